@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Reflection;
+
+namespace ClosetClash.Engine;
+
+/// <summary>Base of everything attached to a <see cref="GameObject"/>; the engine calls its lifecycle methods.</summary>
+public abstract partial class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+    internal bool _awoken;
+    internal bool _started;
+    internal bool _startQueued;
+    internal bool _enableDelivered;
+    internal bool _destroyed;
+    internal bool _destroyQueued;
+    internal readonly ComponentHooks _hooks;
+
+    protected Component()
+    {
+        _hooks = ComponentHooks.For(GetType());
+    }
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    /// <summary>The transform of the object this component is attached to.</summary>
+    public Transform transform => gameObject.transform;
+
+    /// <summary>The object's name.</summary>
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+
+    /// <summary>The object's tag.</summary>
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed => _destroyed;
+
+    /// <summary>Whether the engine calls Update and friends; toggling sends OnEnable/OnDisable.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_destroyed || _gameObject == null || !_gameObject.activeInHierarchy) return;
+            if (value) _gameObject.Scene.EnableComponent(this);
+            else _gameObject.Scene.DisableComponent(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && !_destroyed && _gameObject != null && _gameObject.activeInHierarchy;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal GameObject? OwnerOrNull => _gameObject;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a routine now; it runs until its first yield before this returns.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => EngineContext.Current.Routines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) { if (routine != null) EngineContext.Current.Routines.Stop(routine); }
+    public void StopAllCoroutines() => EngineContext.Current.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of scaled time.</summary>
+    public void Invoke(Action action, float seconds) => EngineContext.Current.Timers.Add(this, action, seconds, 0f);
+    /// <summary>Calls <paramref name="action"/> after <paramref name="first"/> seconds, then every <paramref name="period"/> seconds.</summary>
+    public void InvokeRepeating(Action action, float first, float period)
+    {
+        if (period <= 0f) throw new ArgumentOutOfRangeException(nameof(period), "A repeating timer needs a period above zero.");
+        EngineContext.Current.Timers.Add(this, action, first, period);
+    }
+    public void CancelInvoke() => EngineContext.Current.Timers.Cancel(this, null);
+    public void CancelInvoke(Action action) => EngineContext.Current.Timers.Cancel(this, action);
+    public bool IsInvoking(Action? action = null) => EngineContext.Current.Timers.IsInvoking(this, action);
+
+    public static void Destroy(GameObject? obj, float delay = 0f) => Scene.Destroy(obj, delay);
+    public static void Destroy(Component? component) => Scene.Destroy(component);
+    public static void DestroyImmediate(GameObject? obj) => Scene.DestroyImmediate(obj);
+    public static void DestroyImmediate(Component? component) => Scene.DestroyImmediate(component);
+    public static void DontDestroyOnLoad(GameObject obj) => obj.dontDestroyOnLoad = true;
+    public static T? FindFirstObjectByType<T>() where T : class => Scene.FindFirstObjectByType<T>();
+    public static T[] FindObjectsByType<T>(bool includeInactive = false) where T : class => Scene.FindObjectsByType<T>(includeInactive);
+
+    public override string ToString() => _gameObject == null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
+}
+
+/// <summary>Which per-frame methods a component type overrides, found once per type.</summary>
+internal sealed class ComponentHooks
+{
+    private static readonly Dictionary<Type, ComponentHooks> Cache = new();
+    private static readonly object CacheLock = new();
+
+    public bool FixedUpdate;
+    public bool Update;
+    public bool LateUpdate;
+
+    public static ComponentHooks For(Type type)
+    {
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue(type, out var hooks)) return hooks;
+            hooks = new ComponentHooks
+            {
+                FixedUpdate = Overrides(type, "FixedUpdate"),
+                Update = Overrides(type, "Update"),
+                LateUpdate = Overrides(type, "LateUpdate"),
+            };
+            Cache[type] = hooks;
+            return hooks;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,310 @@
+namespace ClosetClash.Engine;
+
+/// <summary>The one scene: root objects in order, the per-phase component lists and pending work.</summary>
+public sealed class SceneGraph
+{
+    private readonly EngineContext _context;
+    private readonly List<GameObject> _roots = new();
+    private readonly PhaseList _fixedUpdates = new();
+    private readonly PhaseList _updates = new();
+    private readonly PhaseList _lateUpdates = new();
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<object> _pendingDestroys = new();
+    private readonly List<(object target, float due)> _delayedDestroys = new();
+
+    internal SceneGraph(EngineContext context) => _context = context;
+
+    /// <summary>The root objects in sibling order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+    internal void SetRootIndex(GameObject obj, int index)
+    {
+        _roots.Remove(obj);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        if (c._hooks.FixedUpdate) _fixedUpdates.Add(c);
+        if (c._hooks.Update) _updates.Add(c);
+        if (c._hooks.LateUpdate) _lateUpdates.Add(c);
+    }
+
+    // ---- lifecycle -------------------------------------------------------------------------
+
+    /// <summary>Awake (once) and, when enabled, OnEnable for a component whose object just became active.</summary>
+    internal void ActivateComponent(Component c)
+    {
+        if (c._destroyed) return;
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            Guard(c, static x => x.CallAwake());
+            if (c._destroyed || !c.gameObject._activeInHierarchy) return;
+        }
+        if (c.enabled) EnableComponent(c);
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (c._enableDelivered || c._destroyed) return;
+        if (!c._awoken) { ActivateComponent(c); return; }
+        c._enableDelivered = true;
+        Guard(c, static x => x.CallOnEnable());
+        if (!c._started && !c._startQueued && !c._destroyed)
+        {
+            c._startQueued = true;
+            _pendingStarts.Add(c);
+        }
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (!c._enableDelivered) return;
+        c._enableDelivered = false;
+        Guard(c, static x => x.CallOnDisable());
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="obj"/> and sends the lifecycle calls it implies.</summary>
+    internal void PropagateActive(GameObject obj, bool parentActive)
+    {
+        if (obj._destroyed) return;
+        bool now = parentActive && obj._activeSelf;
+        if (now == obj._activeInHierarchy) return;
+        obj._activeInHierarchy = now;
+        var comps = obj.Components;
+        if (now)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                ActivateComponent(comps[i]);
+                if (!obj._activeInHierarchy) return; // a callback switched the object off again
+            }
+        }
+        else
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                DisableComponent(comps[i]);
+                _context.Routines.StopAll(comps[i]);
+            }
+        }
+        var children = obj.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            PropagateActive(children[i].gameObject, obj._activeInHierarchy);
+    }
+
+    // ---- frame phases -----------------------------------------------------------------------
+
+    internal void RunPendingStarts()
+    {
+        int count = _pendingStarts.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _pendingStarts[i];
+            c._startQueued = false;
+            if (c._destroyed || c._started || !c.isActiveAndEnabled) continue;
+            c._started = true;
+            Guard(c, static x => x.CallStart());
+        }
+        _pendingStarts.RemoveRange(0, count);
+    }
+
+    internal void RunFixedUpdate() => Run(_fixedUpdates, static c => c.CallFixedUpdate());
+    internal void RunUpdate() => Run(_updates, static c => c.CallUpdate());
+    internal void RunLateUpdate() => Run(_lateUpdates, static c => c.CallLateUpdate());
+
+    private void Run(PhaseList list, Action<Component> call)
+    {
+        // Components added during the walk wait for the next frame (their Start has not run yet anyway).
+        int count = list.Items.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list.Items[i];
+            if (c._destroyed || !c._started || !c.isActiveAndEnabled) continue;
+            Guard(c, call);
+        }
+        list.CompactIfNeeded();
+    }
+
+    /// <summary>Sends OnApplicationPause to every live component that has woken.</summary>
+    public void BroadcastApplicationPause(bool paused)
+    {
+        foreach (var c in SnapshotLiveComponents()) if (!c._destroyed) Guard(c, x => x.CallOnApplicationPause(paused));
+    }
+
+    /// <summary>Sends OnApplicationQuit to every live component that has woken.</summary>
+    public void BroadcastApplicationQuit()
+    {
+        foreach (var c in SnapshotLiveComponents()) if (!c._destroyed) Guard(c, static x => x.CallOnApplicationQuit());
+    }
+
+    private List<Component> SnapshotLiveComponents()
+    {
+        var all = new List<Component>();
+        foreach (var root in _roots.ToArray()) root.GetComponentsInChildren(true, all);
+        all.RemoveAll(static c => !c._awoken || c._destroyed);
+        return all;
+    }
+
+    // ---- lookup ---------------------------------------------------------------------------
+
+    public T? FindFirstObjectByType<T>() where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = _roots[i].GetComponentInChildren<T>(false);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(includeInactive, results);
+        return results.ToArray();
+    }
+
+    /// <summary>Finds an active object by name anywhere in the scene.</summary>
+    public GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var found = FindByName(_roots[i], name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindByName(GameObject obj, string name)
+    {
+        if (!obj.activeInHierarchy) return null;
+        if (obj.name == name) return obj;
+        var children = obj.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindByName(children[i].gameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ---- destruction ----------------------------------------------------------------------
+
+    public void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj == null || obj._destroyed) return;
+        if (delay > 0f) { _delayedDestroys.Add((obj, _context.Clock.time + delay)); return; }
+        if (obj._destroyQueued) return;
+        obj._destroyQueued = true;
+        _pendingDestroys.Add(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component == null || component._destroyed || component._destroyQueued) return;
+        if (component is Transform) throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+        component._destroyQueued = true;
+        _pendingDestroys.Add(component);
+    }
+
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj == null || obj._destroyed) return;
+        DestroyTree(obj);
+        obj.transform.DetachForDestroy();
+        _roots.Remove(obj);
+    }
+
+    public void DestroyImmediate(Component? component)
+    {
+        if (component == null || component._destroyed) return;
+        if (component is Transform) throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+        DestroyComponent(component);
+        component.gameObject.RemoveComponentEntry(component);
+    }
+
+    internal void CompletePendingDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            float now = _context.Clock.time;
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].due > now) continue;
+                var target = _delayedDestroys[i].target;
+                _delayedDestroys.RemoveAt(i);
+                if (target is GameObject g) Destroy(g);
+            }
+        }
+        // Destroy callbacks may queue more destructions; they complete in this same pass.
+        for (int i = 0; i < _pendingDestroys.Count; i++)
+        {
+            switch (_pendingDestroys[i])
+            {
+                case GameObject g: DestroyImmediate(g); break;
+                case Component c: DestroyImmediate(c); break;
+            }
+        }
+        _pendingDestroys.Clear();
+    }
+
+    /// <summary>Destroys every object not marked to survive a scene load.</summary>
+    public void Clear()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.dontDestroyOnLoad) DestroyImmediate(root);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        var children = obj.transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
+        var comps = obj.Components;
+        for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i]);
+        obj._destroyed = true;
+        obj._activeInHierarchy = false;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c._destroyed) return;
+        DisableComponent(c);
+        if (c._awoken) Guard(c, static x => x.CallOnDestroy());
+        c._destroyed = true;
+        _context.Routines.StopAll(c);
+        _context.Timers.Cancel(c, null);
+        _fixedUpdates.MarkDirty(c);
+        _updates.MarkDirty(c);
+        _lateUpdates.MarkDirty(c);
+    }
+
+    // ---- errors ---------------------------------------------------------------------------
+
+    internal void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) when (!_context.Application.rethrowExceptions)
+        {
+            _context.Log.Write(LogLevel.Error, $"{e.GetType().Name} in {c}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private sealed class PhaseList
+    {
+        public readonly List<Component> Items = new();
+        private bool _dirty;
+        public void Add(Component c) => Items.Add(c);
+        public void MarkDirty(Component c) { if (c._hooks.Update || c._hooks.FixedUpdate || c._hooks.LateUpdate) _dirty = true; }
+        public void CompactIfNeeded()
+        {
+            if (!_dirty) return;
+            _dirty = false;
+            Items.RemoveAll(static c => c._destroyed);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace ClosetClash.Engine;
+
+/// <summary>Static access to this frame's input. Button 0 is the primary pointer.</summary>
+public static class Input
+{
+    private static InputState State => EngineContext.Current.Input;
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.pointerPressedThisFrame;
+    public static bool GetMouseButton(int button) => button == 0 && State.pointerHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.pointerReleasedThisFrame;
+    /// <summary>Pointer position in screen pixels, origin bottom-left, y up (z is 0).</summary>
+    public static Vector3 mousePosition => new(State.pointerPosition, 0f);
+    public static int touchCount => State.touchCount;
+    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && State.backPressedThisFrame;
+}

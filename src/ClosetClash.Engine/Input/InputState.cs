@@ -1,0 +1,27 @@
+namespace ClosetClash.Engine;
+
+/// <summary>This frame's input: the primary pointer with its edges, touches and the back key.</summary>
+public sealed class InputState
+{
+    private InputSample _sample;
+
+    public bool pointerHeld { get; private set; }
+    public bool pointerPressedThisFrame { get; private set; }
+    public bool pointerReleasedThisFrame { get; private set; }
+    public Vector2 pointerPosition { get; private set; }
+    public int touchCount { get; private set; }
+    public bool backPressedThisFrame { get; private set; }
+
+    internal void BeginFrame(IInputSource? source, ScreenState screen)
+    {
+        bool wasHeld = pointerHeld;
+        _sample.backPressed = false;
+        source?.Sample(ref _sample);
+        pointerHeld = _sample.pointerHeld;
+        pointerPressedThisFrame = pointerHeld && !wasHeld;
+        pointerReleasedThisFrame = !pointerHeld && wasHeld;
+        if (pointerHeld || pointerReleasedThisFrame || source != null) pointerPosition = _sample.pointerPosition;
+        touchCount = _sample.touchCount;
+        backPressedThisFrame = _sample.backPressed;
+    }
+}

@@ -1,0 +1,24 @@
+namespace ClosetClash.Engine;
+
+/// <summary>An input source driven by code: set the pointer and keys before the frame they belong to.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private InputSample _next;
+    private bool _backOnce;
+
+    /// <summary>Optional script asked every frame before the fixed values are used.</summary>
+    public IInputSource? Script { get; set; }
+
+    public void PointerDown(Vector2 position) { _next.pointerHeld = true; _next.pointerPosition = position; _next.touchCount = 1; }
+    public void PointerMove(Vector2 position) => _next.pointerPosition = position;
+    public void PointerUp() { _next.pointerHeld = false; _next.touchCount = 0; }
+    public void PressBack() => _backOnce = true;
+
+    public void Sample(ref InputSample sample)
+    {
+        if (Script != null) { Script.Sample(ref sample); return; }
+        sample = _next;
+        sample.backPressed = _backOnce;
+        _backOnce = false;
+    }
+}

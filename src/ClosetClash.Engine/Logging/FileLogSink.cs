@@ -1,0 +1,26 @@
+namespace ClosetClash.Engine;
+
+/// <summary>Writes lines to Player.log in the data folder; the previous run's log is kept as Player-prev.log.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Path = System.IO.Path.Combine(folder, "Player.log");
+        var previous = System.IO.Path.Combine(folder, "Player-prev.log");
+        if (File.Exists(Path)) File.Move(Path, previous, overwrite: true);
+        _writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public string Path { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        var prefix = level switch { LogLevel.Warning => "Warning: ", LogLevel.Error => "Error: ", _ => "" };
+        _writer.WriteLine(prefix + message);
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

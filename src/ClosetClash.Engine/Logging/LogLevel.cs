@@ -1,0 +1,8 @@
+namespace ClosetClash.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

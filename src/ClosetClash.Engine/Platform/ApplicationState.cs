@@ -1,0 +1,14 @@
+namespace ClosetClash.Engine;
+
+/// <summary>App-wide settings and flags the host honours.</summary>
+public sealed class ApplicationState
+{
+    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
+    public int targetFrameRate = -1;
+    public string persistentDataPath = "";
+    public bool isPaused;
+    public bool quitRequested;
+    /// <summary>Tests rethrow component exceptions; the desktop host logs them and goes on.</summary>
+    public bool rethrowExceptions = true;
+    public string version = "1.0.0";
+}

@@ -1,0 +1,8 @@
+namespace ClosetClash.Engine;
+
+public enum ShadowQuality
+{
+    Disable,
+    HardOnly,
+    All,
+}
