@@ -1,0 +1,45 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Engine.Tests.Platform;
+
+public sealed class InputStateTests
+{
+    [Fact]
+    public void Pointer_edges_last_one_frame_and_the_back_key_fires_once()
+    {
+        using var host = new GameHost();
+        var seen = new List<string>();
+        host.Build(() => new GameObject("probe").AddComponent<Probe>().Seen = seen);
+
+        host.Input.PointerDown(new Vector2(100f, 200f));
+        host.Step();
+        host.Input.PointerMove(new Vector2(120f, 260f));
+        host.Input.PressBack();
+        host.Step();
+        host.Input.PointerUp();
+        host.Step();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "down held 100,200 touches=1",
+            "held back 120,260 touches=1",
+            "up 120,260 touches=0",
+            "120,260 touches=0",
+        }, seen);
+    }
+
+    private sealed class Probe : Component
+    {
+        public List<string> Seen = null!;
+        protected override void Update()
+        {
+            var parts = new List<string>();
+            if (Input.GetMouseButtonDown(0)) parts.Add("down");
+            if (Input.GetMouseButton(0)) parts.Add("held");
+            if (Input.GetMouseButtonUp(0)) parts.Add("up");
+            if (Input.GetKeyDown(KeyCode.Escape)) parts.Add("back");
+            parts.Add($"{Input.mousePosition.X},{Input.mousePosition.Y} touches={Input.touchCount}");
+            Seen.Add(string.Join(" ", parts));
+        }
+    }
+}

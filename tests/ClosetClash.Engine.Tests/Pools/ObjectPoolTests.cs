@@ -1,0 +1,86 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Engine.Tests.Pools;
+
+public sealed class ObjectPoolTests
+{
+    private sealed class Counter : Component, IPoolable
+    {
+        public int Spawns, Despawns;
+        public void OnSpawned(ObjectPool pool) => Spawns++;
+        public void OnDespawned(ObjectPool pool) => Despawns++;
+    }
+
+    private static ObjectTemplate Template(Func<int> built) => new("thing", () =>
+    {
+        built();
+        var go = new GameObject("thing");
+        go.AddComponent<Counter>();
+        return go;
+    });
+
+    [Fact]
+    public void Warm_up_builds_ahead_and_spawn_reuses_parked_objects()
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            int builds = 0;
+            var pool = new ObjectPool(Template(() => ++builds), warmUp: 3);
+            Assert.Equal(3, builds);
+            Assert.Equal(3, pool.FreeCount);
+            var parent = new GameObject("parent");
+            var obj = pool.Spawn(new Vector3(1f, 0f, 2f), MathEx.Euler(0f, 90f, 0f), parent.transform);
+            Assert.True(obj.activeInHierarchy);
+            Assert.Same(parent.transform, obj.transform.parent);
+            Assert.Equal(new Vector3(1f, 0f, 2f), obj.transform.position);
+            Assert.Equal(1, obj.GetComponent<Counter>()!.Spawns);
+
+            pool.Despawn(obj);
+            Assert.False(obj.activeSelf);
+            Assert.Same(pool.Root.transform, obj.transform.parent);
+            Assert.Equal(1, obj.GetComponent<Counter>()!.Despawns);
+            Assert.Same(obj, pool.Spawn(Vector3.Zero, Quaternion.Identity));
+            Assert.Equal(3, builds);
+        });
+    }
+
+    [Fact]
+    public void Returning_an_object_twice_or_to_the_wrong_pool_throws()
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var pool = new ObjectPool(Template(() => 0));
+            var other = new ObjectPool(Template(() => 0));
+            var obj = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+            Assert.Throws<InvalidOperationException>(() => other.Despawn(obj));
+            pool.Despawn(obj);
+            Assert.Throws<InvalidOperationException>(() => pool.Despawn(obj));
+        });
+    }
+
+    [Fact]
+    public void Delayed_despawn_waits_on_scaled_time_and_despawn_all_returns_everything()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        ObjectPool pool = null!;
+        GameObject a = null!, b = null!, c = null!;
+        host.Build(() =>
+        {
+            pool = new ObjectPool(Template(() => 0));
+            a = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+            b = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+            c = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        });
+        pool.Despawn(a, 0.25f);
+        host.Step(2);
+        Assert.True(pool.IsSpawned(a));
+        host.Step(2);
+        Assert.False(pool.IsSpawned(a));
+        pool.DespawnAll();
+        Assert.Equal(0, pool.SpawnedCount);
+        Assert.False(b.activeSelf);
+        Assert.False(c.activeSelf);
+    }
+}
