@@ -24,6 +24,7 @@ public static class EngineJson
         };
         o.Converters.Add(new JsonStringEnumConverter());
         o.Converters.Add(new Vector3JsonConverter());
+        o.Converters.Add(new Vector2JsonConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
     }

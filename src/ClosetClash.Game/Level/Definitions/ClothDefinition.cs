@@ -1,0 +1,8 @@
+namespace ClosetClash.Game.Level;
+
+/// <summary>A piece of clothing lying on its own, without a hanger.</summary>
+public sealed class ClothDefinition
+{
+    public Vector3 Position;
+    public ClothKind Kind;
+}

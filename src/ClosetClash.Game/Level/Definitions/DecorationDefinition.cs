@@ -1,0 +1,10 @@
+namespace ClosetClash.Game.Level;
+
+/// <summary>A piece of scenery.</summary>
+public sealed class DecorationDefinition
+{
+    public DecorationKind Kind;
+    public Vector3 Position;
+    public float Yaw;
+    public float Scale = 1f;
+}

@@ -1,0 +1,15 @@
+namespace ClosetClash.Game.Level;
+
+/// <summary>Static scenery; every kind but <see cref="Flowers"/> blocks crowds.</summary>
+public enum DecorationKind
+{
+    Tree,
+    Pine,
+    Bench,
+    Rock,
+    Bush,
+    Lamp,
+    Crate,
+    Fountain,
+    Flowers,
+}

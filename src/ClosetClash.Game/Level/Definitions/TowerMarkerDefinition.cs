@@ -1,0 +1,8 @@
+namespace ClosetClash.Game.Level;
+
+/// <summary>Where a house goes; a base house starts as an opponent's home.</summary>
+public sealed class TowerMarkerDefinition
+{
+    public Vector3 Position;
+    public bool IsBase;
+}

@@ -1,0 +1,9 @@
+namespace ClosetClash.Game.Level;
+
+/// <summary>An extra wall inside the map: a box from its centre, with a size and a yaw.</summary>
+public sealed class WallDefinition
+{
+    public Vector3 Center;
+    public Vector3 Size = new(1f, 1f, 1f);
+    public float Yaw;
+}
