@@ -1,0 +1,9 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>The component on a piece of clothing; systems write through <see cref="data"/> itself.</summary>
+public sealed partial class ClothViewController : Component
+{
+    public ClothData data;
+}
