@@ -1,4 +1,4 @@
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>A piece of clothing lying on its own, without a hanger.</summary>
 public sealed class ClothDefinition

@@ -1,4 +1,4 @@
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>The pieces of clothing a level can hold; each has its own low-poly model.</summary>
 public enum ClothKind

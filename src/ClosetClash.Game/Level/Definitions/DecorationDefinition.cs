@@ -1,4 +1,4 @@
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>A piece of scenery.</summary>
 public sealed class DecorationDefinition

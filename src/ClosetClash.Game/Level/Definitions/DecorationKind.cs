@@ -1,4 +1,4 @@
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>Static scenery; every kind but <see cref="Flowers"/> blocks crowds.</summary>
 public enum DecorationKind

@@ -1,4 +1,4 @@
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>A clothes rail with the pieces hanging on it, left to right.</summary>
 public sealed class HangerDefinition

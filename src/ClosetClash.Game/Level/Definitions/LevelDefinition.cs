@@ -1,6 +1,6 @@
 using ClosetClash.Engine;
 
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>One level template as authored in content/Levels/*.json (see docs/levels.md).</summary>
 public sealed class LevelDefinition
@@ -13,7 +13,7 @@ public sealed class LevelDefinition
     /// <summary>Colour of the houses' roofs, the units' bags and the loot bags.</summary>
     public Color TowersMaterial = Color.FromHex("#E8B04B");
     public bool HandicapAi;
-    public AiHandicapDefinition AiHandicap = new();
+    public AiHandicap AiHandicap = new();
     public bool IsSpecialAI;
     /// <summary>Runs the scripted tutorial opponents instead of the general opponent logic.</summary>
     public bool TutorialOpponent;

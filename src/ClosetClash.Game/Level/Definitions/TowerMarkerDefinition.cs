@@ -1,4 +1,4 @@
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>Where a house goes; a base house starts as an opponent's home.</summary>
 public sealed class TowerMarkerDefinition

@@ -1,4 +1,4 @@
-namespace ClosetClash.Game.Level;
+namespace ClosetClash.Game;
 
 /// <summary>An extra wall inside the map: a box from its centre, with a size and a yaw.</summary>
 public sealed class WallDefinition
