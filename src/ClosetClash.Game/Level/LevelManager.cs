@@ -2,12 +2,13 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>The root of a level in the scene: its settings and the lists the per-frame systems walk.</summary>
+/// <summary>The root of a level in the scene: its settings, the lists the per-frame systems walk, its outcome and teardown.</summary>
 public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
 {
     /// <summary>Every leader of the level, the player first.</summary>
     public List<UserViewController> Users = new();
     public UserViewController? Player;
+    /// <summary>Every house of the level, in placement order.</summary>
     public List<TowerViewController> Towers = new();
     public ClothViewController[] Cloths = Array.Empty<ClothViewController>();
     public HangerViewController[] Hangers = Array.Empty<HangerViewController>();
@@ -15,11 +16,77 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public int ClothesNeededInLvl;
     /// <summary>Completed passes through the level list when this level was built.</summary>
     public int ReapitingLevelIndex;
+    /// <summary>Colour of the houses' roofs, the units' bags and the loot bags.</summary>
+    public Color TowersMaterial = Color.white;
+    /// <summary>Where the player's leader starts.</summary>
+    public Transform? PlayerSpawnPoint;
     public bool HandicapAi;
     public AiHandicap AiHandicap = new();
+    /// <summary>Opponents eliminated by the player in this level.</summary>
     public int PlayerKills;
+    /// <summary>The general opponent logic stays off for this level.</summary>
     public bool IsSpecialAI;
+    /// <summary>The level runs the scripted tutorial opponents.</summary>
+    public bool TutorialOpponent;
+    /// <summary>Width and depth of the ground, centred on the root.</summary>
+    public Vector2 MapSize;
 
-    /// <summary>Removes the level; the engine completes the destruction at the end of the frame.</summary>
-    public void DestroyLevel() => Destroy(gameObject);
+    private readonly Action<GameState, GameState> _onGameStateChange;
+
+    public LevelManager() => _onGameStateChange = OnGameStateChange;
+
+    /// <summary>The objective line the menu shows for this level.</summary>
+    public string ObjectiveText => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Collect {0} clothes", ClothesNeededInLvl);
+
+    protected override void OnEnable()
+    {
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onGameStateChange);
+        GetCloths();
+    }
+
+    protected override void OnDisable() => Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onGameStateChange);
+
+    public void OnGameStateChange(GameState gameState, GameState previousGameState)
+    {
+        if (gameState == GameState.PreGameplay) PlayerKills = 0;
+    }
+
+    /// <summary>Gathers the level's active clothes and hangers, in hierarchy order, and lets each piece note its home.</summary>
+    public void GetCloths()
+    {
+        Cloths = GetComponentsInChildren<ClothViewController>(false);
+        Hangers = GetComponentsInChildren<HangerViewController>(false);
+        for (int i = 0; i < Cloths.Length; i++) Cloths[i].Initialize();
+    }
+
+    /// <summary>Returns houses and units to their pools and destroys the leaders and this root (at the end of the frame).</summary>
+    public void DestroyLevel()
+    {
+        var pools = PoolManager.instance;
+        if (pools != null)
+        {
+            pools.TowersPool?.DespawnAll();
+            pools.UnitsPool?.DespawnAll();
+        }
+        foreach (var user in Scene.FindObjectsByType<UserViewController>(includeInactive: true))
+            Destroy(user.gameObject);
+        Destroy(gameObject);
+    }
+
+    /// <summary>Win by elimination: once every opponent is dead the player wins.</summary>
+    public void CheckForWin()
+    {
+        for (int i = 0; i < Users.Count; i++)
+            if (!Users[i].data.isPlayer && !Users[i].data.isDead) return;
+        GameManager.instance?.OnLevelWin();
+    }
+
+    /// <summary>Win or loss by clothes, decided by the ranking.</summary>
+    public void SetWinByClothes(bool player)
+    {
+        var game = GameManager.instance;
+        if (game == null) return;
+        if (player) game.OnLevelWin();
+        else game.OnLevelLose();
+    }
 }

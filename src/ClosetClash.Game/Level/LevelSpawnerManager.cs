@@ -2,21 +2,143 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Builds levels from their templates.</summary>
+/// <summary>Turns a level template into a playable level: houses on the markers, the player and one opponent per base house.</summary>
 public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawnerManager>
 {
+    public const string ObjectiveFormat = "Collect {0} clothes";
+
+    public GameData gameData = null!;
+    private readonly List<TowerViewController> _baseTowerList = new();
+    private readonly List<TowerLE> _markers = new();
+    private LevelManager? _building;
+
+    /// <summary>The houses placed on base markers in the current build, in placement order.</summary>
+    public IReadOnlyList<TowerViewController> BaseTowers => _baseTowerList;
+
+    protected override void Awake()
+    {
+        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
+    }
+
     /// <summary>Builds level <paramref name="levelIndex"/> of the level list and returns its root.</summary>
-    /// <remarks>For now the root is empty: houses, leaders and clothes come with the level templates.</remarks>
     public LevelManager SpawnLevel(int levelIndex, int reapitingTimes)
     {
-        var root = new GameObject("Level " + (levelIndex + 1)).AddComponent<LevelManager>();
+        var levels = LevelsConfiguration.Require().AllLevels;
+        if (levelIndex < 0 || levelIndex >= levels.Count)
+            throw new IndexOutOfRangeException($"Level index {levelIndex} is outside the level list of {levels.Count} levels.");
+        var root = LevelTemplates.Instantiate(levels[levelIndex]);
+        root.ClothesNeededInLvl += reapitingTimes * 10;
         root.ReapitingLevelIndex = reapitingTimes;
         SetupSpawnedLevel(root);
         return root;
     }
 
-    /// <summary>Places houses, leaders and clothes of a level root already in the scene.</summary>
+    /// <summary>Places houses and leaders on a level root already in the scene and gathers its clothes.</summary>
     public void SetupSpawnedLevel(LevelManager levelManager)
     {
+        _building = levelManager;
+        CreateTowers(levelManager);
+        CreateUsers();
+        levelManager.GetCloths();
+    }
+
+    /// <summary>A house on every marker, visited in a shuffled order; base markers are remembered for the opponents.</summary>
+    public void CreateTowers(LevelManager levelManager)
+    {
+        _building = levelManager;
+        _baseTowerList.Clear();
+        _markers.Clear();
+        levelManager.gameObject.GetComponentsInChildren(true, _markers);
+        _markers.Shuffle();
+        var config = gameData.configData!;
+        foreach (var marker in _markers)
+        {
+            var data = new TowerData
+            {
+                unitTimer = config.timeForUnitProduction,
+                requiredTimeForUnitCreation = config.timeForUnitProduction,
+                health = 1,
+                level = 1,
+            };
+            var tower = ObjectUtils.CreateTower(data, marker.transform.position);
+            tower.SetBodyMaterial(levelManager.TowersMaterial);
+            levelManager.Towers.Add(tower);
+            if (marker.isBase) _baseTowerList.Add(tower);
+            marker.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The player at the spawn point, then one opponent on each base house, in base order.</summary>
+    public void CreateUsers()
+    {
+        var level = _building ?? LevelManager.instance ?? throw new InvalidOperationException("No level root to place leaders in.");
+        var config = gameData.configData!;
+        var teams = config.teamList;
+        if (teams.Count == 0) throw new IndexOutOfRangeException("The team list is empty, so the player has no team.");
+        if (level.PlayerSpawnPoint == null) throw new InvalidOperationException($"Level '{level.name}' has no PlayerSpawnPoint.");
+        CreateUser(teams[0], level.PlayerSpawnPoint.position, true);
+        for (int i = 0; i < _baseTowerList.Count; i++)
+        {
+            if (i + 1 >= teams.Count)
+                throw new IndexOutOfRangeException($"Level '{level.name}' has {_baseTowerList.Count} base houses but the team list has only {teams.Count - 1} opponent teams.");
+            var house = _baseTowerList[i];
+            var opponent = CreateUser(teams[i + 1], house.transform.position, false);
+            house.data.controlingUser = opponent;
+            house.data.health = config.maxTowerHealth;
+            house.data.level = opponent.data.towerLevel;
+            house.data.requiredTimeForUnitCreation = config.timeForUnitProduction;
+            house.UpdateVisual();
+            if (!opponent.data.towers.Contains(house)) opponent.data.towers.Add(house);
+        }
+    }
+
+    /// <summary>A leader with its record and decision record, and its starting units queued.</summary>
+    public UserViewController CreateUser(TeamType team, Vector3 position, bool isPlayer)
+    {
+        var data = CreateUserData(team, position, isPlayer);
+        var user = CreateUserView(isPlayer, data, position);
+        UnitUtils.CreateInitialUnits(user);
+        return user;
+    }
+
+    public UserData CreateUserData(TeamType team, Vector3 position, bool isPlayer)
+    {
+        var config = gameData.configData!;
+        var data = new UserData { team = team, isPlayer = isPlayer };
+        float baseSpeed;
+        if (isPlayer)
+        {
+            var profile = gameData.playerData!;
+            data.initialUnitCount = UnitUtils.GetUnitCountPerLevel(gameData, profile.unitLevel);
+            data.towerLevel = profile.towerLevel;
+            data.name = profile.name;
+            baseSpeed = config.userSpeed;
+        }
+        else
+        {
+            data.initialUnitCount = UnitUtils.GetUnitCountPerLevel(gameData, 1);
+            data.towerLevel = 1;
+            data.name = AssetsConfiguration.NAME_LIST.RandomElement();
+            baseSpeed = Random.Range(0.8f * config.userSpeed, config.userSpeed);
+        }
+        data.constantSpeed = baseSpeed;
+        return data;
+    }
+
+    public UserViewController CreateUserView(bool isPlayer, UserData userData, Vector3 position)
+    {
+        var user = ObjectUtils.CreateUser(userData, position);
+        var config = gameData.configData!;
+        user.aiData = new AIData
+        {
+            towerRadius = Random.Range(config.minAICheckTowerRadius, config.maxAICheckTowerRadius),
+            userRadius = Random.Range(config.minAICheckUserRadius, config.maxAICheckUserRadius),
+            type = AIType.NORMAL,
+            hasMinusAngleDir = Random.Range(0f, 1f) < 0.5f,
+        };
+        var level = _building ?? LevelManager.instance!;
+        if (isPlayer) level.Player = user;
+        level.Users.Add(user);
+        return user;
     }
 }

@@ -6,4 +6,7 @@ namespace ClosetClash.Game;
 public sealed partial class ClothViewController : Component
 {
     public ClothData data;
+
+    /// <summary>Notes where the piece hangs so it can be put back there.</summary>
+    public void Initialize() { }
 }

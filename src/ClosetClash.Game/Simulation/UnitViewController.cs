@@ -2,8 +2,77 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>The component on a unit; systems write through <see cref="data"/> itself.</summary>
-public sealed partial class UnitViewController : Component
+/// <summary>The component on a unit: its record, body and visual, and the contact rule between units.</summary>
+/// <remarks>Systems write through <see cref="data"/> itself; a copy changes nothing.</remarks>
+public sealed partial class UnitViewController : Component, IPoolable
 {
+    public UnitVisualController? VisualController;
+    /// <summary>The bag slots the unit can carry.</summary>
+    public Transform[] BagsParents = Array.Empty<Transform>();
+    public GameData gameData = null!;
     public UnitData data;
+    private Transform? _visual;
+
+    public UserViewController? User => data.user;
+
+    /// <summary>The child that visibility switches on and off.</summary>
+    public Transform? Visual { get => _visual; set => _visual = value; }
+
+    public void Initialize(GameData gameData, UnitData unitData)
+    {
+        this.gameData = gameData;
+        data = unitData;
+        var level = LevelManager.instance;
+        if (level != null) PaintBags(level.TowersMaterial);
+        UpdateVisual();
+    }
+
+    /// <summary>Dresses the unit for its team: the player's units wear the player's outfit level.</summary>
+    public void UpdateVisual()
+    {
+        if (VisualController == null) return;
+        var user = data.user;
+        if (user == null) VisualController.SetVisual(TeamType.NONE, 0);
+        else if (user.data.isPlayer) VisualController.SetVisual(user.data.team, user.data.currentVisualLevel);
+        else VisualController.SetVisual(user.data.team, 0);
+    }
+
+    public void OnSpawned(ObjectPool pool)
+    {
+        if (_visual != null) _visual.gameObject.SetActive(true);
+    }
+
+    public void OnDespawned(ObjectPool pool)
+    {
+        StopBody();
+        for (int i = 0; i < BagsParents.Length; i++) BagsParents[i].gameObject.SetActive(false);
+    }
+
+    /// <summary>The contact rule, applied by this unit to itself when it touches <paramref name="otherUnit"/>.</summary>
+    public void Collision(UnitViewController? otherUnit)
+    {
+        if (otherUnit == null) return;
+        var mine = data.user;
+        var theirs = otherUnit.data.user;
+        if (theirs == null) return; // a neutral other side captures itself in its own callback
+        if (mine == null)
+        {
+            CaptureUnitManager.instance!.CapturedUnits.Add(new CaptureUnitData(this, theirs));
+            return;
+        }
+        if (mine != theirs)
+        {
+            if (data.isDead) return;
+            data.isDead = true;
+            mine.data.attackingUser = theirs;
+            DestroyUnitManager.instance!.DestroyedUnits.Add(this);
+        }
+        else if (otherUnit.data.isPartOfGroup)
+        {
+            data.isPartOfGroup = true;
+        }
+    }
+
+    partial void PaintBags(Color material);
+    partial void StopBody();
 }

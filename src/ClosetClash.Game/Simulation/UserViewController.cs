@@ -2,8 +2,50 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>The component on a crowd leader; holds the leader's shared record.</summary>
+/// <summary>The component on a crowd leader: its shared record, count label, crown and collider that grows with its rings.</summary>
 public sealed partial class UserViewController : Component
 {
+    public const string MaxLabel = "MAX";
+
+    public GameData gameData = null!;
     public UserData data = new();
+    public AIData aiData = new();
+    /// <summary>The marker the crowd walks to.</summary>
+    public GameObject? directionIndicator;
+    /// <summary>Shown on the leader ranked first.</summary>
+    public GameObject? crown;
+
+    /// <summary>What the count label shows.</summary>
+    public string countLabel { get; private set; } = "0";
+    public Color countColor { get; private set; }
+    private int _shownCount = -1;
+
+    public void Initialize(GameData gameData, UserData userData)
+    {
+        this.gameData = gameData;
+        data = userData;
+        countColor = UserUtils.GetUserUIColor(data.team).WithAlpha(1f);
+        transform.rotation = Quaternion.Identity;
+        ApplyTeamLook();
+    }
+
+    protected override void Update()
+    {
+        var config = gameData?.configData;
+        if (config == null) return;
+        int count = data.groupUnitCount;
+        if (count != _shownCount)
+        {
+            _shownCount = count;
+            countLabel = count < config.maxUnitCount ? LabelCache.Number(count) : MaxLabel;
+            ApplyCountLabel();
+        }
+        ResizeCollider(data.orbit);
+    }
+
+    public Transform? GetDirectionIndicator() => directionIndicator?.transform;
+
+    partial void ApplyTeamLook();
+    partial void ApplyCountLabel();
+    partial void ResizeCollider(float orbit);
 }

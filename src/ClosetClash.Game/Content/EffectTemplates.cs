@@ -1,0 +1,41 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>The one-shot particle effects the pools hand out.</summary>
+public static class EffectTemplates
+{
+    public const string ChangeParticle = "ChangeParticle";
+    public const string DissapearParticle = "DissapearParticle";
+    public const string CollectParticle = "CollectParticle";
+
+    public static readonly ObjectTemplate Change = new(ChangeParticle,
+        () => Build(ChangeParticle, burst: 14, Color.FromHex("#FFFFFF"), size: 0.25f, speed: 3f, radius: 0.6f));
+
+    public static readonly ObjectTemplate Dissapear = new(DissapearParticle,
+        () => Build(DissapearParticle, burst: 10, Color.FromHex("#D8D8D8"), size: 0.2f, speed: 2.5f, radius: 0.3f));
+
+    public static readonly ObjectTemplate Collect = new(CollectParticle,
+        () => Build(CollectParticle, burst: 18, Color.FromHex("#FFE066"), size: 0.18f, speed: 4f, radius: 0.4f));
+
+    /// <summary>Makes the effects known by name to assets that refer to them.</summary>
+    public static void RegisterAll()
+    {
+        TemplateRegistry.Register(Change);
+        TemplateRegistry.Register(Dissapear);
+        TemplateRegistry.Register(Collect);
+    }
+
+    private static GameObject Build(string name, int burst, Color color, float size, float speed, float radius)
+    {
+        var obj = new GameObject(name);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.burstCount = burst;
+        particles.startColor = color;
+        particles.startSize = size;
+        particles.startSpeed = speed;
+        particles.shapeRadius = radius;
+        particles.startLifetime = 0.6f;
+        return obj;
+    }
+}

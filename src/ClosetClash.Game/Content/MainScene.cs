@@ -1,0 +1,54 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Builds the game's main scene in code: the game-flow controller first, then the core systems.</summary>
+public static class MainScene
+{
+    public const int ChangeParticleWarmUp = 16;
+    public const int DissapearParticleWarmUp = 32;
+    public const int CollectParticleWarmUp = 16;
+
+    /// <summary>Puts the main scene into the current engine context and returns its game-flow controller.</summary>
+    public static GameManager Build()
+    {
+        // First, so that every later component can take the root record in its own Awake.
+        var gameManager = new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        gameManager.tag = Tags.GAME_CONTROLLER;
+
+        new GameObject(nameof(LevelSpawnerManager)).AddComponent<LevelSpawnerManager>();
+        BuildPools();
+        BuildEffects();
+        new GameObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+        new GameObject("MenuPanel").AddComponent<PlaceholderMenuPanel>();
+        return gameManager;
+    }
+
+    private static void BuildPools()
+    {
+        EffectTemplates.RegisterAll();
+        var obj = new GameObject(nameof(PoolManager));
+        var pools = obj.AddComponent<PoolManager>();
+        pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, obj.transform, ChangeParticleWarmUp);
+        pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, obj.transform, DissapearParticleWarmUp);
+        pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, obj.transform, CollectParticleWarmUp);
+    }
+
+    private static void BuildEffects()
+    {
+        var obj = new GameObject(nameof(EffectsManager));
+        var effects = obj.AddComponent<EffectsManager>();
+        effects.Shake = AddImpulse(obj.transform, "Shake", amplitude: 0.25f, duration: 0.2f);
+        effects.BigShake = AddImpulse(obj.transform, "BigShake", amplitude: 0.6f, duration: 0.35f);
+    }
+
+    private static ImpulseSource AddImpulse(Transform parent, string name, float amplitude, float duration)
+    {
+        var obj = new GameObject(name);
+        obj.transform.SetParent(parent, false);
+        var source = obj.AddComponent<ImpulseSource>();
+        source.amplitude = amplitude;
+        source.duration = duration;
+        return source;
+    }
+}

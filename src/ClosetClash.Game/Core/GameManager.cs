@@ -1,0 +1,271 @@
+using System.Collections;
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Runs the game: the global state, level loading, the start, restart and menu routines, outcomes, coins and saving.</summary>
+public sealed class GameManager : SingletonBehaviour<GameManager>
+{
+    public const string GameStartedEvent = "game_started";
+    public const string GameFinishedEvent = "game_finished";
+
+    /// <summary>The saved progress, read at creation.</summary>
+    public PlayerProgress Progress = null!;
+    /// <summary>The root record, built at creation; other components take it in their own Awake.</summary>
+    public GameData GameData = null!;
+    private GameState _previousGameState;
+    private GameState _gameState = GameState.SplashScreen;
+    /// <summary>The level root now in the scene.</summary>
+    public LevelManager? currentLevel;
+    private bool _levelLoading;
+#pragma warning disable CS0414 // kept with the record; nothing reads them
+    private int _firstStageRandomIndex = -1;
+    private int _stageRandomIndex = -1;
+#pragma warning restore CS0414
+    private int _coinsThisLvl;
+
+    /// <summary>Raised with the new balance whenever coins change, so the coin labels can refresh.</summary>
+    public event Action<int>? CoinsChanged;
+
+    public GameState PreviousGameState => _previousGameState;
+
+    /// <summary>The global state. Setting it broadcasts before and after the change and logs it, even for the same state.</summary>
+    public GameState GameState
+    {
+        get => _gameState;
+        set
+        {
+            _previousGameState = _gameState;
+            Messenger<GameState, GameState>.Broadcast(Message.PreGameStateChange, value, _previousGameState);
+            _gameState = value;
+            Messenger<GameState, GameState>.Broadcast(Message.PostGameStateChange, value, _previousGameState);
+            Debug.Log("GameManager state change from " + StateName(_previousGameState) + " to " + StateName(value));
+        }
+    }
+
+    /// <summary>True while a start or restart routine runs.</summary>
+    public bool IsLevelLoading => _levelLoading;
+
+    internal int CoinsThisLevel => _coinsThisLvl;
+
+    protected override void Awake()
+    {
+        if (instance != this) Destroy(gameObject);
+        Progress = PlayerProgressHelper.ReadPlayerProgress();
+        Progress.FillData();
+        Application.targetFrameRate = 60;
+        DontDestroyOnLoad(gameObject);
+        GameData = new GameData { configData = new ConfigData() };
+        GameData.configData.Initialize();
+        GameData.playerData = new PlayerData();
+    }
+
+    protected override void Start()
+    {
+        _gameState = GameState.Menu;
+        GameState = GameState.Menu;
+        LoadLevel();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        OnQuitTimeSave();
+        UpdateProgress();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        OnQuitTimeSave();
+        UpdateProgress();
+    }
+
+    /// <summary>From the menu: plays the level already shown behind it.</summary>
+    public void StartFirstLevel()
+    {
+        if (_levelLoading) return;
+        StartCoroutine(StartLevelRoutine(reload: false));
+    }
+
+    /// <summary>Loads the current level afresh and plays it.</summary>
+    public void StartLevel()
+    {
+        if (_levelLoading) return;
+        StartCoroutine(StartLevelRoutine(reload: true));
+    }
+
+    /// <summary>Plays the current level again. Ignored while a start or restart runs, which would build a second level root.</summary>
+    public void RestartLevel()
+    {
+        if (_levelLoading) return;
+        StartCoroutine(RestartLevelRoutine());
+    }
+
+    /// <summary>Removes the level and returns to the menu, with the level rebuilt behind it.</summary>
+    public void GoToMenu()
+    {
+        DestroyCurrentLevel();
+        StartCoroutine(MenuRoutine());
+    }
+
+    /// <summary>Builds the level the progress has reached (or adopts a level placed in the scene while debugging).</summary>
+    public void LoadLevel()
+    {
+        var spawner = LevelSpawnerManager.instance
+                      ?? throw new InvalidOperationException("GameManager: no LevelSpawnerManager in the scene to build the level.");
+        var gameplay = GameplayConfiguration.instance;
+        if (gameplay != null && gameplay.DEBUG_LEVEL)
+        {
+            var placed = LevelManager.instance;
+            if (placed != null)
+            {
+                currentLevel = placed;
+                spawner.SetupSpawnedLevel(placed);
+                return;
+            }
+        }
+        int index = GetReapitingLevelIndex(Progress.Level);
+        int repeat = GetRepeatCount(Progress.Level);
+        currentLevel = spawner.SpawnLevel(index, repeat);
+    }
+
+    public void DestroyCurrentLevel() => currentLevel?.DestroyLevel();
+
+    /// <summary>The level list index for a progress level: every level once, then levels from the repeat start on in a cycle.</summary>
+    public int GetReapitingLevelIndex(int index)
+    {
+        var levels = LevelsConfiguration.Require();
+        return LevelIndexFor(index, levels.AllLevels.Count, levels.LevelRepeatStartIndex);
+    }
+
+    /// <summary>How many times the whole level list has been played before a progress level.</summary>
+    public int GetRepeatCount(int index)
+    {
+        var levels = LevelsConfiguration.Require();
+        CheckLevelList(levels.AllLevels.Count, levels.LevelRepeatStartIndex);
+        return index / levels.AllLevels.Count;
+    }
+
+    internal static int LevelIndexFor(int index, int levelCount, int repeatStart)
+    {
+        CheckLevelList(levelCount, repeatStart);
+        if (index < levelCount) return index;
+        return repeatStart + (index - repeatStart) % (levelCount - repeatStart);
+    }
+
+    private static void CheckLevelList(int levelCount, int repeatStart)
+    {
+        const string file = Configuration.FOLDER + "/Levels.json";
+        if (levelCount <= 0) throw new AssetException(file, "$.AllLevels", "the level list is empty; it needs at least one level.");
+        if (repeatStart < 0 || repeatStart >= levelCount)
+            throw new AssetException(file, "$.LevelRepeatStartIndex",
+                $"{repeatStart} must be at least 0 and below the number of levels ({levelCount}).");
+    }
+
+    /// <summary>The player reached the clothes goal first: game over with a win, and the next level is unlocked and saved.</summary>
+    public void OnLevelWin()
+    {
+        GameState = GameState.GameOverWin;
+        ReportGameFinished(completed: true);
+        Progress.Level++;
+        // Saved at once: a crash before the next pause must not take the won level back.
+        UpdateProgress();
+    }
+
+    /// <summary>Another leader reached the goal first, or the player's crowd is gone.</summary>
+    public void OnLevelLose()
+    {
+        GameState = GameState.GameOverLose;
+        ReportGameFinished(completed: false);
+    }
+
+    public void OnPostGameplay() => GameState = GameState.PostGameplay;
+
+    public void UpdateProgress() => PlayerProgressHelper.SavePlayerProgress(Progress);
+
+    /// <summary>Stamps the progress with the local time in minutes since midnight of 1 January of year 1.</summary>
+    public void OnQuitTimeSave() => Progress.appQuitTime = (DateTime.Now - DateTime.MinValue).TotalMinutes;
+
+    public void AddCoins(int coins)
+    {
+        Progress.coins += coins;
+        _coinsThisLvl += coins;
+        CoinsChanged?.Invoke(Progress.coins);
+        UpdateProgress();
+    }
+
+    /// <summary>Adds this level's coins times <paramref name="multiplier"/>, rounded up, and clears the level's count.</summary>
+    public void AddBonusCoins(float multiplier)
+    {
+        Progress.coins += (int)MathF.Ceiling(_coinsThisLvl * multiplier);
+        CoinsChanged?.Invoke(Progress.coins);
+        _coinsThisLvl = 0;
+        UpdateProgress();
+    }
+
+    /// <summary>Takes <paramref name="coins"/> if the balance allows; false and no change otherwise.</summary>
+    public bool SpendCoins(int coins)
+    {
+        if (Progress.coins < coins) return false;
+        Progress.coins -= coins;
+        UpdateProgress();
+        return true;
+    }
+
+    private IEnumerator StartLevelRoutine(bool reload)
+    {
+        _levelLoading = true;
+        if (reload) DestroyCurrentLevel();
+        ReportGameStarted();
+        // The old root is removed at the end of the frame; only then does the lookup find the new one.
+        yield return WaitForEndOfFrame.Instance;
+
+        if (reload) LoadLevel();
+        GameState = GameState.PreGameplay;
+        _coinsThisLvl = 0;
+        yield return WaitForEndOfFrame.Instance;
+
+        GameState = GameState.Gameplay;
+        Progress.globalLevelDoneCount++;
+        _levelLoading = false;
+    }
+
+    private IEnumerator RestartLevelRoutine()
+    {
+        _levelLoading = true;
+        DestroyCurrentLevel();
+        ReportGameStarted();
+        yield return WaitForEndOfFrame.Instance;
+
+        LoadLevel();
+        GameState = GameState.PreGameplay;
+        yield return WaitForEndOfFrame.Instance;
+
+        GameState = GameState.Gameplay;
+        _levelLoading = false;
+    }
+
+    private IEnumerator MenuRoutine()
+    {
+        yield return null;
+        GameState = GameState.Menu;
+        yield return null;
+        LoadLevel();
+    }
+
+    private void ReportGameStarted() =>
+        Analytics.Track(GameStartedEvent, ("level", LevelNumberText()));
+
+    private void ReportGameFinished(bool completed)
+    {
+        float score = currentLevel != null && currentLevel.Player != null ? currentLevel.Player.data.collectedCloths : 0f;
+        Analytics.Track(GameFinishedEvent, ("completed", completed), ("score", score), ("level", LevelNumberText()));
+    }
+
+    private string LevelNumberText() => Progress.GUILevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static readonly string[] StateNames = Enum.GetNames<GameState>();
+
+    private static string StateName(GameState state) =>
+        (uint)state < (uint)StateNames.Length ? StateNames[(int)state] : state.ToString();
+}

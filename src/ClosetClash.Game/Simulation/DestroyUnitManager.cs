@@ -1,0 +1,51 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Removes the units marked dead, once per frame in every state, with their effects.</summary>
+public sealed class DestroyUnitManager : SingletonBehaviour<DestroyUnitManager>
+{
+    public const int LootBagsPerUnit = 10;
+
+    public readonly List<UnitViewController> DestroyedUnits = new(256);
+    public GameData gameData = null!;
+
+    protected override void Awake()
+    {
+        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
+    }
+
+    protected override void Update()
+    {
+        var queue = DestroyedUnits;
+        if (queue.Count == 0) return;
+        for (int i = 0; i < queue.Count; i++) DestroyUnit(queue[i]);
+        queue.Clear();
+    }
+
+    public void DestroyUnit(UnitViewController unit)
+    {
+        var user = unit.data.user;
+        if (user != null)
+        {
+            user.data.units.Remove(unit);
+            if (unit.data.isVisible) PoolManager.instance?.SpawnDissapearParticle(unit.transform.position, null);
+            if (user.data.isPlayer && unit.data.isPartOfGroup) HapticsManager.instance?.PlayImpactVibrations(0.4f);
+            if (GameplayConfiguration.instance is { SpawnLootBagsOnUnitKill: true }) SpawnLootBags(user);
+            unit.data.isPartOfGroup = false;
+        }
+        var pools = PoolManager.instance!;
+        if (pools.UnitsPool.IsSpawned(unit.gameObject)) pools.UnitsPool.Despawn(unit.gameObject);
+    }
+
+    private static void SpawnLootBags(UserViewController owner)
+    {
+        var template = TemplateRegistry.Get(AssetsConfiguration.Require().LootBagSpawnerTemplate, "AssetsConfiguration.LootBagSpawnerTemplate");
+        var level = LevelManager.instance;
+        var obj = template.Instantiate(owner.transform.position, Quaternion.Identity, level?.transform);
+        var spawner = obj.GetComponent<LootBagSpawner>();
+        if (spawner == null) return;
+        spawner.FlyToUser = owner.data.attackingUser;
+        spawner.BagsToSpawn = LootBagsPerUnit;
+    }
+}
