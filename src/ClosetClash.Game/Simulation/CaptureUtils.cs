@@ -53,7 +53,7 @@ public static class CaptureUtils
         data.controlingUser = null;
         data.health = 0;
         data.level = 0;
-        data.requiredTimeForUnitCreation = RequiredTime(gameData, 0, false);
+        data.requiredTimeForUnitCreation = TowerUtils.CalculateRequiredTimeForUnitProduction(gameData, 0, false);
         data.unitTimer = 0f;
         previous?.data.towers.Remove(tower);
 
@@ -68,7 +68,7 @@ public static class CaptureUtils
         data.controlingUser = user;
         data.health = config.maxTowerHealth;
         data.level = owner.towerLevel;
-        data.requiredTimeForUnitCreation = RequiredTime(gameData, data.level, owner.isPlayer);
+        data.requiredTimeForUnitCreation = TowerUtils.CalculateRequiredTimeForUnitProduction(gameData, data.level, owner.isPlayer);
         // Production for the new owner starts on the next physics step.
         data.unitTimer = data.requiredTimeForUnitCreation;
         if (owner.towers.Contains(tower)) return TowerCaptureResult.Taken;
@@ -76,7 +76,4 @@ public static class CaptureUtils
         owner.collectedCoin++;
         return TowerCaptureResult.TakenNew;
     }
-
-    // Stand-in for the house production interval until the house rules land.
-    private static float RequiredTime(GameData gameData, int level, bool isPlayer) => gameData.configData!.timeForUnitProduction;
 }

@@ -2,7 +2,39 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>The component on a hanger that clothes hang from.</summary>
+/// <summary>A clothes rail: a body crowds push about, its rest pose to drift back to, and the swing on pick-ups.</summary>
 public sealed partial class HangerViewController : Component
 {
+    /// <summary>How long one pick-up keeps the rail swinging; quick pick-ups extend a single swing.</summary>
+    public const float SWING_SECONDS = 0.35f;
+
+    /// <summary>The rail drifts back to its rest pose after crowds have pushed it.</summary>
+    public bool Move = true;
+    public HangerSwingAnimation? CollectAnimation;
+    /// <summary>Rest pose, taken when the rail is created.</summary>
+    public Vector3 DefaultPosition;
+    public Quaternion DefaultRotation = Quaternion.Identity;
+    private KzTime _animationPlayingTime;
+
+    /// <summary>True while a swing plays.</summary>
+    public bool IsSwinging => _animationPlayingTime.IsSet();
+
+    protected override void Awake()
+    {
+        DefaultPosition = transform.position;
+        DefaultRotation = transform.rotation;
+    }
+
+    public void PlayCollectAnimation()
+    {
+        if (!_animationPlayingTime.IsSet()) CollectAnimation?.Play();
+        _animationPlayingTime.Set(Time.time + SWING_SECONDS);
+    }
+
+    protected override void Update()
+    {
+        if (!_animationPlayingTime.IsSet() || !_animationPlayingTime.Passed()) return;
+        _animationPlayingTime.Reset();
+        CollectAnimation?.Stop();
+    }
 }

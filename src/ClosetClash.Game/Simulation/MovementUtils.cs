@@ -7,8 +7,6 @@ public static class MovementUtils
 {
     /// <summary>Group units closer than this to the indicator walk at half speed, so the crowd settles instead of jostling.</summary>
     public const float SLOW_DOWN_RADIUS = 2f;
-    /// <summary>Vectors at most this long have no direction.</summary>
-    public const float DIRECTION_EPSILON = 1e-5f;
 
     /// <summary>How far ahead of its leader the indicator stands for a formation of <paramref name="rings"/> rings.</summary>
     public static float IndicatorDistance(int rings) => 1f + 3f * rings;
@@ -71,14 +69,6 @@ public static class MovementUtils
         {
             speed = config.userSpeed * config.followerSpeedCoef;
         }
-        return FlatDirection(target - unitPosition);
-    }
-
-    /// <summary>The ground-plane direction of <paramref name="v"/>, or zero when it has none.</summary>
-    public static Vector3 FlatDirection(Vector3 v)
-    {
-        v.Y = 0f;
-        float length = v.Length();
-        return length > DIRECTION_EPSILON ? v / length : Vector3.Zero;
+        return (target - unitPosition).noY().normalized();
     }
 }

@@ -23,15 +23,15 @@ public static class SteeringUtils
     }
 
     /// <summary>
-    /// One steering step for a held pointer. <paramref name="referenceScale"/> turns screen pixels into reference
-    /// pixels per axis. Returns false when the drag is inside the dead zone or the player has no units; otherwise
-    /// sets the player's speed, gives the yaw to apply and, past the leash, pulls the anchor after the pointer.
+    /// One steering step for a held pointer at <paramref name="screenPosition"/>, whose drag from the anchor measures
+    /// <paramref name="drag"/> on the reference screen. Returns false when the drag is inside the dead zone or the
+    /// player has no units; otherwise sets the player's speed, gives the yaw to apply and, past the leash, pulls the
+    /// anchor after the pointer.
     /// </summary>
-    public static bool Steer(Vector2 screenPosition, Vector2 referenceScale, ref Vector2 inputStartPos, ref Vector2 inputLastPos,
+    public static bool Steer(Vector2 screenPosition, Vector2 drag, ref Vector2 inputStartPos, ref Vector2 inputLastPos,
         UserData player, ConfigData config, out float yaw)
     {
         yaw = 0f;
-        var drag = (screenPosition - inputStartPos) * referenceScale;
         float distance = drag.Length();
         if (player.units.Count == 0 || !(distance > config.minDistance)) return false;
 

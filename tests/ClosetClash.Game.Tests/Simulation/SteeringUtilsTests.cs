@@ -2,7 +2,9 @@ namespace ClosetClash.Game.Tests.Simulation;
 
 public sealed class SteeringUtilsTests
 {
-    private static readonly Vector2 SameScreen = Vector2.One;
+    // The drag as the controller measures it: on a reference-sized screen, pointer minus anchor.
+    private static bool Steer(Vector2 pointer, ref Vector2 start, ref Vector2 last, UserData player, ConfigData config, out float yaw) =>
+        SteeringUtils.Steer(pointer, pointer - start, ref start, ref last, player, config, out yaw);
 
     private static UserData PlayerWithUnits(int count = 1)
     {
@@ -33,26 +35,13 @@ public sealed class SteeringUtilsTests
         var start = new Vector2(500f, 500f);
         var last = new Vector2(1f, 2f);
 
-        bool steered = SteeringUtils.Steer(start + new Vector2(length, 0f), SameScreen, ref start, ref last, player, config, out float yaw);
+        bool steered = Steer(start + new Vector2(length, 0f), ref start, ref last, player, config, out float yaw);
 
         Assert.Equal(steers, steered);
         Assert.Equal(steers ? 6f : 0f, player.speed);
         Assert.Equal(steers ? new Vector2(500f + length, 500f) : new Vector2(1f, 2f), last);
         Assert.Equal(new Vector2(500f, 500f), start);
         if (steers) Assert.Equal(90f, yaw, 3);
-    }
-
-    [Fact]
-    public void The_dead_zone_is_measured_on_the_reference_screen()
-    {
-        // On a half-size screen 21 pixels are 42 reference pixels: past the 40 pixel dead zone.
-        var config = new ConfigData();
-        var player = PlayerWithUnits();
-        var start = Vector2.Zero;
-        var last = Vector2.Zero;
-        var halfScreen = new Vector2(1080f / 540f, 1920f / 960f);
-
-        Assert.True(SteeringUtils.Steer(new Vector2(0f, 21f), halfScreen, ref start, ref last, player, config, out _));
     }
 
     [Fact]
@@ -63,7 +52,7 @@ public sealed class SteeringUtilsTests
         var start = Vector2.Zero;
         var last = Vector2.Zero;
 
-        Assert.False(SteeringUtils.Steer(new Vector2(0f, 300f), SameScreen, ref start, ref last, player, config, out _));
+        Assert.False(Steer(new Vector2(0f, 300f), ref start, ref last, player, config, out _));
         Assert.Equal(0f, player.speed);
         Assert.Equal(Vector2.Zero, start);
     }
@@ -76,13 +65,13 @@ public sealed class SteeringUtilsTests
         var start = Vector2.Zero;
         var last = Vector2.Zero;
 
-        Assert.True(SteeringUtils.Steer(new Vector2(0f, 300f), SameScreen, ref start, ref last, player, config, out float up));
+        Assert.True(Steer(new Vector2(0f, 300f), ref start, ref last, player, config, out float up));
         Assert.Equal(0f, up, 3);
         Assert.Equal(new Vector2(0f, 150f), start);
 
         // 30 pixels below the moved anchor is inside the dead zone: nothing changes.
-        Assert.False(SteeringUtils.Steer(new Vector2(0f, 120f), SameScreen, ref start, ref last, player, config, out _));
-        Assert.True(SteeringUtils.Steer(new Vector2(0f, 100f), SameScreen, ref start, ref last, player, config, out float down));
+        Assert.False(Steer(new Vector2(0f, 120f), ref start, ref last, player, config, out _));
+        Assert.True(Steer(new Vector2(0f, 100f), ref start, ref last, player, config, out float down));
         Assert.Equal(180f, down, 3);
         Assert.Equal(new Vector2(0f, 150f), start);
     }
