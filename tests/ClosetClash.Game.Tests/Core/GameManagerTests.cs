@@ -323,6 +323,12 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(25, 2)]
     public void The_level_is_built_with_the_number_of_completed_passes(int progressLevel, int passes)
     {
+        _host.Build(() => LevelsConfiguration.instance = new LevelsConfiguration
+        {
+            // Ten entries over the shipped templates, replayed from the fourth.
+            AllLevels = Enumerable.Range(0, 10).Select(i => LevelsConfiguration.Require().AllLevels[i % 3]).ToList(),
+            LevelRepeatStartIndex = 3,
+        });
         _game.Progress.Level = progressLevel;
         _host.Step(1);
         Assert.Equal(passes, _game.currentLevel!.ReapitingLevelIndex);
@@ -336,6 +342,9 @@ public sealed class GameManagerTests : IDisposable
         {
             GameplayConfiguration.instance = new GameplayConfiguration { DEBUG_LEVEL = true };
             placed = new GameObject("Placed level").AddComponent<LevelManager>();
+            var spawn = new GameObject("Spawn");
+            spawn.transform.SetParent(placed.transform, false);
+            placed.PlayerSpawnPoint = spawn.transform;
         });
         _host.Step(1);
 
