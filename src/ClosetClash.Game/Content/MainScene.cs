@@ -19,6 +19,7 @@ public static class MainScene
         gameManager.tag = Tags.GAME_CONTROLLER;
 
         new GameObject(nameof(LevelSpawnerManager)).AddComponent<LevelSpawnerManager>();
+        GamePhysics.Apply();
         BuildPools();
         BuildSystems();
         BuildEffects();

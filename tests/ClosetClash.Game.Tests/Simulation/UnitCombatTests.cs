@@ -144,4 +144,21 @@ public sealed class UnitCombatTests
         Assert.Null(reused.data.user);
         Assert.All(reused.BagsParents, s => Assert.False(s.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void Enemy_units_that_touch_in_the_physics_step_both_leave_at_the_next_destroy_pass()
+    {
+        var (f, a, b) = TwoCrowds();
+        using var _ = f;
+        var mine = f.SpawnUnit(a, new Vector3(5f, 0f, 0f));
+        var theirs = f.SpawnUnit(b, new Vector3(5.5f, 0f, 0f));
+        var neutral = f.SpawnUnit(null, new Vector3(-5f, 0f, 0f), inGroup: false);
+        var friend = f.SpawnUnit(a, new Vector3(-5.4f, 0f, 0f));
+        CaptureUnitManager.instance!.CapturedUnits.Clear();
+        f.Step(3);
+        Assert.False(mine.gameObject.activeSelf);
+        Assert.False(theirs.gameObject.activeSelf);
+        Assert.True(friend.gameObject.activeSelf);
+        Assert.Contains(CaptureUnitManager.instance!.CapturedUnits, c => c.unitView == neutral && c.user == a);
+    }
 }
