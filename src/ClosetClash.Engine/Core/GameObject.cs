@@ -9,6 +9,8 @@ public sealed class GameObject
     internal bool _activeInHierarchy;
     internal bool _destroyed;
     internal bool _destroyQueued;
+    // Goes up whenever a component is added or removed, so caches of an object's components know they are stale.
+    internal int _componentVersion;
 
     /// <summary>Creates an active root object in the current scene.</summary>
     public GameObject(string name = "GameObject") : this(EngineContext.Current.Scene, name) { }
@@ -35,7 +37,9 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} of '{name}' is outside 0..31.");
+            if (_layer == value) return;
             _layer = value;
+            transform._physicsWorld?.OnTransformChanged(transform);
         }
     }
 
@@ -67,12 +71,18 @@ public sealed class GameObject
         if (component.OwnerOrNull != null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.OwnerOrNull.name}'.");
         component.Attach(this);
         _components.Add(component);
+        _componentVersion++;
         Scene.RegisterComponent(component);
+        transform._physicsWorld?.OnComponentAdded(this, component);
         if (_activeInHierarchy) Scene.ActivateComponent(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        _components.Remove(component);
+        _componentVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -14,6 +14,8 @@ public sealed class SceneGraph
 
     internal SceneGraph(EngineContext context) => _context = context;
 
+    internal EngineContext Context => _context;
+
     /// <summary>The root objects in sibling order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 

@@ -12,6 +12,12 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildList => _children;
 
+    // Set while a collider or body of this object is in a physics world, so game-code moves reach the world
+    // (a pool spawn or a leader placed by hand is a teleport of its body).
+    internal PhysicsWorld? _physicsWorld;
+    internal int _physicsUsers;
+    internal bool _physicsDirty;
+
     /// <summary>Set whenever this transform or an ancestor moves; readers clear it.</summary>
     public bool hasChanged { get; set; } = true;
 
@@ -166,6 +172,7 @@ public sealed class Transform : Component
     private void MarkChanged()
     {
         hasChanged = true;
+        _physicsWorld?.OnTransformChanged(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkChanged();
     }
 }

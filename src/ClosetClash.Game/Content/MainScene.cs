@@ -8,6 +8,8 @@ public static class MainScene
     public const int ChangeParticleWarmUp = 16;
     public const int DissapearParticleWarmUp = 32;
     public const int CollectParticleWarmUp = 16;
+    public const int UnitWarmUp = 600;
+    public const int TowerWarmUp = 16;
 
     /// <summary>Puts the main scene into the current engine context and returns its game-flow controller.</summary>
     public static GameManager Build()
@@ -17,18 +19,33 @@ public static class MainScene
         gameManager.tag = Tags.GAME_CONTROLLER;
 
         new GameObject(nameof(LevelSpawnerManager)).AddComponent<LevelSpawnerManager>();
+        GamePhysics.Apply();
         BuildPools();
+        BuildSystems();
         BuildEffects();
         new GameObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
         new GameObject("MenuPanel").AddComponent<PlaceholderMenuPanel>();
         return gameManager;
     }
 
+    /// <summary>The simulation's system components, one of each.</summary>
+    private static void BuildSystems()
+    {
+        new GameObject(nameof(CreateUnitManager)).AddComponent<CreateUnitManager>();
+        new GameObject(nameof(CaptureUnitManager)).AddComponent<CaptureUnitManager>();
+        new GameObject(nameof(DestroyUnitManager)).AddComponent<DestroyUnitManager>();
+        new GameObject(nameof(TowerUnitCreationSystem)).AddComponent<TowerUnitCreationSystem>();
+    }
+
     private static void BuildPools()
     {
         EffectTemplates.RegisterAll();
+        GameTemplates.RegisterAll();
         var obj = new GameObject(nameof(PoolManager));
         var pools = obj.AddComponent<PoolManager>();
+        // Warmed up so building a level and its first minutes of play take units from the shelf.
+        pools.UnitsPool = new ObjectPool(GameTemplates.Unit, obj.transform, UnitWarmUp);
+        pools.TowersPool = new ObjectPool(GameTemplates.Tower, obj.transform, TowerWarmUp);
         pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, obj.transform, ChangeParticleWarmUp);
         pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, obj.transform, DissapearParticleWarmUp);
         pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, obj.transform, CollectParticleWarmUp);

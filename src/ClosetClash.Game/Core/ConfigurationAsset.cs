@@ -3,34 +3,29 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>A configuration class with one asset, reached through the lazily loaded <see cref="instance"/>.</summary>
-/// <remarks>The slot is kept per thread and per running game, like the singleton components.</remarks>
+/// <remarks>The slot belongs to the running game (its engine context), so games on two test threads keep their own.</remarks>
 public abstract class ConfigurationAsset<T> : Configuration where T : ConfigurationAsset<T>
 {
-    [ThreadStatic] private static T? _instance;
-    [ThreadStatic] private static EngineContext? _owner;
+    private sealed class Slot
+    {
+        public T? Asset;
+    }
+
+    private static Slot _instance => EngineContext.Current.GetService(static () => new Slot());
 
     /// <summary>The asset; loaded on first use, and tried again on every use while there is none.</summary>
     public static T? instance
     {
         get
         {
-            var context = EngineContext.Current;
-            if (_instance == null || !ReferenceEquals(_owner, context))
-            {
-                _instance = Load<T>();
-                _owner = context;
-            }
-            return _instance;
+            var slot = _instance;
+            return slot.Asset ??= Load<T>();
         }
-        set
-        {
-            _instance = value;
-            _owner = EngineContext.Current;
-        }
+        set => _instance.Asset = value;
     }
 
     /// <summary>The asset, or an error naming the folder and the missing type.</summary>
     public static T Require() =>
-        instance ?? throw new AssetException(Path.Combine(FOLDER, typeof(T).Name.Replace("Configuration", "", StringComparison.Ordinal) + ".json"),
+        instance ?? throw new AssetException(FOLDER + "/" + typeof(T).Name.Replace("Configuration", "", StringComparison.Ordinal) + ".json",
             "$", $"no {typeof(T).Name} asset in the \"{FOLDER}\" folder.");
 }

@@ -189,7 +189,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void UpdateProgress() => PlayerProgressHelper.SavePlayerProgress(Progress);
 
     /// <summary>Stamps the progress with the local time in minutes since midnight of 1 January of year 1.</summary>
-    public void OnQuitTimeSave() => Progress.appQuitTime = (DateTime.Now - DateTime.MinValue).TotalMinutes;
+    public void OnQuitTimeSave() => Progress.appQuitTime = WallClock.NowInMinutes;
 
     public void AddCoins(int coins)
     {

@@ -10,26 +10,25 @@ public static class LevelClothes
         var hanger = LevelRootBuilder.Child("Hanger", parent);
         hanger.localPosition = h.Position;
         hanger.localEulerAngles = new Vector3(0f, h.Yaw, 0f);
-        var view = LevelLook.Hanger(hanger.gameObject, h.Move);
+        LevelLook.Hanger(hanger.gameObject, h.Move);
         for (int i = 0; i < h.Clothes.Length; i++)
         {
-            var piece = BuildCloth(h.Clothes[i], hanger);
+            var piece = BuildCloth(h.Clothes[i], hanger, onHanger: true);
             piece.localPosition = HangerLayout.SlotPosition(i, h.Clothes.Length);
         }
-        _ = view;
     }
 
     public static void BuildLooseCloth(ClothDefinition c, Transform parent)
     {
-        var piece = BuildCloth(c.Kind, parent);
+        var piece = BuildCloth(c.Kind, parent, onHanger: false);
         piece.localPosition = c.Position + new Vector3(0f, 0.35f, 0f);
     }
 
-    private static Transform BuildCloth(ClothKind kind, Transform parent)
+    private static Transform BuildCloth(ClothKind kind, Transform parent, bool onHanger)
     {
         var t = LevelRootBuilder.Child(kind.ToString(), parent);
         t.gameObject.layer = Layers.CLOTH_INT;
-        LevelLook.Cloth(t.gameObject, kind);
+        LevelLook.Cloth(t.gameObject, kind, onHanger);
         t.gameObject.AddComponent<ClothViewController>();
         return t;
     }

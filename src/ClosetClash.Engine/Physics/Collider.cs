@@ -1,0 +1,61 @@
+namespace ClosetClash.Engine;
+
+/// <summary>Base of the shapes that take part in contacts and overlap queries; the layer is the object's layer.</summary>
+/// <remarks>
+/// A collider moves with the nearest <see cref="Rigidbody"/> on its object or an ancestor, or is static without
+/// one. It is in the world while it is enabled on an active object.
+/// </remarks>
+public abstract class Collider : Component
+{
+    internal PhysicsWorld? _world;
+    internal int _slot = -1;
+    internal int _index = -1;
+    internal Rigidbody? _body;
+
+    // Components that override a contact callback, on this object and on its body's object, with what each overrides.
+    // Rebuilt only when components are added or the body changes, so a pool spawn reuses the arrays.
+    internal Component[] _listeners = Array.Empty<Component>();
+    internal ContactEvents[] _listenerEvents = Array.Empty<ContactEvents>();
+    internal ContactEvents _listenerUnion;
+    internal GameObject? _listenersBodyObject;
+    internal int _listenersVersion = -1;
+    internal int _listenersBodyVersion = -1;
+    internal bool _listenersStale = true;
+
+    private bool _isTrigger;
+
+    /// <summary>A trigger reports overlaps (OnTrigger*) and never pushes anything.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? attachedRigidbody => _world != null ? _body : gameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The layer of the collider's object.</summary>
+    public int layer => gameObject.layer;
+
+    /// <summary>The shape in the object's local frame, scaled by <paramref name="lossyScale"/>.</summary>
+    internal abstract ColliderShape GetShape(Vector3 lossyScale);
+
+    /// <summary>Tells the world that a shape value changed.</summary>
+    protected void ShapeChanged() => _world?.RefreshCollider(this);
+
+    protected sealed override void OnEnable() => PhysicsWorld.For(gameObject.Scene.Context).AddCollider(this);
+
+    protected sealed override void OnDisable() => _world?.RemoveCollider(this);
+
+    internal static float CheckSize(float value, string what, Collider owner)
+    {
+        if (!(value >= 0f) || float.IsInfinity(value))
+            throw new ArgumentOutOfRangeException(what, $"The {what} of {owner.GetType().Name} on '{owner.OwnerOrNull?.name}' must be a finite number of zero or more; got {value}.");
+        return value;
+    }
+}

@@ -1,0 +1,147 @@
+namespace ClosetClash.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Colliders wider than this never set the cell size: a wall or a house would make every cell coarse.
+    private const float MaxCellSettingRadius = 2f;
+    // The grid never has more cells than this many per collider (plus a floor), however spread out the world is.
+    private const int CellsPerCollider = 4;
+    private const int MinCellBudget = 4096;
+
+    // Colliders copied in grid order each step: small ones cell by cell (row-major), then the large ones.
+    // The solver walks these contiguous arrays instead of hopping through the dense ones.
+    private int _sortedCount;
+    private int _smallCount;
+    private float[] _sX = Array.Empty<float>(), _sZ = Array.Empty<float>(), _sR = Array.Empty<float>();
+    private float[] _sYMin = Array.Empty<float>(), _sYMax = Array.Empty<float>(), _sW = Array.Empty<float>();
+    private byte[] _sFlags = Array.Empty<byte>();
+    private int[] _sLayer = Array.Empty<int>();
+    private uint[] _sMask = Array.Empty<uint>();
+    private int[] _sIndex = Array.Empty<int>();
+    private int[] _sSlot = Array.Empty<int>();
+    private int[] _cCell = Array.Empty<int>();
+
+    // Uniform grid on x/z. One empty column on each side and one empty row at the end let the solver read the
+    // neighbour cells without bound checks.
+    private int[] _cellStart = Array.Empty<int>();
+    private int _gridWidth, _gridCells;
+    private float _cellSize = 1f;
+    private float _gridOriginX, _gridOriginZ, _gridInvCell;
+
+    private void BuildGrid()
+    {
+        int n = _colliderCount;
+        EnsureSortedCapacity(n);
+        _sortedCount = n;
+        if (n == 0)
+        {
+            _smallCount = 0;
+            return;
+        }
+
+        // Cell size from the moving colliders, so a crowd finds its neighbours in the 3 × 3 cells around it.
+        float maxMoving = 0f, maxAny = 0f;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            float r = _cRadius[i];
+            if (r <= MaxCellSettingRadius)
+            {
+                if (r > maxAny) maxAny = r;
+                if ((_cFlags[i] & ColliderFlags.Dynamic) != 0 && r > maxMoving) maxMoving = r;
+            }
+            float x = _cX[i], z = _cZ[i];
+            if (x < minX) minX = x;
+            if (x > maxX) maxX = x;
+            if (z < minZ) minZ = z;
+            if (z > maxZ) maxZ = z;
+        }
+        float cell = 2f * (maxMoving > 0f ? maxMoving : maxAny > 0f ? maxAny : 0.5f);
+        cell = MathF.Max(cell, 0.05f);
+
+        // A world spread far and wide gets coarser cells rather than a huge grid.
+        double spanX = Math.Max(maxX - minX, 0.0), spanZ = Math.Max(maxZ - minZ, 0.0);
+        if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
+            throw new InvalidOperationException("A collider has a position that is not a finite number; check the velocities and positions set by game code.");
+        long budget = Math.Max((long)n * CellsPerCollider, MinCellBudget);
+        while ((long)(spanX / cell + 3) * (long)(spanZ / cell + 2) > budget) cell *= 1.5f;
+
+        _cellSize = cell;
+        float inv = 1f / cell;
+        int width = (int)(spanX * inv) + 3;
+        int height = (int)(spanZ * inv) + 2;
+        _gridWidth = width;
+        _gridCells = width * height;
+        _gridOriginX = minX - cell;
+        _gridOriginZ = minZ;
+        _gridInvCell = inv;
+        if (_cellStart.Length < _gridCells + 1) Array.Resize(ref _cellStart, Math.Max(_gridCells + 1, _cellStart.Length * 2));
+        var start = _cellStart;
+        Array.Clear(start, 0, _gridCells + 1);
+
+        // Counting sort: count per cell, running sums, then place from the back so each cell keeps dense order.
+        float half = cell * 0.5f;
+        int small = 0;
+        float ox = _gridOriginX, oz = _gridOriginZ;
+        var cells = _cCell;
+        for (int i = 0; i < n; i++)
+        {
+            if (_cRadius[i] > half)
+            {
+                cells[i] = -1;
+                continue;
+            }
+            // Clamped against rounding, so a collider never lands in the padding the solver relies on.
+            int col = Math.Clamp((int)((_cX[i] - ox) * inv), 1, width - 2);
+            int row = Math.Clamp((int)((_cZ[i] - oz) * inv), 0, height - 2);
+            int c = row * width + col;
+            cells[i] = c;
+            start[c]++;
+            small++;
+        }
+        int sum = 0;
+        for (int c = 0; c <= _gridCells; c++)
+        {
+            sum += start[c];
+            start[c] = sum;
+        }
+        _smallCount = small;
+
+        int large = small;
+        for (int i = 0; i < n; i++)
+            if (cells[i] < 0) Place(large++, i);
+        for (int i = n - 1; i >= 0; i--)
+        {
+            int c = cells[i];
+            if (c >= 0) Place(--start[c], i);
+        }
+    }
+
+    private void Place(int k, int i)
+    {
+        _sX[k] = _cX[i];
+        _sZ[k] = _cZ[i];
+        _sR[k] = _cRadius[i];
+        float y = _cY[i], h = _cHalfY[i];
+        _sYMin[k] = y - h;
+        _sYMax[k] = y + h;
+        byte f = _cFlags[i];
+        _sFlags[k] = f;
+        int b = _cBody[i];
+        _sW[k] = (f & ColliderFlags.Dynamic) != 0 ? _bInvMass[b] : 0f;
+        int layer = _cLayer[i];
+        _sLayer[k] = layer;
+        _sMask[k] = _matrix.Row(layer);
+        _sIndex[k] = i;
+        _sSlot[k] = _cSlot[i];
+    }
+
+    private void EnsureSortedCapacity(int n)
+    {
+        if (_sX.Length >= n && _cCell.Length >= n) return;
+        Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
+        Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
+        Grow(ref _sFlags, n); Grow(ref _sLayer, n); Grow(ref _sMask, n);
+        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cCell, n);
+    }
+}

@@ -1,0 +1,204 @@
+namespace ClosetClash.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Grid for overlap queries, rebuilt on the first query after anything moved. Round colliders that fit a cell
+    // are sorted into it; boxes and wide shapes are few (walls, houses, props) and are tested one by one.
+    private bool _queryGridValid;
+    private int _qCount, _qOtherCount, _qWidth, _qHeight;
+    private float _qOriginX, _qOriginZ, _qInvCell, _qMaxRadius;
+    private float[] _qX = Array.Empty<float>(), _qY = Array.Empty<float>(), _qZ = Array.Empty<float>();
+    private float[] _qR = Array.Empty<float>(), _qHalfSegment = Array.Empty<float>();
+    private int[] _qBit = Array.Empty<int>(), _qIndex = Array.Empty<int>(), _qCellOf = Array.Empty<int>();
+    private int[] _qOther = Array.Empty<int>(), _qStart = Array.Empty<int>();
+    private Collider[] _queryScratch = new Collider[64];
+
+    /// <summary>Every collider that overlaps the sphere, on the layers of <paramref name="layerMask"/>, triggers included.</summary>
+    /// <remarks>Allocates the result; per-frame code uses <see cref="OverlapSphereNonAlloc"/>.</remarks>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Physics.AllLayers)
+    {
+        int count = Overlap(position, radius, layerMask, null);
+        if (count == 0) return Array.Empty<Collider>();
+        var result = new Collider[count];
+        Array.Copy(_queryScratch, result, count);
+        Array.Clear(_queryScratch, 0, count);
+        return result;
+    }
+
+    /// <summary>Writes the colliders that overlap the sphere into <paramref name="results"/>; returns how many, at most its length.</summary>
+    /// <remarks>
+    /// Hits come in a fixed order: round colliders by grid cell (rows along z, cells along x), then the others in
+    /// the order they entered the world. When the buffer fills up the query stops, so the first hits in that order
+    /// are the ones kept.
+    /// </remarks>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Physics.AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Overlap(position, radius, layerMask, results);
+    }
+
+    private int Overlap(Vector3 position, float radius, int layerMask, Collider[]? results)
+    {
+        // A sphere with no volume holds nothing; a position or radius that is not a number finds nothing either.
+        if (!(radius > 0f) || !float.IsFinite(radius) || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            return 0;
+        if (results != null && results.Length == 0) return 0;
+        SyncTransforms();
+        if (!_queryGridValid) BuildQueryGrid();
+
+        var buffer = results ?? _queryScratch;
+        int count = 0;
+        float cx = position.X, cy = position.Y, cz = position.Z;
+
+        if (_qCount > 0)
+        {
+            float reach = radius + _qMaxRadius;
+            float inv = _qInvCell;
+            int col0 = (int)MathF.Floor((cx - reach - _qOriginX) * inv), col1 = (int)MathF.Floor((cx + reach - _qOriginX) * inv);
+            int row0 = (int)MathF.Floor((cz - reach - _qOriginZ) * inv), row1 = (int)MathF.Floor((cz + reach - _qOriginZ) * inv);
+            if (col1 >= 0 && col0 < _qWidth && row1 >= 0 && row0 < _qHeight)
+            {
+                col0 = Math.Max(col0, 0); col1 = Math.Min(col1, _qWidth - 1);
+                row0 = Math.Max(row0, 0); row1 = Math.Min(row1, _qHeight - 1);
+                var qx = _qX; var qz = _qZ; var qr = _qR; var qBit = _qBit;
+                for (int row = row0; row <= row1; row++)
+                {
+                    int from = _qStart[row * _qWidth + col0], to = _qStart[row * _qWidth + col1 + 1];
+                    for (int k = from; k < to; k++)
+                    {
+                        if ((qBit[k] & layerMask) == 0) continue;
+                        float dx = qx[k] - cx, dz = qz[k] - cz, rr = radius + qr[k];
+                        float d2 = dx * dx + dz * dz;
+                        if (d2 >= rr * rr) continue;
+                        // Closest point on the vertical core of the column (a point for a sphere).
+                        float h = _qHalfSegment[k], y = _qY[k], dy = 0f;
+                        if (cy < y - h) dy = y - h - cy;
+                        else if (cy > y + h) dy = cy - y - h;
+                        if (d2 + dy * dy >= rr * rr) continue;
+                        if (!AddHit(ref buffer, ref count, _cRef[_qIndex[k]], results != null)) return count;
+                    }
+                }
+            }
+        }
+
+        for (int n = 0; n < _qOtherCount; n++)
+        {
+            int i = _qOther[n];
+            if (((1 << _cLayer[i]) & layerMask) == 0) continue;
+            if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
+            if (!AddHit(ref buffer, ref count, _cRef[i], results != null)) return count;
+        }
+        return count;
+    }
+
+    /// <summary>Adds a hit; false when a caller's buffer is full and the query must stop.</summary>
+    private bool AddHit(ref Collider[] buffer, ref int count, Collider hit, bool callerBuffer)
+    {
+        if (count == buffer.Length)
+        {
+            Array.Resize(ref _queryScratch, buffer.Length * 2);
+            buffer = _queryScratch;
+        }
+        buffer[count++] = hit;
+        return !callerBuffer || count < buffer.Length;
+    }
+
+    /// <summary>Exact sphere test against a box or a wide round column.</summary>
+    private bool OverlapsShape(int i, float cx, float cy, float cz, float radius)
+    {
+        float dx = cx - _cX[i], dy = cy - _cY[i], dz = cz - _cZ[i];
+        float hy = _cHalfY[i];
+        if ((_cFlags[i] & ColliderFlags.Box) != 0)
+        {
+            float cos = _cCos[i], sin = _cSin[i];
+            float lx = dx * cos - dz * sin, lz = dx * sin + dz * cos;
+            float ex = lx - Math.Clamp(lx, -_cHalfX[i], _cHalfX[i]);
+            float ey = dy - Math.Clamp(dy, -hy, hy);
+            float ez = lz - Math.Clamp(lz, -_cHalfZ[i], _cHalfZ[i]);
+            return ex * ex + ey * ey + ez * ez < radius * radius;
+        }
+        float r = _cRadius[i], h = MathF.Max(hy - r, 0f);
+        float sy = dy - Math.Clamp(dy, -h, h);
+        float rr = radius + r;
+        return dx * dx + sy * sy + dz * dz < rr * rr;
+    }
+
+    private void BuildQueryGrid()
+    {
+        _queryGridValid = true;
+        int n = _colliderCount;
+        if (_qX.Length < n)
+        {
+            Grow(ref _qX, n); Grow(ref _qY, n); Grow(ref _qZ, n); Grow(ref _qR, n); Grow(ref _qHalfSegment, n);
+            Grow(ref _qBit, n); Grow(ref _qIndex, n); Grow(ref _qCellOf, n); Grow(ref _qOther, n);
+        }
+        float cell = _queryCellSize, half = cell * 0.5f;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        int inGrid = 0, other = 0;
+        float maxRadius = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            if (_slotLeaving[_cSlot[i]]) { _qCellOf[i] = -2; continue; }
+            if ((_cFlags[i] & ColliderFlags.Box) != 0 || _cRadius[i] > half)
+            {
+                _qCellOf[i] = -1;
+                _qOther[other++] = i;
+                continue;
+            }
+            _qCellOf[i] = 0;
+            inGrid++;
+            if (_cRadius[i] > maxRadius) maxRadius = _cRadius[i];
+            float x = _cX[i], z = _cZ[i];
+            if (x < minX) minX = x;
+            if (x > maxX) maxX = x;
+            if (z < minZ) minZ = z;
+            if (z > maxZ) maxZ = z;
+        }
+        _qOtherCount = other;
+        _qCount = inGrid;
+        _qMaxRadius = maxRadius;
+        if (inGrid == 0) return;
+
+        double spanX = maxX - minX, spanZ = maxZ - minZ;
+        long budget = Math.Max((long)inGrid * CellsPerCollider, MinCellBudget);
+        while ((long)(spanX / cell + 1) * (long)(spanZ / cell + 1) > budget) cell *= 1.5f;
+        float inv = 1f / cell;
+        int width = (int)(spanX * inv) + 1, height = (int)(spanZ * inv) + 1;
+        _qWidth = width;
+        _qHeight = height;
+        _qOriginX = minX;
+        _qOriginZ = minZ;
+        _qInvCell = inv;
+        int cells = width * height;
+        if (_qStart.Length < cells + 1) Array.Resize(ref _qStart, Math.Max(cells + 1, _qStart.Length * 2));
+        var start = _qStart;
+        Array.Clear(start, 0, cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            if (_qCellOf[i] != 0) continue;
+            int col = Math.Min((int)((_cX[i] - minX) * inv), width - 1);
+            int row = Math.Min((int)((_cZ[i] - minZ) * inv), height - 1);
+            int c = row * width + col;
+            _qCellOf[i] = c;
+            start[c]++;
+        }
+        int sum = 0;
+        for (int c = 0; c <= cells; c++)
+        {
+            sum += start[c];
+            start[c] = sum;
+        }
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if ((_cFlags[i] & ColliderFlags.Box) != 0 || _cRadius[i] > half || _qCellOf[i] < 0) continue;
+            int k = --start[_qCellOf[i]];
+            _qX[k] = _cX[i];
+            _qY[k] = _cY[i];
+            _qZ[k] = _cZ[i];
+            _qR[k] = _cRadius[i];
+            _qHalfSegment[k] = MathF.Max(_cHalfY[i] - _cRadius[i], 0f);
+            _qBit[k] = 1 << _cLayer[i];
+            _qIndex[k] = i;
+        }
+    }
+}

@@ -1,0 +1,278 @@
+using System.Runtime.CompilerServices;
+
+namespace ClosetClash.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    // Solid pairs found by the first pass, as sorted indices, for the later passes to tighten.
+    private int[] _pairK = Array.Empty<int>(), _pairJ = Array.Empty<int>();
+    private int _pairCount;
+
+    /// <summary>Finds every touching pair, records it as a contact and pushes solid pairs apart by inverse mass.</summary>
+    /// <remarks>
+    /// Pushes are applied at once (each pair sees the pushes of the pairs before it), which settles a packed crowd
+    /// in far fewer passes than applying them all at the end. Each small collider is tested against the rest of its
+    /// cell, the next cell of its row and the three cells of the next row: every pair once, with no pair keys to sort.
+    /// </remarks>
+    private void Solve()
+    {
+        _pairCount = 0;
+        _curCount = 0;
+        int small = _smallCount, total = _sortedCount;
+        if (total == 0) return;
+        EnsurePairCapacity(total * 4);
+
+        var start = _cellStart;
+        int width = _gridWidth;
+        int lastCell = _gridCells - width;
+        for (int c = 0; c < lastCell; c++)
+        {
+            int begin = start[c], end = start[c + 1];
+            if (begin == end) continue;
+            int rowEnd = start[c + 2];
+            int belowBegin = start[c + width - 1], belowEnd = start[c + width + 2];
+            for (int k = begin; k < end; k++)
+            {
+                SolveAgainst(k, k + 1, rowEnd);
+                SolveAgainst(k, belowBegin, belowEnd);
+            }
+        }
+
+        if (small < total) SolveLarge(small, total);
+
+        for (int pass = 1; pass < _solverIterations; pass++)
+        {
+            int count = _pairCount;
+            for (int p = 0; p < count; p++) Relax(_pairK[p], _pairJ[p]);
+        }
+    }
+
+    /// <summary>Colliders too wide for one cell, against the cells their box covers and against each other.</summary>
+    private void SolveLarge(int small, int total)
+    {
+        var start = _cellStart;
+        int width = _gridWidth, height = _gridCells / Math.Max(width, 1);
+        float inv = _gridInvCell, reach = _cellSize * 0.5f;
+        for (int k = small; k < total; k++)
+        {
+            float ex, ez;
+            if ((_sFlags[k] & ColliderFlags.Box) != 0)
+            {
+                int i = _sIndex[k];
+                float c = MathF.Abs(_cCos[i]), s = MathF.Abs(_cSin[i]);
+                ex = _cHalfX[i] * c + _cHalfZ[i] * s;
+                ez = _cHalfX[i] * s + _cHalfZ[i] * c;
+            }
+            else ex = ez = _sR[k];
+            if (_smallCount > 0)
+            {
+                float x = _sX[k], z = _sZ[k];
+                int col0 = Math.Clamp((int)MathF.Floor((x - ex - reach - _gridOriginX) * inv), 1, width - 2);
+                int col1 = Math.Clamp((int)MathF.Floor((x + ex + reach - _gridOriginX) * inv), 1, width - 2);
+                int row0 = Math.Clamp((int)MathF.Floor((z - ez - reach - _gridOriginZ) * inv), 0, height - 2);
+                int row1 = Math.Clamp((int)MathF.Floor((z + ez + reach - _gridOriginZ) * inv), 0, height - 2);
+                for (int row = row0; row <= row1; row++)
+                    SolveAgainst(k, start[row * width + col0], start[row * width + col1 + 1]);
+            }
+            SolveAgainst(k, k + 1, total);
+        }
+    }
+
+    /// <summary>Tests collider <paramref name="k"/> against sorted colliders <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private void SolveAgainst(int k, int from, int to)
+    {
+        if (from >= to) return;
+        var sx = _sX;
+        var sz = _sZ;
+        var sr = _sR;
+        var yMin = _sYMin;
+        var yMax = _sYMax;
+        var flags = _sFlags;
+        var layers = _sLayer;
+
+        float xk = sx[k], zk = sz[k], rk = sr[k], y0 = yMin[k], y1 = yMax[k];
+        int fk = flags[k];
+        uint mk = _sMask[k];
+        for (int j = from; j < to; j++)
+        {
+            float dx = sx[j] - xk, dz = sz[j] - zk, rs = rk + sr[j];
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= rs * rs) continue;
+            if (yMin[j] >= y1 || y0 >= yMax[j]) continue;
+            int f = fk | flags[j];
+            // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
+            if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) continue;
+            if ((mk & (1u << layers[j])) == 0) continue;
+            if (Touch(k, j, f, dx, dz, d2, rs))
+            {
+                xk = sx[k];
+                zk = sz[k];
+            }
+        }
+    }
+
+    /// <summary>Exact test of a pair whose bounds overlap; records the contact and pushes. True when k moved.</summary>
+    private bool Touch(int k, int j, int f, float dx, float dz, float d2, float rs)
+    {
+        float nx, nz, depth;
+        if ((f & ColliderFlags.Box) == 0)
+        {
+            float d = MathF.Sqrt(d2);
+            if (d > 1e-6f)
+            {
+                float inv = 1f / d;
+                nx = dx * inv;
+                nz = dz * inv;
+            }
+            else FallbackNormal(k, j, out nx, out nz);
+            depth = rs - d;
+        }
+        else if (!BoxContact(k, j, out nx, out nz, out depth)) return false;
+
+        bool trigger = (f & ColliderFlags.Trigger) != 0;
+        EmitContact(_sSlot[k], _sSlot[j], trigger);
+        if (trigger) return false;
+        Push(k, j, nx, nz, depth);
+        if (_solverIterations > 1)
+        {
+            if (_pairCount == _pairK.Length) EnsurePairCapacity(_pairCount + 1);
+            _pairK[_pairCount] = k;
+            _pairJ[_pairCount] = j;
+            _pairCount++;
+        }
+        return _sW[k] > 0f;
+    }
+
+    /// <summary>A later pass over a solid pair: pushes it again if it still overlaps.</summary>
+    private void Relax(int k, int j)
+    {
+        int f = _sFlags[k] | _sFlags[j];
+        float nx, nz, depth;
+        if ((f & ColliderFlags.Box) == 0)
+        {
+            float dx = _sX[j] - _sX[k], dz = _sZ[j] - _sZ[k], rs = _sR[k] + _sR[j];
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= rs * rs) return;
+            float d = MathF.Sqrt(d2);
+            if (d > 1e-6f)
+            {
+                float inv = 1f / d;
+                nx = dx * inv;
+                nz = dz * inv;
+            }
+            else FallbackNormal(k, j, out nx, out nz);
+            depth = rs - d;
+        }
+        else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
+        Push(k, j, nx, nz, depth);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Push(int k, int j, float nx, float nz, float depth)
+    {
+        float wk = _sW[k], wj = _sW[j], ws = wk + wj;
+        if (ws <= 0f) return;
+        float a = depth / ws;
+        float ak = a * wk, aj = a * wj;
+        _sX[k] -= nx * ak;
+        _sZ[k] -= nz * ak;
+        _sX[j] += nx * aj;
+        _sZ[j] += nz * aj;
+    }
+
+    /// <summary>Two centres on the same spot: a direction drawn from the pair's slots, the same in every run.</summary>
+    private void FallbackNormal(int k, int j, out float nx, out float nz)
+    {
+        uint h = unchecked((uint)_sSlot[k] * 0x9E3779B1u ^ (uint)_sSlot[j] * 0x85EBCA77u);
+        float angle = h * (MathF.Tau / 4294967296f);
+        nx = MathF.Cos(angle);
+        nz = MathF.Sin(angle);
+    }
+
+    /// <summary>Contact of a pair with at least one box; the normal points from k to j.</summary>
+    private bool BoxContact(int k, int j, out float nx, out float nz, out float depth)
+    {
+        bool boxK = (_sFlags[k] & ColliderFlags.Box) != 0, boxJ = (_sFlags[j] & ColliderFlags.Box) != 0;
+        int ik = _sIndex[k], ij = _sIndex[j];
+        if (boxK && boxJ)
+            return BoxBox(_sX[k], _sZ[k], _cHalfX[ik], _cHalfZ[ik], _cCos[ik], _cSin[ik],
+                _sX[j], _sZ[j], _cHalfX[ij], _cHalfZ[ij], _cCos[ij], _cSin[ij], out nx, out nz, out depth);
+        if (boxK)
+            return RoundBox(_sX[j], _sZ[j], _sR[j], _sX[k], _sZ[k], _cHalfX[ik], _cHalfZ[ik], _cCos[ik], _cSin[ik], out nx, out nz, out depth);
+        bool hit = RoundBox(_sX[k], _sZ[k], _sR[k], _sX[j], _sZ[j], _cHalfX[ij], _cHalfZ[ij], _cCos[ij], _cSin[ij], out nx, out nz, out depth);
+        nx = -nx;
+        nz = -nz;
+        return hit;
+    }
+
+    /// <summary>A circle against a turned rectangle on x/z; the normal points from the box to the circle.</summary>
+    internal static bool RoundBox(float cx, float cz, float r, float bx, float bz, float hx, float hz, float cos, float sin,
+        out float nx, out float nz, out float depth)
+    {
+        float dx = cx - bx, dz = cz - bz;
+        // Into the box frame: x along its right (cos, -sin), z along its forward (sin, cos).
+        float lx = dx * cos - dz * sin, lz = dx * sin + dz * cos;
+        float ax = MathF.Abs(lx), az = MathF.Abs(lz);
+        float lnx, lnz;
+        if (ax <= hx && az <= hz)
+        {
+            // Centre inside: leave through the nearest face.
+            float ex = hx - ax, ez = hz - az;
+            if (ex <= ez) { lnx = lx >= 0f ? 1f : -1f; lnz = 0f; depth = ex + r; }
+            else { lnx = 0f; lnz = lz >= 0f ? 1f : -1f; depth = ez + r; }
+        }
+        else
+        {
+            float qx = lx - Math.Clamp(lx, -hx, hx), qz = lz - Math.Clamp(lz, -hz, hz);
+            float e2 = qx * qx + qz * qz;
+            if (e2 >= r * r) { nx = nz = depth = 0f; return false; }
+            float e = MathF.Sqrt(e2);
+            lnx = qx / e;
+            lnz = qz / e;
+            depth = r - e;
+        }
+        nx = lnx * cos + lnz * sin;
+        nz = -lnx * sin + lnz * cos;
+        return true;
+    }
+
+    /// <summary>Two turned rectangles on x/z by separating axes; the normal points from a to b.</summary>
+    internal static bool BoxBox(float ax, float az, float ahx, float ahz, float acos, float asin,
+        float bx, float bz, float bhx, float bhz, float bcos, float bsin, out float nx, out float nz, out float depth)
+    {
+        float dx = bx - ax, dz = bz - az;
+        nx = nz = 0f;
+        depth = float.MaxValue;
+        // The four candidate axes: right and forward of each box.
+        for (int axis = 0; axis < 4; axis++)
+        {
+            float ux, uz;
+            switch (axis)
+            {
+                case 0: ux = acos; uz = -asin; break;
+                case 1: ux = asin; uz = acos; break;
+                case 2: ux = bcos; uz = -bsin; break;
+                default: ux = bsin; uz = bcos; break;
+            }
+            float ra = ahx * MathF.Abs(acos * ux - asin * uz) + ahz * MathF.Abs(asin * ux + acos * uz);
+            float rb = bhx * MathF.Abs(bcos * ux - bsin * uz) + bhz * MathF.Abs(bsin * ux + bcos * uz);
+            float dist = dx * ux + dz * uz;
+            float overlap = ra + rb - MathF.Abs(dist);
+            if (overlap <= 0f) { depth = 0f; return false; }
+            if (overlap < depth)
+            {
+                depth = overlap;
+                nx = dist >= 0f ? ux : -ux;
+                nz = dist >= 0f ? uz : -uz;
+            }
+        }
+        return true;
+    }
+
+    private void EnsurePairCapacity(int needed)
+    {
+        if (_solverIterations <= 1 || _pairK.Length >= needed) return;
+        Grow(ref _pairK, needed);
+        Grow(ref _pairJ, needed);
+    }
+}

@@ -1,0 +1,127 @@
+namespace ClosetClash.Engine;
+
+/// <summary>The physics of one engine context: bodies, colliders, contacts and overlap queries on the ground plane.</summary>
+/// <remarks>
+/// <para>The world installs itself as <see cref="EngineContext.Physics"/> the first time a collider or body is
+/// enabled (or when <see cref="For"/> is called), and the loop steps it once per fixed step, after FixedUpdate.</para>
+/// <para>Bodies and colliders live in packed arrays (one array per value) indexed by a dense index that a removal
+/// refills by moving the last entry into the hole; contacts refer to colliders by a stable slot that outlives the
+/// move. Each step rebuilds a uniform grid on x/z with a counting sort, so its cost grows with the number of
+/// colliders and nothing is allocated once the arrays have grown to fit.</para>
+/// <para>Shapes are vertical round columns (spheres, upright capsules) and boxes turned about y; each has a y
+/// extent, and two shapes touch only where their extents overlap too.</para>
+/// </remarks>
+public sealed partial class PhysicsWorld : IFixedStepSystem
+{
+    private const int InitialCapacity = 64;
+
+    private readonly EngineContext _context;
+    private readonly LayerCollisionMatrix _matrix = new();
+    private int _solverIterations = 2;
+    private float _queryCellSize = 1f;
+
+    // Step counter; contact bookkeeping stamps per-slot heads with it instead of clearing arrays.
+    private int _step = 1;
+    private bool _inStep;
+
+    private PhysicsWorld(EngineContext context)
+    {
+        _context = context;
+        AllocateBodies(InitialCapacity);
+        AllocateColliders(InitialCapacity);
+        AllocateSlots(InitialCapacity);
+        AllocateContacts(InitialCapacity);
+    }
+
+    /// <summary>The world of <paramref name="context"/>, created and installed as its physics on first use.</summary>
+    public static PhysicsWorld For(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (context.Physics is PhysicsWorld world) return world;
+        if (context.Physics != null)
+            throw new InvalidOperationException($"The engine context already steps {context.Physics.GetType().Name} as its physics; a physics world cannot be installed next to it.");
+        world = new PhysicsWorld(context);
+        context.Physics = world;
+        return world;
+    }
+
+    /// <summary>The world of the current context.</summary>
+    public static PhysicsWorld Current => For(EngineContext.Current);
+
+    /// <summary>Which layers touch; queries do not read it.</summary>
+    public LayerCollisionMatrix collisionMatrix => _matrix;
+
+    /// <summary>Push-apart passes per step: the first finds the contacts, later ones tighten the same contacts.</summary>
+    public int solverIterations
+    {
+        get => _solverIterations;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(solverIterations), $"At least one push-apart pass is needed; got {value}.");
+            _solverIterations = value;
+        }
+    }
+
+    /// <summary>Cell edge of the grid that overlap queries walk, in world units.</summary>
+    public float queryCellSize
+    {
+        get => _queryCellSize;
+        set
+        {
+            if (!(value > 0.05f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(queryCellSize), $"The query cell size must be a finite number above 0.05; got {value}.");
+            _queryCellSize = value;
+            _queryGridValid = false;
+        }
+    }
+
+    /// <summary>Bodies in the world (enabled, on active objects).</summary>
+    public int BodyCount => _bodyCount;
+
+    /// <summary>Colliders in the world (enabled, on active objects).</summary>
+    public int ColliderCount => _colliderCount;
+
+    /// <summary>Number of steps run so far.</summary>
+    public int StepCount => _step - 1;
+
+    /// <summary>Runs one step: teleports, motion, contacts and push-apart, transforms, then the contact callbacks.</summary>
+    public void Step(float fixedDeltaTime)
+    {
+        if (_inStep) throw new InvalidOperationException("The physics world cannot be stepped from inside its own step.");
+        if (!(fixedDeltaTime >= 0f) || float.IsInfinity(fixedDeltaTime))
+            throw new ArgumentOutOfRangeException(nameof(fixedDeltaTime), $"A step needs a finite time of zero or more; got {fixedDeltaTime}.");
+        _inStep = true;
+        try
+        {
+            SyncTransforms();
+            Integrate(fixedDeltaTime);
+            UpdateColliderCentres();
+            BuildGrid();
+            Solve();
+            ApplySolvedPositions();
+            WriteTransforms();
+            BeginContactDelivery();
+            DeliverContacts();
+        }
+        finally
+        {
+            EndContactDelivery();
+            _step++;
+            _queryGridValid = false;
+            _inStep = false;
+        }
+    }
+
+    /// <summary>Carries every transform moved by game code since the last step into the world now.</summary>
+    public void SyncTransforms()
+    {
+        if (_dirtyTransforms.Count > 0) ProcessDirtyTransforms();
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length >= needed) return;
+        int size = Math.Max(array.Length * 2, InitialCapacity);
+        while (size < needed) size *= 2;
+        Array.Resize(ref array, size);
+    }
+}

@@ -1,0 +1,17 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Model, rings, bars and colliders of a house.</summary>
+public static partial class TowerLook
+{
+    public static void Build(TowerViewController tower)
+    {
+        var box = tower.gameObject.AddComponent<BoxCollider>();
+        box.size = new Vector3(GamePhysics.HouseFootprint, 2f, GamePhysics.HouseFootprint);
+        box.center = new Vector3(0f, 1f, 0f);
+        BuildModel(tower);
+    }
+
+    static partial void BuildModel(TowerViewController tower);
+}
