@@ -52,6 +52,7 @@ public static partial class LevelLook
         box.size = new Vector3(HangerLayout.RailLength, HangerLayout.RailHeight, 0.5f);
         box.center = new Vector3(0f, HangerLayout.RailHeight * 0.5f, 0f);
         var view = obj.AddComponent<HangerViewController>();
+        view.Move = move;
         HangerModel(obj);
         return view;
     }

@@ -10,6 +10,8 @@ public sealed partial class HangerViewController : Component
 
     /// <summary>The rail drifts back to its rest pose after crowds have pushed it.</summary>
     public bool Move = true;
+    /// <summary>The rail's body; crowds push it, the hanger pass brings it back.</summary>
+    public Rigidbody? Rb;
     public HangerSwingAnimation? CollectAnimation;
     /// <summary>Rest pose, taken when the rail is created.</summary>
     public Vector3 DefaultPosition;
@@ -21,6 +23,7 @@ public sealed partial class HangerViewController : Component
 
     protected override void Awake()
     {
+        Rb ??= GetComponent<Rigidbody>();
         DefaultPosition = transform.position;
         DefaultRotation = transform.rotation;
     }

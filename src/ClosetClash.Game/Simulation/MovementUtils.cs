@@ -33,11 +33,18 @@ public static class MovementUtils
         {
             var unit = units[i];
             if (!unit.data.isPartOfGroup || !ReferenceEquals(unit.data.user, user)) continue;
-            sum += unit.transform.position;
+            sum += UnitPosition(unit);
             count++;
         }
         if (count > 0) centre = sum / count;
         return count;
+    }
+
+    /// <summary>Where a unit stands: its body's position, or its transform's for a unit without body.</summary>
+    public static Vector3 UnitPosition(UnitViewController unit)
+    {
+        var body = unit.Body;
+        return body != null ? body.position : unit.transform.position;
     }
 
     /// <summary>The leader trails the centre of its group at <paramref name="userSpeed"/>, on the ground.</summary>

@@ -18,19 +18,6 @@ internal sealed class SimWorld : IDisposable
     public readonly DestroyUnitManager Destroyer;
     public readonly CaptureTowerManager TowerCaptures;
 
-    private static readonly ObjectTemplate UnitTemplate = new("TestUnit", () =>
-    {
-        var obj = new GameObject("TestUnit");
-        var visual = new GameObject("Visual");
-        visual.transform.SetParent(obj.transform, false);
-        var unit = obj.AddComponent<UnitViewController>();
-        unit.Visual = visual.transform;
-        var look = new GameObject("Look");
-        look.transform.SetParent(obj.transform, false);
-        unit.VisualController = look.AddComponent<UnitVisualController>();
-        return obj;
-    });
-
     public SimWorld(int seed = 1)
     {
         Host = new GameHost(new GameHostOptions { Seed = seed });
@@ -41,11 +28,12 @@ internal sealed class SimWorld : IDisposable
         Game.enabled = false;
         Config.maxUnitCount = 250;
         EffectTemplates.RegisterAll();
-        SimulationTemplates.RegisterAll();
+        GameTemplates.RegisterAll();
+        GamePhysics.Apply();
 
         var poolObject = new GameObject(nameof(PoolManager));
         Pools = poolObject.AddComponent<PoolManager>();
-        Pools.UnitsPool = new ObjectPool(UnitTemplate, poolObject.transform);
+        Pools.UnitsPool = new ObjectPool(GameTemplates.Unit, poolObject.transform);
         Pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, poolObject.transform);
         Pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, poolObject.transform);
         Pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, poolObject.transform);
@@ -71,17 +59,7 @@ internal sealed class SimWorld : IDisposable
 
     public UserViewController AddUser(TeamType team, Vector3 position, bool isPlayer = false)
     {
-        var obj = new GameObject(team.ToString() + " leader");
-        obj.transform.position = position;
-        var indicator = new GameObject("Indicator");
-        indicator.transform.SetParent(obj.transform, false);
-        var crown = new GameObject("Crown");
-        crown.transform.SetParent(obj.transform, false);
-        crown.SetActive(false);
-        var user = obj.AddComponent<UserViewController>();
-        user.directionIndicator = indicator;
-        user.crown = crown;
-        user.Initialize(Data, new UserData { team = team, isPlayer = isPlayer, constantSpeed = Config.userSpeed });
+        var user = ObjectUtils.CreateUser(new UserData { team = team, isPlayer = isPlayer, constantSpeed = Config.userSpeed }, position);
         Level.Users.Add(user);
         if (isPlayer) Level.Player = user;
         return user;
