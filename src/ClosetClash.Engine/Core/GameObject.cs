@@ -9,6 +9,8 @@ public sealed class GameObject
     internal bool _activeInHierarchy;
     internal bool _destroyed;
     internal bool _destroyQueued;
+    /// <summary>The UI parts on this object (rectangle, group, graphic ...), kept so UI passes never search components.</summary>
+    internal UiNode? _ui;
 
     /// <summary>Creates an active root object in the current scene.</summary>
     public GameObject(string name = "GameObject") : this(EngineContext.Current.Scene, name) { }
@@ -67,12 +69,17 @@ public sealed class GameObject
         if (component.OwnerOrNull != null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.OwnerOrNull.name}'.");
         component.Attach(this);
         _components.Add(component);
+        if (component is IUiComponent ui) ui.Register(_ui ??= new UiNode(this));
         Scene.RegisterComponent(component);
         if (_activeInHierarchy) Scene.ActivateComponent(component);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        _components.Remove(component);
+        if (component is IUiComponent ui && _ui != null) ui.Unregister(_ui);
+    }
 
     public T? GetComponent<T>() where T : class
     {
