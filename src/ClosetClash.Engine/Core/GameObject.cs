@@ -11,6 +11,8 @@ public sealed class GameObject
     internal bool _destroyQueued;
     // Goes up whenever a component is added or removed, so caches of an object's components know they are stale.
     internal int _componentVersion;
+    /// <summary>The UI parts on this object (rectangle, group, graphic ...), kept so UI passes never search components.</summary>
+    internal UiNode? _ui;
 
     /// <summary>Creates an active root object in the current scene.</summary>
     public GameObject(string name = "GameObject") : this(EngineContext.Current.Scene, name) { }
@@ -72,6 +74,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         _componentVersion++;
+        if (component is IUiComponent ui) ui.Register(_ui ??= new UiNode(this));
         Scene.RegisterComponent(component);
         transform._physicsWorld?.OnComponentAdded(this, component);
         if (_activeInHierarchy) Scene.ActivateComponent(component);
@@ -82,6 +85,7 @@ public sealed class GameObject
     {
         _components.Remove(component);
         _componentVersion++;
+        if (component is IUiComponent ui && _ui != null) ui.Unregister(_ui);
     }
 
     public T? GetComponent<T>() where T : class

@@ -20,6 +20,7 @@ public static class MainScene
 
         new GameObject(nameof(LevelSpawnerManager)).AddComponent<LevelSpawnerManager>();
         GamePhysics.Apply();
+        GameCamera.Build();
         BuildPools();
         BuildSystems();
         BuildEffects();

@@ -10,7 +10,7 @@ public static class LevelClothes
         var hanger = LevelRootBuilder.Child("Hanger", parent);
         hanger.localPosition = h.Position;
         hanger.localEulerAngles = new Vector3(0f, h.Yaw, 0f);
-        LevelLook.Hanger(hanger.gameObject, h.Move);
+        LevelLook.Hanger(hanger.gameObject, h.Clothes.Length).Move = h.Move;
         for (int i = 0; i < h.Clothes.Length; i++)
         {
             var piece = BuildCloth(h.Clothes[i], hanger, onHanger: true);
@@ -21,7 +21,7 @@ public static class LevelClothes
     public static void BuildLooseCloth(ClothDefinition c, Transform parent)
     {
         var piece = BuildCloth(c.Kind, parent, onHanger: false);
-        piece.localPosition = c.Position + new Vector3(0f, 0.35f, 0f);
+        piece.localPosition = c.Position + new Vector3(0f, LevelLook.LooseHookHeight, 0f);
     }
 
     private static Transform BuildCloth(ClothKind kind, Transform parent, bool onHanger)

@@ -6,6 +6,8 @@ namespace ClosetClash.Game;
 public static partial class LevelLook
 {
     public const float HangerMass = 6f;
+    /// <summary>A loose piece floats with its hook this high, its hem near the ground.</summary>
+    public const float LooseHookHeight = 0.95f;
 
     public static void Ground(GameObject obj, Vector2 size, Color color) => GroundModel(obj, size, color);
 
@@ -44,28 +46,29 @@ public static partial class LevelLook
     }
 
     /// <summary>A rail on a dynamic body that crowds can push; its pieces ride on it.</summary>
-    public static HangerViewController Hanger(GameObject obj, bool move)
+    public static HangerViewController Hanger(GameObject obj, int clothes)
     {
         var body = obj.AddComponent<Rigidbody>();
         body.mass = HangerMass;
         var box = obj.AddComponent<BoxCollider>();
-        box.size = new Vector3(HangerLayout.RailLength, HangerLayout.RailHeight, 0.5f);
+        float length = HangerLayout.RailLength(clothes);
+        box.size = new Vector3(length, HangerLayout.RailHeight, 0.5f);
         box.center = new Vector3(0f, HangerLayout.RailHeight * 0.5f, 0f);
         var view = obj.AddComponent<HangerViewController>();
-        view.Move = move;
-        HangerModel(obj);
+        HangerModel(obj, length);
         return view;
     }
 
     /// <summary>A piece's trigger reaches the ground so the pick-up sphere around a leader finds it.</summary>
     public static void Cloth(GameObject obj, ClothKind kind, bool onHanger)
     {
+        // The piece's origin is its hook; the trigger runs from there down to the ground.
+        float hookHeight = onHanger ? HangerLayout.RailHeight - HangerLayout.Drop : LooseHookHeight;
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.isTrigger = true;
         capsule.radius = 0.45f;
-        float height = onHanger ? HangerLayout.RailHeight - HangerLayout.Drop + 0.3f : 1f;
-        capsule.height = height;
-        capsule.center = new Vector3(0f, onHanger ? -(HangerLayout.RailHeight - HangerLayout.Drop) + height * 0.5f : 0f, 0f);
+        capsule.height = hookHeight + 0.2f;
+        capsule.center = new Vector3(0f, -hookHeight * 0.5f, 0f);
         ClothModel(obj, kind);
     }
 
@@ -87,6 +90,6 @@ public static partial class LevelLook
     static partial void GroundModel(GameObject obj, Vector2 size, Color color);
     static partial void WallModel(GameObject obj, Vector3 size);
     static partial void DecorationModel(GameObject obj, DecorationKind kind);
-    static partial void HangerModel(GameObject obj);
+    static partial void HangerModel(GameObject obj, float length);
     static partial void ClothModel(GameObject obj, ClothKind kind);
 }

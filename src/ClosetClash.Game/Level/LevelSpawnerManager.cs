@@ -39,6 +39,7 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
         _building = levelManager;
         CreateTowers(levelManager);
         CreateUsers();
+        CameraManager.instance?.SetFollow(levelManager.Player?.transform);
         levelManager.GetCloths();
     }
 

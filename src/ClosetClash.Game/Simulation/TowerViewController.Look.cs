@@ -6,9 +6,52 @@ public sealed partial class TowerViewController
 {
     /// <summary>The house model; target of the capture bounce.</summary>
     public GameObject? Visual;
+    public MeshRenderer? bodyRenderer;
+    public Canvas? canvas;
+    public Text? levelText;
+    public Image? healthBaseImage;
+    public Image? healthFillImage;
+    public Image? unitTimerFillImage;
     /// <summary>Marker scaled to the capture radius.</summary>
     public Transform? realRadius;
+    /// <summary>Translucent disc in the owner's colour.</summary>
+    public SpriteRenderer? radius;
+    /// <summary>Outline circle in the owner's colour.</summary>
+    public SpriteRenderer? cutoutCircle;
 
-    /// <summary>Puts the level's roof colour on the house model.</summary>
-    public void SetBodyMaterial(Color roof) { }
+    /// <summary>Puts the level's roof colour into material slot 1 of the house model; the other slots stay.</summary>
+    public void SetBodyMaterial(Color roof) => bodyRenderer?.SetSharedMaterial(1, GameMaterials.Of(roof));
+
+    partial void ApplyOwnerLook()
+    {
+        if (canvas != null) canvas.gameObject.SetActive(true);
+        if (radius != null)
+        {
+            radius.gameObject.SetActive(ringsShown);
+            radius.color = discColor;
+        }
+        if (cutoutCircle != null)
+        {
+            cutoutCircle.gameObject.SetActive(ringsShown);
+            cutoutCircle.color = outlineColor;
+        }
+        if (healthFillImage != null) healthFillImage.color = healthFillColor;
+        if (levelText != null)
+        {
+            levelText.text = levelLabel;
+            levelText.gameObject.SetActive(levelLabelShown);
+        }
+    }
+
+    partial void ApplyFrameLook()
+    {
+        if (healthFillImage != null) healthFillImage.fillAmount = healthFill;
+        if (healthBaseImage != null) healthBaseImage.color = healthBaseColor;
+        if (unitTimerFillImage != null) unitTimerFillImage.fillAmount = productionFill;
+    }
+
+    partial void FaceCanvasToCamera()
+    {
+        if (canvas != null) canvas.transform.rotation = WorldUi.FacingCamera();
+    }
 }

@@ -1,0 +1,18 @@
+namespace ClosetClash.Engine;
+
+/// <summary>A soft round shadow on the ground under its object: the cheap shadow every person gets.</summary>
+/// <remarks>Drawn only while shadows are on in the quality settings; it shrinks and fades as its object rises.</remarks>
+public sealed class BlobShadow : Component, IComponentSetItem
+{
+    int IComponentSetItem.SetIndex { get; set; } = -1;
+
+    /// <summary>Radius on the ground, in world units, before the object's scale.</summary>
+    public float radius = 0.35f;
+    /// <summary>Darkness at the centre, 0 to 1.</summary>
+    public float opacity = 0.3f;
+    /// <summary>Height of the ground the shadow lies on.</summary>
+    public float groundHeight;
+
+    protected override void OnEnable() => RenderRegistry.Current.Shadows.Add(this);
+    protected override void OnDisable() => RenderRegistry.Current.Shadows.Remove(this);
+}

@@ -1,0 +1,6 @@
+namespace ClosetClash.Engine;
+
+public enum LightType
+{
+    Directional,
+}

@@ -1,0 +1,56 @@
+namespace ClosetClash.Engine;
+
+public static partial class Meshes
+{
+    private static Mesh[] BuildPersonCycle(string name, int frames, PersonPoseKind kind)
+    {
+        var result = new Mesh[frames];
+        for (int i = 0; i < frames; i++) result[i] = BuildPerson($"{name}{i}", (float)i / frames, kind);
+        return result;
+    }
+
+    /// <summary>A chunky little person: legs, a tapered torso and arms in the clothes slot, head and neck in the skin slot.</summary>
+    private static Mesh BuildPerson(string name, float phase, PersonPoseKind kind)
+    {
+        float swing = kind == PersonPoseKind.Walk ? MathF.Sin(phase * 2f * MathF.PI) : 0f;
+        float bob = kind == PersonPoseKind.Walk ? MathF.Abs(MathF.Cos(phase * 2f * MathF.PI)) * 0.035f
+                  : kind == PersonPoseKind.Cheer ? MathF.Abs(MathF.Sin(phase * 2f * MathF.PI)) * 0.08f : 0f;
+        const float hipY = 0.36f, shoulderY = 0.7f;
+        var b = new MeshBuilder();
+
+        // Slot 0: clothes. Legs are a darker shade of the same colour.
+        b.color = new Color(0.62f, 0.62f, 0.66f);
+        Limb(b, new Vector3(-0.085f, hipY + bob, 0f), new Vector3(0.13f, hipY, 0.15f), swing * 32f);
+        Limb(b, new Vector3(0.085f, hipY + bob, 0f), new Vector3(0.13f, hipY, 0.15f), -swing * 32f);
+        b.color = Color.white;
+        b.Prism(new Vector3(0f, hipY - 0.02f + bob, 0f), 0.17f, 0.2f, shoulderY - hipY + 0.04f, 6, angleOffsetDegrees: 30f);
+        float armAngle = kind == PersonPoseKind.Cheer ? 160f + MathF.Sin(phase * 2f * MathF.PI) * 15f : -swing * 28f;
+        b.color = new Color(0.9f, 0.9f, 0.92f);
+        Arm(b, -1f, shoulderY + bob, armAngle, kind == PersonPoseKind.Cheer);
+        Arm(b, 1f, shoulderY + bob, kind == PersonPoseKind.Cheer ? armAngle : swing * 28f, kind == PersonPoseKind.Cheer);
+
+        // Slot 1: skin.
+        b.NextSubMesh();
+        b.color = Color.white;
+        b.Sphere(new Vector3(0f, 0.87f + bob, 0.01f), 0.16f, 4, 7);
+        b.Prism(new Vector3(0f, shoulderY - 0.01f + bob, 0f), 0.06f, 0.06f, 0.06f, 5);
+        return b.ToMesh(name);
+    }
+
+    private static void Limb(MeshBuilder b, Vector3 pivot, Vector3 size, float pitchDegrees)
+    {
+        b.Push(pivot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathEx.Deg2Rad));
+        b.Box(new Vector3(0f, -size.Y * 0.5f, 0f), size);
+        b.Pop();
+    }
+
+    private static void Arm(MeshBuilder b, float side, float shoulderY, float pitchDegrees, bool raised)
+    {
+        // Raised arms also splay outwards a little so they read as a cheer from above.
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathEx.Deg2Rad);
+        if (raised) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.35f) * rotation;
+        b.Push(new Vector3(side * 0.245f, shoulderY - 0.03f, 0f), rotation);
+        b.Box(new Vector3(0f, -0.15f, 0f), new Vector3(0.085f, 0.3f, 0.1f));
+        b.Pop();
+    }
+}

@@ -1,0 +1,9 @@
+namespace ClosetClash.Engine;
+
+/// <summary>Which baked pose family a person mesh belongs to.</summary>
+internal enum PersonPoseKind
+{
+    Idle,
+    Walk,
+    Cheer,
+}

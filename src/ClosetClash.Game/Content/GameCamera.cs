@@ -1,0 +1,49 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>The camera rig of the main scene: the main camera with its brain and the menu, gameplay and level-end cameras.</summary>
+public static class GameCamera
+{
+    /// <summary>How steeply the cameras look down, in degrees.</summary>
+    public const float Pitch = 52f;
+    public const float GameplayDistance = 24f;
+    public const float MenuDistance = 30f;
+
+    public static CameraManager Build()
+    {
+        var main = new GameObject("Main Camera");
+        main.tag = Tags.MAIN_CAMERA;
+        var camera = main.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.backgroundColor = Color.FromHex("#9FD8FF");
+        var brain = main.AddComponent<CameraBrain>();
+        brain.defaultBlendTime = 1f;
+        main.transform.rotation = MathEx.Euler(Pitch, 0f, 0f);
+
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.transform.rotation = MathEx.Euler(50f, -30f, 0f);
+
+        var rig = new GameObject(nameof(CameraManager));
+        var manager = rig.AddComponent<CameraManager>();
+        manager.MenuCamera = Virtual("MenuCamera", rig.transform, MenuDistance, 10);
+        manager.GameplayCamera = Virtual("GameplayCamera", rig.transform, GameplayDistance, 1);
+        manager.LevelEndCamera = Virtual("LevelEndCamera", rig.transform, GameplayDistance * 0.5f, 1);
+        manager.LevelEndCamera.body = null;
+        return manager;
+    }
+
+    private static VirtualCamera Virtual(string name, Transform parent, float distance, int priority)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var rotation = MathEx.Euler(Pitch, 0f, 0f);
+        go.transform.rotation = rotation;
+        var vcam = go.AddComponent<VirtualCamera>();
+        vcam.priority = priority;
+        vcam.fieldOfView = 40f;
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation) * distance;
+        vcam.AddFollowBody(back);
+        return vcam;
+    }
+}

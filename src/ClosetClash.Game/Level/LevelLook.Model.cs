@@ -1,0 +1,62 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+public static partial class LevelLook
+{
+    /// <summary>Bright colours the pieces of clothing cycle through, so a rack reads as a shop window.</summary>
+    private static readonly Color[] ClothColors =
+    {
+        Color.FromHex("#FF6B8B"), Color.FromHex("#4CC9F0"), Color.FromHex("#FFD166"), Color.FromHex("#9B5DE5"),
+        Color.FromHex("#06D6A0"), Color.FromHex("#F8961E"), Color.FromHex("#EF476F"), Color.FromHex("#118AB2"),
+    };
+
+    private static readonly Color WallColor = Color.FromHex("#F4EFE6");
+
+    static partial void GroundModel(GameObject obj, Vector2 size, Color color)
+    {
+        // A border of darker tiles frames the walkable ground.
+        var border = GameTemplates.Child("Border", obj.transform);
+        border.localPosition = new Vector3(0f, -0.05f, 0f);
+        border.localScale = new Vector3(size.X + 2f * LevelScenery.BoundaryThickness + 6f, 1f, size.Y + 2f * LevelScenery.BoundaryThickness + 6f);
+        Renderer(border.gameObject, Meshes.GroundTile, color * 0.86f);
+        var field = GameTemplates.Child("Field", obj.transform);
+        field.localScale = new Vector3(size.X, 1f, size.Y);
+        Renderer(field.gameObject, Meshes.GroundTile, color);
+    }
+
+    static partial void WallModel(GameObject obj, Vector3 size)
+    {
+        var model = GameTemplates.Child("Model", obj.transform);
+        model.localPosition = new Vector3(0f, -size.Y * 0.5f, 0f);
+        model.localScale = size;
+        Renderer(model.gameObject, Meshes.Cube, WallColor);
+    }
+
+    static partial void DecorationModel(GameObject obj, DecorationKind kind) =>
+        Renderer(obj, GameMeshes.Decoration(kind), Color.white);
+
+    static partial void HangerModel(GameObject obj, float length)
+    {
+        var model = GameTemplates.Child("Model", obj.transform);
+        model.localScale = new Vector3(length / HangerLayout.ModelWidth, 1f, 1f);
+        Renderer(model.gameObject, Meshes.Hanger, Color.white);
+    }
+
+    static partial void ClothModel(GameObject obj, ClothKind kind)
+    {
+        // Neighbours on a rack differ; the same level always gets the same colours.
+        var color = ClothColors[(obj.transform.GetSiblingIndex() * 3 + (int)kind) % ClothColors.Length];
+        Renderer(obj, GameMeshes.Cloth(kind), color);
+    }
+
+    private static MeshRenderer Renderer(GameObject obj, Mesh mesh, Color color)
+    {
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        var materials = new Material?[Math.Max(1, mesh.subMeshCount)];
+        for (int i = 0; i < materials.Length; i++) materials[i] = GameMaterials.Of(color);
+        r.sharedMaterials = materials;
+        return r;
+    }
+}

@@ -1,0 +1,76 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Switches the virtual cameras with the game state, follows the player, and backs off as the crowd grows.</summary>
+public sealed class CameraManager : SingletonBehaviour<CameraManager>
+{
+    public const int ShownPriority = 10;
+    public const int HiddenPriority = 1;
+
+    public VirtualCamera? MenuCamera;
+    public VirtualCamera? GameplayCamera;
+    public VirtualCamera? LevelEndCamera;
+    private FollowBody? _gameplayTransposer;
+    private Vector3 _gameplayCameraDir;
+    private float _defaultGameplayCameraDistance;
+    private readonly Action<GameState, GameState> _onGameStateChange;
+
+    public CameraManager() => _onGameStateChange = OnGameStateChange;
+
+    protected override void OnEnable()
+    {
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onGameStateChange);
+        _gameplayTransposer = GameplayCamera?.body;
+        if (_gameplayTransposer != null)
+        {
+            var offset = _gameplayTransposer.followOffset;
+            _defaultGameplayCameraDistance = offset.Length();
+            _gameplayCameraDir = _defaultGameplayCameraDistance > 0f ? offset / _defaultGameplayCameraDistance : Vector3.Zero;
+        }
+    }
+
+    protected override void OnDisable() => Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onGameStateChange);
+
+    /// <summary>The menu and gameplay cameras follow <paramref name="followTransform"/>.</summary>
+    public void SetFollow(Transform? followTransform)
+    {
+        if (MenuCamera != null) { MenuCamera.follow = followTransform; MenuCamera.SnapToTarget(); }
+        if (GameplayCamera != null) { GameplayCamera.follow = followTransform; GameplayCamera.SnapToTarget(); }
+    }
+
+    public void EnableLevelEndCamera() => SetPriorities(HiddenPriority, HiddenPriority, ShownPriority);
+
+    public void OnGameStateChange(GameState gameState, GameState previousGameState)
+    {
+        if (gameState == GameState.PreGameplay)
+        {
+            if (MenuCamera != null) MenuCamera.priority = HiddenPriority;
+            if (GameplayCamera != null) GameplayCamera.priority = ShownPriority;
+        }
+        else if (gameState == GameState.Menu)
+        {
+            SetPriorities(ShownPriority, HiddenPriority, HiddenPriority);
+        }
+    }
+
+    private void SetPriorities(int menu, int gameplay, int levelEnd)
+    {
+        if (MenuCamera != null) MenuCamera.priority = menu;
+        if (GameplayCamera != null) GameplayCamera.priority = gameplay;
+        if (LevelEndCamera != null) LevelEndCamera.priority = levelEnd;
+    }
+
+    // The gameplay camera backs off along its own direction as the player's crowd grows.
+    protected override void Update()
+    {
+        if (_gameplayTransposer == null) return;
+        var game = GameManager.instance;
+        if (game == null || game.GameState != GameState.Gameplay) return;
+        var player = LevelManager.instance?.Player;
+        var curve = GameplayConfiguration.instance?.PlayerUnitsToCameraDistance;
+        if (player == null || curve == null || curve.length == 0) return;
+        float f = curve.Evaluate(player.data.groupUnitCount);
+        _gameplayTransposer.followOffset = _gameplayCameraDir * (_defaultGameplayCameraDistance * f);
+    }
+}
