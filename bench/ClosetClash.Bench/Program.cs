@@ -5,7 +5,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: ClosetClash.Bench <benchmark> (none registered yet)");
+        if (args.Length > 0 && args[0] == "simulation") return SimulationBenchmark.Run(args[1..]);
+        Console.WriteLine("usage: ClosetClash.Bench <benchmark> [options]; benchmarks: simulation");
         return args.Length == 0 ? 0 : 2;
     }
 }

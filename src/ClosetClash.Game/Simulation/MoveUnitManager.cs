@@ -12,6 +12,9 @@ public sealed class MoveUnitManager : SingletonBehaviour<MoveUnitManager>
     public GameData gameData = null!;
     /// <summary>Opponents stand where they start while nothing steers them; the opponent logic turns this off.</summary>
     public bool HoldOpponents = true;
+    // Each unit's position, read once per pass by the group count and reused by the walk.
+    private Vector3[] _positions = new Vector3[256];
+    private int _frame;
 
     protected override void Awake()
     {
@@ -31,39 +34,57 @@ public sealed class MoveUnitManager : SingletonBehaviour<MoveUnitManager>
         var player = level.Player;
         // The player's rings as of the start of the pass serve every visibility test of the pass.
         float visibleWithin = MovementUtils.VisibilityRadius(player != null ? player.data.orbit : 0f, config.fov);
+        float visibleWithinSquared = visibleWithin * visibleWithin;
+        _frame++;
         var users = level.Users;
         for (int u = 0; u < users.Count; u++)
         {
             var user = users[u];
             var data = user.data;
-            data.orbit = UnitUtils.CalculateOrbit(data.units.Count);
-            SetUserTransform(user, deltaTime);
+            var units = data.units;
+            data.orbit = UnitUtils.CalculateOrbit(units.Count);
+            if (_positions.Length < units.Count) Array.Resize(ref _positions, Math.Max(units.Count, _positions.Length * 2));
+            SetUserTransform(user, deltaTime, _positions);
 
             var leaderPosition = user.transform.position;
             var indicator = user.GetDirectionIndicator();
             var indicatorPosition = indicator != null ? indicator.position : leaderPosition;
             var playerPosition = player != null ? player.transform.position : leaderPosition;
-            var units = data.units;
+            var positions = _positions;
             for (int i = 0; i < units.Count; i++)
             {
                 var unit = units[i];
-                var position = MovementUtils.UnitPosition(unit);
-                bool visible = player != null && Vector3.Distance(position, playerPosition) < visibleWithin;
-                unit.data.isVisible = visible;
-                var visual = unit.Visual;
-                if (visual != null) visual.gameObject.SetActive(visible);
+                var position = positions[i];
+                bool visible = player != null && Vector3.DistanceSquared(position, playerPosition) < visibleWithinSquared;
+                // Only a change reaches the visual: most units keep their visibility from one frame to the next. A unit
+                // fresh from the pool shows its visual while its record says hidden; a sixteenth of the hidden units is
+                // checked each frame, so such a unit far off is switched off within a quarter of a second.
+                if (visible != unit.data.isVisible || (!visible && ((i + _frame) & 15) == 0 && VisualShown(unit)))
+                {
+                    unit.data.isVisible = visible;
+                    var visual = unit.Visual;
+                    if (visual != null) visual.gameObject.SetActive(visible);
+                }
                 if (unit.data.user != null) MoveTeamUnit(user, unit, position, indicatorPosition, leaderPosition, config);
             }
         }
     }
 
+    private static bool VisualShown(UnitViewController unit)
+    {
+        var visual = unit.Visual;
+        return visual == null || visual.gameObject.activeSelf;
+    }
+
     /// <summary>Counts the user's group, pulls the leader toward its centre and places the indicator ahead of it.</summary>
-    public void SetUserTransform(UserViewController user, float deltaTime)
+    public void SetUserTransform(UserViewController user, float deltaTime) => SetUserTransform(user, deltaTime, null);
+
+    private void SetUserTransform(UserViewController user, float deltaTime, Vector3[]? positions)
     {
         var config = gameData.configData!;
         var data = user.data;
         int rings = UnitUtils.CalculateOrbit(data.units.Count);
-        int count = MovementUtils.CountGroup(user, out var centre);
+        int count = MovementUtils.CountGroup(user, positions, out var centre);
         data.groupUnitCount = count;
         // An empty group freezes its leader and indicator; elimination removes it during play.
         if (count == 0) return;
@@ -90,7 +111,12 @@ public sealed class MoveUnitManager : SingletonBehaviour<MoveUnitManager>
         var direction = MovementUtils.UnitDirection(ref unit.data, position, indicator, leader, user.data, config, out float speed);
         var body = unit.Body;
         if (body == null) return;
-        if (direction != Vector3.Zero) body.MoveRotation(MathEx.LookRotation(direction));
+        if (direction != Vector3.Zero)
+        {
+            // Turns too small to see are skipped: each turn costs the physics a collider update and a transform write.
+            var facing = MovementUtils.FacingRotation(direction);
+            if (MovementUtils.NeedsTurn(body.rotation, facing)) body.MoveRotation(facing);
+        }
         body.velocity = direction * speed;
     }
 }

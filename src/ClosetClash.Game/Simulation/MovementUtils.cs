@@ -21,24 +21,53 @@ public static class MovementUtils
     /// Counts the user's units that walk in its group and gives their mean position. A user of team
     /// <see cref="TeamType.NONE"/> has no group at all.
     /// </summary>
-    public static int CountGroup(UserViewController user, out Vector3 centre)
+    public static int CountGroup(UserViewController user, out Vector3 centre) => CountGroup(user, null, out centre);
+
+    /// <summary>
+    /// <see cref="CountGroup(UserViewController, out Vector3)"/> that also writes every unit's position, in list order,
+    /// into <paramref name="positions"/> (at least as long as the list) so the walk that follows reads them from there.
+    /// </summary>
+    public static int CountGroup(UserViewController user, Vector3[]? positions, out Vector3 centre)
     {
         centre = Vector3.Zero;
         var data = user.data;
-        if (data.team == TeamType.NONE) return 0;
         var units = data.units;
+        bool counts = data.team != TeamType.NONE;
         int count = 0;
         var sum = Vector3.Zero;
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (!unit.data.isPartOfGroup || !ReferenceEquals(unit.data.user, user)) continue;
-            sum += UnitPosition(unit);
+            var position = UnitPosition(unit);
+            if (positions != null) positions[i] = position;
+            if (!counts || !unit.data.isPartOfGroup || !ReferenceEquals(unit.data.user, user)) continue;
+            sum += position;
             count++;
         }
         if (count > 0) centre = sum / count;
         return count;
     }
+
+    /// <summary>A unit keeps its facing while the new one is within this many degrees of it.</summary>
+    public const float FACING_TOLERANCE_DEGREES = 3f;
+    // |dot| of two yaw rotations FACING_TOLERANCE_DEGREES apart: cos(tolerance / 2).
+    private static readonly float FacingDot = MathF.Cos(FACING_TOLERANCE_DEGREES * 0.5f * MathEx.Deg2Rad);
+
+    /// <summary>
+    /// The rotation that looks along a flat unit <paramref name="direction"/>: a turn about the vertical axis, built
+    /// from half-angle identities so the crowd's thousands of units need no matrix or trigonometry per frame.
+    /// </summary>
+    public static Quaternion FacingRotation(Vector3 direction)
+    {
+        // cos θ = z and sin θ = x for the yaw θ of the direction.
+        float c = MathF.Sqrt(MathF.Max(0f, (1f + direction.Z) * 0.5f));
+        float s = MathF.Sqrt(MathF.Max(0f, (1f - direction.Z) * 0.5f));
+        if (direction.X < 0f) s = -s;
+        return new Quaternion(0f, s, 0f, c);
+    }
+
+    /// <summary>Whether a body facing <paramref name="current"/> must turn to face <paramref name="target"/>.</summary>
+    public static bool NeedsTurn(Quaternion current, Quaternion target) => MathF.Abs(Quaternion.Dot(current, target)) < FacingDot;
 
     /// <summary>Where a unit stands: its body's position, or its transform's for a unit without body.</summary>
     public static Vector3 UnitPosition(UnitViewController unit)

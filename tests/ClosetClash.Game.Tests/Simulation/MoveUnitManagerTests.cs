@@ -70,17 +70,27 @@ public sealed class MoveUnitManagerTests
         var near = world.AddUser(TeamType.GREEN, new Vector3(0f, 0f, 20f));
         var nearUnit = world.AddUnit(near, new Vector3(0f, 0f, 20f));
 
-        world.Step();
+        // A unit fresh from the pool far off loses its visual within sixteen frames.
+        world.Step(16);
 
         // View radius: 6 × the player's rings (1) + fov 30 = 36.
         Assert.False(farUnit.data.isVisible);
         Assert.False(farUnit.Visual!.gameObject.activeSelf);
         Assert.True(nearUnit.data.isVisible);
         Assert.True(nearUnit.Visual!.gameObject.activeSelf);
-        // The straggler runs to its leader even out of sight.
-        farUnit.transform.position = new Vector3(0f, 0f, 46f);
+
+        // Crossing the edge of the view switches the visual in the same pass, both ways.
+        nearUnit.Body!.position = new Vector3(0f, 0f, 40f);
+        farUnit.Body!.position = new Vector3(0f, 0f, 30f);
         world.Step();
-        Assert.Equal(9f, farUnit.Body!.velocity.Length(), 3);
+        Assert.False(nearUnit.Visual.gameObject.activeSelf);
+        Assert.True(farUnit.Visual.gameObject.activeSelf);
+
+        // The straggler runs to its leader whether it is seen or not.
+        farUnit.Body.position = new Vector3(0f, 0f, 46f);
+        world.Step();
+        Assert.False(farUnit.data.isVisible);
+        Assert.Equal(9f, farUnit.Body.velocity.Length(), 3);
     }
 
     [Fact]

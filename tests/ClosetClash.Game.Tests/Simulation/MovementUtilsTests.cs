@@ -57,6 +57,31 @@ public sealed class MovementUtilsTests
     }
 
     [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.6f, -0.8f)]
+    [InlineData(-0.28f, 0.96f)]
+    public void The_facing_of_a_flat_direction_is_the_look_rotation_along_it(float x, float z)
+    {
+        var direction = new Vector3(x, 0f, z);
+        var facing = MovementUtils.FacingRotation(direction);
+        Assert.True(MathEx.Angle(facing, MathEx.LookRotation(direction)) < 0.05f, $"({x}, {z})");
+        Assert.True(Vector3.Distance(direction, Vector3.Transform(Vector3.UnitZ, facing)) < 1e-4f, $"({x}, {z})");
+    }
+
+    [Theory]
+    [InlineData(2f, false)]
+    [InlineData(4f, true)]
+    [InlineData(-4f, true)]
+    [InlineData(358f, false)]
+    public void Turns_too_small_to_see_are_skipped(float yaw, bool turns)
+    {
+        Assert.Equal(turns, MovementUtils.NeedsTurn(MathEx.Euler(0f, 0f, 0f), MathEx.Euler(0f, yaw, 0f)));
+    }
+
+    [Theory]
     [InlineData(1, 4f)]
     [InlineData(2, 7f)]
     [InlineData(0, 1f)]
