@@ -72,6 +72,8 @@ public static class SimulationBenchmark
             units += scenario.UnitsInPlay;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double mean = samples.Average();
+
         Array.Sort(samples);
         var result = new Result
         {
@@ -82,8 +84,13 @@ public static class SimulationBenchmark
             BytesPerFrame = (double)allocated / frames,
             AverageUnits = (double)units / frames,
             Deaths = scenario.Deaths,
+            MeanMs = mean,
             Split = scenario.Split(frames),
+            Allocations = scenario.Allocations(frames),
         };
+        double timed = 0;
+        foreach (var (name, ms) in result.Split) if (!name.StartsWith(' ')) timed += ms;
+        result.Split.Add(("other (entities, engine)", mean - timed));
         scenario.Dispose();
         return result;
     }
@@ -91,9 +98,10 @@ public static class SimulationBenchmark
     private sealed class Result
     {
         public int Scale, Frames;
-        public double MedianMs, P99Ms, BytesPerFrame, AverageUnits;
+        public double MedianMs, P99Ms, MeanMs, BytesPerFrame, AverageUnits;
         public long Deaths;
         public List<(string name, double ms)> Split = new();
+        public List<(string name, double bytes)> Allocations = new();
 
         public double MicrosecondsPerUnit => MedianMs * 1000.0 / AverageUnits;
 
@@ -101,8 +109,11 @@ public static class SimulationBenchmark
         {
             var c = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Format(c, "scale {0}x: {1:0} units in play, {2:0.0} deaths per frame", Scale, AverageUnits, (double)Deaths / Frames));
-            Console.WriteLine(string.Format(c, "  frame median {0:0.000} ms, p99 {1:0.000} ms, {2:0.0} bytes allocated per frame", MedianMs, P99Ms, BytesPerFrame));
-            foreach (var (name, ms) in Split) Console.WriteLine(string.Format(c, "  {0,-26} {1,8:0.000} ms", name, ms));
+            Console.WriteLine(string.Format(c, "  frame median {0:0.000} ms, p99 {1:0.000} ms, mean {2:0.000} ms, {3:0.0} bytes allocated per frame",
+                MedianMs, P99Ms, MeanMs, BytesPerFrame));
+            Console.WriteLine("  mean time per frame:");
+            foreach (var (name, ms) in Split) Console.WriteLine(string.Format(c, "  {0,-32} {1,8:0.000} ms", name, ms));
+            foreach (var (name, bytes) in Allocations) Console.WriteLine(string.Format(c, "  {0} allocated {1:0.0} bytes per frame", name, bytes));
         }
     }
 
@@ -135,6 +146,11 @@ public static class SimulationBenchmark
             _driver = Component.FindFirstObjectByType<Driver>()!;
             var config = game!.GameData.configData!;
             config.maxUnitCount = Cap * scale;
+            // The shelves of a scene this size: a second of deaths and captures at the fronts.
+            var pools = PoolManager.instance!;
+            pools.UnitsPool.WarmUp((Users * Cap + Neutrals) * scale);
+            pools.DissapearParticlePool.WarmUp(200 * scale);
+            pools.ChangeParticlePool.WarmUp(20 * scale);
             Host.Step();
 
             // A large level in place of the first one.
@@ -176,8 +192,18 @@ public static class SimulationBenchmark
             }
             foreach (var (_, names) in Driver.Groups)
                 foreach (var n in names) split.Add(("  " + n, _driver.Milliseconds(n) / frames));
+
             split.Add(("bench driver (refill, steering)", _driver.DriverMs / frames));
             return split;
+        }
+
+        public List<(string, double)> Allocations(int frames)
+        {
+            var list = new List<(string, double)>();
+            foreach (var (_, names) in Driver.Groups)
+                foreach (var n in names)
+                    if (_driver.Bytes(n) > 0) list.Add((n, (double)_driver.Bytes(n) / frames));
+            return list;
         }
 
         private static LevelDefinition Level(int scale)
@@ -283,6 +309,7 @@ public static class SimulationBenchmark
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private Action[] _updates = Array.Empty<Action>();
         private long[] _ticks = Array.Empty<long>();
+        private long[] _bytes = Array.Empty<long>();
         private string[] _names = Array.Empty<string>();
         private long _driverTicks;
         private LevelManager? _level;
@@ -304,6 +331,7 @@ public static class SimulationBenchmark
             _destroyer = DestroyUnitManager.instance;
             _updates = new Action[Order.Length];
             _ticks = new long[Order.Length];
+            _bytes = new long[Order.Length];
             _names = new string[Order.Length];
             for (int i = 0; i < Order.Length; i++)
             {
@@ -318,11 +346,14 @@ public static class SimulationBenchmark
         public void Reset()
         {
             Array.Clear(_ticks);
+            Array.Clear(_bytes);
             _driverTicks = 0;
             Deaths = 0;
         }
 
         public double Milliseconds(string name) => _ticks[Array.IndexOf(_names, name)] * 1000.0 / Stopwatch.Frequency;
+
+        public long Bytes(string name) => _bytes[Array.IndexOf(_names, name)];
 
         protected override void Update()
         {
@@ -331,6 +362,7 @@ public static class SimulationBenchmark
             Drive();
             long t = _clock.ElapsedTicks;
             _driverTicks += t - start;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < _updates.Length; i++)
             {
                 if (i == 3) Deaths += _destroyer!.DestroyedUnits.Count;
@@ -338,6 +370,9 @@ public static class SimulationBenchmark
                 long now = _clock.ElapsedTicks;
                 _ticks[i] += now - t;
                 t = now;
+                long after = GC.GetAllocatedBytesForCurrentThread();
+                _bytes[i] += after - bytes;
+                bytes = after;
             }
         }
 
