@@ -1,3 +1,4 @@
+using ClosetClash.Game;
 using ClosetClash.Game.Content.Demo;
 
 namespace ClosetClash.Desktop;
@@ -9,7 +10,9 @@ public static class Program
     {
         var options = new DesktopOptions();
         var demo = new DemoSceneOptions();
+        bool showDemo = false;
         var parser = DesktopOptions.CreateParser(options)
+            .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
             .Int("--demo-people", "N", "people walking in the demo scene (default 400)", v => demo.People = v, min: 0, max: 100_000);
         if (!parser.TryParse(args, out var error))
         {
@@ -22,6 +25,10 @@ public static class Program
             Console.Out.Write(parser.Help);
             return 0;
         }
-        return new DesktopHost(options).Run(() => DemoScene.Build(demo));
+        return new DesktopHost(options).Run(() =>
+        {
+            if (showDemo) DemoScene.Build(demo);
+            else MainScene.Build();
+        });
     }
 }

@@ -6,16 +6,19 @@ namespace ClosetClash.Game;
 public static class GameCamera
 {
     /// <summary>How steeply the cameras look down, in degrees.</summary>
-    public const float Pitch = 52f;
-    public const float GameplayDistance = 24f;
-    public const float MenuDistance = 30f;
+    public const float Pitch = 55f;
+    public const float GameplayDistance = 38f;
+    public const float FieldOfView = 50f;
+    public const float MenuDistance = 46f;
+    /// <summary>The cameras aim this far ahead of the player, so more of the level in front is in view.</summary>
+    public const float LookAhead = 7f;
 
     public static CameraManager Build()
     {
         var main = new GameObject("Main Camera");
         main.tag = Tags.MAIN_CAMERA;
         var camera = main.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
+        camera.fieldOfView = FieldOfView;
         camera.backgroundColor = Color.FromHex("#9FD8FF");
         var brain = main.AddComponent<CameraBrain>();
         brain.defaultBlendTime = 1f;
@@ -41,8 +44,8 @@ public static class GameCamera
         go.transform.rotation = rotation;
         var vcam = go.AddComponent<VirtualCamera>();
         vcam.priority = priority;
-        vcam.fieldOfView = 40f;
-        var back = Vector3.Transform(-Vector3.UnitZ, rotation) * distance;
+        vcam.fieldOfView = FieldOfView;
+        var back = Vector3.Transform(-Vector3.UnitZ, rotation) * distance + new Vector3(0f, 0f, LookAhead);
         vcam.AddFollowBody(back);
         return vcam;
     }
