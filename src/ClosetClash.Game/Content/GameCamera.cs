@@ -26,6 +26,12 @@ public static class GameCamera
 
         var light = new GameObject("Sun").AddComponent<Light>();
         light.transform.rotation = MathEx.Euler(50f, -30f, 0f);
+        light.intensity = 0.8f;
+        // The cameras sit 40 to 50 units from the ground they look at: fog starts beyond that.
+        RenderSettings.fogStartDistance = 70f;
+        RenderSettings.fogEndDistance = 150f;
+        RenderSettings.ambientSkyColor = new Color(0.55f, 0.6f, 0.68f);
+        RenderSettings.ambientGroundColor = new Color(0.4f, 0.38f, 0.36f);
 
         var rig = new GameObject(nameof(CameraManager));
         var manager = rig.AddComponent<CameraManager>();
