@@ -76,19 +76,19 @@ public sealed class MeshBuilder
 
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward) => Face(stackalloc[] { a, b, c, d }, outward);
 
-    /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
-    public MeshBuilder Box(Vector3 center, Vector3 size)
+    /// <summary>An axis-aligned box around <paramref name="center"/>, with the faces <paramref name="faces"/> asks for.</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
         Span<Vector3> c = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
             c[i] = center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-        Quad(c[0], c[1], c[3], c[2], -Vector3.UnitZ);
-        Quad(c[4], c[5], c[7], c[6], Vector3.UnitZ);
-        Quad(c[0], c[2], c[6], c[4], -Vector3.UnitX);
-        Quad(c[1], c[3], c[7], c[5], Vector3.UnitX);
-        Quad(c[0], c[1], c[5], c[4], -Vector3.UnitY);
-        Quad(c[2], c[3], c[7], c[6], Vector3.UnitY);
+        if ((faces & BoxFaces.Front) != 0) Quad(c[0], c[1], c[3], c[2], -Vector3.UnitZ);
+        if ((faces & BoxFaces.Back) != 0) Quad(c[4], c[5], c[7], c[6], Vector3.UnitZ);
+        if ((faces & BoxFaces.Left) != 0) Quad(c[0], c[2], c[6], c[4], -Vector3.UnitX);
+        if ((faces & BoxFaces.Right) != 0) Quad(c[1], c[3], c[7], c[5], Vector3.UnitX);
+        if ((faces & BoxFaces.Bottom) != 0) Quad(c[0], c[1], c[5], c[4], -Vector3.UnitY);
+        if ((faces & BoxFaces.Top) != 0) Quad(c[2], c[3], c[7], c[6], Vector3.UnitY);
         return this;
     }
 

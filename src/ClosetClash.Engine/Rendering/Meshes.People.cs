@@ -9,7 +9,8 @@ public static partial class Meshes
         return result;
     }
 
-    /// <summary>A chunky little person: legs, a tapered torso and arms in the clothes slot, head and neck in the skin slot.</summary>
+    /// <summary>A chunky little person: legs, a tapered torso and arms in the clothes slot, the head in the skin slot.</summary>
+    /// <remarks>About 70 triangles: crowds of thousands are drawn every frame, so faces nobody sees are left out.</remarks>
     private static Mesh BuildPerson(string name, float phase, PersonPoseKind kind)
     {
         float swing = kind == PersonPoseKind.Walk ? MathF.Sin(phase * 2f * MathF.PI) : 0f;
@@ -23,7 +24,7 @@ public static partial class Meshes
         Limb(b, new Vector3(-0.085f, hipY + bob, 0f), new Vector3(0.13f, hipY, 0.15f), swing * 32f);
         Limb(b, new Vector3(0.085f, hipY + bob, 0f), new Vector3(0.13f, hipY, 0.15f), -swing * 32f);
         b.color = Color.white;
-        b.Prism(new Vector3(0f, hipY - 0.02f + bob, 0f), 0.17f, 0.2f, shoulderY - hipY + 0.04f, 6, angleOffsetDegrees: 30f);
+        b.Prism(new Vector3(0f, hipY - 0.02f + bob, 0f), 0.17f, 0.2f, shoulderY - hipY + 0.04f, 6, capBottom: false, angleOffsetDegrees: 30f);
         float armAngle = kind == PersonPoseKind.Cheer ? 160f + MathF.Sin(phase * 2f * MathF.PI) * 15f : -swing * 28f;
         b.color = new Color(0.9f, 0.9f, 0.92f);
         Arm(b, -1f, shoulderY + bob, armAngle, kind == PersonPoseKind.Cheer);
@@ -32,15 +33,15 @@ public static partial class Meshes
         // Slot 1: skin.
         b.NextSubMesh();
         b.color = Color.white;
-        b.Sphere(new Vector3(0f, 0.87f + bob, 0.01f), 0.16f, 4, 7);
-        b.Prism(new Vector3(0f, shoulderY - 0.01f + bob, 0f), 0.06f, 0.06f, 0.06f, 5);
+        b.Sphere(new Vector3(0f, 0.86f + bob, 0.01f), 0.165f, 3, 6);
         return b.ToMesh(name);
     }
 
     private static void Limb(MeshBuilder b, Vector3 pivot, Vector3 size, float pitchDegrees)
     {
         b.Push(pivot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathEx.Deg2Rad));
-        b.Box(new Vector3(0f, -size.Y * 0.5f, 0f), size);
+        // Hips and soles are never seen from above.
+        b.Box(new Vector3(0f, -size.Y * 0.5f, 0f), size, BoxFaces.Sides);
         b.Pop();
     }
 
@@ -50,7 +51,7 @@ public static partial class Meshes
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathEx.Deg2Rad);
         if (raised) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.35f) * rotation;
         b.Push(new Vector3(side * 0.245f, shoulderY - 0.03f, 0f), rotation);
-        b.Box(new Vector3(0f, -0.15f, 0f), new Vector3(0.085f, 0.3f, 0.1f));
+        b.Box(new Vector3(0f, -0.15f, 0f), new Vector3(0.085f, 0.3f, 0.1f), BoxFaces.Sides | BoxFaces.Bottom);
         b.Pop();
     }
 }

@@ -21,7 +21,7 @@ public static partial class Meshes
     private static readonly Lazy<Mesh> _bench = new(BuildBench);
     private static readonly Lazy<Mesh> _crate = new(BuildCrate);
 
-    /// <summary>A cottage about 2.4 wide and 2.6 tall facing −z. Sub-mesh 0: walls, door, windows, chimney; 1: roof.</summary>
+    /// <summary>A cottage about 3.9 wide and 4.2 tall facing −z. Sub-mesh 0: walls, door, windows, chimney; 1: roof.</summary>
     public static Mesh House => _house.Value;
     /// <summary>A clothes rack 1.7 wide and 1.8 tall, its bar along x.</summary>
     public static Mesh Hanger => _hanger.Value;
@@ -47,34 +47,44 @@ public static partial class Meshes
     private static Mesh BuildHouse()
     {
         var b = new MeshBuilder();
-        const float w = 2.2f, d = 2.0f, wallH = 1.4f;
+        b.Push(Matrix4x4.CreateScale(1.6f));
+        // The ridge runs front to back, so a camera looking along +z sees both slopes, one lit and one shaded.
+        const float w = 2.0f, d = 2.3f, wallH = 1.35f, over = 0.2f, ridge = 1.0f;
         b.color = Color.white;
-        b.Box(new Vector3(0f, wallH * 0.5f, 0f), new Vector3(w, wallH, d));
+        b.Box(new Vector3(0f, wallH * 0.5f, 0f), new Vector3(w, wallH, d), BoxFaces.Sides);
+        var gf0 = new Vector3(-w * 0.5f, wallH, -d * 0.5f); var gf1 = new Vector3(w * 0.5f, wallH, -d * 0.5f);
+        var gb0 = new Vector3(-w * 0.5f, wallH, d * 0.5f); var gb1 = new Vector3(w * 0.5f, wallH, d * 0.5f);
+        b.Triangle(gf0, gf1, new Vector3(0f, wallH + ridge * (w * 0.5f) / (w * 0.5f + over), -d * 0.5f), -Vector3.UnitZ);
+        b.Triangle(gb0, gb1, new Vector3(0f, wallH + ridge * (w * 0.5f) / (w * 0.5f + over), d * 0.5f), Vector3.UnitZ);
         b.color = new Color(0.85f, 0.85f, 0.88f);
-        b.Box(new Vector3(0f, 0.06f, 0f), new Vector3(w + 0.12f, 0.12f, d + 0.12f));
+        b.Box(new Vector3(0f, 0.06f, 0f), new Vector3(w + 0.12f, 0.12f, d + 0.12f), BoxFaces.Sides | BoxFaces.Top);
         b.color = DarkWood;
-        b.Box(new Vector3(0f, 0.45f, -d * 0.5f - 0.02f), new Vector3(0.5f, 0.9f, 0.06f));
+        b.Box(new Vector3(0f, 0.45f, -d * 0.5f - 0.02f), new Vector3(0.46f, 0.86f, 0.06f), BoxFaces.All & ~BoxFaces.Back);
         b.color = Glass;
-        b.Box(new Vector3(-0.7f, 0.85f, -d * 0.5f - 0.02f), new Vector3(0.42f, 0.38f, 0.05f));
-        b.Box(new Vector3(0.7f, 0.85f, -d * 0.5f - 0.02f), new Vector3(0.42f, 0.38f, 0.05f));
-        b.Box(new Vector3(-w * 0.5f - 0.02f, 0.85f, 0f), new Vector3(0.05f, 0.38f, 0.5f));
-        b.Box(new Vector3(w * 0.5f + 0.02f, 0.85f, 0f), new Vector3(0.05f, 0.38f, 0.5f));
+        foreach (float x in stackalloc[] { -0.62f, 0.62f })
+            b.Box(new Vector3(x, 0.82f, -d * 0.5f - 0.02f), new Vector3(0.34f, 0.36f, 0.05f), BoxFaces.All & ~BoxFaces.Back);
+        foreach (float z in stackalloc[] { -0.5f, 0.5f })
+        {
+            b.Box(new Vector3(-w * 0.5f - 0.02f, 0.82f, z), new Vector3(0.05f, 0.36f, 0.42f), BoxFaces.All & ~BoxFaces.Right);
+            b.Box(new Vector3(w * 0.5f + 0.02f, 0.82f, z), new Vector3(0.05f, 0.36f, 0.42f), BoxFaces.All & ~BoxFaces.Left);
+        }
         b.color = new Color(0.8f, 0.55f, 0.45f);
-        b.Box(new Vector3(0.6f, wallH + 0.7f, 0.4f), new Vector3(0.3f, 0.8f, 0.3f));
+        b.Box(new Vector3(0.5f, wallH + 0.75f, 0.45f), new Vector3(0.28f, 0.8f, 0.28f), BoxFaces.Sides | BoxFaces.Top);
 
         b.NextSubMesh();
         b.color = Color.white;
-        const float over = 0.22f, ridge = 1.05f;
-        float x = w * 0.5f + over, z = d * 0.5f + over, y0 = wallH - 0.05f, y1 = wallH + ridge;
-        var fl = new Vector3(-x, y0, -z); var fr = new Vector3(x, y0, -z);
-        var bl = new Vector3(-x, y0, z); var br = new Vector3(x, y0, z);
-        var rl = new Vector3(-x, y1, 0f); var rr = new Vector3(x, y1, 0f);
-        b.Quad(fl, fr, rr, rl, new Vector3(0f, 1f, -1f));
-        b.Quad(bl, br, rr, rl, new Vector3(0f, 1f, 1f));
-        b.color = new Color(0.8f, 0.8f, 0.8f);
-        b.Triangle(fl, bl, rl, -Vector3.UnitX);
-        b.Triangle(fr, br, rr, Vector3.UnitX);
-        b.Quad(fl, fr, br, bl, -Vector3.UnitY);
+        float x0 = w * 0.5f + over, z0 = d * 0.5f + over, y0 = wallH - 0.06f, y1 = wallH + ridge;
+        var lf = new Vector3(-x0, y0, -z0); var lb = new Vector3(-x0, y0, z0);
+        var rf = new Vector3(x0, y0, -z0); var rb = new Vector3(x0, y0, z0);
+        var tf = new Vector3(0f, y1, -z0); var tb = new Vector3(0f, y1, z0);
+        b.Quad(lf, lb, tb, tf, new Vector3(-1f, 1f, 0f));
+        b.Quad(rf, rb, tb, tf, new Vector3(1f, 1f, 0f));
+        b.color = new Color(0.62f, 0.62f, 0.62f);
+        // Thin fascia boards give the roof an edge seen from the front.
+        b.Quad(lf, tf, tf - new Vector3(0f, 0.08f, 0f), lf - new Vector3(0f, 0.08f, 0f), -Vector3.UnitZ);
+        b.Quad(rf, tf, tf - new Vector3(0f, 0.08f, 0f), rf - new Vector3(0f, 0.08f, 0f), -Vector3.UnitZ);
+        b.Quad(lf, lb, rb, rf, -Vector3.UnitY);
+        b.Pop();
         return b.ToMesh("House");
     }
 

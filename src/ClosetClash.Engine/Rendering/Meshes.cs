@@ -16,6 +16,7 @@ public static partial class Meshes
 
     private static readonly Lazy<Mesh> _cube = new(() => new MeshBuilder().Box(new Vector3(0f, 0.5f, 0f), Vector3.One).ToMesh("Cube"));
     private static readonly Lazy<Mesh> _quad = new(BuildQuad);
+    private static readonly Lazy<Mesh> _groundSquare = new(() => new MeshBuilder().Quad(new Vector3(-0.5f, 0f, -0.5f), new Vector3(-0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY).ToMesh("GroundSquare"));
     private static readonly Lazy<Mesh> _disc = new(() => new MeshBuilder().Disc(Vector3.Zero, 0.5f, 40).ToMesh("Disc"));
     private static readonly Lazy<Mesh> _particleDisc = new(() => BuildFacingCamera("ParticleDisc", b => b.Disc(Vector3.Zero, 0.5f, 8)));
     private static readonly Lazy<Mesh> _blobShadow = new(() => new MeshBuilder().RadialDisc(Vector3.Zero, 0.5f, 20, Color.white, Color.white.WithAlpha(0f)).ToMesh("BlobShadow"));
@@ -29,6 +30,8 @@ public static partial class Meshes
     public static Mesh Cube => _cube.Value;
     /// <summary>A 1 × 1 square in the x/y plane facing −z (towards a camera that looks along +z): particles.</summary>
     public static Mesh Quad => _quad.Value;
+    /// <summary>A 1 × 1 square in the x/z plane facing up.</summary>
+    public static Mesh GroundSquare => _groundSquare.Value;
     /// <summary>A disc of diameter 1 in the x/z plane facing up.</summary>
     public static Mesh Disc => _disc.Value;
     /// <summary>An octagon of diameter 1 in the x/y plane facing −z: round particles.</summary>
@@ -81,14 +84,14 @@ public static partial class Meshes
         b.color = Color.white;
         const float h = 0.5f, inset = 0.04f, depth = 0.25f;
         b.Quad(new Vector3(-h + inset, 0f, -h + inset), new Vector3(-h + inset, 0f, h - inset), new Vector3(h - inset, 0f, h - inset), new Vector3(h - inset, 0f, -h + inset), Vector3.UnitY);
-        b.color = new Color(0.86f, 0.86f, 0.86f);
+        b.color = new Color(0.93f, 0.93f, 0.93f);
         // Bevel strips give each tile a soft edge line when tiles sit side by side.
         b.Quad(new Vector3(-h, -inset, -h), new Vector3(-h + inset, 0f, -h + inset), new Vector3(h - inset, 0f, -h + inset), new Vector3(h, -inset, -h), new Vector3(0f, 1f, -1f));
         b.Quad(new Vector3(-h, -inset, h), new Vector3(-h + inset, 0f, h - inset), new Vector3(h - inset, 0f, h - inset), new Vector3(h, -inset, h), new Vector3(0f, 1f, 1f));
         b.Quad(new Vector3(-h, -inset, -h), new Vector3(-h + inset, 0f, -h + inset), new Vector3(-h + inset, 0f, h - inset), new Vector3(-h, -inset, h), new Vector3(-1f, 1f, 0f));
         b.Quad(new Vector3(h, -inset, -h), new Vector3(h - inset, 0f, -h + inset), new Vector3(h - inset, 0f, h - inset), new Vector3(h, -inset, h), new Vector3(1f, 1f, 0f));
         b.color = new Color(0.7f, 0.7f, 0.7f);
-        b.Box(new Vector3(0f, -inset - depth * 0.5f, 0f), new Vector3(1f, depth, 1f));
+        b.Box(new Vector3(0f, -inset - depth * 0.5f, 0f), new Vector3(1f, depth, 1f), BoxFaces.Sides);
         return b.ToMesh("GroundTile");
     }
 }

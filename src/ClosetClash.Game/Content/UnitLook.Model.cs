@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 public static partial class UnitLook
 {
-    public const float ModelScale = 0.75f;
+    public const float ModelScale = 0.9f;
 
     static partial void BuildModel(UnitViewController unit)
     {

@@ -12,13 +12,15 @@ public static partial class LevelLook
     };
 
     private static readonly Color WallColor = Color.FromHex("#F4EFE6");
+    /// <summary>Ground beyond the walls, so a tilted camera never looks past the world's edge.</summary>
+    private const float OuterGround = 160f;
 
     static partial void GroundModel(GameObject obj, Vector2 size, Color color)
     {
         // A border of darker tiles frames the walkable ground.
         var border = GameTemplates.Child("Border", obj.transform);
         border.localPosition = new Vector3(0f, -0.05f, 0f);
-        border.localScale = new Vector3(size.X + 2f * LevelScenery.BoundaryThickness + 6f, 1f, size.Y + 2f * LevelScenery.BoundaryThickness + 6f);
+        border.localScale = new Vector3(size.X + OuterGround, 1f, size.Y + OuterGround);
         Renderer(border.gameObject, Meshes.GroundTile, color * 0.86f);
         var field = GameTemplates.Child("Field", obj.transform);
         field.localScale = new Vector3(size.X, 1f, size.Y);

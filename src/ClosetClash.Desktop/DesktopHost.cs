@@ -1,0 +1,222 @@
+using ClosetClash.Engine;
+using Raylib_cs;
+
+namespace ClosetClash.Desktop;
+
+/// <summary>Runs the game in a raylib window: real frame time into the engine loop, the window's input in, the drawing out.</summary>
+/// <remarks>
+/// The host owns the window and the engine context. It logs to the console and to Player.log, keeps going when a
+/// component throws (the error is logged), forwards focus loss and minimising as a pause, the window's close as a
+/// quit, toggles borderless fullscreen on F11 and Alt+Enter and writes a screenshot into the data folder on F12.
+/// </remarks>
+public sealed class DesktopHost
+{
+    public const string WindowTitle = "Closet Clash";
+
+    private readonly DesktopOptions _options;
+    private EngineContext? _context;
+    private RaylibRenderer? _renderer;
+    private readonly DesktopInput _input = new();
+    private readonly FrameTimes _times = new();
+    private Action? _drawFrame;
+    private int _frame;
+    private int _appliedQualityVersion = -1;
+    private int _appliedFrameRate = int.MinValue;
+    private bool _everFocused;
+    private bool _paused;
+    private int _raylibScreenshots;
+    private int _exitCode;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    /// <summary>How far the arrow keys and the stick drag the virtual pointer, in reference-screen pixels.</summary>
+    public float DragLeash { get => _input.DragLeash; set => _input.DragLeash = value; }
+
+    /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
+    public int Run(Action buildScene)
+    {
+        string dataDir;
+        try
+        {
+            dataDir = Path.GetFullPath(_options.DataDirectory ?? PersistentDataFolder.Default());
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{_options.DataDirectory ?? PersistentDataFolder.Default()}': {e.Message}");
+            return 1;
+        }
+        string? screenshot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
+        int seed = _options.Seed ?? System.Random.Shared.Next();
+
+        var context = new EngineContext(seed, dataDir);
+        _context = context;
+        EngineContext.Current = context;
+        context.Application.rethrowExceptions = false;
+        context.Analytics.writeToFile = true;
+        context.Log.AddSink(new ConsoleLogSink());
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new FileLogSink(dataDir);
+            context.Log.AddSink(fileLog);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            context.Log.Write(LogLevel.Warning, $"Cannot write Player.log in {dataDir}: {e.Message}");
+        }
+        context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
+        if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
+        Debug.Log($"{WindowTitle} {context.Application.version}, seed {seed}, data folder {dataDir}");
+
+        try
+        {
+            OpenWindow(context, dataDir);
+            _renderer = new RaylibRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, FontAtlas.RelativePath)));
+            var loop = new EngineLoop(context) { InputSource = _input };
+            UpdateScreen(context);
+            buildScene();
+            _drawFrame = () => DrawFrame(screenshot);
+            RunLoop(loop);
+            loop.Quit();
+            if (_options.Frames != null) Debug.Log(_times.Summary());
+        }
+        catch (Exception e)
+        {
+            context.Log.Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            _exitCode = 1;
+        }
+        finally
+        {
+            _renderer?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            fileLog?.Dispose();
+        }
+        return _exitCode;
+    }
+
+    private void OpenWindow(EngineContext context, string dataDir)
+    {
+        RaylibLog.Install(context.Log);
+        // raylib writes its own F12 capture next to the working folder: keep that inside the data folder.
+        Directory.SetCurrentDirectory(dataDir);
+        var flags = ConfigFlags.ResizableWindow;
+        if (context.Quality.antiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
+        if (context.Quality.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, WindowTitle);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display and OpenGL 3.3?).");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 270);
+        FitToMonitor();
+        _appliedQualityVersion = context.Quality.version;
+        GraphicsInfo.Fill(context.SystemInfo);
+        Debug.Log($"Graphics: {context.SystemInfo.graphicsDeviceName} (shader level {context.SystemInfo.graphicsShaderLevel})");
+    }
+
+    /// <summary>Shrinks a window taller than the monitor, keeping its shape.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mh <= 0 || mw <= 0) return;
+        float k = MathF.Min(1f, MathF.Min(mh * 0.9f / h, mw * 0.9f / w));
+        if (k < 1f) Raylib.SetWindowSize((int)(w * k), (int)(h * k));
+    }
+
+    private void RunLoop(EngineLoop loop)
+    {
+        var context = loop.Context;
+        while (!Raylib.WindowShouldClose() && !context.Application.quitRequested)
+        {
+            HandleWindowKeys();
+            UpdateScreen(context);
+            ApplySettings(context);
+            HandleFocus(loop);
+            float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            loop.RunFrame(dt, _drawFrame);
+            _times.Add(dt, _renderer!.Stats, _frame);
+            _frame++;
+            if (_options.Frames is int n && _frame >= n) break;
+        }
+    }
+
+    private void DrawFrame(string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Draw(_context!);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
+        if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes the frame being drawn to <paramref name="path"/>, or to the next free screenshot name in the data folder.</summary>
+    private bool SaveScreenshot(string? path)
+    {
+        string dataDir = _context!.Application.persistentDataPath;
+        if (path == null)
+        {
+            // raylib saved its own copy of this F12 press in the working folder (the data folder): one file per press is enough.
+            var raylibCopy = Path.Combine(Directory.GetCurrentDirectory(), $"screenshot{_raylibScreenshots++:000}.png");
+            int i = 1;
+            do path = Path.Combine(dataDir, $"screenshot-{i++:0000}.png");
+            while (File.Exists(path));
+            try { if (File.Exists(raylibCopy)) File.Delete(raylibCopy); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Debug.Log($"Screenshot saved: {path}");
+        else Debug.LogError($"Screenshot not saved: could not write {path}");
+        return ok;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void UpdateScreen(EngineContext context)
+    {
+        context.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
+        context.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void ApplySettings(EngineContext context)
+    {
+        var quality = context.Quality;
+        if (quality.version != _appliedQualityVersion)
+        {
+            _appliedQualityVersion = quality.version;
+            if (quality.vSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            // Multisampling is chosen when the window is made; shadows are read every frame by the renderer.
+        }
+        int rate = context.Application.targetFrameRate;
+        if (rate != _appliedFrameRate)
+        {
+            _appliedFrameRate = rate;
+            Raylib.SetTargetFPS(rate > 0 ? rate : 0);
+        }
+    }
+
+    private void HandleFocus(EngineLoop loop)
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused) _everFocused = true;
+        // A window that never had focus (started in the background) has not lost it.
+        if (!_paused && _everFocused && !focused) { _paused = true; loop.Pause(true); }
+        else if (_paused && focused) { _paused = false; loop.Pause(false); }
+    }
+}

@@ -1,0 +1,105 @@
+using ClosetClash.Engine;
+using Raylib_cs;
+
+namespace ClosetClash.Desktop;
+
+/// <summary>Fills the engine's input from the window: mouse or first touch as the pointer, keys and gamepad as a virtual drag.</summary>
+/// <remarks>
+/// Arrow keys, WASD and a gamepad's left stick press a virtual pointer at <see cref="Anchor"/> and, from the next frame,
+/// hold it at the anchor plus the direction times <see cref="DragLeash"/> reference pixels, so steering by keys goes
+/// through the same drag step as a finger. A real press takes over from the virtual one after a one-frame release, so
+/// the game always sees a clean press. Escape and the gamepad's B/back button are the back key.
+/// </remarks>
+internal sealed class DesktopInput : IInputSource
+{
+    private const float StickDeadZone = 0.25f;
+    private enum Source { None, Pointer, Virtual }
+
+    private Source _source;
+    private bool _virtualPressedLastFrame;
+
+    /// <summary>Length of the virtual drag in pixels of the 1080 × 1920 reference screen.</summary>
+    public float DragLeash { get; set; } = 150f;
+
+    /// <summary>Where the virtual drag starts, as a fraction of the window (0.5, 0.5 is the centre).</summary>
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+
+    public void Sample(ref InputSample sample)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        sample.backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBack();
+
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        bool pointerDown = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
+        var direction = KeyDirection() + StickDirection();
+        if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
+        bool virtualDown = direction.LengthSquared() > 0f;
+
+        var next = pointerDown ? Source.Pointer : virtualDown ? Source.Virtual : Source.None;
+        if (_source != Source.None && next != Source.None && next != _source)
+        {
+            // Switching between mouse and keys: let go for one frame first.
+            Release(ref sample);
+            _source = Source.None;
+            return;
+        }
+        _source = next;
+        switch (next)
+        {
+            case Source.Pointer:
+            {
+                var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+                sample.pointerHeld = true;
+                sample.pointerPosition = new Vector2(p.X, h - p.Y);
+                sample.touchCount = 1;
+                _virtualPressedLastFrame = false;
+                break;
+            }
+            case Source.Virtual:
+            {
+                var anchor = new Vector2(Anchor.X * w, Anchor.Y * h);
+                sample.pointerHeld = true;
+                sample.touchCount = 1;
+                // The press lands on the anchor; the drag starts one frame later, as a finger's would.
+                sample.pointerPosition = _virtualPressedLastFrame ? VirtualPosition(anchor, direction, w, h) : anchor;
+                _virtualPressedLastFrame = true;
+                break;
+            }
+            default:
+                Release(ref sample);
+                break;
+        }
+    }
+
+    /// <summary>The held position for a drag in <paramref name="direction"/>: its reference-screen length is exactly the leash.</summary>
+    public Vector2 VirtualPosition(Vector2 anchor, Vector2 direction, int screenWidth, int screenHeight) =>
+        anchor + new Vector2(direction.X * DragLeash * screenWidth / 1080f, direction.Y * DragLeash * screenHeight / 1920f);
+
+    private void Release(ref InputSample sample)
+    {
+        sample.pointerHeld = false;
+        sample.touchCount = 0;
+        _virtualPressedLastFrame = false;
+    }
+
+    private static Vector2 KeyDirection()
+    {
+        var d = Vector2.Zero;
+        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) d.X -= 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) d.X += 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) d.Y += 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) d.Y -= 1f;
+        return d.LengthSquared() > 0f ? Vector2.Normalize(d) : d;
+    }
+
+    private static Vector2 StickDirection()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // Stick y grows downwards; screen y grows upwards.
+        var d = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        return d.Length() < StickDeadZone ? Vector2.Zero : d;
+    }
+
+    private static bool GamepadBack() =>
+        Raylib.IsGamepadAvailable(0) && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft));
+}

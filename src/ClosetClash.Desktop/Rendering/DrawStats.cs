@@ -1,0 +1,16 @@
+namespace ClosetClash.Desktop;
+
+/// <summary>What the last frame cost the GPU side: draw calls and what they drew.</summary>
+internal struct DrawStats
+{
+    /// <summary>Instanced calls of the 3D pass (one per mesh part and material, plus shadows, sprites and particles).</summary>
+    public int WorldDrawCalls;
+    /// <summary>Instances drawn in the 3D pass.</summary>
+    public int Instances;
+    /// <summary>Triangles drawn in the 3D pass.</summary>
+    public long Triangles;
+    /// <summary>Mesh renderers that were enabled but outside the view.</summary>
+    public int Culled;
+    /// <summary>UI graphics drawn.</summary>
+    public int UiGraphics;
+}

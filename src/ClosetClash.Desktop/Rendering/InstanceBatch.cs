@@ -1,0 +1,35 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Desktop;
+
+/// <summary>The instances of one (mesh part, material) pair gathered this frame, in a buffer reused frame after frame.</summary>
+internal sealed class InstanceBatch
+{
+    public InstanceBatch(GpuMesh mesh, int part, Material? material)
+    {
+        Mesh = mesh;
+        Part = part;
+        Material = material;
+    }
+
+    public GpuMesh Mesh { get; set; }
+    public int Part { get; }
+    public Material? Material { get; }
+    public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[64];
+    public int Count { get; private set; }
+    /// <summary>Frame in which the batch last received an instance.</summary>
+    public int LastUsedFrame { get; set; }
+
+    public void Clear() => Count = 0;
+
+    public void Add(in Matrix4x4 packed)
+    {
+        if (Count == Matrices.Length)
+        {
+            var bigger = new Matrix4x4[Matrices.Length * 2];
+            Array.Copy(Matrices, bigger, Count);
+            Matrices = bigger;
+        }
+        Matrices[Count++] = packed;
+    }
+}

@@ -1,0 +1,193 @@
+using ClosetClash.Engine;
+using Raylib_cs;
+using EngineMesh = ClosetClash.Engine.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace ClosetClash.Desktop;
+
+/// <summary>Draws the registry of an engine context with raylib: the 3D world instanced, then the canvases.</summary>
+/// <remarks>
+/// Every active mesh renderer inside the view adds its world matrix to the batch of each (mesh part, material) it
+/// shows; each batch is one <c>DrawMeshInstanced</c>, so draw calls follow the number of distinct meshes and
+/// materials, not the number of objects. Order: opaque batches, blob shadows, ground sprites, see-through batches,
+/// particles (camera-facing), then world-space canvases far to near and screen-space canvases on top. Buffers grow
+/// once and are reused, so a steady scene draws without allocating.
+/// </remarks>
+internal sealed unsafe partial class RaylibRenderer : IDisposable
+{
+    private static readonly Engine.Color DefaultSky = new(0.58f, 0.83f, 1f);
+    private static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
+
+    private readonly Shader _shader;
+    private RlMaterial _material;
+    private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locFogColor, _locFogRange, _locViewPosition, _locLit;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
+    private readonly List<InstanceBatch> _used = new();
+    private readonly InstanceBatch _scratch;
+    private readonly List<SpriteRenderer> _sprites = new();
+    private ParticleState[] _particles = new ParticleState[256];
+    private readonly UiRenderer _ui;
+    private int _frame;
+
+    public RaylibRenderer(FontAtlas font)
+    {
+        _shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, WorldShaderSource.Fragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The world shader did not compile; see the raylib warnings above.");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locLightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbientSky = Raylib.GetShaderLocation(_shader, "ambientSky");
+        _locAmbientGround = Raylib.GetShaderLocation(_shader, "ambientGround");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locViewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
+        _locLit = Raylib.GetShaderLocation(_shader, "lit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _scratch = new InstanceBatch(_meshes.Get(Meshes.Quad), 0, null);
+        _ui = new UiRenderer(font);
+    }
+
+    public DrawStats Stats;
+
+    /// <summary>Draws one frame of <paramref name="context"/> into the current raylib frame (between Begin/EndDrawing).</summary>
+    public void Draw(EngineContext context)
+    {
+        _frame++;
+        Stats = default;
+        var camera = Camera.main;
+        Raylib.ClearBackground(RaylibColors.ToRaylib(camera?.backgroundColor ?? DefaultSky));
+        if (camera != null) DrawWorld(context, camera);
+        UiLayout.RebuildAll();
+        Stats.UiGraphics = _ui.Draw(UiRegistry.For(context).DrawOrder);
+    }
+
+    private void DrawWorld(EngineContext context, Camera camera)
+    {
+        var registry = RenderRegistry.For(context);
+        var settings = context.GetService(static () => new RenderSettingsState());
+        var worldToCamera = camera.worldToCameraMatrix;
+        var view = GlMatrices.View(worldToCamera);
+        var projection = GlMatrices.Projection(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.fieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        SetSceneUniforms(camera, settings);
+        Rlgl.SetCullFace(0); // our front faces reach OpenGL reversed: cull its front faces.
+
+        GatherMeshes(registry, camera, worldToCamera);
+        DrawBatches(transparent: false);
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        if (context.Quality.shadows != ShadowQuality.Disable) DrawShadows(registry, camera, worldToCamera);
+        DrawSprites(registry, camera, worldToCamera);
+        DrawBatches(transparent: true);
+        DrawParticles(registry, camera, worldToCamera);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void SetSceneUniforms(Camera camera, RenderSettingsState settings)
+    {
+        var light = Light.main;
+        var dir = light != null ? Vector3.Normalize(light.direction) : DefaultLight;
+        var lc = light != null ? light.color * light.intensity : new Engine.Color(0.55f, 0.53f, 0.5f);
+        var fog = settings.fog ? new Vector2(settings.fogStartDistance, settings.fogEndDistance) : new Vector2(1e7f, 1e7f + 1f);
+        SetVec3(_locLightDirection, dir);
+        SetVec3(_locLightColor, new Vector3(lc.r, lc.g, lc.b));
+        SetVec3(_locAmbientSky, Rgb(settings.ambientSkyColor));
+        SetVec3(_locAmbientGround, Rgb(settings.ambientGroundColor));
+        SetVec3(_locFogColor, Rgb(camera.backgroundColor));
+        Raylib.SetShaderValue(_shader, _locFogRange, fog, ShaderUniformDataType.Vec2);
+        SetVec3(_locViewPosition, camera.transform.position);
+    }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
+
+    private void SetVec3(int location, Vector3 v) => Raylib.SetShaderValue(_shader, location, v, ShaderUniformDataType.Vec3);
+
+    private void SetLit(bool lit) => Raylib.SetShaderValue(_shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera)
+    {
+        _used.Clear();
+        var white = Engine.Color.white;
+        var renderers = registry.MeshRenderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.mesh;
+            if (mesh == null || mesh.subMeshCount == 0) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            var center = Vector3.Transform(mesh.boundsCenter, world);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                          MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (!camera.IsVisible(worldToCamera, center, mesh.boundsRadius * scale)) { Stats.Culled++; continue; }
+            var packed = GlMatrices.PackInstance(world, white);
+            var materials = renderer.sharedMaterials;
+            int parts = Math.Min(mesh.subMeshCount, materials.Length);
+            for (int p = 0; p < parts; p++)
+            {
+                var material = materials[p];
+                if (material == null) continue;
+                GetBatch(mesh, p, material).Add(packed);
+            }
+        }
+    }
+
+    private InstanceBatch GetBatch(EngineMesh mesh, int part, Engine.Material material)
+    {
+        var key = new BatchKey(mesh, part, material);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(_meshes.Get(mesh), part, material);
+            _batches[key] = batch;
+        }
+        if (batch.LastUsedFrame != _frame)
+        {
+            batch.LastUsedFrame = _frame;
+            batch.Mesh = _meshes.Get(mesh);
+            batch.Clear();
+            _used.Add(batch);
+        }
+        return batch;
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        for (int i = 0; i < _used.Count; i++)
+        {
+            var batch = _used[i];
+            var material = batch.Material!;
+            if (material.isTransparent != transparent || batch.Count == 0) continue;
+            SetLit(!material.unlit);
+            DrawInstanced(batch, material.color);
+        }
+    }
+
+    private void DrawInstanced(InstanceBatch batch, Engine.Color color)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(color);
+        var part = batch.Mesh.Parts[batch.Part];
+        fixed (Matrix4x4* transforms = batch.Matrices)
+            Raylib.DrawMeshInstanced(part, _material, transforms, batch.Count);
+        Stats.WorldDrawCalls++;
+        Stats.Instances += batch.Count;
+        Stats.Triangles += (long)part.TriangleCount * batch.Count;
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _meshes.Dispose();
+        _material.Shader = default;
+        Raylib.UnloadShader(_shader);
+    }
+}

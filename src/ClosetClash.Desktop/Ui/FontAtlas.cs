@@ -1,0 +1,101 @@
+using Raylib_cs;
+
+namespace ClosetClash.Desktop;
+
+/// <summary>The game's font, rasterised once at a large size with mipmaps so every text size scales cleanly.</summary>
+/// <remarks>Glyph metrics are copied into managed arrays so measuring and drawing text never marshals a string.</remarks>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at.</summary>
+    public const int BaseSize = 96;
+    public const string RelativePath = "Assets/Fonts/DejaVuSans-Bold.ttf";
+
+    private readonly Font _font;
+    private readonly Dictionary<int, int> _index = new();
+    private readonly Rectangle[] _source;
+    private readonly Vector2[] _offset;
+    private readonly float[] _advance;
+    private readonly int _fallback;
+
+    private FontAtlas(Font font)
+    {
+        _font = font;
+        int n = font.GlyphCount;
+        _source = new Rectangle[n];
+        _offset = new Vector2[n];
+        _advance = new float[n];
+        float pad = font.GlyphPadding;
+        for (int i = 0; i < n; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            _index[g.Value] = i;
+            _source[i] = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+            _offset[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
+            _advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
+        }
+        _fallback = _index.TryGetValue('?', out int q) ? q : 0;
+    }
+
+    /// <summary>Every character the game shows: printable ASCII, Latin-1 and a few typographic marks.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2605, 0x2713, 0x00D7 });
+        return list.Distinct().ToArray();
+    }
+
+    /// <summary>Loads the font shipped next to the executable; a missing or broken file raises an error that names it.</summary>
+    public static FontAtlas Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The game's font is missing: {path}", path);
+        var codepoints = Codepoints();
+        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Rlgl.GetTextureIdDefault())
+            throw new InvalidDataException($"The game's font could not be read: {path}");
+        Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontAtlas(font);
+    }
+
+    /// <summary>Width of text[start..end) at <paramref name="size"/> pixels per line.</summary>
+    public float Measure(string text, int start, int end, float size)
+    {
+        float scale = size / BaseSize, w = 0f;
+        for (int i = start; i < end; i++) w += _advance[Glyph(text, ref i)] * scale;
+        return w;
+    }
+
+    /// <summary>Draws text[start..end) with its top-left at <paramref name="x"/>, <paramref name="y"/> (y down).</summary>
+    public void Draw(string text, int start, int end, float x, float y, float size, Raylib_cs.Color tint)
+    {
+        float scale = size / BaseSize;
+        for (int i = start; i < end; i++)
+        {
+            int g = Glyph(text, ref i);
+            int cp = char.IsSurrogate(text[i]) ? 0 : text[i];
+            if (cp != ' ' && cp != 0xA0)
+            {
+                var src = _source[g];
+                var dst = new Rectangle(x + _offset[g].X * scale, y + _offset[g].Y * scale, src.Width * scale, src.Height * scale);
+                Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, tint);
+            }
+            x += _advance[g] * scale;
+        }
+    }
+
+    private int Glyph(string text, ref int i)
+    {
+        int cp = text[i];
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            cp = char.ConvertToUtf32(text[i], text[i + 1]);
+            i++;
+        }
+        return _index.TryGetValue(cp, out int g) ? g : _fallback;
+    }
+
+    public void Dispose() => Raylib.UnloadFont(_font);
+}
