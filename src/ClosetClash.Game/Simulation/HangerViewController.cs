@@ -18,6 +18,9 @@ public sealed partial class HangerViewController : Component
     public Quaternion DefaultRotation = Quaternion.Identity;
     private KzTime _animationPlayingTime;
 
+    /// <summary>The child holding the rail's model, which swings when no other swing is set.</summary>
+    public const string ModelChild = "Model";
+
     /// <summary>True while a swing plays.</summary>
     public bool IsSwinging => _animationPlayingTime.IsSet();
 
@@ -26,6 +29,13 @@ public sealed partial class HangerViewController : Component
         Rb ??= GetComponent<Rigidbody>();
         DefaultPosition = transform.position;
         DefaultRotation = transform.rotation;
+    }
+
+    protected override void Start()
+    {
+        if (CollectAnimation != null) return;
+        var model = transform.Find(ModelChild);
+        if (model != null) CollectAnimation = model.gameObject.AddComponent<HangerSwingAnimation>();
     }
 
     public void PlayCollectAnimation()

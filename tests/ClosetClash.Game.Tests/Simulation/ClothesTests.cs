@@ -179,13 +179,20 @@ public sealed class ClothesTests
         w.World.Step();
         Assert.False(hanger.IsSwinging);
 
+        var swing = Assert.IsType<HangerSwingAnimation>(hanger.CollectAnimation);
+        var rest = swing.transform.localRotation;
+
         hanger.PlayCollectAnimation();
         w.World.Step(10);
         hanger.PlayCollectAnimation();
         w.World.Step(15);
         Assert.True(hanger.IsSwinging);
+        Assert.True(swing.isPlaying);
+        Assert.NotEqual(rest, swing.transform.localRotation);
         w.World.Step(10);
         Assert.False(hanger.IsSwinging);
+        Assert.False(swing.isPlaying);
+        Assert.Equal(rest, swing.transform.localRotation);
     }
 
     [Fact]
