@@ -4,6 +4,9 @@ namespace ClosetClash.Game;
 
 public static partial class UserUtils
 {
+    /// <summary>The interface colour of an optional team: no team is the neutral entry 0, like <see cref="TeamType.NONE"/>.</summary>
+    public static Engine.Color GetUserUIColor(TeamType? team) => GetUserUIColor(team ?? TeamType.NONE);
+
     /// <summary>
     /// Eliminates a leader: its remaining units are doomed, its houses go to its killer or turn neutral, the killer may
     /// get reward units, and the leader leaves the map. It stays in the level's list with its clothes. A second call

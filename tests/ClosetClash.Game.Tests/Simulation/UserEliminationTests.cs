@@ -144,5 +144,6 @@ public sealed class UserEliminationTests
     {
         using var world = new SimWorld();
         Assert.Equal(GameplayConfiguration.Require().UsersColors[entry], UserUtils.GetUserUIColor(team));
+        Assert.Equal(UserUtils.GetUserUIColor(TeamType.NONE), UserUtils.GetUserUIColor((TeamType?)null));
     }
 }
