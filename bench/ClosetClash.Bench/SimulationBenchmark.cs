@@ -200,6 +200,7 @@ public static class SimulationBenchmark
         public List<(string, double)> Allocations(int frames)
         {
             var list = new List<(string, double)>();
+            if (_probe.PhysicsBytes > 0) list.Add(("physics", (double)_probe.PhysicsBytes / frames));
             foreach (var (_, names) in Driver.Groups)
                 foreach (var n in names)
                     if (_driver.Bytes(n) > 0) list.Add((n, (double)_driver.Bytes(n) / frames));
@@ -249,18 +250,29 @@ public static class SimulationBenchmark
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private long _stepStart = -1;
+        private long _bytesStart;
         private long _physicsTicks;
 
         public double PhysicsMs => _physicsTicks * 1000.0 / Stopwatch.Frequency;
+        public long PhysicsBytes { get; private set; }
 
-        public void Reset() => _physicsTicks = 0;
+        public void Reset()
+        {
+            _physicsTicks = 0;
+            PhysicsBytes = 0;
+        }
 
-        public void StepStart() => _stepStart = _clock.ElapsedTicks;
+        public void StepStart()
+        {
+            _stepStart = _clock.ElapsedTicks;
+            _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        }
 
         public void Close()
         {
             if (_stepStart < 0) return;
             _physicsTicks += _clock.ElapsedTicks - _stepStart;
+            PhysicsBytes += GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
             _stepStart = -1;
         }
 
