@@ -25,7 +25,8 @@ public sealed class CameraBrain : Component
     public float impulseGain = 1f;
 
     public VirtualCamera? activeVirtualCamera => _active;
-    public bool isBlending => _blendDuration > 0f && _blendElapsed < _blendDuration;
+    // The small margin keeps a blend from lingering a frame over float rounding of the summed frame times.
+    public bool isBlending => _blendDuration > 0f && _blendElapsed < _blendDuration - 1e-4f;
     /// <summary>0 at the start of a blend, 1 when it has finished (1 when not blending).</summary>
     public float blendProgress => isBlending ? _blendElapsed / _blendDuration : 1f;
     /// <summary>The pose written to the camera in the last update, before impulses.</summary>
@@ -62,7 +63,7 @@ public sealed class CameraBrain : Component
         var live = best.state;
         if (isBlending)
         {
-            float t = _blendElapsed / _blendDuration;
+            float t = MathF.Min(1f, _blendElapsed / _blendDuration);
             if (defaultBlendStyle == CameraBlendStyle.EaseInOut) t = MathEx.SmoothStep(0f, 1f, t);
             _output = CameraState.Lerp(_blendFrom, live, t);
         }
