@@ -17,7 +17,7 @@ public sealed class DesktopHost
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new();
-    private readonly FrameTimes _times = new();
+    private readonly FrameTimes _times;
     private Action? _drawFrame;
     private int _frame;
     private int _appliedQualityVersion = -1;
@@ -27,7 +27,11 @@ public sealed class DesktopHost
     private int _raylibScreenshots;
     private int _exitCode;
 
-    public DesktopHost(DesktopOptions options) => _options = options;
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        _times = new FrameTimes(options.Frames ?? 0);
+    }
 
     /// <summary>How far the arrow keys and the stick drag the virtual pointer, in reference-screen pixels.</summary>
     public float DragLeash { get => _input.DragLeash; set => _input.DragLeash = value; }

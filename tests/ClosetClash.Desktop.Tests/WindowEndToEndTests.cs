@@ -1,7 +1,7 @@
 namespace ClosetClash.Desktop.Tests;
 
 /// <summary>Starts the real app in a window under Xvfb and checks the frame it saves.</summary>
-/// <remarks>The sample bands fit the demo scene the app shows until the game's main scene replaces it.</remarks>
+/// <remarks>The colour bands are checked on the renderer demo (<c>--demo</c>), whose layout these tests know; the game's own scene is checked for a sound frame.</remarks>
 public sealed class WindowEndToEndTests : IDisposable
 {
     private static readonly (int r, int g, int b) Sky = (153, 217, 255);
@@ -13,7 +13,7 @@ public sealed class WindowEndToEndTests : IDisposable
     {
         string shot = Path.Combine(_dir, "shot.png"), data = Path.Combine(_dir, "data");
 
-        var (code, output) = DesktopApp.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "7" }, Timeout);
+        var (code, output) = DesktopApp.Run(new[] { "--demo", "--frames", "120", "--screenshot", shot, "--data-dir", data, "--seed", "7" }, Timeout);
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
         Assert.DoesNotContain("Error:", output);
@@ -32,12 +32,26 @@ public sealed class WindowEndToEndTests : IDisposable
     {
         string shot = Path.Combine(_dir, "wide.png");
 
-        var (code, output) = DesktopApp.Run(new[] { "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--window-size", "1280x720" }, Timeout);
+        var (code, output) = DesktopApp.Run(new[] { "--demo", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--window-size", "1280x720" }, Timeout);
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
         var png = PngImage.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.InRange(Share(png, 2, 10, p => Near(p, Sky, 10)), 0.5, 1.0);
+    }
+
+    [WindowFact]
+    public void The_game_scene_opens_runs_and_saves_a_frame_without_errors()
+    {
+        string shot = Path.Combine(_dir, "game.png"), data = Path.Combine(_dir, "data");
+
+        var (code, output) = DesktopApp.Run(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", data }, Timeout);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.DoesNotContain("Error:", output);
+        var png = PngImage.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(DistinctColours(png) > 50, "the frame is (nearly) one flat colour");
     }
 
     private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c, int tolerance) =>
