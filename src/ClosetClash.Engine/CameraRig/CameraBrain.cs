@@ -1,6 +1,6 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Sits on the main camera and shows the live virtual camera, blending when it changes and adding impulse shakes.</summary>
+/// <summary>Sits on the main camera (or an object above it) and shows the live virtual camera, blending when it changes and adding impulse shakes.</summary>
 /// <remarks>
 /// Each frame (after every Update) it updates all enabled virtual cameras in the order they were enabled, picks the
 /// live one (highest priority; the most recently raised wins a tie), and moves its own transform there. A change of
@@ -35,7 +35,8 @@ public sealed class CameraBrain : Component
     /// <summary>True when <paramref name="vcam"/> is shown or blended in.</summary>
     public bool IsLive(VirtualCamera vcam) => vcam == _active;
 
-    protected override void Awake() => _camera = GetComponent<Camera>();
+    // The camera may sit on a child, so nudges and shakes applied to that child add to what the brain shows.
+    protected override void Awake() => _camera = GetComponentInChildren<Camera>(true);
 
     protected override void LateUpdate()
     {
