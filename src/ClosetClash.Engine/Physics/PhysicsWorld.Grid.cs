@@ -14,9 +14,8 @@ public sealed partial class PhysicsWorld
     private int _smallCount;
     private float[] _sX = Array.Empty<float>(), _sZ = Array.Empty<float>(), _sR = Array.Empty<float>();
     private float[] _sYMin = Array.Empty<float>(), _sYMax = Array.Empty<float>(), _sW = Array.Empty<float>();
-    private byte[] _sFlags = Array.Empty<byte>();
-    private int[] _sLayer = Array.Empty<int>();
-    private uint[] _sMask = Array.Empty<uint>();
+    // Collider flags in the low byte, the layer above them: one array to write instead of two.
+    private int[] _sFlags = Array.Empty<int>();
     private int[] _sIndex = Array.Empty<int>();
     private int[] _sSlot = Array.Empty<int>();
     private int[] _cCell = Array.Empty<int>();
@@ -40,22 +39,8 @@ public sealed partial class PhysicsWorld
         }
 
         // Cell size from the moving colliders, so a crowd finds its neighbours in the 3 × 3 cells around it.
-        float maxMoving = 0f, maxAny = 0f;
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int i = 0; i < n; i++)
-        {
-            float r = _cRadius[i];
-            if (r <= MaxCellSettingRadius)
-            {
-                if (r > maxAny) maxAny = r;
-                if ((_cFlags[i] & ColliderFlags.Dynamic) != 0 && r > maxMoving) maxMoving = r;
-            }
-            float x = _cX[i], z = _cZ[i];
-            if (x < minX) minX = x;
-            if (x > maxX) maxX = x;
-            if (z < minZ) minZ = z;
-            if (z > maxZ) maxZ = z;
-        }
+        float maxMoving = _maxMovingRadius, maxAny = _maxRadius;
+        float minX = _extentMinX, maxX = _extentMaxX, minZ = _extentMinZ, maxZ = _extentMaxZ;
         float cell = 2f * (maxMoving > 0f ? maxMoving : maxAny > 0f ? maxAny : 0.5f);
         cell = MathF.Max(cell, 0.05f);
 
@@ -125,23 +110,21 @@ public sealed partial class PhysicsWorld
         float y = _cY[i], h = _cHalfY[i];
         _sYMin[k] = y - h;
         _sYMax[k] = y + h;
-        byte f = _cFlags[i];
-        _sFlags[k] = f;
-        int b = _cBody[i];
-        _sW[k] = (f & ColliderFlags.Dynamic) != 0 ? _bInvMass[b] : 0f;
-        int layer = _cLayer[i];
-        _sLayer[k] = layer;
-        _sMask[k] = _matrix.Row(layer);
+        int f = _cFlags[i];
+        _sFlags[k] = f | _cLayer[i] << 8;
+        _sW[k] = (f & ColliderFlags.Dynamic) != 0 ? _bInvMass[_cBody[i]] : 0f;
         _sIndex[k] = i;
         _sSlot[k] = _cSlot[i];
     }
 
-    private void EnsureSortedCapacity(int n)
+    private void EnsureSortedCapacity(int count)
     {
+        // Eight spare entries: the solver loads eight candidates at a time and masks off those past the end.
+        int n = count + 8;
         if (_sX.Length >= n && _cCell.Length >= n) return;
         Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
         Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
-        Grow(ref _sFlags, n); Grow(ref _sLayer, n); Grow(ref _sMask, n);
+        Grow(ref _sFlags, n);
         Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cCell, n);
     }
 }
