@@ -75,9 +75,18 @@ public sealed partial class PhysicsWorld
 
     internal Rigidbody BodyAt(int index) => _bRef[index];
 
-    internal Vector3 GetPosition(int index) => new(_bX[index], _bY[index], _bZ[index]);
+    internal Vector3 GetPosition(int index)
+    {
+        // A move by game code since the last sync shows at once (the count check keeps the common case cheap).
+        if (_dirtyTransforms.Count > 0 && _bTransform[index]._physicsDirty) TeleportBody(_bRef[index]);
+        return new Vector3(_bX[index], _bY[index], _bZ[index]);
+    }
 
-    internal Quaternion GetRotation(int index) => _bRot[index];
+    internal Quaternion GetRotation(int index)
+    {
+        if (_dirtyTransforms.Count > 0 && _bTransform[index]._physicsDirty) TeleportBody(_bRef[index]);
+        return _bRot[index];
+    }
 
     internal void SetMoveTarget(int index, Vector3 target)
     {

@@ -4,6 +4,7 @@ public sealed partial class PhysicsWorld
 {
     // Transforms moved by game code since the last sync; each is listed once (Transform._physicsDirty).
     private readonly List<Transform> _dirtyTransforms = new(InitialCapacity);
+    private float _lastStep;
     private float _extentMinX, _extentMaxX, _extentMinZ, _extentMaxZ, _maxMovingRadius, _maxRadius;
 
     /// <summary>Called by a transform with physics on its object whenever it or an ancestor moves.</summary>
@@ -49,6 +50,7 @@ public sealed partial class PhysicsWorld
 
     private void Integrate(float dt)
     {
+        _lastStep = dt;
         int count = _bodyCount;
         var flags = _bFlags;
         for (int b = 0; b < count; b++)
@@ -167,10 +169,26 @@ public sealed partial class PhysicsWorld
         {
             var f = _bFlags[b];
             // A body that touched nothing carries nothing, so one that leaves its crowd stops being pushed at once.
+            // The carry stands for pressure, which builds up over steps: it grows by at most the body's own travel
+            // per step, so a one-off deep overlap (units spawned on one spot) is pushed out once, not bounced.
             if ((f & BodyFlags.Pushed) != 0)
             {
-                _bCarryX[b] = _bX[b] - _bFreeX[b];
-                _bCarryZ[b] = _bZ[b] - _bFreeZ[b];
+                float cx = _bX[b] - _bFreeX[b], cz = _bZ[b] - _bFreeZ[b];
+                float vx = _bVx[b] * _lastStep, vz = _bVz[b] * _lastStep;
+                float travel2 = vx * vx + vz * vz, c2 = cx * cx + cz * cz;
+                if (c2 > travel2)
+                {
+                    float px = _bCarryX[b], pz = _bCarryZ[b];
+                    float limit = MathF.Sqrt(px * px + pz * pz) + MathF.Sqrt(travel2);
+                    if (c2 > limit * limit)
+                    {
+                        float scale = limit / MathF.Sqrt(c2);
+                        cx *= scale;
+                        cz *= scale;
+                    }
+                }
+                _bCarryX[b] = cx;
+                _bCarryZ[b] = cz;
             }
             else _bCarryX[b] = _bCarryZ[b] = 0f;
             if ((f & (BodyFlags.Moved | BodyFlags.Rotated)) == 0) continue;
