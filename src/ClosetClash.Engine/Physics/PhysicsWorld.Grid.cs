@@ -49,18 +49,30 @@ public sealed partial class PhysicsWorld
         if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
             throw new InvalidOperationException("A collider has a position that is not a finite number; check the velocities and positions set by game code.");
         long budget = Math.Max((long)n * CellsPerCollider, MinCellBudget);
-        while ((long)(spanX / cell + 3) * (long)(spanZ / cell + 2) > budget) cell *= 1.5f;
+        float inv;
+        int width, height;
+        while (true)
+        {
+            inv = 1f / cell;
+            double w = Math.Floor(spanX * inv) + 3, h = Math.Floor(spanZ * inv) + 2;
+            if (w * h > budget)
+            {
+                cell *= 1.5f;
+                continue;
+            }
+            width = (int)w;
+            height = (int)h;
+            break;
+        }
 
         _cellSize = cell;
-        float inv = 1f / cell;
-        int width = (int)(spanX * inv) + 3;
-        int height = (int)(spanZ * inv) + 2;
         _gridWidth = width;
         _gridCells = width * height;
         _gridOriginX = minX - cell;
         _gridOriginZ = minZ;
         _gridInvCell = inv;
-        if (_cellStart.Length < _gridCells + 1) Array.Resize(ref _cellStart, Math.Max(_gridCells + 1, _cellStart.Length * 2));
+        // Sized by the budget, not by this step's cells, so a crowd spreading out never grows the array mid-level.
+        if (_cellStart.Length < budget + 1) _cellStart = new int[budget + 1];
         var start = _cellStart;
         Array.Clear(start, 0, _gridCells + 1);
 

@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld
                 {
                     _bX[b] += vx * dt;
                     _bZ[b] += vz * dt;
+                    if (!float.IsFinite(_bX[b] + _bZ[b])) throw NotFinite(b);
                     f |= BodyFlags.Moved;
                 }
                 // Start from a share of last step's push-out: a body pressed by its crowd is held where the crowd
@@ -99,6 +100,9 @@ public sealed partial class PhysicsWorld
             flags[b] = f;
         }
     }
+
+    private InvalidOperationException NotFinite(int b) =>
+        new($"The body on '{_bRef[b].name}' moved to a position that is not a finite number; its velocity is {GetVelocity(b)}.");
 
     /// <summary>Puts every collider on a body at the body's integrated position, and measures what the grid needs:
     /// the extent of all centres and the widest moving collider.</summary>

@@ -160,17 +160,31 @@ public sealed partial class PhysicsWorld
         if (inGrid == 0) return;
 
         double spanX = maxX - minX, spanZ = maxZ - minZ;
+        if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
+            throw new InvalidOperationException("A collider has a position that is not a finite number; check the positions set by game code.");
         long budget = Math.Max((long)inGrid * CellsPerCollider, MinCellBudget);
-        while ((long)(spanX / cell + 1) * (long)(spanZ / cell + 1) > budget) cell *= 1.5f;
-        float inv = 1f / cell;
-        int width = (int)(spanX * inv) + 1, height = (int)(spanZ * inv) + 1;
+        float inv;
+        int width, height;
+        while (true)
+        {
+            inv = 1f / cell;
+            double w = Math.Floor(spanX * inv) + 1, h = Math.Floor(spanZ * inv) + 1;
+            if (w * h > budget)
+            {
+                cell *= 1.5f;
+                continue;
+            }
+            width = (int)w;
+            height = (int)h;
+            break;
+        }
         _qWidth = width;
         _qHeight = height;
         _qOriginX = minX;
         _qOriginZ = minZ;
         _qInvCell = inv;
         int cells = width * height;
-        if (_qStart.Length < cells + 1) Array.Resize(ref _qStart, Math.Max(cells + 1, _qStart.Length * 2));
+        if (_qStart.Length < budget + 1) _qStart = new int[budget + 1];
         var start = _qStart;
         Array.Clear(start, 0, cells + 1);
         for (int i = 0; i < n; i++)

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private readonly EngineContext _context;
     private readonly LayerCollisionMatrix _matrix = new();
-    private int _solverIterations = 1;
+    private int _solverIterations = 2;
     private float _queryCellSize = 1f;
     private float _carry = 0.95f;
 

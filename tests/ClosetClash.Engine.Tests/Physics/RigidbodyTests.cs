@@ -143,6 +143,27 @@ public sealed class RigidbodyTests
         var radius = Assert.Throws<ArgumentOutOfRangeException>(() => go.GetComponent<SphereCollider>()!.radius = -1f);
         Assert.Contains("unit 7", radius.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => go.AddComponent<CapsuleCollider>().direction = 3);
+
+        body.velocity = new Vector3(float.NaN, 0f, 0f);
+        var step = Assert.Throws<InvalidOperationException>(() => host.Step());
+        Assert.Contains("unit 7", step.Message);
+    }
+
+    [Fact]
+    public void A_collider_far_away_coarsens_the_grid_instead_of_growing_it()
+    {
+        using var host = PhysicsScene.Host();
+        GameObject a = null!;
+        host.Build(() =>
+        {
+            PhysicsScene.Ball("far", new Vector3(1e7f, 0f, -1e7f));
+            a = PhysicsScene.Ball("a", Vector3.Zero);
+            PhysicsScene.Ball("b", new Vector3(0.9f, 0f, 0f));
+        });
+        host.Step();
+        Assert.Equal(1, PhysicsWorld.Current.ContactCount);
+        Assert.Single(Engine.Physics.OverlapSphere(new Vector3(1e7f, 0f, -1e7f), 1f));
+        Assert.True(a.transform.position.X < 0f);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
