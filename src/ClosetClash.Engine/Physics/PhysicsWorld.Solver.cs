@@ -8,7 +8,9 @@ namespace ClosetClash.Engine;
 public sealed partial class PhysicsWorld
 {
     // Solid pairs found by the first pass, as sorted indices, for the later passes to tighten.
+    // Radius sum of a round pair, or -1 for a pair with a box (which takes the general path again).
     private int[] _pairK = Array.Empty<int>(), _pairJ = Array.Empty<int>();
+    private float[] _pairRs = Array.Empty<float>();
     private int _pairCount;
 
     /// <summary>Finds every touching pair, records it as a contact and pushes solid pairs apart by inverse mass.</summary>
@@ -50,9 +52,9 @@ public sealed partial class PhysicsWorld
         {
             int count = _pairCount;
             if ((pass & 1) == 1)
-                for (int p = count - 1; p >= 0; p--) Relax(_pairK[p], _pairJ[p]);
+                for (int p = count - 1; p >= 0; p--) Relax(p);
             else
-                for (int p = 0; p < count; p++) Relax(_pairK[p], _pairJ[p]);
+                for (int p = 0; p < count; p++) Relax(p);
         }
     }
 
@@ -189,7 +191,7 @@ public sealed partial class PhysicsWorld
                 Unsafe.Add(ref rz, j) += lz * a;
                 pushX -= lx * b;
                 pushZ -= lz * b;
-                if (record) RecordPair(k, j);
+                if (record) RecordPair(k, j, rkScalar + Unsafe.Add(ref rr, j));
             }
             Unsafe.Add(ref rx, k) = xkScalar + pushX;
             Unsafe.Add(ref rz, k) = zkScalar + pushZ;
@@ -202,16 +204,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void RecordPair(int k, int j)
+    private void RecordPair(int k, int j, float radiusSum)
     {
         int n = _pairCount;
         if (n == _pairK.Length)
         {
             Grow(ref _pairK, n + 1);
             Grow(ref _pairJ, n + 1);
+            Grow(ref _pairRs, n + 1);
         }
         _pairK[n] = k;
         _pairJ[n] = j;
+        _pairRs[n] = radiusSum;
         _pairCount = n + 1;
     }
 
@@ -253,11 +257,36 @@ public sealed partial class PhysicsWorld
         EmitContact(_sSlot[k], _sSlot[j], trigger);
         if (trigger) return;
         Push(k, j, nx, nz, depth);
-        if (_solverIterations > 1) RecordPair(k, j);
+        if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
     }
 
-    /// <summary>A later pass over a solid pair: pushes it again if it still overlaps.</summary>
-    private void Relax(int k, int j)
+    /// <summary>A later pass over solid pair <paramref name="p"/>: pushes it again if it still overlaps.</summary>
+    private void Relax(int p)
+    {
+        int k = _pairK[p], j = _pairJ[p];
+        float rs = _pairRs[p];
+        if (rs > 0f)
+        {
+            float dx = _sX[j] - _sX[k], dz = _sZ[j] - _sZ[k];
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= rs * rs) return;
+            float d = MathF.Sqrt(d2);
+            if (d > 1e-6f)
+            {
+                // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
+                float wk = _sW[k], wj = _sW[j];
+                float q = (rs - d) / (d * (wk + wj));
+                _sX[k] -= dx * q * wk;
+                _sZ[k] -= dz * q * wk;
+                _sX[j] += dx * q * wj;
+                _sZ[j] += dz * q * wj;
+                return;
+            }
+        }
+        RelaxGeneral(k, j);
+    }
+
+    private void RelaxGeneral(int k, int j)
     {
         int f = _sFlags[k] | _sFlags[j];
         float nx, nz, depth;
@@ -387,5 +416,6 @@ public sealed partial class PhysicsWorld
         if (_solverIterations <= 1 || _pairK.Length >= needed) return;
         Grow(ref _pairK, needed);
         Grow(ref _pairJ, needed);
+        Grow(ref _pairRs, needed);
     }
 }
