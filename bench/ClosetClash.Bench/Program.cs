@@ -1,12 +1,24 @@
 namespace ClosetClash.Bench;
 
-/// <summary>Benchmark entry point: the first argument names the benchmark to run.</summary>
+/// <summary>Benchmark entry point: the first argument names the benchmark, the rest are its options.</summary>
 public static class Program
 {
+    // Add a benchmark here: name, one-line description, entry point taking the remaining arguments.
+    private static readonly (string name, string about, Func<string[], int> run)[] Benchmarks =
+    {
+        ("physics", "crowd physics against Aether.Physics2D and Jitter2, and overlap queries", Physics.PhysicsBenchmark.Run),
+        ("simulation", "a full game frame at the crowd caps and at ten times them", SimulationBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "simulation") return SimulationBenchmark.Run(args[1..]);
-        Console.WriteLine("usage: ClosetClash.Bench <benchmark> [options]; benchmarks: simulation");
+        if (args.Length > 0)
+        {
+            foreach (var (name, _, run) in Benchmarks)
+                if (string.Equals(args[0], name, StringComparison.OrdinalIgnoreCase)) return run(args[1..]);
+        }
+        Console.WriteLine("usage: dotnet run -c Release --project bench/ClosetClash.Bench -- <benchmark> [options]");
+        foreach (var (name, about, _) in Benchmarks) Console.WriteLine($"  {name,-10} {about}");
         return args.Length == 0 ? 0 : 2;
     }
 }

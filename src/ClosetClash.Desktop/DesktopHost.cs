@@ -17,7 +17,7 @@ public sealed class DesktopHost
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new();
-    private readonly FrameTimes _times = new();
+    private readonly FrameTimes _times;
     private Action? _drawFrame;
     private int _frame;
     private int _appliedQualityVersion = -1;
@@ -27,7 +27,11 @@ public sealed class DesktopHost
     private int _raylibScreenshots;
     private int _exitCode;
 
-    public DesktopHost(DesktopOptions options) => _options = options;
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        _times = new FrameTimes(options.Frames ?? 0);
+    }
 
     /// <summary>How far the arrow keys and the stick drag the virtual pointer, in reference-screen pixels.</summary>
     public float DragLeash { get => _input.DragLeash; set => _input.DragLeash = value; }
@@ -72,7 +76,7 @@ public sealed class DesktopHost
         try
         {
             OpenWindow(context, dataDir);
-            _renderer = new RaylibRenderer(FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, FontAtlas.RelativePath)));
+            _renderer = new RaylibRenderer(LoadFont());
             var loop = new EngineLoop(context) { InputSource = _input };
             UpdateScreen(context);
             buildScene();
@@ -80,6 +84,11 @@ public sealed class DesktopHost
             RunLoop(loop);
             loop.Quit();
             if (_options.Frames != null) Debug.Log(_times.Summary());
+        }
+        catch (StartupException e)
+        {
+            context.Log.Write(LogLevel.Error, e.Message);
+            _exitCode = 1;
         }
         catch (Exception e)
         {
@@ -97,6 +106,9 @@ public sealed class DesktopHost
 
     private void OpenWindow(EngineContext context, string dataDir)
     {
+        // raylib 5.5 crashes when its window system cannot start, so say why before it tries.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new StartupException("No X display: DISPLAY is not set. Start the game from a desktop session (XWayland on Wayland) or under xvfb-run.");
         RaylibLog.Install(context.Log);
         // raylib writes its own F12 capture next to the working folder: keep that inside the data folder.
         Directory.SetCurrentDirectory(dataDir);
@@ -105,13 +117,19 @@ public sealed class DesktopHost
         if (context.Quality.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display and OpenGL 3.3?).");
+        if (!Raylib.IsWindowReady()) throw new StartupException("The window could not be opened (is there a display and OpenGL 3.3?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 270);
         FitToMonitor();
         _appliedQualityVersion = context.Quality.version;
         GraphicsInfo.Fill(context.SystemInfo);
         Debug.Log($"Graphics: {context.SystemInfo.graphicsDeviceName} (shader level {context.SystemInfo.graphicsShaderLevel})");
+    }
+
+    private static FontAtlas LoadFont()
+    {
+        try { return FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, FontAtlas.RelativePath)); }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException) { throw new StartupException(e.Message, e); }
     }
 
     /// <summary>Shrinks a window taller than the monitor, keeping its shape.</summary>

@@ -7,17 +7,34 @@ internal sealed class FrameTimes
 {
     // The first frames compile shaders and upload meshes; they say nothing about steady drawing.
     private const int WarmUpFrames = 10;
-    private readonly List<float> _frames = new();
-    private long _drawCalls, _instances, _triangles;
-    private int _samples;
+    private readonly List<float> _frames;
+    private readonly int _allocationFrom;
+    private long _drawCalls, _instances, _triangles, _culled;
+    private long _allocatedAtStart = -1, _allocated;
+    private int _samples, _allocationFrames;
+
+    /// <param name="expectedFrames">Frames the run will have, so the buffer never grows; allocations are counted over the
+    /// last third only, once the runtime has finished compiling the hot code (which allocates too).</param>
+    public FrameTimes(int expectedFrames)
+    {
+        _frames = new List<float>(Math.Max(16, expectedFrames));
+        _allocationFrom = Math.Max(WarmUpFrames, expectedFrames * 2 / 3);
+    }
 
     public void Add(float seconds, in DrawStats stats, int frameIndex)
     {
         if (frameIndex < WarmUpFrames) return;
+        if (frameIndex >= _allocationFrom)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (_allocatedAtStart < 0) _allocatedAtStart = bytes;
+            else { _allocated = bytes - _allocatedAtStart; _allocationFrames++; }
+        }
         _frames.Add(seconds);
         _drawCalls += stats.WorldDrawCalls;
         _instances += stats.Instances;
         _triangles += stats.Triangles;
+        _culled += stats.Culled;
         _samples++;
     }
 
@@ -32,6 +49,7 @@ internal sealed class FrameTimes
         float p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame times over {sorted.Length} frames: mean {mean * 1000:0.00} ms, median {sorted[sorted.Length / 2] * 1000:0.00} ms, p95 {p95 * 1000:0.00} ms; " +
-            $"world draw calls {_drawCalls / (double)_samples:0.#}, instances {_instances / (double)_samples:0}, triangles {_triangles / (double)_samples:0}");
+            $"world draw calls {_drawCalls / (double)_samples:0.#}, instances {_instances / (double)_samples:0}, triangles {_triangles / (double)_samples:0}, " +
+            $"renderers outside the view {_culled / (double)_samples:0}; managed allocations {_allocated / (double)Math.Max(1, _allocationFrames):0} bytes per frame over the last {_allocationFrames} frames");
     }
 }

@@ -35,8 +35,16 @@ internal sealed partial class RaylibRenderer
         var sprites = registry.Sprites;
         if (sprites.Count == 0) return;
         _sprites.Clear();
-        for (int i = 0; i < sprites.Count; i++) _sprites.Add(sprites[i]);
-        _sprites.Sort(SpriteOrder.Instance);
+        // A stable insertion sort by order: sprites of equal order must not swap from frame to frame (they are
+        // blended), and List.Sort with a comparer is neither stable nor free of allocations.
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            int j = _sprites.Count;
+            _sprites.Add(s);
+            while (j > 0 && _sprites[j - 1].sortingOrder > s.sortingOrder) { _sprites[j] = _sprites[j - 1]; j--; }
+            _sprites[j] = s;
+        }
         SetLit(false);
         Mesh? current = null;
         InstanceBatch? batch = null;

@@ -33,7 +33,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     public RaylibRenderer(FontAtlas font)
     {
         _shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, WorldShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The world shader did not compile; see the raylib warnings above.");
+        if (!Raylib.IsShaderValid(_shader)) throw new StartupException("The world shader did not compile (OpenGL 3.3 is needed); see the raylib warnings above.");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _locLightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
         _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");

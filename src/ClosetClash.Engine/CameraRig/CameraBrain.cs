@@ -1,6 +1,6 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Sits on the main camera and shows the live virtual camera, blending when it changes and adding impulse shakes.</summary>
+/// <summary>Sits on the main camera (or an object above it) and shows the live virtual camera, blending when it changes and adding impulse shakes.</summary>
 /// <remarks>
 /// Each frame (after every Update) it updates all enabled virtual cameras in the order they were enabled, picks the
 /// live one (highest priority; the most recently raised wins a tie), and moves its own transform there. A change of
@@ -25,7 +25,8 @@ public sealed class CameraBrain : Component
     public float impulseGain = 1f;
 
     public VirtualCamera? activeVirtualCamera => _active;
-    public bool isBlending => _blendDuration > 0f && _blendElapsed < _blendDuration;
+    // The small margin keeps a blend from lingering a frame over float rounding of the summed frame times.
+    public bool isBlending => _blendDuration > 0f && _blendElapsed < _blendDuration - 1e-4f;
     /// <summary>0 at the start of a blend, 1 when it has finished (1 when not blending).</summary>
     public float blendProgress => isBlending ? _blendElapsed / _blendDuration : 1f;
     /// <summary>The pose written to the camera in the last update, before impulses.</summary>
@@ -34,7 +35,8 @@ public sealed class CameraBrain : Component
     /// <summary>True when <paramref name="vcam"/> is shown or blended in.</summary>
     public bool IsLive(VirtualCamera vcam) => vcam == _active;
 
-    protected override void Awake() => _camera = GetComponent<Camera>();
+    // The camera may sit on a child, so nudges and shakes applied to that child add to what the brain shows.
+    protected override void Awake() => _camera = GetComponentInChildren<Camera>(true);
 
     protected override void LateUpdate()
     {
@@ -62,7 +64,7 @@ public sealed class CameraBrain : Component
         var live = best.state;
         if (isBlending)
         {
-            float t = _blendElapsed / _blendDuration;
+            float t = MathF.Min(1f, _blendElapsed / _blendDuration);
             if (defaultBlendStyle == CameraBlendStyle.EaseInOut) t = MathEx.SmoothStep(0f, 1f, t);
             _output = CameraState.Lerp(_blendFrom, live, t);
         }

@@ -33,8 +33,9 @@ public sealed class ImpulseChannel
             // The phase comes from the start time, so two impulses at different moments do not shake in step.
             float phase = imp.StartTime * 12.9898f;
             float w = 2f * MathF.PI * imp.Frequency * t;
+            // The axes' weights (1, 0.7, 1) scaled so the displacement never exceeds the amplitude.
             sum += new Vector3(MathF.Sin(w + phase), MathF.Sin(w * 1.31f + phase * 1.7f) * 0.7f, MathF.Sin(w * 0.77f + phase * 2.3f))
-                   * (imp.Amplitude * envelope);
+                   * (imp.Amplitude * envelope * 0.6337f);
         }
         return sum;
     }

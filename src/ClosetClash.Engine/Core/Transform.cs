@@ -169,6 +169,22 @@ public sealed class Transform : Component
         _parent = null;
     }
 
+    /// <summary>The physics step's write of a body's new pose: the same effect as setting position (and rotation)
+    /// but without telling the physics world about its own move.</summary>
+    internal void SetPoseFromPhysics(Vector3 worldPosition, Quaternion worldRotation, bool rotated)
+    {
+        if (rotated) _localRotation = Quaternion.Normalize(_parent == null ? worldRotation : Quaternion.Inverse(_parent.rotation) * worldRotation);
+        _localPosition = _parent == null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
+        hasChanged = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkChangedFromPhysics();
+    }
+
+    private void MarkChangedFromPhysics()
+    {
+        hasChanged = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkChangedFromPhysics();
+    }
+
     private void MarkChanged()
     {
         hasChanged = true;

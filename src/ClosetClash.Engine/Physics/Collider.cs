@@ -40,7 +40,7 @@ public abstract class Collider : Component
     public Rigidbody? attachedRigidbody => _world != null ? _body : gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The layer of the collider's object.</summary>
-    public int layer => gameObject.layer;
+    public int layer => _world != null ? _world.LayerOf(_index) : gameObject.layer;
 
     /// <summary>The shape in the object's local frame, scaled by <paramref name="lossyScale"/>.</summary>
     internal abstract ColliderShape GetShape(Vector3 lossyScale);

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
         MoveRotation = 4,
         Moved = 8,
         Rotated = 16,
+        Pushed = 32,
     }
 
     // One array per value, indexed by the body's dense index (Rigidbody._index).
@@ -26,6 +27,9 @@ public sealed partial class PhysicsWorld
     private Vector3[] _bMoveTarget = null!;
     private Quaternion[] _bRotationTarget = null!;
     private BodyFlags[] _bFlags = null!;
+    // Where the body's own motion took it this step, and the correction contacts added last step (see Integrate).
+    private float[] _bFreeX = null!, _bFreeZ = null!;
+    private float[] _bCarryX = null!, _bCarryZ = null!;
     // Head of the list of collider slots that move with the body (linked through _slotNextInBody).
     private int[] _bFirstSlot = null!;
 
@@ -40,6 +44,8 @@ public sealed partial class PhysicsWorld
         _bMoveTarget = new Vector3[capacity];
         _bRotationTarget = new Quaternion[capacity];
         _bFlags = new BodyFlags[capacity];
+        _bFreeX = new float[capacity]; _bFreeZ = new float[capacity];
+        _bCarryX = new float[capacity]; _bCarryZ = new float[capacity];
         _bFirstSlot = new int[capacity];
     }
 
@@ -52,6 +58,8 @@ public sealed partial class PhysicsWorld
         Grow(ref _bInvMass, needed); Grow(ref _bRot, needed);
         Grow(ref _bMoveTarget, needed); Grow(ref _bRotationTarget, needed);
         Grow(ref _bFlags, needed); Grow(ref _bFirstSlot, needed);
+        Grow(ref _bFreeX, needed); Grow(ref _bFreeZ, needed);
+        Grow(ref _bCarryX, needed); Grow(ref _bCarryZ, needed);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -65,9 +73,20 @@ public sealed partial class PhysicsWorld
         _bVz[index] = velocity.Z;
     }
 
-    internal Vector3 GetPosition(int index) => new(_bX[index], _bY[index], _bZ[index]);
+    internal Rigidbody BodyAt(int index) => _bRef[index];
 
-    internal Quaternion GetRotation(int index) => _bRot[index];
+    internal Vector3 GetPosition(int index)
+    {
+        // A move by game code since the last sync shows at once (the count check keeps the common case cheap).
+        if (_dirtyTransforms.Count > 0 && _bTransform[index]._physicsDirty) TeleportBody(_bRef[index]);
+        return new Vector3(_bX[index], _bY[index], _bZ[index]);
+    }
+
+    internal Quaternion GetRotation(int index)
+    {
+        if (_dirtyTransforms.Count > 0 && _bTransform[index]._physicsDirty) TeleportBody(_bRef[index]);
+        return _bRot[index];
+    }
 
     internal void SetMoveTarget(int index, Vector3 target)
     {
@@ -99,6 +118,7 @@ public sealed partial class PhysicsWorld
         _bRot[i] = t.rotation;
         _bInvMass[i] = body.InverseMass;
         _bFlags[i] = body.isKinematic ? BodyFlags.Kinematic : BodyFlags.None;
+        _bCarryX[i] = _bCarryZ[i] = 0f;
         _bFirstSlot[i] = -1;
         body._world = this;
         body._index = i;
@@ -144,6 +164,8 @@ public sealed partial class PhysicsWorld
             _bMoveTarget[i] = _bMoveTarget[last];
             _bRotationTarget[i] = _bRotationTarget[last];
             _bFlags[i] = _bFlags[last];
+            _bFreeX[i] = _bFreeX[last]; _bFreeZ[i] = _bFreeZ[last];
+            _bCarryX[i] = _bCarryX[last]; _bCarryZ[i] = _bCarryZ[last];
             _bFirstSlot[i] = _bFirstSlot[last];
             _bRef[i]._index = i;
             for (int slot = _bFirstSlot[i]; slot >= 0; slot = _slotNextInBody[slot]) _cBody[_slotIndex[slot]] = i;
@@ -178,6 +200,7 @@ public sealed partial class PhysicsWorld
         _bX[i] = p.X; _bY[i] = p.Y; _bZ[i] = p.Z;
         _bRot[i] = t.rotation;
         _bFlags[i] &= ~(BodyFlags.MovePosition | BodyFlags.MoveRotation);
+        _bCarryX[i] = _bCarryZ[i] = 0f;
         UpdateBodyColliders(i);
         _queryGridValid = false;
     }

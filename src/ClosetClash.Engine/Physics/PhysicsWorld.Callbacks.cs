@@ -23,17 +23,18 @@ public sealed partial class PhysicsWorld
         for (int q = 0; q < _prevCount; q++)
         {
             byte f = _prevFlags[q];
-            if ((f & PairFlags.Matched) != 0) continue;
-            Deliver(_prevA[q], _prevB[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
+            if ((f & (PairFlags.Heard | PairFlags.Matched)) != PairFlags.Heard) continue;
+            Deliver(_prevFinder[q], _prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
         for (int q = 0; q < _curCount; q++)
         {
             byte f = _curFlags[q];
+            if ((f & PairFlags.Heard) == 0) continue;
             bool stay = (f & PairFlags.Stay) != 0;
             var e = (f & PairFlags.Trigger) != 0
                 ? stay ? ContactEvents.TriggerStay : ContactEvents.TriggerEnter
                 : stay ? ContactEvents.CollisionStay : ContactEvents.CollisionEnter;
-            Deliver(_curA[q], _curB[q], e);
+            Deliver(_curFinder[q], _curOther[q], e);
         }
     }
 
@@ -45,52 +46,56 @@ public sealed partial class PhysicsWorld
         RecycleSlots();
     }
 
-    private void Deliver(int a, int b, ContactEvents e)
+    private void Deliver(int finder, int other, ContactEvents e)
     {
+        int a = Math.Min(finder, other), b = Math.Max(finder, other);
         var ea = _slotEvents[a];
         var eb = _slotEvents[b];
         if (((ea | eb) & e) == 0) return;
-        var ca = _slotCollider[a]!;
-        var cb = _slotCollider[b]!;
         // A collider that left the world (or is leaving from an earlier callback) hears nothing more.
-        if ((ea & e) != 0 && !_slotLeaving[a]) Tell(ca, cb, e);
-        if ((eb & e) != 0 && !_slotLeaving[b]) Tell(cb, ca, e);
+        if ((ea & e) != 0 && !_slotLeaving[a]) Tell(a, b, e);
+        if ((eb & e) != 0 && !_slotLeaving[b]) Tell(b, a, e);
     }
 
-    private void Tell(Collider self, Collider other, ContactEvents e)
+    private void Tell(int self, int other, ContactEvents e)
     {
-        bool solid = e <= ContactEvents.CollisionExit;
-        if (solid) _collision.Set(other, other._body, VelocityOf(other) - VelocityOf(self));
-        var listeners = self._listeners;
-        var events = self._listenerEvents;
-        for (int n = 0; n < listeners.Length; n++)
+        var otherCollider = _slotCollider[other]!;
+        if (e <= ContactEvents.CollisionExit) _collision.Set(this, otherCollider, BodyOfSlot(self), BodyOfSlot(other));
+        var first = _slotListener[self];
+        if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, otherCollider);
+        var listeners = _slotCollider[self]!._listeners;
+        for (int n = 1; n < listeners.Length; n++)
         {
-            if ((events[n] & e) == 0) continue;
-            var listener = listeners[n];
-            if (listener._destroyed || !listener.enabled) continue;
-            try
-            {
-                switch (e)
-                {
-                    case ContactEvents.CollisionEnter: listener.CallOnCollisionEnter(_collision); break;
-                    case ContactEvents.CollisionStay: listener.CallOnCollisionStay(_collision); break;
-                    case ContactEvents.CollisionExit: listener.CallOnCollisionExit(_collision); break;
-                    case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(other); break;
-                    case ContactEvents.TriggerStay: listener.CallOnTriggerStay(other); break;
-                    default: listener.CallOnTriggerExit(other); break;
-                }
-            }
-            catch (Exception ex) when (!_context.Application.rethrowExceptions)
-            {
-                _context.Log.Write(LogLevel.Error, $"{ex.GetType().Name} in {listener}: {ex.Message}\n{ex.StackTrace}");
-            }
+            if ((_slotCollider[self]!._listenerEvents[n] & e) != 0) Call(listeners[n], e, otherCollider);
         }
     }
 
-    private Vector3 VelocityOf(Collider collider)
+    private void Call(Component listener, ContactEvents e, Collider other)
     {
-        var body = collider._body;
-        return body != null && body._world == this ? GetVelocity(body._index) : Vector3.Zero;
+        if (listener._destroyed || !listener.enabled) return;
+        try
+        {
+            switch (e)
+            {
+                case ContactEvents.CollisionEnter: listener.CallOnCollisionEnter(_collision); break;
+                case ContactEvents.CollisionStay: listener.CallOnCollisionStay(_collision); break;
+                case ContactEvents.CollisionExit: listener.CallOnCollisionExit(_collision); break;
+                case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(other); break;
+                case ContactEvents.TriggerStay: listener.CallOnTriggerStay(other); break;
+                default: listener.CallOnTriggerExit(other); break;
+            }
+        }
+        catch (Exception ex) when (!_context.Application.rethrowExceptions)
+        {
+            _context.Log.Write(LogLevel.Error, $"{ex.GetType().Name} in {listener}: {ex.Message}\n{ex.StackTrace}");
+        }
+    }
+
+    /// <summary>Dense index of the body a slot's collider rides on, or -1 (static, or gone).</summary>
+    private int BodyOfSlot(int slot)
+    {
+        int i = _slotIndex[slot];
+        return i >= 0 ? _cBody[i] : -1;
     }
 
     private void Defer(Component target, DeferredOp op) => _deferred.Add((target, op));

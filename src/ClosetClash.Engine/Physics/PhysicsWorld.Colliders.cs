@@ -18,6 +18,9 @@ public sealed partial class PhysicsWorld
     private int[] _slotIndex = null!;
     private Collider?[] _slotCollider = null!;
     private ContactEvents[] _slotEvents = null!;
+    // The first listener of each slot and what it hears, so the common one-listener delivery reads no collider.
+    private Component?[] _slotListener = null!;
+    private ContactEvents[] _slotListenerEvents = null!;
     private int[] _slotNextInBody = null!;
     private bool[] _slotLeaving = null!;
     private int _slotHighWater;
@@ -47,6 +50,8 @@ public sealed partial class PhysicsWorld
         _slotIndex = new int[capacity];
         _slotCollider = new Collider?[capacity];
         _slotEvents = new ContactEvents[capacity];
+        _slotListener = new Component?[capacity];
+        _slotListenerEvents = new ContactEvents[capacity];
         _slotNextInBody = new int[capacity];
         _slotLeaving = new bool[capacity];
         _freeSlots = new int[capacity];
@@ -92,6 +97,8 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _slotIndex, size);
             Array.Resize(ref _slotCollider, size);
             Array.Resize(ref _slotEvents, size);
+            Array.Resize(ref _slotListener, size);
+            Array.Resize(ref _slotListenerEvents, size);
             Array.Resize(ref _slotNextInBody, size);
             Array.Resize(ref _slotLeaving, size);
             Array.Resize(ref _freeSlots, size);
@@ -109,6 +116,8 @@ public sealed partial class PhysicsWorld
             int slot = _restingSlots[i];
             _slotCollider[slot] = null;
             _slotEvents[slot] = ContactEvents.None;
+            _slotListener[slot] = null;
+            _slotListenerEvents[slot] = ContactEvents.None;
             _freeSlots[_freeSlotCount++] = slot;
         }
         _restingSlots.Clear();
@@ -186,6 +195,8 @@ public sealed partial class PhysicsWorld
         collider._body = null;
         _queryGridValid = false;
     }
+
+    internal int LayerOf(int index) => _cLayer[index];
 
     /// <summary>Reads a collider's shape, layer and trigger flag again after a change.</summary>
     internal void RefreshCollider(Collider collider)
@@ -329,7 +340,10 @@ public sealed partial class PhysicsWorld
             collider._listenersBodyVersion = bodyVersion;
             collider._listenersStale = false;
         }
-        _slotEvents[collider._slot] = collider._listenerUnion;
+        int slot = collider._slot;
+        _slotEvents[slot] = collider._listenerUnion;
+        _slotListener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;
+        _slotListenerEvents[slot] = collider._listeners.Length > 0 ? collider._listenerEvents[0] : ContactEvents.None;
     }
 
     private static int CountListeners(GameObject obj)

@@ -14,9 +14,8 @@ public sealed partial class PhysicsWorld
     private int _smallCount;
     private float[] _sX = Array.Empty<float>(), _sZ = Array.Empty<float>(), _sR = Array.Empty<float>();
     private float[] _sYMin = Array.Empty<float>(), _sYMax = Array.Empty<float>(), _sW = Array.Empty<float>();
-    private byte[] _sFlags = Array.Empty<byte>();
-    private int[] _sLayer = Array.Empty<int>();
-    private uint[] _sMask = Array.Empty<uint>();
+    // Collider flags in the low byte, the layer above them: one array to write instead of two.
+    private int[] _sFlags = Array.Empty<int>();
     private int[] _sIndex = Array.Empty<int>();
     private int[] _sSlot = Array.Empty<int>();
     private int[] _cCell = Array.Empty<int>();
@@ -40,22 +39,8 @@ public sealed partial class PhysicsWorld
         }
 
         // Cell size from the moving colliders, so a crowd finds its neighbours in the 3 × 3 cells around it.
-        float maxMoving = 0f, maxAny = 0f;
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int i = 0; i < n; i++)
-        {
-            float r = _cRadius[i];
-            if (r <= MaxCellSettingRadius)
-            {
-                if (r > maxAny) maxAny = r;
-                if ((_cFlags[i] & ColliderFlags.Dynamic) != 0 && r > maxMoving) maxMoving = r;
-            }
-            float x = _cX[i], z = _cZ[i];
-            if (x < minX) minX = x;
-            if (x > maxX) maxX = x;
-            if (z < minZ) minZ = z;
-            if (z > maxZ) maxZ = z;
-        }
+        float maxMoving = _maxMovingRadius, maxAny = _maxRadius;
+        float minX = _extentMinX, maxX = _extentMaxX, minZ = _extentMinZ, maxZ = _extentMaxZ;
         float cell = 2f * (maxMoving > 0f ? maxMoving : maxAny > 0f ? maxAny : 0.5f);
         cell = MathF.Max(cell, 0.05f);
 
@@ -64,18 +49,30 @@ public sealed partial class PhysicsWorld
         if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
             throw new InvalidOperationException("A collider has a position that is not a finite number; check the velocities and positions set by game code.");
         long budget = Math.Max((long)n * CellsPerCollider, MinCellBudget);
-        while ((long)(spanX / cell + 3) * (long)(spanZ / cell + 2) > budget) cell *= 1.5f;
+        float inv;
+        int width, height;
+        while (true)
+        {
+            inv = 1f / cell;
+            double w = Math.Floor(spanX * inv) + 3, h = Math.Floor(spanZ * inv) + 2;
+            if (w * h > budget)
+            {
+                cell *= 1.5f;
+                continue;
+            }
+            width = (int)w;
+            height = (int)h;
+            break;
+        }
 
         _cellSize = cell;
-        float inv = 1f / cell;
-        int width = (int)(spanX * inv) + 3;
-        int height = (int)(spanZ * inv) + 2;
         _gridWidth = width;
         _gridCells = width * height;
         _gridOriginX = minX - cell;
         _gridOriginZ = minZ;
         _gridInvCell = inv;
-        if (_cellStart.Length < _gridCells + 1) Array.Resize(ref _cellStart, Math.Max(_gridCells + 1, _cellStart.Length * 2));
+        // Sized by the budget, not by this step's cells, so a crowd spreading out never grows the array mid-level.
+        if (_cellStart.Length < budget + 1) _cellStart = new int[budget + 1];
         var start = _cellStart;
         Array.Clear(start, 0, _gridCells + 1);
 
@@ -125,23 +122,21 @@ public sealed partial class PhysicsWorld
         float y = _cY[i], h = _cHalfY[i];
         _sYMin[k] = y - h;
         _sYMax[k] = y + h;
-        byte f = _cFlags[i];
-        _sFlags[k] = f;
-        int b = _cBody[i];
-        _sW[k] = (f & ColliderFlags.Dynamic) != 0 ? _bInvMass[b] : 0f;
-        int layer = _cLayer[i];
-        _sLayer[k] = layer;
-        _sMask[k] = _matrix.Row(layer);
+        int f = _cFlags[i];
+        _sFlags[k] = f | _cLayer[i] << 8;
+        _sW[k] = (f & ColliderFlags.Dynamic) != 0 ? _bInvMass[_cBody[i]] : 0f;
         _sIndex[k] = i;
         _sSlot[k] = _cSlot[i];
     }
 
-    private void EnsureSortedCapacity(int n)
+    private void EnsureSortedCapacity(int count)
     {
+        // Eight spare entries: the solver loads eight candidates at a time and masks off those past the end.
+        int n = count + 8;
         if (_sX.Length >= n && _cCell.Length >= n) return;
         Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
         Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
-        Grow(ref _sFlags, n); Grow(ref _sLayer, n); Grow(ref _sMask, n);
+        Grow(ref _sFlags, n);
         Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cCell, n);
     }
 }

@@ -4,12 +4,13 @@ public sealed partial class PhysicsWorld
 {
     // Transforms moved by game code since the last sync; each is listed once (Transform._physicsDirty).
     private readonly List<Transform> _dirtyTransforms = new(InitialCapacity);
-    private bool _writingBack;
+    private float _lastStep;
+    private float _extentMinX, _extentMaxX, _extentMinZ, _extentMaxZ, _maxMovingRadius, _maxRadius;
 
     /// <summary>Called by a transform with physics on its object whenever it or an ancestor moves.</summary>
     internal void OnTransformChanged(Transform t)
     {
-        if (_writingBack || t._physicsDirty) return;
+        if (t._physicsDirty) return;
         t._physicsDirty = true;
         _dirtyTransforms.Add(t);
     }
@@ -30,7 +31,18 @@ public sealed partial class PhysicsWorld
             t._physicsDirty = false;
             var comps = t.gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider c && c._world == this) ReadShape(c);
+            {
+                if (comps[i] is not Collider c || c._world != this) continue;
+                // A move can be a new parent, and with it a new body to ride on.
+                var body = FindBody(c);
+                if (body != c._body)
+                {
+                    DetachFromBody(c);
+                    AttachToBody(c, body);
+                    RefreshListeners(c);
+                }
+                ReadShape(c);
+            }
         }
         list.Clear();
         _queryGridValid = false;
@@ -38,6 +50,7 @@ public sealed partial class PhysicsWorld
 
     private void Integrate(float dt)
     {
+        _lastStep = dt;
         int count = _bodyCount;
         var flags = _bFlags;
         for (int b = 0; b < count; b++)
@@ -47,6 +60,7 @@ public sealed partial class PhysicsWorld
             {
                 var target = _bMoveTarget[b];
                 _bX[b] = target.X; _bY[b] = target.Y; _bZ[b] = target.Z;
+                _bFreeX[b] = target.X; _bFreeZ[b] = target.Z;
                 f = (f & ~BodyFlags.MovePosition) | BodyFlags.Moved;
             }
             else if ((f & BodyFlags.Kinematic) == 0)
@@ -56,6 +70,18 @@ public sealed partial class PhysicsWorld
                 {
                     _bX[b] += vx * dt;
                     _bZ[b] += vz * dt;
+                    if (!float.IsFinite(_bX[b] + _bZ[b])) throw NotFinite(b);
+                    f |= BodyFlags.Moved;
+                }
+                // Start from a share of last step's push-out: a body pressed by its crowd is held where the crowd
+                // put it, so the passes only fix what changed and a big crowd does not squeeze itself together.
+                _bFreeX[b] = _bX[b];
+                _bFreeZ[b] = _bZ[b];
+                float cx = _bCarryX[b], cz = _bCarryZ[b];
+                if (cx != 0f || cz != 0f)
+                {
+                    _bX[b] += cx * _carry;
+                    _bZ[b] += cz * _carry;
                     f |= BodyFlags.Moved;
                 }
             }
@@ -75,19 +101,48 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Puts every collider on a body at the body's integrated position.</summary>
+    private InvalidOperationException NotFinite(int b) =>
+        new($"The body on '{_bRef[b].name}' moved to a position that is not a finite number; its velocity is {GetVelocity(b)}.");
+
+    /// <summary>Puts every collider on a body at the body's integrated position, and measures what the grid needs:
+    /// the extent of all centres and the widest moving collider.</summary>
     private void UpdateColliderCentres()
     {
         int count = _colliderCount;
         var body = _cBody;
+        float maxMoving = 0f, maxAny = 0f;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (int i = 0; i < count; i++)
         {
             int b = body[i];
-            if (b < 0) continue;
-            _cX[i] = _bX[b] + _cWorldOffX[i];
-            _cY[i] = _bY[b] + _cWorldOffY[i];
-            _cZ[i] = _bZ[b] + _cWorldOffZ[i];
+            float x, z;
+            if (b >= 0)
+            {
+                x = _bX[b] + _cWorldOffX[i];
+                z = _bZ[b] + _cWorldOffZ[i];
+                _cX[i] = x;
+                _cY[i] = _bY[b] + _cWorldOffY[i];
+                _cZ[i] = z;
+            }
+            else
+            {
+                x = _cX[i];
+                z = _cZ[i];
+            }
+            float r = _cRadius[i];
+            if (r <= MaxCellSettingRadius)
+            {
+                if (r > maxAny) maxAny = r;
+                if ((_cFlags[i] & ColliderFlags.Dynamic) != 0 && r > maxMoving) maxMoving = r;
+            }
+            if (x < minX) minX = x;
+            if (x > maxX) maxX = x;
+            if (z < minZ) minZ = z;
+            if (z > maxZ) maxZ = z;
         }
+        _extentMinX = minX; _extentMaxX = maxX; _extentMinZ = minZ; _extentMaxZ = maxZ;
+        _maxMovingRadius = maxMoving;
+        _maxRadius = maxAny;
     }
 
     /// <summary>Carries the pushes of the solver from the sorted arrays into the colliders and their bodies.</summary>
@@ -103,29 +158,46 @@ public sealed partial class PhysicsWorld
             int b = _cBody[i];
             _bX[b] += dx;
             _bZ[b] += dz;
-            _bFlags[b] |= BodyFlags.Moved;
+            _bFlags[b] |= BodyFlags.Moved | BodyFlags.Pushed;
             _cX[i] = _sX[k];
             _cZ[i] = _sZ[k];
         }
     }
 
-    /// <summary>Writes the new pose of every body that moved or turned into its transform.</summary>
+    /// <summary>Writes the new pose of every body that moved or turned into its transform, and keeps what contacts
+    /// did to it for the next step.</summary>
     private void WriteTransforms()
     {
-        _writingBack = true;
-        try
+        int count = _bodyCount;
+        for (int b = 0; b < count; b++)
         {
-            int count = _bodyCount;
-            for (int b = 0; b < count; b++)
+            var f = _bFlags[b];
+            // A body that touched nothing carries nothing, so one that leaves its crowd stops being pushed at once.
+            // The carry stands for pressure, which builds up over steps: it grows by at most the body's own travel
+            // per step, so a one-off deep overlap (units spawned on one spot) is pushed out once, not bounced.
+            if ((f & BodyFlags.Pushed) != 0)
             {
-                var f = _bFlags[b];
-                if ((f & (BodyFlags.Moved | BodyFlags.Rotated)) == 0) continue;
-                var t = _bTransform[b];
-                if ((f & BodyFlags.Rotated) != 0) t.rotation = _bRot[b];
-                if ((f & BodyFlags.Moved) != 0) t.position = new Vector3(_bX[b], _bY[b], _bZ[b]);
-                _bFlags[b] = f & ~(BodyFlags.Moved | BodyFlags.Rotated);
+                float cx = _bX[b] - _bFreeX[b], cz = _bZ[b] - _bFreeZ[b];
+                float vx = _bVx[b] * _lastStep, vz = _bVz[b] * _lastStep;
+                float travel2 = vx * vx + vz * vz, c2 = cx * cx + cz * cz;
+                if (c2 > travel2)
+                {
+                    float px = _bCarryX[b], pz = _bCarryZ[b];
+                    float limit = MathF.Sqrt(px * px + pz * pz) + MathF.Sqrt(travel2);
+                    if (c2 > limit * limit)
+                    {
+                        float scale = limit / MathF.Sqrt(c2);
+                        cx *= scale;
+                        cz *= scale;
+                    }
+                }
+                _bCarryX[b] = cx;
+                _bCarryZ[b] = cz;
             }
+            else _bCarryX[b] = _bCarryZ[b] = 0f;
+            if ((f & (BodyFlags.Moved | BodyFlags.Rotated)) == 0) continue;
+            _bTransform[b].SetPoseFromPhysics(new Vector3(_bX[b], _bY[b], _bZ[b]), _bRot[b], (f & BodyFlags.Rotated) != 0);
+            _bFlags[b] = f & ~(BodyFlags.Moved | BodyFlags.Rotated | BodyFlags.Pushed);
         }
-        finally { _writingBack = false; }
     }
 }

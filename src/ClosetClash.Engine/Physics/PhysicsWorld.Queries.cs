@@ -1,3 +1,8 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
@@ -9,9 +14,11 @@ public sealed partial class PhysicsWorld
     private float _qOriginX, _qOriginZ, _qInvCell, _qMaxRadius;
     private float[] _qX = Array.Empty<float>(), _qY = Array.Empty<float>(), _qZ = Array.Empty<float>();
     private float[] _qR = Array.Empty<float>(), _qHalfSegment = Array.Empty<float>();
-    private int[] _qBit = Array.Empty<int>(), _qIndex = Array.Empty<int>(), _qCellOf = Array.Empty<int>();
+    private int[] _qBit = Array.Empty<int>(), _qCellOf = Array.Empty<int>();
+    private Collider[] _qCollider = Array.Empty<Collider>();
     private int[] _qOther = Array.Empty<int>(), _qStart = Array.Empty<int>();
     private Collider[] _queryScratch = new Collider[64];
+    private bool _exactBuffer;
 
     /// <summary>Every collider that overlaps the sphere, on the layers of <paramref name="layerMask"/>, triggers included.</summary>
     /// <remarks>Allocates the result; per-frame code uses <see cref="OverlapSphereNonAlloc"/>.</remarks>
@@ -47,6 +54,7 @@ public sealed partial class PhysicsWorld
         if (!_queryGridValid) BuildQueryGrid();
 
         var buffer = results ?? _queryScratch;
+        _exactBuffer = buffer.GetType() == typeof(Collider[]);
         int count = 0;
         float cx = position.X, cy = position.Y, cz = position.Z;
 
@@ -60,23 +68,10 @@ public sealed partial class PhysicsWorld
             {
                 col0 = Math.Max(col0, 0); col1 = Math.Min(col1, _qWidth - 1);
                 row0 = Math.Max(row0, 0); row1 = Math.Min(row1, _qHeight - 1);
-                var qx = _qX; var qz = _qZ; var qr = _qR; var qBit = _qBit;
                 for (int row = row0; row <= row1; row++)
                 {
                     int from = _qStart[row * _qWidth + col0], to = _qStart[row * _qWidth + col1 + 1];
-                    for (int k = from; k < to; k++)
-                    {
-                        if ((qBit[k] & layerMask) == 0) continue;
-                        float dx = qx[k] - cx, dz = qz[k] - cz, rr = radius + qr[k];
-                        float d2 = dx * dx + dz * dz;
-                        if (d2 >= rr * rr) continue;
-                        // Closest point on the vertical core of the column (a point for a sphere).
-                        float h = _qHalfSegment[k], y = _qY[k], dy = 0f;
-                        if (cy < y - h) dy = y - h - cy;
-                        else if (cy > y + h) dy = cy - y - h;
-                        if (d2 + dy * dy >= rr * rr) continue;
-                        if (!AddHit(ref buffer, ref count, _cRef[_qIndex[k]], results != null)) return count;
-                    }
+                    if (!QueryRange(from, to, cx, cy, cz, radius, layerMask, ref buffer, ref count, results != null)) return count;
                 }
             }
         }
@@ -91,6 +86,60 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
+    /// <summary>Tests query-grid entries <paramref name="from"/> to <paramref name="to"/> eight at a time; false when the
+    /// caller's buffer filled up.</summary>
+    /// <remarks>Each entry is a vertical segment with a radius (a point for a sphere), so the test is the exact 3D
+    /// distance from the query centre to that segment. The arrays carry eight spare entries for the last load.</remarks>
+    private bool QueryRange(int from, int to, float cx, float cy, float cz, float radius, int layerMask,
+        ref Collider[] buffer, ref int count, bool callerBuffer)
+    {
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(_qX);
+        ref float ry = ref MemoryMarshal.GetArrayDataReference(_qY);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(_qZ);
+        ref float rr = ref MemoryMarshal.GetArrayDataReference(_qR);
+        ref float rh = ref MemoryMarshal.GetArrayDataReference(_qHalfSegment);
+        ref int rb = ref MemoryMarshal.GetArrayDataReference(_qBit);
+        var vx = Vector256.Create(cx);
+        var vy = Vector256.Create(cy);
+        var vz = Vector256.Create(cz);
+        var vr = Vector256.Create(radius);
+        var vmask = Vector256.Create(layerMask);
+        for (int k0 = from; k0 < to; k0 += 8)
+        {
+            var dx = Vector256.LoadUnsafe(ref rx, (nuint)k0) - vx;
+            var dz = Vector256.LoadUnsafe(ref rz, (nuint)k0) - vz;
+            var dy = Vector256.Max(Vector256.Abs(Vector256.LoadUnsafe(ref ry, (nuint)k0) - vy) - Vector256.LoadUnsafe(ref rh, (nuint)k0), Vector256<float>.Zero);
+            var reach = Vector256.LoadUnsafe(ref rr, (nuint)k0) + vr;
+            var inside = Vector256.LessThan(dx * dx + dy * dy + dz * dz, reach * reach);
+            var onLayer = ~Vector256.Equals(Vector256.LoadUnsafe(ref rb, (nuint)k0) & vmask, Vector256<int>.Zero);
+            uint mask = (inside.AsInt32() & onLayer).ExtractMostSignificantBits();
+            int left = to - k0;
+            if (left < 8) mask &= (1u << left) - 1;
+            if (mask == 0) continue;
+            // Room for all eight in an exact Collider[]: plain stores, no calls.
+            if (_exactBuffer && count + 8 <= buffer.Length)
+            {
+                ref Collider hits = ref MemoryMarshal.GetArrayDataReference(buffer);
+                ref Collider found = ref MemoryMarshal.GetArrayDataReference(_qCollider);
+                do
+                {
+                    Unsafe.Add(ref hits, count++) = Unsafe.Add(ref found, k0 + BitOperations.TrailingZeroCount(mask));
+                    mask &= mask - 1;
+                }
+                while (mask != 0);
+                if (callerBuffer && count == buffer.Length) return false;
+                continue;
+            }
+            while (mask != 0)
+            {
+                int k = k0 + BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                if (!AddHit(ref buffer, ref count, _qCollider[k], callerBuffer)) return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Adds a hit; false when a caller's buffer is full and the query must stop.</summary>
     private bool AddHit(ref Collider[] buffer, ref int count, Collider hit, bool callerBuffer)
     {
@@ -99,7 +148,11 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _queryScratch, buffer.Length * 2);
             buffer = _queryScratch;
         }
-        buffer[count++] = hit;
+        // An array of exactly Collider takes any collider, so the store needs no element-type check; a caller's
+        // array of a derived type (SphereCollider[]) keeps the checked store.
+        if (_exactBuffer) Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), count) = hit;
+        else buffer[count] = hit;
+        count++;
         return !callerBuffer || count < buffer.Length;
     }
 
@@ -127,10 +180,12 @@ public sealed partial class PhysicsWorld
     {
         _queryGridValid = true;
         int n = _colliderCount;
-        if (_qX.Length < n)
+        // Eight spare entries: the query loads eight at a time and masks off those past the end.
+        if (_qX.Length < n + 8)
         {
-            Grow(ref _qX, n); Grow(ref _qY, n); Grow(ref _qZ, n); Grow(ref _qR, n); Grow(ref _qHalfSegment, n);
-            Grow(ref _qBit, n); Grow(ref _qIndex, n); Grow(ref _qCellOf, n); Grow(ref _qOther, n);
+            int size = n + 8;
+            Grow(ref _qX, size); Grow(ref _qY, size); Grow(ref _qZ, size); Grow(ref _qR, size); Grow(ref _qHalfSegment, size);
+            Grow(ref _qBit, size); Grow(ref _qCollider, size); Grow(ref _qCellOf, size); Grow(ref _qOther, size);
         }
         float cell = _queryCellSize, half = cell * 0.5f;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
@@ -160,17 +215,31 @@ public sealed partial class PhysicsWorld
         if (inGrid == 0) return;
 
         double spanX = maxX - minX, spanZ = maxZ - minZ;
+        if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
+            throw new InvalidOperationException("A collider has a position that is not a finite number; check the positions set by game code.");
         long budget = Math.Max((long)inGrid * CellsPerCollider, MinCellBudget);
-        while ((long)(spanX / cell + 1) * (long)(spanZ / cell + 1) > budget) cell *= 1.5f;
-        float inv = 1f / cell;
-        int width = (int)(spanX * inv) + 1, height = (int)(spanZ * inv) + 1;
+        float inv;
+        int width, height;
+        while (true)
+        {
+            inv = 1f / cell;
+            double w = Math.Floor(spanX * inv) + 1, h = Math.Floor(spanZ * inv) + 1;
+            if (w * h > budget)
+            {
+                cell *= 1.5f;
+                continue;
+            }
+            width = (int)w;
+            height = (int)h;
+            break;
+        }
         _qWidth = width;
         _qHeight = height;
         _qOriginX = minX;
         _qOriginZ = minZ;
         _qInvCell = inv;
         int cells = width * height;
-        if (_qStart.Length < cells + 1) Array.Resize(ref _qStart, Math.Max(cells + 1, _qStart.Length * 2));
+        if (_qStart.Length < budget + 1) _qStart = new int[budget + 1];
         var start = _qStart;
         Array.Clear(start, 0, cells + 1);
         for (int i = 0; i < n; i++)
@@ -198,7 +267,7 @@ public sealed partial class PhysicsWorld
             _qR[k] = _cRadius[i];
             _qHalfSegment[k] = MathF.Max(_cHalfY[i] - _cRadius[i], 0f);
             _qBit[k] = 1 << _cLayer[i];
-            _qIndex[k] = i;
+            _qCollider[k] = _cRef[i];
         }
     }
 }

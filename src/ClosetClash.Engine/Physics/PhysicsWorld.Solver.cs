@@ -1,11 +1,16 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
     // Solid pairs found by the first pass, as sorted indices, for the later passes to tighten.
+    // Radius sum of a round pair, or -1 for a pair with a box (which takes the general path again).
     private int[] _pairK = Array.Empty<int>(), _pairJ = Array.Empty<int>();
+    private float[] _pairRs = Array.Empty<float>();
     private int _pairCount;
 
     /// <summary>Finds every touching pair, records it as a contact and pushes solid pairs apart by inverse mass.</summary>
@@ -33,17 +38,23 @@ public sealed partial class PhysicsWorld
             int belowBegin = start[c + width - 1], belowEnd = start[c + width + 2];
             for (int k = begin; k < end; k++)
             {
-                SolveAgainst(k, k + 1, rowEnd);
-                SolveAgainst(k, belowBegin, belowEnd);
+                int found = _curCount;
+                SolveAgainst(k, k + 1, rowEnd, belowBegin, belowEnd);
+                if (_curCount != found) CloseBlock(_sSlot[k], found);
             }
         }
 
         if (small < total) SolveLarge(small, total);
 
+        // Later passes alternate direction: a pass carries pushes along its walk, so a backward pass undoes the
+        // one-sided squeeze a forward pass leaves behind.
         for (int pass = 1; pass < _solverIterations; pass++)
         {
             int count = _pairCount;
-            for (int p = 0; p < count; p++) Relax(_pairK[p], _pairJ[p]);
+            if ((pass & 1) == 1)
+                for (int p = count - 1; p >= 0; p--) Relax(p);
+            else
+                for (int p = 0; p < count; p++) Relax(p);
         }
     }
 
@@ -64,6 +75,7 @@ public sealed partial class PhysicsWorld
                 ez = _cHalfX[i] * s + _cHalfZ[i] * c;
             }
             else ex = ez = _sR[k];
+            int found = _curCount;
             if (_smallCount > 0)
             {
                 float x = _sX[k], z = _sZ[k];
@@ -72,47 +84,159 @@ public sealed partial class PhysicsWorld
                 int row0 = Math.Clamp((int)MathF.Floor((z - ez - reach - _gridOriginZ) * inv), 0, height - 2);
                 int row1 = Math.Clamp((int)MathF.Floor((z + ez + reach - _gridOriginZ) * inv), 0, height - 2);
                 for (int row = row0; row <= row1; row++)
-                    SolveAgainst(k, start[row * width + col0], start[row * width + col1 + 1]);
+                    SolveAgainst(k, start[row * width + col0], start[row * width + col1 + 1], 0, 0);
             }
-            SolveAgainst(k, k + 1, total);
+            SolveAgainst(k, k + 1, total, 0, 0);
+            if (_curCount != found) CloseBlock(_sSlot[k], found);
         }
     }
 
-    /// <summary>Tests collider <paramref name="k"/> against sorted colliders <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private void SolveAgainst(int k, int from, int to)
+    /// <summary>Tests collider <paramref name="k"/> against the sorted colliders of two ranges, [from, to) then [from2, to2).</summary>
+    /// <remarks>
+    /// Eight candidates at a time in vector registers: bounding circles, height ranges, and for round pairs the exact
+    /// depth, normal and push shares. Only the lanes that touch go on to scalar work (flags, layers, recording, the
+    /// push of the other collider), so a miss costs no branch. Pushes on k from one batch of eight are summed and
+    /// applied together. The sorted arrays carry eight spare entries past the end for the last load to read.
+    /// </remarks>
+    private void SolveAgainst(int k, int from, int to, int from2, int to2)
     {
-        if (from >= to) return;
-        var sx = _sX;
-        var sz = _sZ;
-        var sr = _sR;
-        var yMin = _sYMin;
-        var yMax = _sYMax;
-        var flags = _sFlags;
-        var layers = _sLayer;
-
-        float xk = sx[k], zk = sz[k], rk = sr[k], y0 = yMin[k], y1 = yMax[k];
-        int fk = flags[k];
-        uint mk = _sMask[k];
-        for (int j = from; j < to; j++)
+        if (from >= to)
         {
-            float dx = sx[j] - xk, dz = sz[j] - zk, rs = rk + sr[j];
-            float d2 = dx * dx + dz * dz;
-            if (d2 >= rs * rs) continue;
-            if (yMin[j] >= y1 || y0 >= yMax[j]) continue;
-            int f = fk | flags[j];
-            // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
-            if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) continue;
-            if ((mk & (1u << layers[j])) == 0) continue;
-            if (Touch(k, j, f, dx, dz, d2, rs))
+            if (from2 >= to2) return;
+            from = from2;
+            to = to2;
+            from2 = to2 = 0;
+        }
+        int fk = _sFlags[k];
+        if ((fk & ColliderFlags.Box) != 0)
+        {
+            for (int j = from; j < to; j++) Candidate(k, j);
+            for (int j = from2; j < to2; j++) Candidate(k, j);
+            return;
+        }
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
+        ref float rr = ref MemoryMarshal.GetArrayDataReference(_sR);
+        ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sYMin);
+        ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sYMax);
+        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sW);
+        float rkScalar = Unsafe.Add(ref rr, k), wkScalar = Unsafe.Add(ref rw, k);
+        var rk = Vector256.Create(rkScalar);
+        var wk = Vector256.Create(wkScalar);
+        var lok = Vector256.Create(Unsafe.Add(ref rlo, k));
+        var hik = Vector256.Create(Unsafe.Add(ref rhi, k));
+        var tiny = Vector256.Create(1e-6f);
+        uint rowMask = _matrix.Row(fk >> 8);
+        int slotK = _sSlot[k];
+        bool record = _solverIterations > 1;
+
+        for (int j0 = from; ; j0 += 8)
+        {
+            if (j0 >= to)
             {
-                xk = sx[k];
-                zk = sz[k];
+                if (from2 >= to2) break;
+                j0 = from2;
+                to = to2;
+                from2 = to2 = 0;
+            }
+            float xkScalar = Unsafe.Add(ref rx, k), zkScalar = Unsafe.Add(ref rz, k);
+            var dx = Vector256.LoadUnsafe(ref rx, (nuint)j0) - Vector256.Create(xkScalar);
+            var dz = Vector256.LoadUnsafe(ref rz, (nuint)j0) - Vector256.Create(zkScalar);
+            var rs = Vector256.LoadUnsafe(ref rr, (nuint)j0) + rk;
+            var d2 = dx * dx + dz * dz;
+            var hit = Vector256.LessThan(d2, rs * rs)
+                      & Vector256.LessThan(Vector256.LoadUnsafe(ref rlo, (nuint)j0), hik)
+                      & Vector256.LessThan(lok, Vector256.LoadUnsafe(ref rhi, (nuint)j0));
+            uint mask = hit.ExtractMostSignificantBits();
+            int left = to - j0;
+            if (left < 8) mask &= (1u << left) - 1;
+            if (mask == 0) continue;
+
+            // One square root and one division for all eight: the push of a pair along (dx, dz) is
+            // depth / (distance × total inverse mass), shared by inverse mass.
+            var d = Vector256.Sqrt(d2);
+            var wj = Vector256.LoadUnsafe(ref rw, (nuint)j0);
+            var q = (rs - d) / Vector256.MaxNative(d * (wk + wj), tiny);
+            var akv = q * wk;
+            var ajv = q * wj;
+            ref float ddx = ref Unsafe.As<Vector256<float>, float>(ref dx);
+            ref float ddz = ref Unsafe.As<Vector256<float>, float>(ref dz);
+            ref float ak = ref Unsafe.As<Vector256<float>, float>(ref akv);
+            ref float aj = ref Unsafe.As<Vector256<float>, float>(ref ajv);
+            ref float dist = ref Unsafe.As<Vector256<float>, float>(ref d);
+
+            float pushX = 0f, pushZ = 0f;
+            uint later = 0;
+            while (mask != 0)
+            {
+                int lane = BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                int j = j0 + lane;
+                int fj = _sFlags[j];
+                int f = (fk | fj) & 0xFF;
+                // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
+                if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) continue;
+                if ((rowMask & (1u << (fj >> 8))) == 0) continue;
+                // Boxes, and centres on the same spot, take the exact scalar path once k's pushes are in.
+                if ((f & ColliderFlags.Box) != 0 || Unsafe.Add(ref dist, lane) <= 1e-6f)
+                {
+                    later |= 1u << lane;
+                    continue;
+                }
+                bool trigger = (f & ColliderFlags.Trigger) != 0;
+                EmitContact(slotK, _sSlot[j], trigger);
+                if (trigger) continue;
+                float lx = Unsafe.Add(ref ddx, lane), lz = Unsafe.Add(ref ddz, lane), a = Unsafe.Add(ref aj, lane), b = Unsafe.Add(ref ak, lane);
+                Unsafe.Add(ref rx, j) += lx * a;
+                Unsafe.Add(ref rz, j) += lz * a;
+                pushX -= lx * b;
+                pushZ -= lz * b;
+                if (record) RecordPair(k, j, rkScalar + Unsafe.Add(ref rr, j));
+            }
+            Unsafe.Add(ref rx, k) = xkScalar + pushX;
+            Unsafe.Add(ref rz, k) = zkScalar + pushZ;
+            while (later != 0)
+            {
+                int lane = BitOperations.TrailingZeroCount(later);
+                later &= later - 1;
+                Candidate(k, j0 + lane);
             }
         }
     }
 
-    /// <summary>Exact test of a pair whose bounds overlap; records the contact and pushes. True when k moved.</summary>
-    private bool Touch(int k, int j, int f, float dx, float dz, float d2, float rs)
+    private void RecordPair(int k, int j, float radiusSum)
+    {
+        int n = _pairCount;
+        if (n == _pairK.Length)
+        {
+            Grow(ref _pairK, n + 1);
+            Grow(ref _pairJ, n + 1);
+            Grow(ref _pairRs, n + 1);
+        }
+        _pairK[n] = k;
+        _pairJ[n] = j;
+        _pairRs[n] = radiusSum;
+        _pairCount = n + 1;
+    }
+
+    /// <summary>The scalar checks of a pair whose bounding circles overlapped: height, bodies, layers, then the exact test.</summary>
+    private void Candidate(int k, int j)
+    {
+        // Positions again, as an earlier push of this pass may have moved k.
+        float dx = _sX[j] - _sX[k], dz = _sZ[j] - _sZ[k], rs = _sR[k] + _sR[j];
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= rs * rs) return;
+        if (_sYMin[j] >= _sYMax[k] || _sYMin[k] >= _sYMax[j]) return;
+        int fk = _sFlags[k], fj = _sFlags[j];
+        int f = (fk | fj) & 0xFF;
+        // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
+        if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) return;
+        if ((_matrix.Row(fk >> 8) & (1u << (fj >> 8))) == 0) return;
+        Touch(k, j, f, dx, dz, d2, rs);
+    }
+
+    /// <summary>Exact test of a pair whose bounds overlap; records the contact and pushes.</summary>
+    private void Touch(int k, int j, int f, float dx, float dz, float d2, float rs)
     {
         float nx, nz, depth;
         if ((f & ColliderFlags.Box) == 0)
@@ -127,24 +251,42 @@ public sealed partial class PhysicsWorld
             else FallbackNormal(k, j, out nx, out nz);
             depth = rs - d;
         }
-        else if (!BoxContact(k, j, out nx, out nz, out depth)) return false;
+        else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
 
         bool trigger = (f & ColliderFlags.Trigger) != 0;
         EmitContact(_sSlot[k], _sSlot[j], trigger);
-        if (trigger) return false;
+        if (trigger) return;
         Push(k, j, nx, nz, depth);
-        if (_solverIterations > 1)
-        {
-            if (_pairCount == _pairK.Length) EnsurePairCapacity(_pairCount + 1);
-            _pairK[_pairCount] = k;
-            _pairJ[_pairCount] = j;
-            _pairCount++;
-        }
-        return _sW[k] > 0f;
+        if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
     }
 
-    /// <summary>A later pass over a solid pair: pushes it again if it still overlaps.</summary>
-    private void Relax(int k, int j)
+    /// <summary>A later pass over solid pair <paramref name="p"/>: pushes it again if it still overlaps.</summary>
+    private void Relax(int p)
+    {
+        int k = _pairK[p], j = _pairJ[p];
+        float rs = _pairRs[p];
+        if (rs > 0f)
+        {
+            float dx = _sX[j] - _sX[k], dz = _sZ[j] - _sZ[k];
+            float d2 = dx * dx + dz * dz;
+            if (d2 >= rs * rs) return;
+            float d = MathF.Sqrt(d2);
+            if (d > 1e-6f)
+            {
+                // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
+                float wk = _sW[k], wj = _sW[j];
+                float q = (rs - d) / (d * (wk + wj));
+                _sX[k] -= dx * q * wk;
+                _sZ[k] -= dz * q * wk;
+                _sX[j] += dx * q * wj;
+                _sZ[j] += dz * q * wj;
+                return;
+            }
+        }
+        RelaxGeneral(k, j);
+    }
+
+    private void RelaxGeneral(int k, int j)
     {
         int f = _sFlags[k] | _sFlags[j];
         float nx, nz, depth;
@@ -274,5 +416,6 @@ public sealed partial class PhysicsWorld
         if (_solverIterations <= 1 || _pairK.Length >= needed) return;
         Grow(ref _pairK, needed);
         Grow(ref _pairJ, needed);
+        Grow(ref _pairRs, needed);
     }
 }

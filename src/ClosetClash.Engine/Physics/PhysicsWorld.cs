@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly LayerCollisionMatrix _matrix = new();
     private int _solverIterations = 2;
     private float _queryCellSize = 1f;
+    private float _carry = 0.95f;
 
     // Step counter; contact bookkeeping stamps per-slot heads with it instead of clearing arrays.
     private int _step = 1;
@@ -50,6 +51,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     /// <summary>Which layers touch; queries do not read it.</summary>
     public LayerCollisionMatrix collisionMatrix => _matrix;
+
+    /// <summary>Share (0 to 1) of last step's push-out that a pressed body starts the next step with.</summary>
+    /// <remarks>
+    /// A crowd walking into one point is held apart by pressure that builds over many steps; carrying most of each
+    /// body's push-out into the next step keeps it, so a big crowd stays as loose as a small one. A body that touched
+    /// nothing in a step carries nothing into the next. 0 turns the carry off.
+    /// </remarks>
+    public float pushCarryOver
+    {
+        get => _carry;
+        set
+        {
+            if (!(value >= 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(pushCarryOver), $"The push carry-over must be between 0 and 1; got {value}.");
+            _carry = value;
+        }
+    }
 
     /// <summary>Push-apart passes per step: the first finds the contacts, later ones tighten the same contacts.</summary>
     public int solverIterations

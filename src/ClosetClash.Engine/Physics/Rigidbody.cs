@@ -57,7 +57,8 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's position as of the last step; setting it teleports the body and its transform.</summary>
+    /// <summary>The body's position (after the last step, or where game code has since put its transform);
+    /// setting it teleports the body and its transform.</summary>
     public Vector3 position
     {
         get => _world != null ? _world.GetPosition(_index) : transform.position;
@@ -68,7 +69,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's rotation as of the last step; setting it turns the body and its transform at once.</summary>
+    /// <summary>The body's rotation (as for <see cref="position"/>); setting it turns the body and its transform at once.</summary>
     public Quaternion rotation
     {
         get => _world != null ? _world.GetRotation(_index) : transform.rotation;

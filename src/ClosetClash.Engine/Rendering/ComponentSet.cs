@@ -1,12 +1,5 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Something a <see cref="ComponentSet{T}"/> can hold: it remembers its own slot for O(1) removal.</summary>
-public interface IComponentSetItem
-{
-    /// <summary>Slot in the set that holds the item, -1 when it is in none.</summary>
-    int SetIndex { get; set; }
-}
-
 /// <summary>A packed list of live components with O(1) add and swap-with-last removal.</summary>
 /// <remarks>Renderers enter when enabled and leave when disabled, so the backend walks only what can be drawn.</remarks>
 public sealed class ComponentSet<T> where T : class, IComponentSetItem

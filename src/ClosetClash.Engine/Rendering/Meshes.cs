@@ -19,7 +19,7 @@ public static partial class Meshes
     private static readonly Lazy<Mesh> _groundSquare = new(() => new MeshBuilder().Quad(new Vector3(-0.5f, 0f, -0.5f), new Vector3(-0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY).ToMesh("GroundSquare"));
     private static readonly Lazy<Mesh> _disc = new(() => new MeshBuilder().Disc(Vector3.Zero, 0.5f, 40).ToMesh("Disc"));
     private static readonly Lazy<Mesh> _particleDisc = new(() => BuildFacingCamera("ParticleDisc", b => b.Disc(Vector3.Zero, 0.5f, 8)));
-    private static readonly Lazy<Mesh> _blobShadow = new(() => new MeshBuilder().RadialDisc(Vector3.Zero, 0.5f, 20, Color.white, Color.white.WithAlpha(0f)).ToMesh("BlobShadow"));
+    private static readonly Lazy<Mesh> _blobShadow = new(() => new MeshBuilder().RadialDisc(Vector3.Zero, 0.5f, 12, Color.white, Color.white.WithAlpha(0f)).ToMesh("BlobShadow"));
     private static readonly Lazy<Mesh> _groundTile = new(BuildGroundTile);
     private static readonly Dictionary<int, Mesh> _rings = new();
     private static readonly Lazy<Mesh[]> _walk = new(() => BuildPersonCycle("PersonWalk", PersonWalkFrames, PersonPoseKind.Walk));

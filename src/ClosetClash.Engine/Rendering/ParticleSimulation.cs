@@ -11,9 +11,24 @@ public static class ParticleSimulation
     public static bool IsAlive(ParticleSystem ps, float now)
     {
         if (ps.isCleared) return false;
-        if (now < ps.emitUntil && (ps.loop || now < ps.playStartTime + Duration(ps))) return true;
-        float lastEmission = MathF.Min(ps.emitUntil, ps.loop ? float.PositiveInfinity : ps.playStartTime + Duration(ps));
-        return now < lastEmission + ps.startLifetime;
+        float life = ps.startLifetime, start = ps.playStartTime, d = Duration(ps);
+        bool alive = false;
+        if (ps.rateOverTime > 0f)
+        {
+            float end = MathF.Min(ps.emitUntil, ps.loop ? float.PositiveInfinity : start + d);
+            alive = now < end + life;
+        }
+        if (ps.burstCount > 0 && !alive)
+        {
+            if (ps.loop)
+            {
+                if (now < ps.emitUntil) return true;
+                float lastBurst = start + MathF.Floor((ps.emitUntil - start) / d) * d;
+                alive = ps.emitUntil > start && now < lastBurst + life;
+            }
+            else alive = start >= ps.emitFrom - 1e-5f && start < ps.emitUntil && now < start + life;
+        }
+        return alive;
     }
 
     /// <summary>Most particles that can be alive at once with the current settings (the size a buffer needs).</summary>

@@ -11,7 +11,7 @@ public static class GamePhysics
 {
     public const float UnitRadius = 0.35f;
     public const float UnitHeight = 1.1f;
-    public const float HouseFootprint = 2.6f;
+    public const float HouseFootprint = 3.6f;
 
     public static void Apply()
     {

@@ -24,7 +24,7 @@ public static partial class TowerLook
         outline.sortingOrder = 1;
         tower.cutoutCircle = outline;
 
-        var canvas = WorldUi.Canvas("Canvas", tower.transform, new Vector2(180f, 180f), new Vector3(0f, 3.6f, 0f));
+        var canvas = WorldUi.Canvas("Canvas", tower.transform, new Vector2(180f, 180f), new Vector3(0f, 5.4f, 0f));
         tower.canvas = canvas;
         var ct = canvas.transform;
         tower.healthBaseImage = WorldUi.Image("HealthBase", ct, 150f, Color.white, ImageShape.Ring);

@@ -8,8 +8,8 @@ public static partial class TowerLook
     public static void Build(TowerViewController tower)
     {
         var box = tower.gameObject.AddComponent<BoxCollider>();
-        box.size = new Vector3(GamePhysics.HouseFootprint, 2f, GamePhysics.HouseFootprint);
-        box.center = new Vector3(0f, 1f, 0f);
+        box.size = new Vector3(GamePhysics.HouseFootprint, 3f, GamePhysics.HouseFootprint);
+        box.center = new Vector3(0f, 1.5f, 0f);
         BuildModel(tower);
     }
 

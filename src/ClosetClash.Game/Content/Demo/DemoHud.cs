@@ -20,6 +20,8 @@ public sealed class DemoHud : Component
     public Text badgeCount = null!;
     public Image[] badgeImages = Array.Empty<Image>();
     public RectTransform canvasRoot = null!;
+    /// <summary>The tap hint beside the panel's button; it bobs.</summary>
+    public Transform? hand;
 
     private readonly int[] _collected = new int[DemoPalette.Teams.Length];
     private readonly int[] _order = new int[DemoPalette.Teams.Length - 1];
@@ -72,6 +74,12 @@ public sealed class DemoHud : Component
             if (t > 0.5f) Tweens.PunchScale(coins.transform, new Vector3(0.25f), 0.3f, 6, 0.5f);
         }
         UpdateBadge();
+        if (hand != null)
+        {
+            float k = 1f + 0.08f * MathF.Sin(t * 5f);
+            hand.localScale = new Vector3(k, k, 1f);
+            hand.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.15f * MathF.Sin(t * 2.5f));
+        }
     }
 
     private void UpdateRanking()

@@ -32,7 +32,7 @@ public sealed class DemoPalette
     public readonly Material GrassDarkMaterial = new("GrassDark", GrassDark);
     public readonly Material PlazaMaterial = new("Plaza", Plaza);
     public readonly Material PropMaterial = new("Props", Color.white);
-    public readonly Material ArrowMaterial = new("Arrow", new Color(1f, 1f, 1f, 0.85f));
+    public readonly Material ArrowMaterial = new("Arrow", new Color(1f, 1f, 1f, 0.9f)) { unlit = true };
     public readonly Material[] Clothes =
     {
         new("ClothPink", new Color(1f, 0.5f, 0.7f)),

@@ -89,17 +89,18 @@ public static partial class DemoScene
     {
         var card = UiFactory.Image("InfoPanel", root, Vector2.Zero, new Color(1f, 1f, 1f, 0.94f), ImageShape.RoundedRectangle);
         card.cornerRadius = 44f;
-        card.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(-96f, 300f));
+        card.rectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(-96f, 340f));
         var group = card.gameObject.AddComponent<CanvasGroup>();
         var title = UiFactory.Text("Title", card.transform, Vector2.Zero, "CLOSET CLASH", 66f, Ink, TextAnchor.UpperLeft);
         title.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(-96f, 80f));
-        var body = UiFactory.Text("Body", card.transform, Vector2.Zero, "Drag to steer your crowd.\nCapture houses, grab the clothes!", 38f, Ink.WithAlpha(0.7f), TextAnchor.UpperLeft);
-        body.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(-96f, 100f));
+        var body = UiFactory.Text("Body", card.transform, Vector2.Zero, "Drag to steer your crowd.\nCapture houses, grab the clothes!", 36f, Ink.WithAlpha(0.7f), TextAnchor.UpperLeft);
+        body.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(-96f, 90f));
         var hand = UiFactory.Image("Hand", card.transform, new Vector2(80f, 80f), new Color(0.22f, 0.56f, 1f));
         hand.icon = UiIcon.Hand;
-        hand.rectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(48f, 34f), new Vector2(80f, 80f));
+        hand.rectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-366f, 40f), new Vector2(84f, 84f));
+        hud.hand = hand.transform;
         var hide = UiFactory.Button("HideButton", card.transform, new Vector2(300f, 100f), new Color(0.22f, 0.56f, 1f), "GOT IT", 44f, Color.white);
-        hide.GetComponent<RectTransform>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 34f), new Vector2(300f, 100f));
+        hide.GetComponent<RectTransform>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 36f), new Vector2(300f, 100f));
         var show = UiFactory.Button("ShowButton", root, new Vector2(220f, 96f), new Color(0.22f, 0.56f, 1f), "INFO", 42f, Color.white);
         show.GetComponent<RectTransform>()!.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-48f, 56f), new Vector2(220f, 96f));
         hud.panel = group;

@@ -97,9 +97,10 @@ public static partial class DemoScene
         h.levelText = level;
     }
 
-    private static DemoCrowds BuildPeople(DemoPalette palette, int people, float scale)
+    private static DemoCrowds BuildPeople(DemoPalette palette, DemoSceneOptions options, float scale)
     {
         var system = new GameObject("Crowds").AddComponent<DemoCrowds>();
+        int people = options.People;
         var crowds = new[]
         {
             new DemoCrowd { team = 1, center = new Vector3(0f, 0f, 3.5f), radius = 3.6f, angularSpeed = 0.33f, phase = 4.2f },
@@ -107,14 +108,25 @@ public static partial class DemoScene
             new DemoCrowd { team = 3, center = new Vector3(5.5f, 0f, 11f), radius = 2.6f, angularSpeed = 0.37f, phase = 2.5f },
             new DemoCrowd { team = 4, center = new Vector3(-2f, 0f, 22f), radius = 3.2f, angularSpeed = -0.3f, phase = 0.3f },
         };
-        int neutrals = people / 10;
+        int neutrals = options.IsCrowdTest ? 0 : people / 10;
         int walkers = people - neutrals;
+        // A crowd test lines four big crowds up along z, each walking a small circle, so they never overlap.
+        float ringRadius = RingRadius((walkers + crowds.Length - 1) / crowds.Length, system.spacing);
         for (int c = 0; c < crowds.Length; c++)
         {
             var crowd = crowds[c];
-            crowd.center *= scale;
-            crowd.radius *= scale;
-            crowd.angularSpeed /= scale;
+            if (options.IsCrowdTest)
+            {
+                crowd.radius = 0.15f * ringRadius;
+                crowd.center = new Vector3(0f, 0f, (c - 1.5f) * (2.6f * ringRadius + 2f) + 6f * scale);
+                crowd.angularSpeed = MathF.Sign(crowd.angularSpeed) * 1.2f / crowd.radius;
+            }
+            else
+            {
+                crowd.center *= scale;
+                crowd.radius *= scale;
+                crowd.angularSpeed /= scale;
+            }
             crowd.members = walkers / crowds.Length + (c < walkers % crowds.Length ? 1 : 0);
             var team = palette.Team[crowd.team];
             var leader = Person("Leader" + c, team, palette.SkinMaterial, crowd.center, 0f);
@@ -150,6 +162,14 @@ public static partial class DemoScene
             Person("Neutral", palette.Team[0], palette.SkinMaterial, g + new Vector3(slot.X, 0f, slot.Y), Hash01(i * 31 + 7) * 360f);
         }
         return system;
+    }
+
+    /// <summary>Radius of the outermost ring when <paramref name="members"/> people stand in rings of 8, 16, 24 ...</summary>
+    public static float RingRadius(int members, float spacing)
+    {
+        int rings = 0;
+        while (4 * rings * (rings + 1) < members) rings++;
+        return rings * spacing;
     }
 
     private static Transform BuildLeaderLabel(DemoCrowd crowd, Color color)

@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Globalization;
+using ClosetClash.Engine;
+
+namespace ClosetClash.Bench.Physics;
+
+/// <summary>The "crowds" scene on our layer and on two general engines, side by side, plus overlap queries.</summary>
+internal static class PhysicsBenchmark
+{
+    private const int Seed = 20250101;
+
+    public static int Run(string[] args)
+    {
+        var options = Options.Parse(args);
+        if (options == null) return 2;
+
+        Console.WriteLine($"crowds: {CrowdScenario.Groups} groups, radius {CrowdScenario.Radius}, {CrowdScenario.Speed} units/s, " +
+                          $"step {CrowdScenario.FixedStep} s, statics N/10; warm-up {options.Warmup} steps, measured {options.Steps} steps");
+        Console.WriteLine($"runtime {Environment.Version}, {Environment.ProcessorCount} logical cores, " +
+                          $"server GC {System.Runtime.GCSettings.IsServerGC}, {(Stopwatch.IsHighResolution ? "high-resolution" : "coarse")} timer");
+        Console.WriteLine();
+
+        var runs = new List<CrowdRun>();
+        foreach (int n in options.Sizes)
+        {
+            var scenario = new CrowdScenario(n, Seed);
+            foreach (var engine in options.Engines)
+            {
+                if (engine != "ours" && engine != "callbacks" && !options.CompareSizes.Contains(n)) continue;
+                using ICrowdEngine crowd = engine switch
+                {
+                    "aether" => new AetherCrowdEngine(),
+                    "jitter" => new JitterCrowdEngine(),
+                    "callbacks" => new OurCrowdEngine(callbacks: true),
+                    _ => new OurCrowdEngine(callbacks: false),
+                };
+                var run = RunCrowd(crowd, scenario, options);
+                runs.Add(run);
+                Console.WriteLine($"  {run.Engine,-24} N={run.Bodies,6}  median {run.MedianMs,9:F3} ms  p99 {run.P99Ms,9:F3} ms  " +
+                                  $"{run.NsPerBody,7:F1} ns/body  pairs {run.MedianPairs,7:F0}  {run.BytesPerStep,10:F0} B/step");
+            }
+        }
+        Console.WriteLine();
+        PrintCrowdTable(runs);
+
+        if (options.Queries)
+        {
+            Console.WriteLine();
+            RunQueries(options);
+        }
+        return 0;
+    }
+
+    private static CrowdRun RunCrowd(ICrowdEngine engine, CrowdScenario scenario, Options options)
+    {
+        engine.Setup(scenario);
+        var targets = new Vector2[CrowdScenario.Groups];
+        float time = 0f;
+        for (int s = 0; s < options.Warmup; s++)
+        {
+            scenario.Targets(time, targets);
+            engine.Step(targets);
+            time += CrowdScenario.FixedStep;
+        }
+
+        var ms = new double[options.Steps];
+        var pairs = new double[options.Steps];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 0; s < options.Steps; s++)
+        {
+            scenario.Targets(time, targets);
+            long t0 = Stopwatch.GetTimestamp();
+            int found = engine.Step(targets);
+            long t1 = Stopwatch.GetTimestamp();
+            ms[s] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            pairs[s] = found;
+            time += CrowdScenario.FixedStep;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        return new CrowdRun(engine.Name, scenario.BodyCount, scenario.StaticCount, StepStats.Median(ms), StepStats.Percentile(ms, 0.99),
+            StepStats.Median(pairs), (double)bytes / options.Steps);
+    }
+
+    private static void PrintCrowdTable(List<CrowdRun> runs)
+    {
+        Console.WriteLine("| Engine | N | median ms/step | p99 ms/step | ns/body/step | pairs/step | bytes/step |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        foreach (var r in runs)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {r.Engine} | {r.Bodies:N0} | {r.MedianMs:F3} | {r.P99Ms:F3} | {r.NsPerBody:F1} | {r.MedianPairs:F0} | {r.BytesPerStep:F0} |"));
+
+        var ours = runs.Where(r => r.Engine == "Closet Clash physics").ToList();
+        if (ours.Count > 1)
+        {
+            double lo = ours.Min(r => r.NsPerBody), hi = ours.Max(r => r.NsPerBody);
+            Console.WriteLine();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ours: {lo:F1} to {hi:F1} ns/body/step over N = {ours.Min(r => r.Bodies):N0} to {ours.Max(r => r.Bodies):N0} (spread {(hi / lo - 1) * 100:F0} %)"));
+        }
+        foreach (var o in ours)
+        {
+            var others = runs.Where(r => r.Bodies == o.Bodies && !r.Engine.StartsWith("Closet", StringComparison.Ordinal)).ToList();
+            if (others.Count == 0) continue;
+            var best = others.MinBy(r => r.MedianMs)!;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"N = {o.Bodies:N0}: {best.MedianMs / o.MedianMs:F0} × faster than the faster engine ({best.Engine})"));
+        }
+    }
+
+    private static void RunQueries(Options options)
+    {
+        const int bodies = 2500;
+        const float radius = 4.6f;
+        const int queries = 1000;
+        var scenario = new CrowdScenario(bodies, Seed);
+        using var engine = new OurCrowdEngine(callbacks: false);
+        engine.Setup(scenario);
+        var targets = new Vector2[CrowdScenario.Groups];
+        float time = 0f;
+        for (int s = 0; s < options.Warmup; s++)
+        {
+            scenario.Targets(time, targets);
+            engine.Step(targets);
+            time += CrowdScenario.FixedStep;
+        }
+
+        var world = engine.World;
+        var random = new RandomSource(Seed);
+        var centres = new Vector3[queries];
+        for (int q = 0; q < queries; q++)
+        {
+            // Around moving bodies, where the game asks (leaders and houses stand in crowds).
+            centres[q] = engine.Body(random.Range(0, bodies)).position;
+        }
+
+        var full = new Collider[512];
+        var game = new Collider[100];
+        int mask = Engine.Physics.AllLayers;
+        long hits = 0;
+        double[] perQueryFull = new double[21], perQueryGame = new double[21], rebuild = new double[21];
+        for (int round = 0; round < 22; round++)
+        {
+            // A step moves everything, so the first query afterwards rebuilds the query grid.
+            scenario.Targets(time, targets);
+            engine.Step(targets);
+            time += CrowdScenario.FixedStep;
+            long t0 = Stopwatch.GetTimestamp();
+            world.OverlapSphereNonAlloc(centres[0], radius, full, mask);
+            long t1 = Stopwatch.GetTimestamp();
+            long roundHits = 0;
+            for (int q = 0; q < queries; q++) roundHits += world.OverlapSphereNonAlloc(centres[q], radius, full, mask);
+            long t2 = Stopwatch.GetTimestamp();
+            for (int q = 0; q < queries; q++) world.OverlapSphereNonAlloc(centres[q], radius, game, mask);
+            long t3 = Stopwatch.GetTimestamp();
+            if (round == 0) continue; // warm-up round
+            rebuild[round - 1] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            perQueryFull[round - 1] = (t2 - t1) * 1e6 / Stopwatch.Frequency / queries;
+            perQueryGame[round - 1] = (t3 - t2) * 1e6 / Stopwatch.Frequency / queries;
+            hits = roundHits;
+        }
+        Console.WriteLine($"overlap queries, radius {radius}, N = {bodies:N0} (+{scenario.StaticCount} statics), {queries} queries centred on colliders:");
+        Console.WriteLine("| Query | median µs/query | hits/query |");
+        Console.WriteLine("|---|---:|---:|");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| OverlapSphereNonAlloc, 512-entry buffer (all hits) | {StepStats.Median(perQueryFull):F3} | {(double)hits / queries:F1} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| OverlapSphereNonAlloc, 100-entry buffer (the game's) | {StepStats.Median(perQueryGame):F3} | ≤ 100 |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| first query after a step (rebuilds the query grid) | {StepStats.Median(rebuild):F1} | |"));
+    }
+
+    private sealed class Options
+    {
+        public int[] Sizes = { 1000, 2500, 5000, 10000, 25000 };
+        public HashSet<int> CompareSizes = new() { 2500, 10000, 25000 };
+        public string[] Engines = { "ours", "callbacks", "aether", "jitter" };
+        public int Warmup = 50;
+        public int Steps = 150;
+        public bool Queries = true;
+
+        public static Options? Parse(string[] args)
+        {
+            var o = new Options();
+            for (int i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+                switch (args[i])
+                {
+                    case "--sizes": o.Sizes = Next().Split(',').Select(int.Parse).ToArray(); break;
+                    case "--compare": o.CompareSizes = Next().Split(',').Select(int.Parse).ToHashSet(); break;
+                    case "--engines": o.Engines = Next().Split(','); break;
+                    case "--warmup": o.Warmup = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--steps": o.Steps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--no-queries": o.Queries = false; break;
+                    case "--quick": o.Warmup = 20; o.Steps = 50; break;
+                    default:
+                        Console.WriteLine($"unknown option {args[i]}");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,callbacks,aether,jitter --warmup 50 --steps 150 --no-queries --quick");
+                        return null;
+                }
+            }
+            return o;
+        }
+    }
+}

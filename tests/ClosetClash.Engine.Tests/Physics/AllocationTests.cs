@@ -1,0 +1,65 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Engine.Tests.Physics;
+
+public sealed class AllocationTests
+{
+    /// <summary>Game-like per-frame work: velocities toward a marker, a turn, buffered queries, counting contacts.</summary>
+    private sealed class Driver : Component
+    {
+        public readonly List<Rigidbody> Bodies = new();
+        private readonly Collider[] _buffer = new Collider[100];
+        private int _mask;
+        public int Hits;
+
+        protected override void Awake() => _mask = LayerMask.GetMask("Unit", "Cloth");
+
+        protected override void Update()
+        {
+            float t = Time.time;
+            var marker = new Vector3(5f * MathF.Cos(t), 0f, 5f * MathF.Sin(t));
+            for (int i = 0; i < Bodies.Count; i++)
+            {
+                var body = Bodies[i];
+                var d = marker - body.position;
+                if (d.LengthSquared() < 1e-6f) continue;
+                body.velocity = Vector3.Normalize(d) * 6f;
+                body.MoveRotation(MathEx.LookRotation(d));
+            }
+            for (int q = 0; q < 10; q++) Hits += Engine.Physics.OverlapSphereNonAlloc(Bodies[q * 20].position, 4.6f, _buffer, _mask);
+        }
+    }
+
+    private sealed class Listener : Component
+    {
+        public static int Heard;
+        protected override void OnCollisionEnter(Collision collision) => Heard++;
+        protected override void OnCollisionStay(Collision collision) => Heard += collision.gameObject.layer;
+        protected override void OnTriggerStay(Collider other) => Heard++;
+    }
+
+    [Fact]
+    public void A_busy_scene_allocates_nothing_per_frame_once_warm()
+    {
+        using var host = PhysicsScene.Host();
+        Driver driver = null!;
+        host.Build(() =>
+        {
+            driver = new GameObject("driver").AddComponent<Driver>();
+            for (int i = 0; i < 400; i++)
+            {
+                var unit = PhysicsScene.Ball("u" + i, new Vector3(i % 20, 0f, i / 20), 0.35f, layer: 8);
+                unit.AddComponent<Listener>();
+                driver.Bodies.Add(unit.GetComponent<Rigidbody>()!);
+            }
+            PhysicsScene.Box("house", Vector3.Zero, new Vector3(4f, 2f, 4f), trigger: true).AddComponent<Listener>();
+            PhysicsScene.Box("wall", new Vector3(0f, 0f, 15f), new Vector3(40f, 2f, 1f));
+        });
+        host.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 frames");
+        Assert.True(driver.Hits > 0 && Listener.Heard > 0);
+    }
+}

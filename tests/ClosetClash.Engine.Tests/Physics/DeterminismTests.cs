@@ -1,0 +1,61 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Engine.Tests.Physics;
+
+public sealed class DeterminismTests
+{
+    /// <summary>Three crowds chasing each other's spawn points with kinematic leaders, walls and triggers; returns a
+    /// hash of every position and of the order of every contact callback.</summary>
+    private static ulong Run(int seed)
+    {
+        using var host = PhysicsScene.Host(seed);
+        var log = new List<string>();
+        var units = new List<GameObject>();
+        host.Build(() =>
+        {
+            PhysicsScene.Box("wall", new Vector3(0f, 0f, 12f), new Vector3(30f, 2f, 1f));
+            ContactLog.On(PhysicsScene.Box("zone", Vector3.Zero, new Vector3(3f, 2f, 3f), trigger: true), log);
+            for (int i = 0; i < 240; i++)
+            {
+                var p = Random.insideUnitCircle * 8f;
+                var unit = PhysicsScene.Ball("u" + i, new Vector3(p.X, 0f, p.Y), 0.35f, layer: 8);
+                unit.GetComponent<Rigidbody>()!.mass = Random.Range(0.5f, 2f);
+                if (i % 7 == 0) ContactLog.On(unit, log);
+                units.Add(unit);
+            }
+            PhysicsScene.Ball("leader", new Vector3(0f, 0f, -6f), 0.6f, kinematic: true);
+        });
+        for (int frame = 0; frame < 150; frame++)
+        {
+            for (int i = 0; i < units.Count; i++)
+            {
+                var body = units[i].GetComponent<Rigidbody>()!;
+                float angle = (i % 3) * 2.1f + frame * 0.02f;
+                var target = new Vector3(6f * MathF.Cos(angle), 0f, 6f * MathF.Sin(angle));
+                var d = target - body.position;
+                body.velocity = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) * 6f : Vector3.Zero;
+            }
+            host.Step();
+        }
+
+        ulong hash = 14695981039346656037UL;
+        void Mix(int v) { hash ^= (uint)v; hash *= 1099511628211UL; }
+        foreach (var u in units)
+        {
+            var p = u.transform.position;
+            Mix(BitConverter.SingleToInt32Bits(p.X));
+            Mix(BitConverter.SingleToInt32Bits(p.Z));
+        }
+        foreach (var line in log) Mix(line.GetHashCode(StringComparison.Ordinal));
+        Mix(log.Count);
+        return hash;
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_seed_end_in_the_same_state_and_another_seed_does_not()
+    {
+        ulong first = Run(11), second = Run(11), other = Run(12);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
+    }
+}

@@ -1,0 +1,113 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Engine.Tests.Physics;
+
+public sealed class OverlapQueryTests
+{
+    private const int Unit = 8, Cloth = 9, User = 7;
+
+    /// <summary>A field of small colliders: units on a grid, clothes between them, a leader box and a house trigger.</summary>
+    private static GameHost Field(out List<GameObject> units, int side = 16)
+    {
+        var host = PhysicsScene.Host();
+        var made = new List<GameObject>();
+        host.Build(() =>
+        {
+            for (int x = 0; x < side; x++)
+            for (int z = 0; z < side; z++)
+                made.Add(PhysicsScene.Ball($"unit {x},{z}", new Vector3(x - side / 2f, 0f, z - side / 2f), 0.35f, Unit));
+            for (int i = 0; i < 10; i++)
+                PhysicsScene.Box("cloth " + i, new Vector3(i - 5f + 0.5f, 0.5f, 0.5f), new Vector3(0.3f, 0.3f, 0.3f), layer: Cloth);
+            var leader = PhysicsScene.Box("leader", new Vector3(0.5f, 0f, -0.5f), new Vector3(1f, 2f, 1f), layer: User);
+            leader.AddComponent<Rigidbody>().isKinematic = true;
+            PhysicsScene.Box("house", new Vector3(30f, 0f, 0f), new Vector3(6f, 3f, 6f), trigger: true, layer: 6);
+        });
+        host.Step();
+        units = made;
+        return host;
+    }
+
+    [Fact]
+    public void The_buffered_query_returns_what_the_allocating_one_does_in_the_same_order()
+    {
+        using var host = Field(out _);
+        var all = Engine.Physics.OverlapSphere(new Vector3(0.2f, 0f, 0.3f), 3.2f);
+        var buffer = new Collider[512];
+        int count = Engine.Physics.OverlapSphereNonAlloc(new Vector3(0.2f, 0f, 0.3f), 3.2f, buffer);
+
+        Assert.True(all.Length > 30);
+        Assert.Equal(all, buffer.Take(count));
+        Assert.Contains(all, c => c.name == "leader");
+        Assert.Contains(all, c => c.name.StartsWith("cloth", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_full_buffer_holds_the_first_hits_in_the_queries_order_and_no_more()
+    {
+        using var host = Field(out _);
+        var all = Engine.Physics.OverlapSphere(Vector3.Zero, 8f, LayerMask.GetMask("Unit"));
+        Assert.True(all.Length > 150);
+        var buffer = new Collider[100];
+        int count = Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 8f, buffer, LayerMask.GetMask("Unit"));
+        Assert.Equal(100, count);
+        Assert.Equal(all.Take(100), buffer);
+        Assert.Equal(0, Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 8f, Array.Empty<Collider>()));
+    }
+
+    [Theory]
+    [InlineData("Unit", "unit")]
+    [InlineData("Cloth", "cloth")]
+    [InlineData("User", "leader")]
+    public void The_mask_keeps_only_its_layers(string layer, string prefix)
+    {
+        using var host = Field(out _);
+        var hits = Engine.Physics.OverlapSphere(new Vector3(0.5f, 0.5f, 0.5f), 2.5f, LayerMask.GetMask(layer));
+        Assert.NotEmpty(hits);
+        Assert.All(hits, c => Assert.StartsWith(prefix, c.name));
+    }
+
+    [Fact]
+    public void Triggers_are_found_and_a_sphere_without_volume_finds_nothing()
+    {
+        using var host = Field(out _);
+        Assert.Equal(new[] { "house" }, Engine.Physics.OverlapSphere(new Vector3(34f, 0f, 0f), 1.5f).Select(c => c.name));
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(30f, 0f, 0f), 0f));
+        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(float.NaN, 0f, 0f), 3f));
+    }
+
+    // Rows: where the sphere of radius 0.5 is asked, whether it meets a sphere of radius 1 at the origin,
+    // a capsule of radius 0.5 and height 4 standing at x = 10, and a 2 × 2 × 2 box turned 45 degrees at x = 20.
+    [Theory]
+    [InlineData(0f, 1.45f, 0f, true)]
+    [InlineData(1.1f, 1.1f, 0f, false)]
+    [InlineData(10f, 2.45f, 0f, true)]
+    [InlineData(10f, 2.55f, 0f, false)]
+    [InlineData(11.05f, 1f, 0f, false)]
+    [InlineData(21.8f, 0f, 0f, true)]
+    [InlineData(21.2f, 0f, 1.2f, false)]
+    [InlineData(20f, 1.45f, 0f, true)]
+    public void Queries_are_exact_in_three_dimensions(float x, float y, float z, bool hit)
+    {
+        using var host = PhysicsScene.Host();
+        host.Build(() =>
+        {
+            new GameObject("sphere").AddComponent<SphereCollider>().radius = 1f;
+            var capsule = new GameObject("capsule");
+            capsule.transform.position = new Vector3(10f, 0f, 0f);
+            capsule.AddComponent<CapsuleCollider>().height = 4f;
+            PhysicsScene.Box("box", new Vector3(20f, 0f, 0f), new Vector3(2f, 2f, 2f), yaw: 45f);
+        });
+        Assert.Equal(hit, Engine.Physics.OverlapSphere(new Vector3(x, y, z), 0.5f).Length == 1);
+    }
+
+    [Fact]
+    public void A_query_sees_a_collider_moved_since_the_last_step()
+    {
+        using var host = Field(out var units);
+        units[0].transform.position = new Vector3(50f, 0f, 50f);
+        var hits = Engine.Physics.OverlapSphere(new Vector3(50f, 0f, 50f), 1f);
+        Assert.Equal(new[] { units[0].GetComponent<Collider>() }, hits);
+        units[1].SetActive(false);
+        Assert.DoesNotContain(units[1].GetComponent<Collider>(), Engine.Physics.OverlapSphere(units[1].transform.position, 0.5f));
+    }
+}
