@@ -12,12 +12,16 @@ public sealed class ColliderLookup<T> where T : Component
     private readonly Dictionary<Collider, T?> _known = new(ReferenceEqualityComparer.Instance);
     private object? _scope;
 
-    /// <summary>Forgets every entry when <paramref name="scope"/> (the level root) is not the one seen last.</summary>
-    public void Scope(object scope)
+    /// <summary>
+    /// Forgets every entry when <paramref name="scope"/> (the level root) is not the one seen last, and makes room for
+    /// <paramref name="expected"/> colliders so the table does not grow during play.
+    /// </summary>
+    public void Scope(object scope, int expected = 0)
     {
         if (ReferenceEquals(scope, _scope)) return;
         _scope = scope;
         _known.Clear();
+        _known.EnsureCapacity(expected);
     }
 
     public T? Get(Collider collider)

@@ -33,7 +33,7 @@ public sealed class TowerHealthManager : SingletonBehaviour<TowerHealthManager>
 
     public void HealthPass(LevelManager level, List<CaptureTowerData> captures)
     {
-        _units.Scope(level);
+        _units.Scope(level, ExpectedUnits());
         var config = gameData.configData!;
         var player = level.Player;
         var towers = level.Towers;
@@ -45,6 +45,13 @@ public sealed class TowerHealthManager : SingletonBehaviour<TowerHealthManager>
             if (CaptureUtils.ApplyHealth(ref tower.data, config))
                 captures.Add(new CaptureTowerData { tower = tower, user = tower.data.attackingTeam });
         }
+    }
+
+    /// <summary>Every unit the pool holds: each may stand in a house's radius some time.</summary>
+    private static int ExpectedUnits()
+    {
+        var pool = PoolManager.instance?.UnitsPool;
+        return pool == null ? 0 : pool.SpawnedCount + pool.FreeCount;
     }
 
     /// <summary>Marks the house visible within the player's view and shows its health panel there.</summary>
