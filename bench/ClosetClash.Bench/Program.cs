@@ -7,6 +7,7 @@ public static class Program
     private static readonly (string name, string about, Func<string[], int> run)[] Benchmarks =
     {
         ("physics", "crowd physics against Aether.Physics2D and Jitter2, and overlap queries", Physics.PhysicsBenchmark.Run),
+        ("simulation", "a full game frame at the crowd caps and at ten times them", SimulationBenchmark.Run),
     };
 
     public static int Main(string[] args)

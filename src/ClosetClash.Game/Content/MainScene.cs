@@ -29,13 +29,23 @@ public static class MainScene
         return gameManager;
     }
 
-    /// <summary>The simulation's system components, one of each.</summary>
+    /// <summary>The simulation's system components, one of each; they update in this order (docs/architecture.md).</summary>
     private static void BuildSystems()
     {
+        new GameObject(nameof(InputController)).AddComponent<InputController>();
         new GameObject(nameof(CreateUnitManager)).AddComponent<CreateUnitManager>();
         new GameObject(nameof(CaptureUnitManager)).AddComponent<CaptureUnitManager>();
         new GameObject(nameof(DestroyUnitManager)).AddComponent<DestroyUnitManager>();
         new GameObject(nameof(TowerUnitCreationSystem)).AddComponent<TowerUnitCreationSystem>();
+        new GameObject(nameof(MoveUnitManager)).AddComponent<MoveUnitManager>();
+        new GameObject(nameof(TowerHealthManager)).AddComponent<TowerHealthManager>();
+        new GameObject(nameof(CaptureTowerManager)).AddComponent<CaptureTowerManager>();
+        new GameObject(nameof(ClothCollectingManager)).AddComponent<ClothCollectingManager>();
+        new GameObject(nameof(ClothAnimationManager)).AddComponent<ClothAnimationManager>();
+        new GameObject(nameof(ClothRespawningManager)).AddComponent<ClothRespawningManager>();
+        new GameObject(nameof(MoveHangerManager)).AddComponent<MoveHangerManager>();
+        new GameObject(nameof(RankingManager)).AddComponent<RankingManager>();
+        new GameObject(nameof(UnitsVisualLevelManager)).AddComponent<UnitsVisualLevelManager>();
     }
 
     private static void BuildPools()

@@ -43,6 +43,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         }
     }
 
+    /// <summary>The level has its outcome; the first one stands, so later wins and losses of the same level are ignored.</summary>
+    public bool IsGameOver => _gameState is GameState.GameOverWin or GameState.GameOverLose;
+
     /// <summary>True while a start or restart routine runs.</summary>
     public bool IsLevelLoading => _levelLoading;
 
@@ -165,6 +168,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The player reached the clothes goal first: game over with a win, and the next level is unlocked and saved.</summary>
     public void OnLevelWin()
     {
+        if (IsGameOver) return;
         GameState = GameState.GameOverWin;
         ReportGameFinished(completed: true);
         Progress.Level++;
@@ -175,6 +179,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Another leader reached the goal first, or the player's crowd is gone.</summary>
     public void OnLevelLose()
     {
+        if (IsGameOver) return;
         GameState = GameState.GameOverLose;
         ReportGameFinished(completed: false);
     }

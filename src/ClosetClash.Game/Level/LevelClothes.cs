@@ -10,7 +10,7 @@ public static class LevelClothes
         var hanger = LevelRootBuilder.Child("Hanger", parent);
         hanger.localPosition = h.Position;
         hanger.localEulerAngles = new Vector3(0f, h.Yaw, 0f);
-        LevelLook.Hanger(hanger.gameObject, h.Clothes.Length);
+        LevelLook.Hanger(hanger.gameObject, h.Clothes.Length).Move = h.Move;
         for (int i = 0; i < h.Clothes.Length; i++)
         {
             var piece = BuildCloth(h.Clothes[i], hanger, onHanger: true);

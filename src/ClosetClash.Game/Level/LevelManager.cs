@@ -85,7 +85,8 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public void SetWinByClothes(bool player)
     {
         var game = GameManager.instance;
-        if (game == null) return;
+        // A level already lost by the player's elimination in the same ranking pass is not won afterwards.
+        if (game == null || game.IsGameOver) return;
         if (player) game.OnLevelWin();
         else game.OnLevelLose();
     }

@@ -159,6 +159,7 @@ public sealed class UnitCombatTests
         Assert.False(mine.gameObject.activeSelf);
         Assert.False(theirs.gameObject.activeSelf);
         Assert.True(friend.gameObject.activeSelf);
-        Assert.Contains(CaptureUnitManager.instance!.CapturedUnits, c => c.unitView == neutral && c.user == a);
+        // The touch was queued and the capture drain has given the neutral unit to the crowd.
+        Assert.Same(a, neutral.data.user);
     }
 }

@@ -1,0 +1,423 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using ClosetClash.Engine;
+using ClosetClash.Game;
+
+namespace ClosetClash.Bench;
+
+/// <summary>
+/// A full game frame at the crowd caps: nine crowds and the neutral units on a large level, every crowd walking into
+/// the middle and fighting there, the fallen replaced behind each leader so the counts stay at the cap. Reports the
+/// frame time, the bytes allocated per frame once warm, and where the time goes, at 1× and 10× the cap.
+/// </summary>
+public static class SimulationBenchmark
+{
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--warmup N] [--scale S ...]";
+
+    public static int Run(string[] args)
+    {
+        int frames = 1200, warmup = 900;
+        var scales = new List<int>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--scale" when i + 1 < args.Length: scales.Add(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                default:
+                    Console.Error.WriteLine("unknown argument '" + args[i] + "'");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        if (scales.Count == 0) scales.AddRange(new[] { 1, 10 });
+
+        var results = new List<Result>();
+        foreach (int scale in scales)
+        {
+            var result = Measure(scale, warmup, frames);
+            results.Add(result);
+            result.Print();
+        }
+        if (results.Count >= 2)
+        {
+            var a = results[0];
+            var b = results[^1];
+            double change = b.MicrosecondsPerUnit / a.MicrosecondsPerUnit - 1.0;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "cost per unit: {0:0.000} us at {1}x, {2:0.000} us at {3}x ({4:+0;-0}%)",
+                a.MicrosecondsPerUnit, a.Scale, b.MicrosecondsPerUnit, b.Scale, change * 100));
+        }
+        return 0;
+    }
+
+    private static Result Measure(int scale, int warmup, int frames)
+    {
+        var scenario = new Scenario(scale);
+        scenario.Step(warmup);
+        scenario.ResetCounters();
+
+        var samples = new double[frames];
+        long units = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            clock.Restart();
+            scenario.Host.Step();
+            clock.Stop();
+            samples[i] = clock.Elapsed.TotalMilliseconds;
+            units += scenario.UnitsInPlay;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double mean = samples.Average();
+
+        Array.Sort(samples);
+        var result = new Result
+        {
+            Scale = scale,
+            Frames = frames,
+            MedianMs = samples[frames / 2],
+            P99Ms = samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)],
+            BytesPerFrame = (double)allocated / frames,
+            AverageUnits = (double)units / frames,
+            Deaths = scenario.Deaths,
+            MeanMs = mean,
+            Split = scenario.Split(frames),
+            Allocations = scenario.Allocations(frames),
+        };
+        double timed = 0;
+        foreach (var (name, ms) in result.Split) if (!name.StartsWith(' ')) timed += ms;
+        result.Split.Add(("other (entities, engine)", mean - timed));
+        scenario.Dispose();
+        return result;
+    }
+
+    private sealed class Result
+    {
+        public int Scale, Frames;
+        public double MedianMs, P99Ms, MeanMs, BytesPerFrame, AverageUnits;
+        public long Deaths;
+        public List<(string name, double ms)> Split = new();
+        public List<(string name, double bytes)> Allocations = new();
+
+        public double MicrosecondsPerUnit => MedianMs * 1000.0 / AverageUnits;
+
+        public void Print()
+        {
+            var c = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Format(c, "scale {0}x: {1:0} units in play, {2:0.0} deaths per frame", Scale, AverageUnits, (double)Deaths / Frames));
+            Console.WriteLine(string.Format(c, "  frame median {0:0.000} ms, p99 {1:0.000} ms, mean {2:0.000} ms, {3:0.0} bytes allocated per frame",
+                MedianMs, P99Ms, MeanMs, BytesPerFrame));
+            Console.WriteLine("  mean time per frame:");
+            foreach (var (name, ms) in Split) Console.WriteLine(string.Format(c, "  {0,-32} {1,8:0.000} ms", name, ms));
+            foreach (var (name, bytes) in Allocations) Console.WriteLine(string.Format(c, "  {0} allocated {1:0.0} bytes per frame", name, bytes));
+        }
+    }
+
+    /// <summary>The level, the crowds and the instruments.</summary>
+    private sealed class Scenario : IDisposable
+    {
+        public const int Users = 9;
+        public const int Cap = 250;
+        public const int Neutrals = 250;
+
+        public readonly GameHost Host;
+        public readonly int Scale;
+        private readonly PhaseProbe _probe = new();
+        private readonly Driver _driver;
+
+        public Scenario(int scale)
+        {
+            Scale = scale;
+            Host = new GameHost(new GameHostOptions { Seed = 1 });
+            GameManager? game = null;
+            Host.Build(() =>
+            {
+                // First of the fixed-step list: closes the physics step before it.
+                new GameObject("PhysicsProbeStart").AddComponent<ProbeStart>().Probe = _probe;
+                game = MainScene.Build();
+                new GameObject("PhysicsProbeEnd").AddComponent<ProbeEnd>().Probe = _probe;
+                new GameObject("BenchDriver").AddComponent<Driver>();
+            });
+            Host.Input.Script = _probe;
+            _driver = Component.FindFirstObjectByType<Driver>()!;
+            var config = game!.GameData.configData!;
+            config.maxUnitCount = Cap * scale;
+            // The shelves of a scene this size: a second of deaths and captures at the fronts.
+            var pools = PoolManager.instance!;
+            pools.UnitsPool.WarmUp((Users * Cap + Neutrals) * scale);
+            pools.DissapearParticlePool.WarmUp(200 * scale);
+            pools.ChangeParticlePool.WarmUp(20 * scale);
+            Host.Step();
+
+            // A large level in place of the first one.
+            game.DestroyCurrentLevel();
+            Host.Step();
+            var root = LevelRootBuilder.Build(Level(scale), "bench");
+            game.currentLevel = root;
+            LevelSpawnerManager.instance!.SetupSpawnedLevel(root);
+            game.StartFirstLevel();
+            Host.Step(3);
+            if (game.GameState != GameState.Gameplay) throw new InvalidOperationException("The bench level did not start: " + game.GameState);
+            MoveUnitManager.instance!.HoldOpponents = false;
+            _driver.Setup(root, config, Cap * scale, Neutrals * scale, _probe);
+            // Fill every crowd and the neutral units, then let the fronts meet.
+            Host.Step(5);
+        }
+
+        public long Deaths => _driver.Deaths;
+        public int UnitsInPlay => PoolManager.instance!.UnitsPool.SpawnedCount;
+
+        public void Step(int frames) => Host.Step(frames);
+
+        public void ResetCounters()
+        {
+            _probe.Reset();
+            _driver.Reset();
+        }
+
+        public List<(string, double)> Split(int frames)
+        {
+            var split = new List<(string, double)> { ("physics", _probe.PhysicsMs / frames) };
+            double groupTotal = 0;
+            foreach (var (group, names) in Driver.Groups)
+            {
+                double ms = 0;
+                foreach (var n in names) ms += _driver.Milliseconds(n);
+                split.Add((group, ms / frames));
+                groupTotal += ms;
+            }
+            foreach (var (_, names) in Driver.Groups)
+                foreach (var n in names) split.Add(("  " + n, _driver.Milliseconds(n) / frames));
+
+            split.Add(("bench driver (refill, steering)", _driver.DriverMs / frames));
+            return split;
+        }
+
+        public List<(string, double)> Allocations(int frames)
+        {
+            var list = new List<(string, double)>();
+            if (_probe.PhysicsBytes > 0) list.Add(("physics", (double)_probe.PhysicsBytes / frames));
+            foreach (var (_, names) in Driver.Groups)
+                foreach (var n in names)
+                    if (_driver.Bytes(n) > 0) list.Add((n, (double)_driver.Bytes(n) / frames));
+            return list;
+        }
+
+        private static LevelDefinition Level(int scale)
+        {
+            float side = 240f * MathF.Sqrt(scale);
+            float half = side * 0.5f;
+            var towers = new List<TowerMarkerDefinition>();
+            for (int i = 0; i < Users - 1; i++)
+            {
+                float a = MathF.Tau * (i + 1) / Users;
+                towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (24f * MathF.Sqrt(scale)), IsBase = true });
+            }
+            for (int i = 0; i < 16; i++)
+            {
+                float a = MathF.Tau * (i + 0.5f) / 16;
+                towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (half * 0.5f) });
+            }
+            var hangers = new List<HangerDefinition>();
+            var clothes = new List<ClothDefinition>();
+            for (int i = 0; i < 24; i++)
+            {
+                float a = MathF.Tau * i / 24;
+                var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (half * 0.65f);
+                hangers.Add(new HangerDefinition { Position = p, Yaw = a * MathEx.Rad2Deg, Clothes = new ClothKind[4] });
+                clothes.Add(new ClothDefinition { Position = p * 0.5f, Kind = ClothKind.Hat });
+            }
+            return new LevelDefinition
+            {
+                ClothesNeededInLvl = 1_000_000,
+                MapSize = new Vector2(side, side),
+                PlayerSpawnPoint = new Vector3(0f, 0f, 24f * MathF.Sqrt(scale)),
+                Towers = towers.ToArray(),
+                Hangers = hangers.ToArray(),
+                Clothes = clothes.ToArray(),
+            };
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    /// <summary>Times the physics steps: from the end of the last FixedUpdate to the next fixed step or the input sample.</summary>
+    private sealed class PhaseProbe : IInputSource
+    {
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private long _stepStart = -1;
+        private long _bytesStart;
+        private long _physicsTicks;
+
+        public double PhysicsMs => _physicsTicks * 1000.0 / Stopwatch.Frequency;
+        public long PhysicsBytes { get; private set; }
+
+        public void Reset()
+        {
+            _physicsTicks = 0;
+            PhysicsBytes = 0;
+        }
+
+        public void StepStart()
+        {
+            _stepStart = _clock.ElapsedTicks;
+            _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void Close()
+        {
+            if (_stepStart < 0) return;
+            _physicsTicks += _clock.ElapsedTicks - _stepStart;
+            PhysicsBytes += GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
+            _stepStart = -1;
+        }
+
+        public void Sample(ref InputSample sample)
+        {
+            Close();
+            sample.pointerHeld = false;
+        }
+    }
+
+    private sealed class ProbeStart : Component
+    {
+        public PhaseProbe? Probe;
+        protected override void FixedUpdate() => Probe?.Close();
+    }
+
+    private sealed class ProbeEnd : Component
+    {
+        public PhaseProbe? Probe;
+        protected override void FixedUpdate() => Probe?.StepStart();
+    }
+
+    /// <summary>
+    /// Runs the simulation systems itself, in the main scene's order, timing each; the systems' own components are
+    /// switched off so the engine does not run them twice. Also steers every leader to the middle and refills the crowds.
+    /// </summary>
+    private sealed class Driver : Component
+    {
+        public static readonly (string group, string[] names)[] Groups =
+        {
+            ("movement", new[] { nameof(InputController), nameof(MoveUnitManager) }),
+            ("queues (create, destroy)", new[] { nameof(CreateUnitManager), nameof(DestroyUnitManager) }),
+            ("captures", new[] { nameof(CaptureUnitManager), nameof(TowerHealthManager), nameof(CaptureTowerManager) }),
+            ("clothes", new[] { nameof(ClothCollectingManager), nameof(ClothAnimationManager), nameof(ClothRespawningManager), nameof(MoveHangerManager) }),
+            ("ranking", new[] { nameof(RankingManager), nameof(UnitsVisualLevelManager) }),
+        };
+
+        private static readonly Type[] Order =
+        {
+            typeof(InputController), typeof(CreateUnitManager), typeof(CaptureUnitManager), typeof(DestroyUnitManager),
+            typeof(MoveUnitManager), typeof(TowerHealthManager), typeof(CaptureTowerManager), typeof(ClothCollectingManager),
+            typeof(ClothAnimationManager), typeof(ClothRespawningManager), typeof(MoveHangerManager), typeof(RankingManager),
+            typeof(UnitsVisualLevelManager),
+        };
+
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private Action[] _updates = Array.Empty<Action>();
+        private long[] _ticks = Array.Empty<long>();
+        private long[] _bytes = Array.Empty<long>();
+        private string[] _names = Array.Empty<string>();
+        private long _driverTicks;
+        private LevelManager? _level;
+        private CreateUnitManager? _creator;
+        private DestroyUnitManager? _destroyer;
+        private int _cap, _neutrals;
+        private float _half;
+
+        public long Deaths { get; private set; }
+        public double DriverMs => _driverTicks * 1000.0 / Stopwatch.Frequency;
+
+        public void Setup(LevelManager level, ConfigData config, int cap, int neutrals, PhaseProbe probe)
+        {
+            _level = level;
+            _cap = cap;
+            _neutrals = neutrals;
+            _half = level.MapSize.X * 0.5f;
+            _creator = CreateUnitManager.instance;
+            _destroyer = DestroyUnitManager.instance;
+            _updates = new Action[Order.Length];
+            _ticks = new long[Order.Length];
+            _bytes = new long[Order.Length];
+            _names = new string[Order.Length];
+            for (int i = 0; i < Order.Length; i++)
+            {
+                var system = (Component)typeof(Scene).GetMethod(nameof(Scene.FindFirstObjectByType))!.MakeGenericMethod(Order[i]).Invoke(null, null)!;
+                var update = Order[i].GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!;
+                _updates[i] = (Action)Delegate.CreateDelegate(typeof(Action), system, update);
+                _names[i] = Order[i].Name;
+                system.enabled = false;
+            }
+        }
+
+        public void Reset()
+        {
+            Array.Clear(_ticks);
+            Array.Clear(_bytes);
+            _driverTicks = 0;
+            Deaths = 0;
+        }
+
+        public double Milliseconds(string name) => _ticks[Array.IndexOf(_names, name)] * 1000.0 / Stopwatch.Frequency;
+
+        public long Bytes(string name) => _bytes[Array.IndexOf(_names, name)];
+
+        protected override void Update()
+        {
+            if (_level == null) return;
+            long start = _clock.ElapsedTicks;
+            Drive();
+            long t = _clock.ElapsedTicks;
+            _driverTicks += t - start;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < _updates.Length; i++)
+            {
+                if (i == 3) Deaths += _destroyer!.DestroyedUnits.Count;
+                _updates[i]();
+                long now = _clock.ElapsedTicks;
+                _ticks[i] += now - t;
+                t = now;
+                long after = GC.GetAllocatedBytesForCurrentThread();
+                _bytes[i] += after - bytes;
+                bytes = after;
+            }
+        }
+
+        // Leaders face the middle; the player walks too; each crowd gets back what it lost, behind its leader.
+        private void Drive()
+        {
+            var users = _level!.Users;
+            var queue = _creator!.UnitsToCreate;
+            int owned = 0;
+            for (int u = 0; u < users.Count; u++)
+            {
+                var user = users[u];
+                var data = user.data;
+                owned += data.units.Count;
+                if (data.isDead) continue;
+                var t = user.transform;
+                var toMiddle = (-t.position).noY();
+                if (toMiddle.LengthSquared() > 1f) t.rotation = MathEx.LookRotation(toMiddle);
+                if (data.isPlayer) data.speed = data.constantSpeed;
+                int missing = Math.Min(_cap - data.units.Count, Math.Max(4, _cap / 50));
+                var behind = t.position - t.forward * MovementUtils.IndicatorDistance((int)data.orbit);
+                for (int i = 0; i < missing; i++)
+                {
+                    var offset = Random.insideUnitCircle * (1f + data.orbit);
+                    queue.Add(new CreateUnitData(behind + new Vector3(offset.X, 0f, offset.Y), new UnitData { user = user, isPartOfGroup = true }));
+                }
+            }
+            int neutral = PoolManager.instance!.UnitsPool.SpawnedCount - owned;
+            for (int i = neutral; i < _neutrals; i++)
+            {
+                var p = Random.insideUnitCircle * (_half * 0.9f);
+                queue.Add(new CreateUnitData(new Vector3(p.X, 0f, p.Y), new UnitData()));
+            }
+        }
+    }
+}

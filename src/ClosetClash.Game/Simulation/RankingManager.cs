@@ -1,0 +1,45 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>
+/// Every frame of play: ranks the leaders by clothes, crowns the first, eliminates leaders whose group is empty, and
+/// ends the level once the first has collected the goal, won if it is the player.
+/// </summary>
+public sealed class RankingManager : SingletonBehaviour<RankingManager>
+{
+    /// <summary>The leaders of the last frame of play, best first; empty in every other state. The board reads it.</summary>
+    public readonly List<UserViewController> RankingList = new(16);
+    public GameData gameData = null!;
+
+    protected override void Awake()
+    {
+        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
+    }
+
+    protected override void Update()
+    {
+        var level = LevelManager.instance;
+        if (GameManager.instance is not { GameState: GameState.Gameplay } || level == null)
+        {
+            RankingList.Clear();
+            return;
+        }
+        RankingPass(level);
+    }
+
+    public void RankingPass(LevelManager level)
+    {
+        var ranking = RankingList;
+        RankingUtils.Rank(level.Users, ranking);
+        for (int i = 0; i < ranking.Count; i++)
+        {
+            var user = ranking[i];
+            if (user.crown != null) user.crown.SetActive(i == 0);
+            UserUtils.CheckElimination(gameData, level, user);
+        }
+        // Clothes handed over by an elimination above reorder the ranking only next frame.
+        if (ranking.Count > 0 && RankingUtils.ReachedGoal(ranking[0].data, level.ClothesNeededInLvl))
+            level.SetWinByClothes(ranking[0].data.isPlayer);
+    }
+}

@@ -1,0 +1,50 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Dresses the player's crowd by its share of the level's goal, with a burst around the crowd at every step up.</summary>
+public sealed class UnitsVisualLevelManager : Component
+{
+    protected override void Update()
+    {
+        var level = LevelManager.instance;
+        if (level == null) return;
+        var users = level.Users;
+        for (int i = 0; i < users.Count; i++)
+        {
+            if (!users[i].data.isPlayer) continue;
+            UpdateVisualLevel(users[i], level.ClothesNeededInLvl);
+            return;
+        }
+    }
+
+    public static int GetVisualLevelClothes(int clothesCount, int clothesNeeded) => RankingUtils.GetVisualLevelClothes(clothesCount, clothesNeeded);
+
+    /// <summary>Changes the player's outfit when its level changed; true when it went up, which plays one burst however far.</summary>
+    public static bool UpdateVisualLevel(UserViewController player, int clothesNeeded)
+    {
+        var data = player.data;
+        int level = GetVisualLevelClothes(data.collectedCloths, clothesNeeded);
+        int old = data.currentVisualLevel;
+        if (level == old) return false;
+        data.currentVisualLevel = level;
+        // Units created later take the level from the user when they are set up.
+        var units = data.units;
+        for (int i = 0; i < units.Count; i++) units[i].VisualController?.SetVisual(data.team, level);
+        if (level < old) return false;
+        PlayLevelUpBurst(player.transform.position, data.orbit);
+        return true;
+    }
+
+    private static void PlayLevelUpBurst(Vector3 position, float orbit)
+    {
+        var name = AssetsConfiguration.Require().LevelUpParticleTemplate;
+        var template = TemplateRegistry.Get(name, "AssetsConfiguration.LevelUpParticleTemplate");
+        var particles = template.Instantiate(position, Quaternion.Identity).GetComponentInChildren<ParticleSystem>()
+                        ?? throw new InvalidOperationException($"The object template '{name}' has no {nameof(ParticleSystem)}.");
+        // Bigger crowds get a wider and denser burst.
+        float radius = ClothUtils.PickupRadius(orbit);
+        particles.shapeRadius = radius;
+        particles.burstCount = (int)MathF.Round(particles.burstCount * radius);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Text;
+using System.Text.Json;
+
+namespace ClosetClash.Game;
+
+/// <summary>What a headless run reports: its level and seed, the outcome, how long it ran and what the player ended with.</summary>
+public sealed class HeadlessResult
+{
+    public int Level;
+    public int Seed;
+    /// <summary><see cref="GameState.GameOverWin"/>, <see cref="GameState.GameOverLose"/>, or none when time ran out first.</summary>
+    public GameState? Outcome;
+    /// <summary>Frames stepped, from start-up to the end of the run.</summary>
+    public int Frames;
+    /// <summary>Seconds of game time played, from the start of play.</summary>
+    public float GameSeconds;
+    public int PlayerClothes;
+    public int PlayerUnits;
+    /// <summary>Wall time of one frame of the whole game (systems and physics), in milliseconds.</summary>
+    public double FrameMsMedian;
+    public double FrameMsMax;
+
+    /// <summary>The one line the runner prints; the outcome is null when the level did not end.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("level", Level);
+            json.WriteNumber("seed", Seed);
+            if (Outcome is GameState outcome) json.WriteString("outcome", outcome.ToString());
+            else json.WriteNull("outcome");
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
+            json.WriteNumber("playerClothes", PlayerClothes);
+            json.WriteNumber("playerUnits", PlayerUnits);
+            json.WriteNumber("frameMsMedian", Math.Round(FrameMsMedian, 4));
+            json.WriteNumber("frameMsMax", Math.Round(FrameMsMax, 4));
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

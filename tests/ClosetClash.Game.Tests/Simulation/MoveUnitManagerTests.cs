@@ -1,0 +1,146 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game.Tests.Simulation;
+
+public sealed class MoveUnitManagerTests
+{
+    private static (SimWorld world, MoveUnitManager move) World()
+    {
+        var world = new SimWorld();
+        return (world, world.AddSystem<MoveUnitManager>());
+    }
+
+    [Theory]
+    [InlineData(8, 1, 4f)]
+    [InlineData(9, 2, 7f)]
+    public void The_indicator_stands_ahead_of_the_leader_by_the_rings_of_its_crowd(int units, int rings, float ahead)
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var user = world.AddUser(TeamType.RED, Vector3.Zero);
+        world.AddUnits(user, units, Vector3.Zero);
+
+        world.Step();
+
+        Assert.Equal(rings, user.data.orbit);
+        Assert.Equal(units, user.data.groupUnitCount);
+        var offset = user.GetDirectionIndicator()!.position - user.transform.position;
+        Assert.Equal(ahead, offset.Z, 3);
+        Assert.Equal(0f, offset.X, 3);
+    }
+
+    [Fact]
+    public void A_user_without_team_counts_no_group_and_its_leader_never_moves()
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var user = world.AddUser(TeamType.NONE, Vector3.Zero);
+        world.AddUnits(user, 3, new Vector3(5f, 0f, 0f));
+
+        world.Step(10);
+
+        Assert.Equal(0, user.data.groupUnitCount);
+        Assert.Equal(Vector3.Zero, user.transform.position);
+    }
+
+    [Fact]
+    public void The_leader_trails_the_centre_of_its_group_at_the_configured_speed()
+    {
+        var (world, move) = World();
+        using var _w = world;
+        var user = world.AddUser(TeamType.RED, Vector3.Zero);
+        world.AddUnits(user, 2, new Vector3(0f, 0f, 10f));
+        user.data.speed = 0f;
+
+        move.SetUserTransform(user, 0.5f);
+
+        // 6 units per second whatever the crowd's own speed, on the ground.
+        Assert.Equal(new Vector3(0f, 0f, 3f), user.transform.position);
+    }
+
+    [Fact]
+    public void Units_beyond_the_view_of_the_player_are_hidden_but_keep_walking()
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        world.AddUnit(player, Vector3.Zero);
+        var far = world.AddUser(TeamType.RED, new Vector3(0f, 0f, 50f));
+        var farUnit = world.AddUnit(far, new Vector3(0f, 0f, 50f), inGroup: false);
+        var near = world.AddUser(TeamType.GREEN, new Vector3(0f, 0f, 20f));
+        var nearUnit = world.AddUnit(near, new Vector3(0f, 0f, 20f));
+
+        // A unit fresh from the pool far off loses its visual within sixteen frames.
+        world.Step(16);
+
+        // View radius: 6 × the player's rings (1) + fov 30 = 36.
+        Assert.False(farUnit.data.isVisible);
+        Assert.False(farUnit.Visual!.gameObject.activeSelf);
+        Assert.True(nearUnit.data.isVisible);
+        Assert.True(nearUnit.Visual!.gameObject.activeSelf);
+
+        // Crossing the edge of the view switches the visual in the same pass, both ways.
+        nearUnit.Body!.position = new Vector3(0f, 0f, 40f);
+        farUnit.Body!.position = new Vector3(0f, 0f, 30f);
+        world.Step();
+        Assert.False(nearUnit.Visual.gameObject.activeSelf);
+        Assert.True(farUnit.Visual.gameObject.activeSelf);
+
+        // The straggler runs to its leader whether it is seen or not.
+        farUnit.Body.position = new Vector3(0f, 0f, 46f);
+        world.Step();
+        Assert.False(farUnit.data.isVisible);
+        Assert.Equal(9f, farUnit.Body.velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void A_standing_crowd_stops_its_group_while_stragglers_still_run_to_the_leader()
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        var group = world.AddUnit(player, new Vector3(0f, 0f, 1f));
+        var straggler = world.AddUnit(player, new Vector3(6f, 0f, 0f), inGroup: false);
+        player.data.speed = 0f;
+
+        world.Step();
+
+        Assert.Equal(Vector3.Zero, group.Body!.velocity);
+        Assert.Equal(9f, straggler.Body!.velocity.Length(), 3);
+        Assert.True(straggler.Body.velocity.X < 0f);
+    }
+
+    [Fact]
+    public void A_group_unit_that_falls_behind_leaves_the_group()
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var user = world.AddUser(TeamType.RED, Vector3.Zero);
+        var unit = world.AddUnit(user, Vector3.Zero);
+        world.Step();
+        Assert.True(unit.data.isPartOfGroup);
+
+        // Indicator 4 ahead of the leader; with one ring a unit more than 8 from it has fallen behind.
+        var behind = world.AddUnit(user, new Vector3(0f, 0f, -20f));
+        world.Step();
+
+        Assert.False(behind.data.isPartOfGroup);
+        Assert.True(unit.data.isPartOfGroup);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 6f)]
+    public void Opponents_walk_only_once_something_steers_them(bool hold, float speed)
+    {
+        var (world, move) = World();
+        using var _w = world;
+        move.HoldOpponents = hold;
+        var opponent = world.AddUser(TeamType.RED, Vector3.Zero);
+        world.AddUnit(opponent, Vector3.Zero);
+
+        world.Step();
+
+        Assert.Equal(speed, opponent.data.speed);
+    }
+}

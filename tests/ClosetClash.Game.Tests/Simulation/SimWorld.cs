@@ -1,0 +1,102 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game.Tests.Simulation;
+
+/// <summary>
+/// A small headless level built in code for the simulation systems: the game-flow controller (held in
+/// <see cref="GameState.Gameplay"/> without loading a level), the queues, the pools, a level root and whatever
+/// leaders, units, houses and clothes a test adds. Systems run in the order the test adds them.
+/// </summary>
+internal sealed class SimWorld : IDisposable
+{
+    public readonly GameHost Host;
+    public readonly GameManager Game;
+    public readonly LevelManager Level;
+    public readonly PoolManager Pools;
+    public readonly CreateUnitManager Creator;
+    public readonly CaptureUnitManager UnitCaptures;
+    public readonly DestroyUnitManager Destroyer;
+    public readonly CaptureTowerManager TowerCaptures;
+
+    public SimWorld(int seed = 1)
+    {
+        Host = new GameHost(new GameHostOptions { Seed = seed });
+        Host.MakeCurrent();
+        var gameObject = new GameObject(nameof(GameManager));
+        Game = gameObject.AddComponent<GameManager>();
+        // Held in play by the test: no menu, no level loading.
+        Game.enabled = false;
+        Config.maxUnitCount = 250;
+        EffectTemplates.RegisterAll();
+        GameTemplates.RegisterAll();
+        GamePhysics.Apply();
+
+        var poolObject = new GameObject(nameof(PoolManager));
+        Pools = poolObject.AddComponent<PoolManager>();
+        Pools.UnitsPool = new ObjectPool(GameTemplates.Unit, poolObject.transform);
+        Pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, poolObject.transform);
+        Pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, poolObject.transform);
+        Pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, poolObject.transform);
+        new GameObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+
+        UnitCaptures = new GameObject(nameof(CaptureUnitManager)).AddComponent<CaptureUnitManager>();
+        Creator = new GameObject(nameof(CreateUnitManager)).AddComponent<CreateUnitManager>();
+        Destroyer = new GameObject(nameof(DestroyUnitManager)).AddComponent<DestroyUnitManager>();
+        TowerCaptures = new GameObject(nameof(CaptureTowerManager)).AddComponent<CaptureTowerManager>();
+
+        Level = new GameObject("Level").AddComponent<LevelManager>();
+        Level.ClothesNeededInLvl = 12;
+        Game.currentLevel = Level;
+        Play();
+    }
+
+    public GameData Data => Game.GameData;
+    public ConfigData Config => Game.GameData.configData!;
+
+    public void Play() => Game.GameState = GameState.Gameplay;
+
+    public T AddSystem<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+
+    public UserViewController AddUser(TeamType team, Vector3 position, bool isPlayer = false)
+    {
+        var user = ObjectUtils.CreateUser(new UserData { team = team, isPlayer = isPlayer, constantSpeed = Config.userSpeed }, position);
+        Level.Users.Add(user);
+        if (isPlayer) Level.Player = user;
+        return user;
+    }
+
+    /// <summary>A unit out of the pool, linked to its owner (none for a neutral unit).</summary>
+    public UnitViewController AddUnit(UserViewController? owner, Vector3 position, bool inGroup = true)
+    {
+        var unit = ObjectUtils.CreateUnit(new UnitData { user = owner, isPartOfGroup = inGroup && owner != null }, position);
+        UnitUtils.LinkUnit(owner, unit);
+        return unit;
+    }
+
+    public void AddUnits(UserViewController owner, int count, Vector3 position)
+    {
+        for (int i = 0; i < count; i++) AddUnit(owner, position);
+    }
+
+    public TowerViewController AddTower(Vector3 position, UserViewController? owner = null, int health = 1)
+    {
+        var tower = new GameObject("Tower").AddComponent<TowerViewController>();
+        tower.transform.position = position;
+        tower.Initialize(Data, new TowerData
+        {
+            controlingUser = owner,
+            health = health,
+            level = 1,
+            requiredTimeForUnitCreation = Config.timeForUnitProduction,
+        });
+        owner?.data.towers.Add(tower);
+        Level.Towers.Add(tower);
+        return tower;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public int HapticsPlayed => Host.Context.Haptics.Played.Count;
+
+    public void Dispose() => Host.Dispose();
+}

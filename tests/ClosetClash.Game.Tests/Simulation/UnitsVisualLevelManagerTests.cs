@@ -1,0 +1,70 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game.Tests.Simulation;
+
+public sealed class UnitsVisualLevelManagerTests
+{
+    private static int Bursts() => Scene.FindObjectsByType<ParticleSystem>().Count(p => p.name == GameTemplates.LevelUpParticleName);
+
+    [Fact]
+    public void A_jump_of_two_levels_dresses_every_unit_once_with_one_burst_sized_by_the_crowd()
+    {
+        using var world = new SimWorld();
+        world.Level.ClothesNeededInLvl = 20;
+        world.AddSystem<UnitsVisualLevelManager>();
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        world.AddUnits(player, 9, Vector3.Zero);
+        player.data.orbit = 2f;
+        player.data.collectedCloths = 2;
+        world.Step();
+        Assert.Equal(1, player.data.currentVisualLevel);
+        Assert.Equal(1, Bursts());
+
+        player.data.collectedCloths = 10;
+        world.Step();
+
+        Assert.Equal(3, player.data.currentVisualLevel);
+        Assert.All(player.data.units, u => Assert.Equal((TeamType.BLUE, 3), (u.VisualController!.team, u.VisualController.level)));
+        Assert.Equal(2, Bursts());
+        var burst = Scene.FindObjectsByType<ParticleSystem>().Last(p => p.name == GameTemplates.LevelUpParticleName);
+        Assert.Equal(3.5f, burst.shapeRadius);
+        Assert.Equal(140, burst.burstCount);
+        Assert.Null(burst.transform.parent);
+    }
+
+    [Fact]
+    public void A_level_going_down_changes_the_outfit_without_a_burst_and_opponents_keep_theirs()
+    {
+        using var world = new SimWorld();
+        world.Level.ClothesNeededInLvl = 20;
+        world.AddSystem<UnitsVisualLevelManager>();
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        world.AddUnit(player, Vector3.Zero);
+        var red = world.AddUser(TeamType.RED, Vector3.Zero);
+        red.data.collectedCloths = 20;
+        player.data.collectedCloths = 15;
+        world.Step();
+        Assert.Equal(4, player.data.currentVisualLevel);
+        Assert.Equal(0, red.data.currentVisualLevel);
+
+        player.data.collectedCloths = 5;
+        world.Step();
+
+        Assert.Equal(2, player.data.currentVisualLevel);
+        Assert.Equal(2, player.data.units[0].VisualController!.level);
+        Assert.Equal(1, Bursts());
+    }
+
+    [Fact]
+    public void The_outfit_follows_the_clothes_in_every_state()
+    {
+        using var world = new SimWorld();
+        world.Level.ClothesNeededInLvl = 20;
+        world.AddSystem<UnitsVisualLevelManager>();
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        world.Game.GameState = GameState.GameOverWin;
+        player.data.collectedCloths = 20;
+        world.Step();
+        Assert.Equal(4, player.data.currentVisualLevel);
+    }
+}

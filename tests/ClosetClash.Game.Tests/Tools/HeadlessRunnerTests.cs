@@ -1,0 +1,72 @@
+namespace ClosetClash.Game.Tests.Tools;
+
+public sealed class HeadlessRunnerTests
+{
+    [Fact]
+    public void The_autoplay_bot_wins_a_seeded_level_within_three_minutes_and_an_idle_player_never_does()
+    {
+        var bot = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seed = 7, Seconds = 180f, Autoplay = true });
+        Assert.Equal(GameState.GameOverWin, bot.Outcome);
+        Assert.InRange(bot.GameSeconds, 0f, 180f);
+        Assert.True(bot.PlayerClothes >= 10);
+
+        var idle = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seed = 7, Seconds = 180f });
+        Assert.NotEqual(GameState.GameOverWin, idle.Outcome);
+        Assert.Equal(0, idle.PlayerClothes);
+        Assert.Equal(180f, idle.GameSeconds, 1);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        var options = new HeadlessOptions { Level = 2, Seed = 3, Seconds = 20f, Autoplay = true };
+        var a = HeadlessRunner.Play(options);
+        var b = HeadlessRunner.Play(options);
+        Assert.Equal((a.Outcome, a.Frames, a.PlayerClothes, a.PlayerUnits), (b.Outcome, b.Frames, b.PlayerClothes, b.PlayerUnits));
+    }
+
+    [Fact]
+    public void A_run_prints_one_json_line_with_every_field()
+    {
+        var output = new StringWriter();
+        int code = HeadlessRunner.Run(new[] { "--headless", "--level", "1", "--seconds", "2", "--seed", "5" }, output, new StringWriter());
+
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var json = System.Text.Json.JsonDocument.Parse(Assert.Single(lines)).RootElement;
+        Assert.Equal(1, json.GetProperty("level").GetInt32());
+        Assert.Equal(5, json.GetProperty("seed").GetInt32());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, json.GetProperty("outcome").ValueKind);
+        Assert.True(json.GetProperty("frames").GetInt32() >= 120);
+        Assert.Equal(2.0, json.GetProperty("gameSeconds").GetDouble(), 1);
+        foreach (var name in new[] { "playerClothes", "playerUnits", "frameMsMedian", "frameMsMax" })
+            Assert.True(json.TryGetProperty(name, out _), name);
+    }
+
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { new[] { "--headless", "--level", "0" }, "--level must be 1 or more" },
+        { new[] { "--headless", "--level" }, "--level needs a whole number" },
+        { new[] { "--headless", "--seed", "x" }, "--seed must be a whole number; got 'x'" },
+        { new[] { "--headless", "--seconds", "-1" }, "--seconds must be a number of seconds above 0" },
+        { new[] { "--headless", "--fast" }, "unknown argument '--fast'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Bad_arguments_are_refused_with_the_reason(string[] args, string reason)
+    {
+        var error = new StringWriter();
+        Assert.Equal(2, HeadlessRunner.Run(args, new StringWriter(), error));
+        Assert.Contains(reason, error.ToString());
+    }
+
+    [Fact]
+    public void Arguments_read_in_any_order_with_defaults_for_the_rest()
+    {
+        Assert.True(HeadlessOptions.TryParse(new[] { "--autoplay", "--seed", "42", "--headless" }, out var o, out _));
+        Assert.Equal((1, 180f, 42, true), (o.Level, o.Seconds, o.Seed, o.Autoplay));
+        Assert.True(HeadlessOptions.IsHeadless(new[] { "--level", "3", "--headless" }));
+        Assert.False(HeadlessOptions.IsHeadless(new[] { "--autoplay" }));
+    }
+}
