@@ -36,6 +36,9 @@ public sealed class DesktopHost
     /// <summary>How far the arrow keys and the stick drag the virtual pointer, in reference-screen pixels.</summary>
     public float DragLeash { get => _input.DragLeash; set => _input.DragLeash = value; }
 
+    /// <summary>Drives the game instead of the mouse and keys (the autoplay bot); null uses the window's input.</summary>
+    public IInputSource? InputOverride { get; set; }
+
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
@@ -77,7 +80,7 @@ public sealed class DesktopHost
         {
             OpenWindow(context, dataDir);
             _renderer = new RaylibRenderer(LoadFont());
-            var loop = new EngineLoop(context) { InputSource = _input };
+            var loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
             UpdateScreen(context);
             buildScene();
             _drawFrame = () => DrawFrame(screenshot);

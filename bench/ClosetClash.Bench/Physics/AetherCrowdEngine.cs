@@ -3,7 +3,11 @@ using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace ClosetClash.Bench.Physics;
 
-/// <summary>The crowd scene on Aether.Physics2D: circles as 2D bodies on x/z, default settings, no gravity.</summary>
+/// <summary>The crowd scene on Aether.Physics2D: circles as 2D bodies on x/z, no gravity, default solver.</summary>
+/// <remarks>
+/// Continuous collision is switched off: a body moves 0.12 per step against a radius of 0.35, so nothing can tunnel,
+/// and with it on the time-of-impact passes against the static bodies cost Aether four times its step.
+/// </remarks>
 internal sealed class AetherCrowdEngine : ICrowdEngine
 {
     private World _world = null!;
@@ -15,6 +19,7 @@ internal sealed class AetherCrowdEngine : ICrowdEngine
     public void Setup(CrowdScenario scenario)
     {
         _scenario = scenario;
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new World(AetherVector2.Zero);
         _bodies = new Body[scenario.BodyCount];
         for (int i = 0; i < scenario.BodyCount; i++)

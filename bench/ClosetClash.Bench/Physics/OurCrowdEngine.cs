@@ -73,8 +73,8 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         int pairs = 0;
         for (int i = 0; i < _world.ContactCount; i++)
         {
-            var (a, b, _) = _world.GetContact(i);
-            if (a.layer != b.layer) pairs++;
+            var contact = _world.GetContact(i);
+            if (contact.layerA != contact.layerB) pairs++;
         }
         return pairs;
     }

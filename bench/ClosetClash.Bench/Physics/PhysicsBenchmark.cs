@@ -15,10 +15,20 @@ internal static class PhysicsBenchmark
         if (options == null) return 2;
 
         Console.WriteLine($"crowds: {CrowdScenario.Groups} groups, radius {CrowdScenario.Radius}, {CrowdScenario.Speed} units/s, " +
-                          $"step {CrowdScenario.FixedStep} s, statics N/10; warm-up {options.Warmup} steps, measured {options.Steps} steps");
+                          $"step {CrowdScenario.FixedStep} s, statics N/10; warm-up {options.Warmup} steps, then {options.Steps} measured steps " +
+                          $"({options.Steps * 2 / 5} at N >= 10,000, {options.Steps / 5} at N >= 25,000; at most {options.SecondsPerRun} s of measuring per run)");
         Console.WriteLine($"runtime {Environment.Version}, {Environment.ProcessorCount} logical cores, " +
                           $"server GC {System.Runtime.GCSettings.IsServerGC}, {(Stopwatch.IsHighResolution ? "high-resolution" : "coarse")} timer");
+        Console.WriteLine("at start: " + MachineState());
         Console.WriteLine();
+
+        // A throwaway run per engine first, so every measured step runs fully optimised code (the runtime
+        // optimises a method only after it has run for a while).
+        foreach (var engine in options.Engines)
+        {
+            using var crowd = Create(engine);
+            WarmUpJit(crowd);
+        }
 
         var runs = new List<CrowdRun>();
         foreach (int n in options.Sizes)
@@ -27,19 +37,14 @@ internal static class PhysicsBenchmark
             foreach (var engine in options.Engines)
             {
                 if (engine != "ours" && engine != "callbacks" && !options.CompareSizes.Contains(n)) continue;
-                using ICrowdEngine crowd = engine switch
-                {
-                    "aether" => new AetherCrowdEngine(),
-                    "jitter" => new JitterCrowdEngine(),
-                    "callbacks" => new OurCrowdEngine(callbacks: true),
-                    _ => new OurCrowdEngine(callbacks: false),
-                };
+                using var crowd = Create(engine);
                 var run = RunCrowd(crowd, scenario, options);
                 runs.Add(run);
-                Console.WriteLine($"  {run.Engine,-24} N={run.Bodies,6}  median {run.MedianMs,9:F3} ms  p99 {run.P99Ms,9:F3} ms  " +
+                Console.WriteLine($"  {run.Engine,-24} N={run.Bodies,6} ({run.Steps} steps)  median {run.MedianMs,9:F3} ms  p99 {run.P99Ms,9:F3} ms  " +
                                   $"{run.NsPerBody,7:F1} ns/body  pairs {run.MedianPairs,7:F0}  {run.BytesPerStep,10:F0} B/step");
             }
         }
+        Console.WriteLine("at end:   " + MachineState());
         Console.WriteLine();
         PrintCrowdTable(runs);
 
@@ -49,6 +54,32 @@ internal static class PhysicsBenchmark
             RunQueries(options);
         }
         return 0;
+    }
+
+    /// <summary>The load average, where the system reports one: the machine may be shared, and a busy one slows
+    /// every engine (not always by the same factor).</summary>
+    private static string MachineState() =>
+        File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average n/a";
+
+    private static ICrowdEngine Create(string engine) => engine switch
+    {
+        "aether" => new AetherCrowdEngine(),
+        "jitter" => new JitterCrowdEngine(),
+        "callbacks" => new OurCrowdEngine(callbacks: true),
+        _ => new OurCrowdEngine(callbacks: false),
+    };
+
+    private static void WarmUpJit(ICrowdEngine engine)
+    {
+        var scenario = new CrowdScenario(1000, Seed + 1);
+        engine.Setup(scenario);
+        var targets = new Vector2[CrowdScenario.Groups];
+        long start = Stopwatch.GetTimestamp();
+        for (int s = 0; s < 100 || Stopwatch.GetElapsedTime(start).TotalSeconds < 1.5; s++)
+        {
+            scenario.Targets(s * CrowdScenario.FixedStep, targets);
+            engine.Step(targets);
+        }
     }
 
     private static CrowdRun RunCrowd(ICrowdEngine engine, CrowdScenario scenario, Options options)
@@ -63,12 +94,16 @@ internal static class PhysicsBenchmark
             time += CrowdScenario.FixedStep;
         }
 
-        var ms = new double[options.Steps];
-        var pairs = new double[options.Steps];
+        // Bigger scenes get fewer steps, the same for every engine, so each engine is measured over the same moments.
+        int steps = scenario.BodyCount >= 25000 ? options.Steps / 5 : scenario.BodyCount >= 10000 ? options.Steps * 2 / 5 : options.Steps;
+        var ms = new double[steps];
+        var pairs = new double[steps];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int s = 0; s < options.Steps; s++)
+        long runStart = Stopwatch.GetTimestamp();
+        int done = 0;
+        for (int s = 0; s < steps; s++)
         {
             scenario.Targets(time, targets);
             long t0 = Stopwatch.GetTimestamp();
@@ -77,19 +112,23 @@ internal static class PhysicsBenchmark
             ms[s] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             pairs[s] = found;
             time += CrowdScenario.FixedStep;
+            done = s + 1;
+            if (done >= 10 && Stopwatch.GetElapsedTime(runStart).TotalSeconds > options.SecondsPerRun) break;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new CrowdRun(engine.Name, scenario.BodyCount, scenario.StaticCount, StepStats.Median(ms), StepStats.Percentile(ms, 0.99),
-            StepStats.Median(pairs), (double)bytes / options.Steps);
+        Array.Resize(ref ms, done);
+        Array.Resize(ref pairs, done);
+        return new CrowdRun(engine.Name, scenario.BodyCount, scenario.StaticCount, done, StepStats.Median(ms), StepStats.Percentile(ms, 0.99),
+            StepStats.Median(pairs), (double)bytes / done);
     }
 
     private static void PrintCrowdTable(List<CrowdRun> runs)
     {
-        Console.WriteLine("| Engine | N | median ms/step | p99 ms/step | ns/body/step | pairs/step | bytes/step |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Engine | N | steps | median ms/step | p99 ms/step | ns/body/step | pairs/step | bytes/step |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in runs)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Engine} | {r.Bodies:N0} | {r.MedianMs:F3} | {r.P99Ms:F3} | {r.NsPerBody:F1} | {r.MedianPairs:F0} | {r.BytesPerStep:F0} |"));
+                $"| {r.Engine} | {r.Bodies:N0} | {r.Steps} | {r.MedianMs:F3} | {r.P99Ms:F3} | {r.NsPerBody:F1} | {r.MedianPairs:F0} | {r.BytesPerStep:F0} |"));
 
         var ours = runs.Where(r => r.Engine == "Closet Clash physics").ToList();
         if (ours.Count > 1)
@@ -173,8 +212,9 @@ internal static class PhysicsBenchmark
         public int[] Sizes = { 1000, 2500, 5000, 10000, 25000 };
         public HashSet<int> CompareSizes = new() { 2500, 10000, 25000 };
         public string[] Engines = { "ours", "callbacks", "aether", "jitter" };
-        public int Warmup = 50;
+        public int Warmup = 40;
         public int Steps = 150;
+        public int SecondsPerRun = 180;
         public bool Queries = true;
 
         public static Options? Parse(string[] args)
@@ -190,11 +230,12 @@ internal static class PhysicsBenchmark
                     case "--engines": o.Engines = Next().Split(','); break;
                     case "--warmup": o.Warmup = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--steps": o.Steps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--seconds": o.SecondsPerRun = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--no-queries": o.Queries = false; break;
                     case "--quick": o.Warmup = 20; o.Steps = 50; break;
                     default:
                         Console.WriteLine($"unknown option {args[i]}");
-                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,callbacks,aether,jitter --warmup 50 --steps 150 --no-queries --quick");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,callbacks,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
                         return null;
                 }
             }

@@ -28,11 +28,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Touching pairs found by the last step (solid and trigger).</summary>
     public int ContactCount => _prevCount;
 
-    /// <summary>Pair <paramref name="index"/> of the last step: its two colliders and whether it is a trigger contact.</summary>
-    public (Collider a, Collider b, bool isTrigger) GetContact(int index)
+    /// <summary>Pair <paramref name="index"/> of the last step, in the order the step found them.</summary>
+    /// <remarks>The layers come from the world's own arrays, so scanning every contact reads no collider object.</remarks>
+    public ContactPair GetContact(int index)
     {
         if ((uint)index >= (uint)_prevCount) throw new ArgumentOutOfRangeException(nameof(index), $"Contact {index} does not exist; the last step found {_prevCount}.");
-        return (_slotCollider[_prevFinder[index]]!, _slotCollider[_prevOther[index]]!, (_prevFlags[index] & PairFlags.Trigger) != 0);
+        int a = _prevFinder[index], b = _prevOther[index];
+        return new ContactPair(_slotCollider[a]!, _slotCollider[b]!, LayerOfSlot(a), LayerOfSlot(b), (_prevFlags[index] & PairFlags.Trigger) != 0);
+    }
+
+    private int LayerOfSlot(int slot)
+    {
+        int i = _slotIndex[slot];
+        return i >= 0 ? _cLayer[i] : _slotCollider[slot]!.gameObject.layer;
     }
 
     private void AllocateContacts(int capacity)

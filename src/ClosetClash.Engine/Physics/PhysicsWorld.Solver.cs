@@ -7,8 +7,8 @@ namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Solid pairs found by the first pass, as sorted indices, for the later passes to tighten.
-    // Radius sum of a round pair, or -1 for a pair with a box (which takes the general path again).
+    // Solid pairs found by the first pass, for the later passes to tighten: sorted indices and, for a round pair, the
+    // sum of the radii (-1 marks a pair with a box, which takes the general path again).
     private int[] _pairK = Array.Empty<int>(), _pairJ = Array.Empty<int>();
     private float[] _pairRs = Array.Empty<float>();
     private int _pairCount;

@@ -8,7 +8,6 @@ public sealed class ObjectPool
     private readonly HashSet<GameObject> _spawned = new();
     private readonly List<(GameObject obj, float due)> _delayed = new();
     private readonly List<IPoolable> _callbacks = new();
-    private readonly List<GameObject> _spawnOrder = new();
 
     public ObjectPool(ObjectTemplate template, Transform? parkParent = null, int warmUp = 0)
     {
@@ -41,7 +40,6 @@ public sealed class ObjectPool
         obj.transform.SetParent(parent, false);
         obj.transform.SetPositionAndRotation(position, rotation);
         _spawned.Add(obj);
-        _spawnOrder.Add(obj);
         obj.SetActive(true);
         _callbacks.Clear();
         obj.GetComponents(_callbacks);
@@ -54,7 +52,6 @@ public sealed class ObjectPool
     {
         if (!_spawned.Remove(obj))
             throw new InvalidOperationException($"'{obj.name}' is not spawned from pool '{Name}' (returned twice, or from another pool).");
-        _spawnOrder.Remove(obj);
         for (int i = _delayed.Count - 1; i >= 0; i--) if (_delayed[i].obj == obj) _delayed.RemoveAt(i);
         if (obj.IsDestroyed) return;
         _callbacks.Clear();
@@ -72,10 +69,12 @@ public sealed class ObjectPool
         _delayed.Add((obj, Time.time + delay));
     }
 
-    /// <summary>Returns every spawned object, oldest first.</summary>
+    /// <summary>Returns every spawned object.</summary>
     public void DespawnAll()
     {
-        var all = _spawnOrder.ToArray();
+        // A snapshot: despawn callbacks may not change the set under the walk.
+        var all = new GameObject[_spawned.Count];
+        _spawned.CopyTo(all);
         foreach (var obj in all) Despawn(obj);
     }
 

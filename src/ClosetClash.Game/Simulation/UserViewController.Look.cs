@@ -15,8 +15,19 @@ public sealed partial class UserViewController
     {
         if (userCountSprite != null) userCountSprite.color = countColor;
         if (arrowRenderer != null) arrowRenderer.sharedMaterial = GameMaterials.Team(data.team);
-        if (countCanvas != null) countCanvas.transform.rotation = WorldUi.FacingCamera();
+        _labelRotation = WorldUi.FacingCamera();
+        if (countCanvas != null) countCanvas.transform.rotation = _labelRotation;
         camera = Camera.main;
+    }
+
+    private Quaternion _labelRotation = Quaternion.Identity;
+
+    // The label rides on the leader, which turns as it walks; it must keep facing the camera.
+    partial void KeepLabelFacing()
+    {
+        if (countCanvas == null) return;
+        var t = countCanvas.transform;
+        if (t.rotation != _labelRotation) t.rotation = _labelRotation;
     }
 
     partial void ApplyCountLabel()

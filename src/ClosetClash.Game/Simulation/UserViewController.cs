@@ -41,6 +41,7 @@ public sealed partial class UserViewController : Component
             ApplyCountLabel();
         }
         ResizeCollider(data.orbit);
+        KeepLabelFacing();
     }
 
     public Transform? GetDirectionIndicator() => directionIndicator?.transform;
@@ -48,4 +49,5 @@ public sealed partial class UserViewController : Component
     partial void ApplyTeamLook();
     partial void ApplyCountLabel();
     partial void ResizeCollider(float orbit);
+    partial void KeepLabelFacing();
 }
