@@ -24,7 +24,9 @@ public sealed partial class TowerViewController
 
     partial void ApplyOwnerLook()
     {
+        // A change of owner switches the panel on; the health pass hides it again out of the player's view.
         if (canvas != null) canvas.gameObject.SetActive(true);
+        panelShown = true;
         if (radius != null)
         {
             radius.gameObject.SetActive(ringsShown);
@@ -48,6 +50,11 @@ public sealed partial class TowerViewController
         if (healthFillImage != null) healthFillImage.fillAmount = healthFill;
         if (healthBaseImage != null) healthBaseImage.color = healthBaseColor;
         if (unitTimerFillImage != null) unitTimerFillImage.fillAmount = productionFill;
+    }
+
+    partial void ApplyPanelShown()
+    {
+        if (canvas != null) canvas.gameObject.SetActive(panelShown);
     }
 
     partial void FaceCanvasToCamera()
