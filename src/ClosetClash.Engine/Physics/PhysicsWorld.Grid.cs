@@ -46,24 +46,7 @@ public sealed partial class PhysicsWorld
 
         // A world spread far and wide gets coarser cells rather than a huge grid.
         double spanX = Math.Max(maxX - minX, 0.0), spanZ = Math.Max(maxZ - minZ, 0.0);
-        if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
-            throw new InvalidOperationException("A collider has a position that is not a finite number; check the velocities and positions set by game code.");
-        long budget = Math.Max((long)n * CellsPerCollider, MinCellBudget);
-        float inv;
-        int width, height;
-        while (true)
-        {
-            inv = 1f / cell;
-            double w = Math.Floor(spanX * inv) + 3, h = Math.Floor(spanZ * inv) + 2;
-            if (w * h > budget)
-            {
-                cell *= 1.5f;
-                continue;
-            }
-            width = (int)w;
-            height = (int)h;
-            break;
-        }
+        FitGrid(spanX, spanZ, n, padWidth: 3, padHeight: 2, ref cell, out float inv, out int width, out int height);
 
         _cellSize = cell;
         _gridWidth = width;
@@ -72,6 +55,7 @@ public sealed partial class PhysicsWorld
         _gridOriginZ = minZ;
         _gridInvCell = inv;
         // Sized by the budget, not by this step's cells, so a crowd spreading out never grows the array mid-level.
+        long budget = CellBudget(n);
         if (_cellStart.Length < budget + 1) _cellStart = new int[budget + 1];
         var start = _cellStart;
         Array.Clear(start, 0, _gridCells + 1);
@@ -138,5 +122,27 @@ public sealed partial class PhysicsWorld
         Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
         Grow(ref _sFlags, n);
         Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cCell, n);
+    }
+
+    private static long CellBudget(int count) => Math.Max((long)count * CellsPerCollider, MinCellBudget);
+
+    /// <summary>Grows <paramref name="cell"/> until a grid over the span fits the cell budget for <paramref name="count"/> colliders.</summary>
+    private static void FitGrid(double spanX, double spanZ, int count, int padWidth, int padHeight, ref float cell, out float inv, out int width, out int height)
+    {
+        if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
+            throw new InvalidOperationException("A collider has a position that is not a finite number; check the velocities and positions set by game code.");
+        long budget = CellBudget(count);
+        while (true)
+        {
+            inv = 1f / cell;
+            double w = Math.Floor(spanX * inv) + padWidth, h = Math.Floor(spanZ * inv) + padHeight;
+            if (w * h <= budget)
+            {
+                width = (int)w;
+                height = (int)h;
+                return;
+            }
+            cell *= 1.5f;
+        }
     }
 }

@@ -215,30 +215,14 @@ public sealed partial class PhysicsWorld
         if (inGrid == 0) return;
 
         double spanX = maxX - minX, spanZ = maxZ - minZ;
-        if (!double.IsFinite(spanX) || !double.IsFinite(spanZ))
-            throw new InvalidOperationException("A collider has a position that is not a finite number; check the positions set by game code.");
-        long budget = Math.Max((long)inGrid * CellsPerCollider, MinCellBudget);
-        float inv;
-        int width, height;
-        while (true)
-        {
-            inv = 1f / cell;
-            double w = Math.Floor(spanX * inv) + 1, h = Math.Floor(spanZ * inv) + 1;
-            if (w * h > budget)
-            {
-                cell *= 1.5f;
-                continue;
-            }
-            width = (int)w;
-            height = (int)h;
-            break;
-        }
+        FitGrid(spanX, spanZ, inGrid, padWidth: 1, padHeight: 1, ref cell, out float inv, out int width, out int height);
         _qWidth = width;
         _qHeight = height;
         _qOriginX = minX;
         _qOriginZ = minZ;
         _qInvCell = inv;
         int cells = width * height;
+        long budget = CellBudget(inGrid);
         if (_qStart.Length < budget + 1) _qStart = new int[budget + 1];
         var start = _qStart;
         Array.Clear(start, 0, cells + 1);
