@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
         public const byte Dynamic = 2;
         public const byte Trigger = 4;
         public const byte Box = 8;
+        // Someone listens to this collider's contacts: only such pairs are matched against the last step.
+        public const byte Heard = 16;
     }
 
     // ---- stable slots ---------------------------------------------------------------------
@@ -248,6 +250,7 @@ public sealed partial class PhysicsWorld
         var centre = t.position + Vector3.Transform(shape.Center, rotation);
 
         byte flags = collider.isTrigger ? ColliderFlags.Trigger : (byte)0;
+        if (_slotEvents[collider._slot] != ContactEvents.None) flags |= ColliderFlags.Heard;
         if (shape.Kind == ShapeKind.Box)
         {
             flags |= ColliderFlags.Box;
@@ -342,6 +345,10 @@ public sealed partial class PhysicsWorld
         }
         int slot = collider._slot;
         _slotEvents[slot] = collider._listenerUnion;
+        int index = collider._index;
+        _cFlags[index] = collider._listenerUnion != ContactEvents.None
+            ? (byte)(_cFlags[index] | ColliderFlags.Heard)
+            : (byte)(_cFlags[index] & ~ColliderFlags.Heard);
         _slotListener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;
         _slotListenerEvents[slot] = collider._listeners.Length > 0 ? collider._listenerEvents[0] : ContactEvents.None;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
@@ -67,32 +69,48 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Records that collider slot <paramref name="finder"/> touches <paramref name="other"/> this step.</summary>
-    private void EmitContact(int finder, int other, bool trigger)
+    /// <remarks><paramref name="heard"/>: either side has a listener (the Heard bit of the sorted flags); such pairs are
+    /// matched against last step's contacts once the first pass is done (<see cref="MatchHeardContacts"/>).</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void EmitContact(int finder, int other, bool trigger, bool heard)
     {
         int n = _curCount;
-        if (n == _curFinder.Length)
-        {
-            Grow(ref _curFinder, n + 1); Grow(ref _curOther, n + 1); Grow(ref _curFlags, n + 1);
-        }
+        if (n == _curFinder.Length) GrowContacts(n + 1);
         byte flags = trigger ? PairFlags.Trigger : (byte)0;
-        if ((_slotEvents[finder] | _slotEvents[other]) != ContactEvents.None)
-        {
-            flags |= PairFlags.Heard;
-            // Last step either of the two may have found the pair.
-            if (MatchPrevious(finder, other, flags) || MatchPrevious(other, finder, flags)) flags |= PairFlags.Stay;
-        }
+        if (heard) flags |= PairFlags.Heard;
         _curFinder[n] = finder;
         _curOther[n] = other;
         _curFlags[n] = flags;
         _curCount = n + 1;
     }
 
+    /// <summary>Tells a heard contact of this step whether it also touched last step (Stay) or begins now (Enter).</summary>
+    private void MatchHeardContacts()
+    {
+        var flags = _curFlags;
+        for (int n = 0; n < _curCount; n++)
+        {
+            byte f = flags[n];
+            if ((f & PairFlags.Heard) == 0) continue;
+            int finder = _curFinder[n], other = _curOther[n];
+            // Last step either of the two may have found the pair.
+            if (MatchPrevious(finder, other, f) || MatchPrevious(other, finder, f)) flags[n] = (byte)(f | PairFlags.Stay);
+        }
+    }
+
+    private void GrowContacts(int needed)
+    {
+        Grow(ref _curFinder, needed); Grow(ref _curOther, needed); Grow(ref _curFlags, needed);
+    }
+
     /// <summary>Marks the contacts found since <paramref name="start"/> as the block of finder slot <paramref name="finder"/>.</summary>
-    private void CloseBlock(int finder, int start)
+    private void CloseBlock(int finder, int start) => CloseBlock(finder, start, _curCount);
+
+    private void CloseBlock(int finder, int start, int end)
     {
         _blockStampCur[finder] = _step;
         _blockStartCur[finder] = start;
-        _blockCountCur[finder] = _curCount - start;
+        _blockCountCur[finder] = end - start;
     }
 
     private bool MatchPrevious(int finder, int other, byte flags)

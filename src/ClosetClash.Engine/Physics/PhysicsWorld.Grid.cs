@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private int[] _sFlags = Array.Empty<int>();
     private int[] _sIndex = Array.Empty<int>();
     private int[] _sSlot = Array.Empty<int>();
+    private int[] _sCell = Array.Empty<int>();
     private int[] _cCell = Array.Empty<int>();
 
     // Uniform grid on x/z. One empty column on each side and one empty row at the end let the solver read the
@@ -91,10 +92,14 @@ public sealed partial class PhysicsWorld
         int large = small;
         for (int i = 0; i < n; i++)
             if (cells[i] < 0) Place(large++, i);
+        var sortedCell = _sCell;
         for (int i = n - 1; i >= 0; i--)
         {
             int c = cells[i];
-            if (c >= 0) Place(--start[c], i);
+            if (c < 0) continue;
+            int k = --start[c];
+            Place(k, i);
+            sortedCell[k] = c;
         }
     }
 
@@ -121,7 +126,7 @@ public sealed partial class PhysicsWorld
         Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
         Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
         Grow(ref _sFlags, n);
-        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cCell, n);
+        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
     }
 
     private static long CellBudget(int count) => Math.Max((long)count * CellsPerCollider, MinCellBudget);

@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
     private int[] _pairK = Array.Empty<int>(), _pairJ = Array.Empty<int>();
     private float[] _pairRs = Array.Empty<float>();
     private int _pairCount;
+    // Candidates of one collider that take the exact scalar path after its own loop.
+    private int[] _special = new int[16];
 
     /// <summary>Finds every touching pair, records it as a contact and pushes solid pairs apart by inverse mass.</summary>
     /// <remarks>
@@ -27,24 +29,9 @@ public sealed partial class PhysicsWorld
         if (total == 0) return;
         EnsurePairCapacity(total * 4);
 
-        var start = _cellStart;
-        int width = _gridWidth;
-        int lastCell = _gridCells - width;
-        for (int c = 0; c < lastCell; c++)
-        {
-            int begin = start[c], end = start[c + 1];
-            if (begin == end) continue;
-            int rowEnd = start[c + 2];
-            int belowBegin = start[c + width - 1], belowEnd = start[c + width + 2];
-            for (int k = begin; k < end; k++)
-            {
-                int found = _curCount;
-                SolveAgainst(k, k + 1, rowEnd, belowBegin, belowEnd);
-                if (_curCount != found) CloseBlock(_sSlot[k], found);
-            }
-        }
-
+        SolveSmall();
         if (small < total) SolveLarge(small, total);
+        MatchHeardContacts();
 
         // Later passes alternate direction: a pass carries pushes along its walk, so a backward pass undoes the
         // one-sided squeeze a forward pass leaves behind.
@@ -87,8 +74,150 @@ public sealed partial class PhysicsWorld
                     SolveAgainst(k, start[row * width + col0], start[row * width + col1 + 1], 0, 0);
             }
             SolveAgainst(k, k + 1, total, 0, 0);
-            if (_curCount != found) CloseBlock(_sSlot[k], found);
+            if (_curCount != found && HeardSince(found)) CloseBlock(_sSlot[k], found);
         }
+    }
+
+    /// <summary>Whether a contact recorded since <paramref name="start"/> has a listener; only those need the finder's
+    /// block to be found again next step.</summary>
+    private bool HeardSince(int start) => HeardSinceIn(_curFlags, start, _curCount);
+
+    /// <summary>First pass over the small colliders, in grid order: each against the rest of its cell, the next cell
+    /// of its row and the three cells of the next row.</summary>
+    /// <remarks>
+    /// A crowd has one or two colliders per cell, so a collider meets about four candidates: a plain loop with the
+    /// arrays and k's position in registers beats eight-wide loads that are mostly empty. The loop makes no calls,
+    /// so nothing is spilled around them; the rare pairs that need the exact scalar path (boxes, centres on one
+    /// spot) are listed and taken once k's own loop is done.
+    /// </remarks>
+    private void SolveSmall()
+    {
+        int small = _smallCount;
+        if (small == 0) return;
+        var start = _cellStart;
+        int width = _gridWidth;
+        bool record = _solverIterations > 1;
+        var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax; var sw = _sW;
+        var sf = _sFlags; var sslot = _sSlot; var scell = _sCell;
+        var curFinder = _curFinder; var curOther = _curOther; var curFlags = _curFlags;
+        var pairK = _pairK; var pairJ = _pairJ; var pairRs = _pairRs;
+        int curCount = _curCount, pairCount = _pairCount;
+        int c = -1, rowEnd = 0, belowBegin = 0, belowEnd = 0;
+
+        for (int k = 0; k < small; k++)
+        {
+            int ck = scell[k];
+            if (ck != c)
+            {
+                c = ck;
+                rowEnd = start[c + 2];
+                belowBegin = start[c + width - 1];
+                belowEnd = start[c + width + 2];
+            }
+            int most = rowEnd - k - 1 + (belowEnd - belowBegin);
+            if (most <= 0) continue;
+            int fk = sf[k];
+            if ((fk & ColliderFlags.Box) != 0)
+            {
+                _curCount = curCount;
+                _pairCount = pairCount;
+                int before = curCount;
+                SolveAgainst(k, k + 1, rowEnd, belowBegin, belowEnd);
+                if (_curCount != before && HeardSince(before)) CloseBlock(sslot[k], before);
+                curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
+                pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
+                curCount = _curCount;
+                pairCount = _pairCount;
+                continue;
+            }
+            if (curCount + most > curFinder.Length)
+            {
+                GrowContacts(curCount + most);
+                curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
+            }
+            if (record && pairCount + most > pairK.Length)
+            {
+                GrowPairs(pairCount + most);
+                pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
+            }
+            if (_special.Length < most) _special = new int[Math.Max(most, _special.Length * 2)];
+            var special = _special;
+            int specials = 0;
+
+            float xk = sx[k], zk = sz[k], rk = sr[k], lok = slo[k], hik = shi[k], wk = sw[k];
+            uint rowMask = _matrix.Row(fk >> 8);
+            int slotK = sslot[k];
+            int found = curCount, heard = 0;
+            int from = k + 1, to = rowEnd;
+            for (int range = 0; range < 2; range++)
+            {
+                for (int j = from; j < to; j++)
+                {
+                    float dx = sx[j] - xk, dz = sz[j] - zk, rs = rk + sr[j];
+                    float d2 = dx * dx + dz * dz;
+                    if (d2 >= rs * rs) continue;
+                    if (slo[j] >= hik || lok >= shi[j]) continue;
+                    int fj = sf[j];
+                    int f = (fk | fj) & 0xFF;
+                    // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
+                    if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) continue;
+                    if ((rowMask & (1u << (fj >> 8))) == 0) continue;
+                    float d = MathF.Sqrt(d2);
+                    if ((f & ColliderFlags.Box) != 0 || d <= 1e-6f)
+                    {
+                        special[specials++] = j;
+                        continue;
+                    }
+                    heard |= f;
+                    curFinder[curCount] = slotK;
+                    curOther[curCount] = sslot[j];
+                    curFlags[curCount] = (byte)(((f & ColliderFlags.Trigger) != 0 ? PairFlags.Trigger : 0)
+                                                | ((f & ColliderFlags.Heard) != 0 ? PairFlags.Heard : 0));
+                    curCount++;
+                    if ((f & ColliderFlags.Trigger) != 0) continue;
+                    // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
+                    float wj = sw[j];
+                    float q = (rs - d) / MathF.Max(d * (wk + wj), 1e-6f);
+                    float aj = q * wj, ak = q * wk;
+                    sx[j] += dx * aj;
+                    sz[j] += dz * aj;
+                    xk -= dx * ak;
+                    zk -= dz * ak;
+                    if (record)
+                    {
+                        pairK[pairCount] = k;
+                        pairJ[pairCount] = j;
+                        pairRs[pairCount] = rs;
+                        pairCount++;
+                    }
+                }
+                from = belowBegin;
+                to = belowEnd;
+            }
+            sx[k] = xk;
+            sz[k] = zk;
+            if (specials > 0)
+            {
+                _curCount = curCount;
+                _pairCount = pairCount;
+                for (int s = 0; s < specials; s++) Candidate(k, special[s]);
+                curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
+                pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
+                curCount = _curCount;
+                pairCount = _pairCount;
+                if ((heard & ColliderFlags.Heard) == 0 && curCount != found && HeardSinceIn(curFlags, found, curCount)) heard |= ColliderFlags.Heard;
+            }
+            if ((heard & ColliderFlags.Heard) != 0) CloseBlock(slotK, found, curCount);
+        }
+        _curCount = curCount;
+        _pairCount = pairCount;
+    }
+
+    private static bool HeardSinceIn(byte[] flags, int from, int to)
+    {
+        for (int n = from; n < to; n++)
+            if ((flags[n] & PairFlags.Heard) != 0) return true;
+        return false;
     }
 
     /// <summary>Tests collider <paramref name="k"/> against the sorted colliders of two ranges, [from, to) then [from2, to2).</summary>
@@ -184,7 +313,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 bool trigger = (f & ColliderFlags.Trigger) != 0;
-                EmitContact(slotK, _sSlot[j], trigger);
+                EmitContact(slotK, _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0);
                 if (trigger) continue;
                 float lx = Unsafe.Add(ref ddx, lane), lz = Unsafe.Add(ref ddz, lane), a = Unsafe.Add(ref aj, lane), b = Unsafe.Add(ref ak, lane);
                 Unsafe.Add(ref rx, j) += lx * a;
@@ -204,15 +333,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void GrowPairs(int needed)
+    {
+        Grow(ref _pairK, needed);
+        Grow(ref _pairJ, needed);
+        Grow(ref _pairRs, needed);
+    }
+
     private void RecordPair(int k, int j, float radiusSum)
     {
         int n = _pairCount;
-        if (n == _pairK.Length)
-        {
-            Grow(ref _pairK, n + 1);
-            Grow(ref _pairJ, n + 1);
-            Grow(ref _pairRs, n + 1);
-        }
+        if (n == _pairK.Length) GrowPairs(n + 1);
         _pairK[n] = k;
         _pairJ[n] = j;
         _pairRs[n] = radiusSum;
@@ -254,7 +385,7 @@ public sealed partial class PhysicsWorld
         else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
 
         bool trigger = (f & ColliderFlags.Trigger) != 0;
-        EmitContact(_sSlot[k], _sSlot[j], trigger);
+        EmitContact(_sSlot[k], _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0);
         if (trigger) return;
         Push(k, j, nx, nz, depth);
         if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
