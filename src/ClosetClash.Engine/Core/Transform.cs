@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ClosetClash.Engine;
 
 /// <summary>Position, rotation and scale of an object relative to its parent, and the parent/child tree.</summary>
@@ -17,34 +19,44 @@ public sealed class Transform : Component
     internal PhysicsWorld? _physicsWorld;
     internal int _physicsUsers;
     internal bool _physicsDirty;
+    // Set while a body in a physics world moves this transform. A step leaves the body's new pose in the world and
+    // bumps the world's pose version; the transform takes the pose on its first read or write after that, so a
+    // step costs nothing for transforms nobody looks at.
+    internal Rigidbody? _physicsBody;
+    internal int _poseVersion;
+    private bool _hasChanged = true;
 
     /// <summary>Set whenever this transform or an ancestor moves; readers clear it.</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get { SyncPoseUp(); return _hasChanged; }
+        set { SyncPoseUp(); _hasChanged = value; }
+    }
 
     public Transform? parent => _parent;
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkChanged(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkChanged(); } }
+    public Vector3 localPosition { get { SyncPose(); return _localPosition; } set { SyncPose(); _localPosition = value; MarkChanged(); } }
+    public Quaternion localRotation { get { SyncPose(); return _localRotation; } set { SyncPose(); _localRotation = Quaternion.Normalize(value); MarkChanged(); } }
     public Vector3 localScale { get => _localScale; set { _localScale = value; MarkChanged(); } }
 
     public Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); MarkChanged(); }
+        get { SyncPose(); return _parent == null ? _localPosition : _parent.TransformPoint(_localPosition); }
+        set { SyncPose(); _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); MarkChanged(); }
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : _parent.rotation * _localRotation;
-        set { _localRotation = Quaternion.Normalize(_parent == null ? value : Quaternion.Inverse(_parent.rotation) * value); MarkChanged(); }
+        get { SyncPose(); return _parent == null ? _localRotation : _parent.rotation * _localRotation; }
+        set { SyncPose(); _localRotation = Quaternion.Normalize(_parent == null ? value : Quaternion.Inverse(_parent.rotation) * value); MarkChanged(); }
     }
 
     /// <summary>World rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in [0, 360).</summary>
     public Vector3 eulerAngles { get => MathEx.ToEuler(rotation); set => rotation = MathEx.Euler(value); }
-    public Vector3 localEulerAngles { get => MathEx.ToEuler(_localRotation); set => localRotation = MathEx.Euler(value); }
+    public Vector3 localEulerAngles { get => MathEx.ToEuler(localRotation); set => localRotation = MathEx.Euler(value); }
 
     public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
 
@@ -57,6 +69,7 @@ public sealed class Transform : Component
     {
         get
         {
+            SyncPose();
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             return _parent == null ? local : local * _parent.localToWorldMatrix;
         }
@@ -64,12 +77,14 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 point)
     {
+        SyncPose();
         var p = _localPosition + Vector3.Transform(point * _localScale, _localRotation);
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
+        SyncPose();
         var p = _parent == null ? point : _parent.InverseTransformPoint(point);
         return Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)) / _localScale;
     }
@@ -87,7 +102,7 @@ public sealed class Transform : Component
     public void LookAt(Vector3 worldPoint) => rotation = MathEx.LookRotation(worldPoint - position, Vector3.UnitY);
 
     /// <summary>Rotates by Euler angles in degrees, in local space.</summary>
-    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * MathEx.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRotation * MathEx.Euler(eulerDegrees);
 
     public void Translate(Vector3 worldOffset) => position += worldOffset;
 
@@ -98,6 +113,7 @@ public sealed class Transform : Component
     public void SetParent(Transform? newParent, bool worldPositionStays)
     {
         if (newParent == _parent) return;
+        SyncPose();
         for (var t = newParent; t != null; t = t._parent)
             if (t == this) throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent!.name}'.");
 
@@ -169,25 +185,39 @@ public sealed class Transform : Component
         _parent = null;
     }
 
-    /// <summary>The physics step's write of a body's new pose: the same effect as setting position (and rotation)
+    /// <summary>Takes the pose a physics step left for this transform's body, if it has not been taken yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SyncPose()
+    {
+        var body = _physicsBody;
+        if (body != null && body._world!._poseVersion != _poseVersion) body._world.PullPose(this, body);
+    }
+
+    /// <summary>Takes the pending poses of this transform and its ancestors: a step that moved an ancestor changed this one too.</summary>
+    private void SyncPoseUp()
+    {
+        for (var t = this; t != null; t = t._parent) t.SyncPose();
+    }
+
+    /// <summary>The physics world's write of a body's new pose: the same effect as setting position (and rotation)
     /// but without telling the physics world about its own move.</summary>
     internal void SetPoseFromPhysics(Vector3 worldPosition, Quaternion worldRotation, bool rotated)
     {
         if (rotated) _localRotation = Quaternion.Normalize(_parent == null ? worldRotation : Quaternion.Inverse(_parent.rotation) * worldRotation);
         _localPosition = _parent == null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
-        hasChanged = true;
+        _hasChanged = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkChangedFromPhysics();
     }
 
     private void MarkChangedFromPhysics()
     {
-        hasChanged = true;
+        _hasChanged = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkChangedFromPhysics();
     }
 
     private void MarkChanged()
     {
-        hasChanged = true;
+        _hasChanged = true;
         _physicsWorld?.OnTransformChanged(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkChanged();
     }

@@ -14,7 +14,13 @@ public sealed partial class PhysicsWorld
         Moved = 8,
         Rotated = 16,
         Pushed = 32,
+        // A step moved (turned) the body and its transform has not taken the new pose yet.
+        PosePending = 64,
+        RotationPending = 128,
     }
+
+    // Bumped by every step; a transform whose stamp differs may have a pose waiting (Transform.SyncPose).
+    internal int _poseVersion;
 
     // One array per value, indexed by the body's dense index (Rigidbody._index).
     private int _bodyCount;
@@ -122,6 +128,8 @@ public sealed partial class PhysicsWorld
         _bFirstSlot[i] = -1;
         body._world = this;
         body._index = i;
+        t._physicsBody ??= body;
+        t._poseVersion = _poseVersion;
         Link(t);
         AdoptColliders(body, body.gameObject);
         _queryGridValid = false;
@@ -133,6 +141,13 @@ public sealed partial class PhysicsWorld
         if (_delivering) { Defer(body, DeferredOp.RemoveBody); return; }
 
         int i = body._index;
+        var transform = _bTransform[i];
+        if (transform._physicsBody == body)
+        {
+            // The last pose of the step goes into the transform before the body lets go of it.
+            TakePose(transform, i);
+            transform._physicsBody = null;
+        }
         body.StoredVelocity = GetVelocity(i);
         body._world = null;
         body._index = -1;
@@ -199,10 +214,25 @@ public sealed partial class PhysicsWorld
         var p = t.position;
         _bX[i] = p.X; _bY[i] = p.Y; _bZ[i] = p.Z;
         _bRot[i] = t.rotation;
-        _bFlags[i] &= ~(BodyFlags.MovePosition | BodyFlags.MoveRotation);
+        _bFlags[i] &= ~(BodyFlags.MovePosition | BodyFlags.MoveRotation | BodyFlags.PosePending | BodyFlags.RotationPending);
         _bCarryX[i] = _bCarryZ[i] = 0f;
         UpdateBodyColliders(i);
         _queryGridValid = false;
+    }
+
+    /// <summary>Gives <paramref name="t"/> the pose its body <paramref name="body"/> was left in by the steps since it last looked.</summary>
+    internal void PullPose(Transform t, Rigidbody body)
+    {
+        t._poseVersion = _poseVersion;
+        TakePose(t, body._index);
+    }
+
+    private void TakePose(Transform t, int i)
+    {
+        var f = _bFlags[i];
+        if ((f & BodyFlags.PosePending) == 0) return;
+        _bFlags[i] = f & ~(BodyFlags.PosePending | BodyFlags.RotationPending);
+        t.SetPoseFromPhysics(new Vector3(_bX[i], _bY[i], _bZ[i]), _bRot[i], (f & BodyFlags.RotationPending) != 0);
     }
 
     private byte MotionFlags(int body) => (_bFlags[body] & BodyFlags.Kinematic) != 0

@@ -164,8 +164,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Writes the new pose of every body that moved or turned into its transform, and keeps what contacts
-    /// did to it for the next step.</summary>
+    /// <summary>Marks the new pose of every body that moved or turned as waiting for its transform (which takes it
+    /// when next read), and keeps what contacts did to it for the next step.</summary>
     private void WriteTransforms()
     {
         int count = _bodyCount;
@@ -196,8 +196,9 @@ public sealed partial class PhysicsWorld
             }
             else _bCarryX[b] = _bCarryZ[b] = 0f;
             if ((f & (BodyFlags.Moved | BodyFlags.Rotated)) == 0) continue;
-            _bTransform[b].SetPoseFromPhysics(new Vector3(_bX[b], _bY[b], _bZ[b]), _bRot[b], (f & BodyFlags.Rotated) != 0);
-            _bFlags[b] = f & ~(BodyFlags.Moved | BodyFlags.Rotated | BodyFlags.Pushed);
+            var pending = BodyFlags.PosePending | ((f & BodyFlags.Rotated) != 0 ? BodyFlags.RotationPending : BodyFlags.None);
+            _bFlags[b] = (f & ~(BodyFlags.Moved | BodyFlags.Rotated | BodyFlags.Pushed)) | pending;
         }
+        _poseVersion++;
     }
 }
