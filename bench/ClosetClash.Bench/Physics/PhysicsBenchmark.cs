@@ -179,6 +179,20 @@ internal static class PhysicsBenchmark
         int mask = Engine.Physics.AllLayers;
         long hits = 0;
         double[] perQueryFull = new double[21], perQueryGame = new double[21], rebuild = new double[21];
+        // As for the steps, run the query code until the runtime has fully optimised it (a game runs queries for
+        // minutes; a method that is only started takes a while to be optimised).
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int s = 0; Stopwatch.GetElapsedTime(warmStart).TotalSeconds < 1.5; s++)
+        {
+            if (s % 50 == 0)
+            {
+                scenario.Targets(time, targets);
+                engine.Step(targets);
+                time += CrowdScenario.FixedStep;
+            }
+            world.OverlapSphereNonAlloc(centres[s % queries], radius, full, mask);
+            world.OverlapSphereNonAlloc(centres[s % queries], radius, game, mask);
+        }
         for (int round = 0; round < 22; round++)
         {
             // A step moves everything, so the first query afterwards rebuilds the query grid.

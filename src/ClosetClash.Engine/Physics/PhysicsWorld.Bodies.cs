@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
         t._poseVersion = _poseVersion;
         Link(t);
         AdoptColliders(body, body.gameObject);
-        _queryGridValid = false;
+        InvalidateQueryGrids();
     }
 
     internal void RemoveBody(Rigidbody body)
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         _bRef[last] = null!;
         _bTransform[last] = null!;
         Unlink(body.transform);
-        _queryGridValid = false;
+        InvalidateQueryGrids();
     }
 
     /// <summary>Carries a changed kinematic flag or mass into the body and the colliders that move with it.</summary>
@@ -217,7 +217,7 @@ public sealed partial class PhysicsWorld
         _bFlags[i] &= ~(BodyFlags.MovePosition | BodyFlags.MoveRotation | BodyFlags.PosePending | BodyFlags.RotationPending);
         _bCarryX[i] = _bCarryZ[i] = 0f;
         UpdateBodyColliders(i);
-        _queryGridValid = false;
+        InvalidateQueryGrids();
     }
 
     /// <summary>Gives <paramref name="t"/> the pose its body <paramref name="body"/> was left in by the steps since it last looked.</summary>

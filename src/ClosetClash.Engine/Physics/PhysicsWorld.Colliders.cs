@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
         AttachToBody(collider, FindBody(collider));
         ReadShape(collider);
         RefreshListeners(collider);
-        _queryGridValid = false;
+        InvalidateQueryGrids();
     }
 
     internal void RemoveCollider(Collider collider)
@@ -160,6 +160,7 @@ public sealed partial class PhysicsWorld
         {
             // Later callbacks of this step skip it; the arrays change once the callbacks are done.
             _slotLeaving[collider._slot] = true;
+            _stepGridFresh = false;
             Defer(collider, DeferredOp.RemoveCollider);
             return;
         }
@@ -195,7 +196,7 @@ public sealed partial class PhysicsWorld
         collider._slot = -1;
         collider._index = -1;
         collider._body = null;
-        _queryGridValid = false;
+        InvalidateQueryGrids();
     }
 
     internal int LayerOf(int index) => _cLayer[index];
@@ -205,7 +206,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider._world != this) return;
         ReadShape(collider);
-        _queryGridValid = false;
+        InvalidateQueryGrids();
     }
 
     private void AttachToBody(Collider collider, Rigidbody? body)

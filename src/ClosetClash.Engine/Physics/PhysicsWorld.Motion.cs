@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
             }
         }
         list.Clear();
-        _queryGridValid = false;
+        InvalidateQueryGrids();
     }
 
     private void Integrate(float dt)

@@ -7,8 +7,12 @@ namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Grid for overlap queries, rebuilt on the first query after anything moved. Round colliders that fit a cell
-    // are sorted into it; boxes and wide shapes are few (walls, houses, props) and are tested one by one.
+    // Right after a step, queries walk the grid the step sorted (its cells, its solved positions), so the first
+    // query of a frame costs no more than the others. Once anything changes (a teleport, a collider added or
+    // removed, a changed shape) they fall back to a grid of their own, rebuilt on the first query after the change:
+    // round colliders that fit a cell are sorted into it; boxes and wide shapes are few (walls, houses, props) and
+    // are tested one by one.
+    private bool _stepGridFresh;
     private bool _queryGridValid;
     private int _qCount, _qOtherCount, _qWidth, _qHeight;
     private float _qOriginX, _qOriginZ, _qInvCell, _qMaxRadius;
@@ -34,9 +38,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Writes the colliders that overlap the sphere into <paramref name="results"/>; returns how many, at most its length.</summary>
     /// <remarks>
-    /// Hits come in a fixed order: round colliders by grid cell (rows along z, cells along x), then the others in
-    /// the order they entered the world. When the buffer fills up the query stops, so the first hits in that order
-    /// are the ones kept.
+    /// Hits come in a fixed order: the colliders that fit a grid cell by cell (rows along z, cells along x), then the
+    /// others (walls, houses) in the order they entered the world. When the buffer fills up the query stops, so the
+    /// first hits in that order are the ones kept.
     /// </remarks>
     public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Physics.AllLayers)
     {
@@ -51,10 +55,11 @@ public sealed partial class PhysicsWorld
             return 0;
         if (results != null && results.Length == 0) return 0;
         SyncTransforms();
-        if (!_queryGridValid) BuildQueryGrid();
-
         var buffer = results ?? _queryScratch;
         _exactBuffer = buffer.GetType() == typeof(Collider[]);
+        if (_stepGridFresh) return OverlapStepGrid(position, radius, layerMask, buffer, results != null);
+        if (!_queryGridValid) BuildQueryGrid();
+
         int count = 0;
         float cx = position.X, cy = position.Y, cz = position.Z;
 
@@ -84,6 +89,127 @@ public sealed partial class PhysicsWorld
             if (!AddHit(ref buffer, ref count, _cRef[i], results != null)) return count;
         }
         return count;
+    }
+
+    private void InvalidateQueryGrids()
+    {
+        _queryGridValid = false;
+        _stepGridFresh = false;
+    }
+
+    /// <summary>The query on the grid of the last step: its small colliders cell by cell, then its wide ones.</summary>
+    private int OverlapStepGrid(Vector3 position, float radius, int layerMask, Collider[] buffer, bool callerBuffer)
+    {
+        int count = 0;
+        float cx = position.X, cy = position.Y, cz = position.Z;
+        int small = _smallCount, total = _sortedCount;
+        if (small > 0)
+        {
+            // Small colliders sit in the cell of their centre, so the cells within reach + the widest small radius hold them all.
+            float reach = radius + _cellSize * 0.5f;
+            float inv = _gridInvCell, cell = _cellSize, ox = _gridOriginX, oz = _gridOriginZ;
+            int width = _gridWidth, height = _gridCells / width;
+            int row0 = Math.Max((int)MathF.Floor((cz - reach - oz) * inv), 0);
+            int row1 = Math.Min((int)MathF.Floor((cz + reach - oz) * inv), height - 2);
+            var start = _cellStart;
+            for (int row = row0; row <= row1; row++)
+            {
+                // Each row only as wide as the disc of reach is where the row comes nearest the centre.
+                float rowMin = oz + row * cell, rowMax = rowMin + cell;
+                float gap = cz < rowMin ? rowMin - cz : cz > rowMax ? cz - rowMax : 0f;
+                float span = MathF.Sqrt(MathF.Max(reach * reach - gap * gap, 0f));
+                int col0 = Math.Max((int)MathF.Floor((cx - span - ox) * inv), 1);
+                int col1 = Math.Min((int)MathF.Floor((cx + span - ox) * inv), width - 2);
+                if (col0 > col1) continue;
+                int from = start[row * width + col0], to = start[row * width + col1 + 1];
+                if (from < to && !StepRange(from, to, cx, cy, cz, radius, layerMask, ref buffer, ref count, callerBuffer)) return count;
+            }
+        }
+        for (int k = small; k < total; k++)
+        {
+            int i = _sIndex[k];
+            if (((1 << _cLayer[i]) & layerMask) == 0) continue;
+            if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
+            if (!AddHit(ref buffer, ref count, _cRef[i], callerBuffer)) return count;
+        }
+        return count;
+    }
+
+    /// <summary>Tests sorted step entries <paramref name="from"/> to <paramref name="to"/> eight at a time; false when
+    /// the caller's buffer filled up.</summary>
+    /// <remarks>A round entry is a vertical segment with a radius (its height range less the radius at each end), so
+    /// the test is the exact 3D distance from the query centre to it; a box always takes the exact test. The sorted
+    /// arrays carry eight spare entries for the last load.</remarks>
+    private bool StepRange(int from, int to, float cx, float cy, float cz, float radius, int layerMask,
+        ref Collider[] buffer, ref int count, bool callerBuffer)
+    {
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
+        ref float rr = ref MemoryMarshal.GetArrayDataReference(_sR);
+        ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sYMin);
+        ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sYMax);
+        ref int rf = ref MemoryMarshal.GetArrayDataReference(_sFlags);
+        ref int ri = ref MemoryMarshal.GetArrayDataReference(_sIndex);
+        ref Collider rc = ref MemoryMarshal.GetArrayDataReference(_cRef);
+        var vx = Vector256.Create(cx);
+        var vy = Vector256.Create(cy);
+        var vz = Vector256.Create(cz);
+        var vr = Vector256.Create(radius);
+        var half = Vector256.Create(0.5f);
+        var boxBit = Vector256.Create((int)ColliderFlags.Box);
+        int n = count;
+        var hits = buffer;
+        for (int k0 = from; k0 < to; k0 += 8)
+        {
+            var r = Vector256.LoadUnsafe(ref rr, (nuint)k0);
+            var lo = Vector256.LoadUnsafe(ref rlo, (nuint)k0);
+            var hi = Vector256.LoadUnsafe(ref rhi, (nuint)k0);
+            var dx = Vector256.LoadUnsafe(ref rx, (nuint)k0) - vx;
+            var dz = Vector256.LoadUnsafe(ref rz, (nuint)k0) - vz;
+            var segment = Vector256.Max((hi - lo) * half - r, Vector256<float>.Zero);
+            var dy = Vector256.Max(Vector256.Abs((lo + hi) * half - vy) - segment, Vector256<float>.Zero);
+            var reach = r + vr;
+            var box = ~Vector256.Equals(Vector256.LoadUnsafe(ref rf, (nuint)k0) & boxBit, Vector256<int>.Zero);
+            uint mask = (Vector256.LessThan(dx * dx + dy * dy + dz * dz, reach * reach).AsInt32() | box).ExtractMostSignificantBits();
+            int left = to - k0;
+            if (left < 8) mask &= (1u << left) - 1;
+            if (mask == 0) continue;
+            // Room for all eight in an exact Collider[]: plain stores, no calls.
+            if (_exactBuffer && n + 8 <= hits.Length)
+            {
+                ref Collider store = ref MemoryMarshal.GetArrayDataReference(hits);
+                do
+                {
+                    int k = k0 + BitOperations.TrailingZeroCount(mask);
+                    mask &= mask - 1;
+                    int flags = Unsafe.Add(ref rf, k);
+                    if ((layerMask & (1 << (flags >> 8))) == 0) continue;
+                    int i = Unsafe.Add(ref ri, k);
+                    if ((flags & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
+                    Unsafe.Add(ref store, n++) = Unsafe.Add(ref rc, i);
+                }
+                while (mask != 0);
+                if (callerBuffer && n == hits.Length) { count = n; return false; }
+                continue;
+            }
+            count = n;
+            buffer = hits;
+            while (mask != 0)
+            {
+                int k = k0 + BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                int flags = Unsafe.Add(ref rf, k);
+                if ((layerMask & (1 << (flags >> 8))) == 0) continue;
+                int i = Unsafe.Add(ref ri, k);
+                if ((flags & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
+                if (!AddHit(ref buffer, ref count, Unsafe.Add(ref rc, i), callerBuffer)) return false;
+            }
+            n = count;
+            hits = buffer;
+        }
+        count = n;
+        buffer = hits;
+        return true;
     }
 
     /// <summary>Tests query-grid entries <paramref name="from"/> to <paramref name="to"/> eight at a time; false when the

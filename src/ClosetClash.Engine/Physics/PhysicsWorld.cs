@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             if (!(value > 0.05f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(queryCellSize), $"The query cell size must be a finite number above 0.05; got {value}.");
             _queryCellSize = value;
-            _queryGridValid = false;
+            InvalidateQueryGrids();
         }
     }
 
@@ -107,6 +107,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (!(fixedDeltaTime >= 0f) || float.IsInfinity(fixedDeltaTime))
             throw new ArgumentOutOfRangeException(nameof(fixedDeltaTime), $"A step needs a finite time of zero or more; got {fixedDeltaTime}.");
         _inStep = true;
+        _stepGridFresh = false;
         try
         {
             SyncTransforms();
@@ -115,6 +116,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             BuildGrid();
             Solve();
             ApplySolvedPositions();
+            // Queries until anything changes walk the grid this step sorted, with the positions it solved.
+            _stepGridFresh = true;
             WriteTransforms();
             BeginContactDelivery();
             DeliverContacts();

@@ -98,6 +98,33 @@ public sealed class OverlapQueryTests
             PhysicsScene.Box("box", new Vector3(20f, 0f, 0f), new Vector3(2f, 2f, 2f), yaw: 45f);
         });
         Assert.Equal(hit, Engine.Physics.OverlapSphere(new Vector3(x, y, z), 0.5f).Length == 1);
+        // Right after a step the query walks the step's own grid; it must be just as exact.
+        host.Step();
+        Assert.Equal(hit, Engine.Physics.OverlapSphere(new Vector3(x, y, z), 0.5f).Length == 1);
+    }
+
+    [Fact]
+    public void Queries_after_a_step_see_where_the_step_put_everything()
+    {
+        using var host = Field(out var units);
+        var world = PhysicsWorld.Current;
+        for (int i = 0; i < units.Count; i += 3) units[i].GetComponent<Rigidbody>()!.velocity = new Vector3(3f, 0f, 1f + i % 5);
+        var buffer = new Collider[512];
+        for (int step = 0; step < 20; step++)
+        {
+            host.Step();
+            // The first query of the frame: the moved unit is found where its transform now is.
+            var moved = units[(step * 3) % units.Count];
+            var hits = Engine.Physics.OverlapSphere(moved.transform.position, 0.05f);
+            Assert.Contains(moved.GetComponent<Collider>(), hits);
+            // Every query on the step's grid finds what one on a freshly sorted grid finds.
+            var centre = units[(step * 7) % units.Count].transform.position + new Vector3(0.3f, 0.4f, -0.2f);
+            int n = world.OverlapSphereNonAlloc(centre, 3.1f, buffer);
+            var onStepGrid = buffer.Take(n).ToHashSet();
+            world.queryCellSize = 1f; // drops the step's grid: the next query sorts its own
+            n = world.OverlapSphereNonAlloc(centre, 3.1f, buffer);
+            Assert.True(onStepGrid.SetEquals(buffer.Take(n)), $"step {step}: {onStepGrid.Count} hits on the step's grid, {n} on a rebuilt one");
+        }
     }
 
     [Fact]
