@@ -22,13 +22,13 @@ public sealed partial class PhysicsWorld
     {
         for (int q = 0; q < _prevCount; q++)
         {
-            byte f = _prevFlags[q];
+            int f = _prevFlags[q];
             if ((f & (PairFlags.Heard | PairFlags.Matched)) != PairFlags.Heard) continue;
             Deliver(_prevFinder[q], _prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
         for (int q = 0; q < _curCount; q++)
         {
-            byte f = _curFlags[q];
+            int f = _curFlags[q];
             if ((f & PairFlags.Heard) == 0) continue;
             bool stay = (f & PairFlags.Stay) != 0;
             var e = (f & PairFlags.Trigger) != 0

@@ -4,13 +4,17 @@ namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    // The low byte of a contact's flags; the layers of the finder and the other collider sit above it
+    // (LayerShiftA, LayerShiftB), so reading the contact list touches no collider.
     private static class PairFlags
     {
-        public const byte Trigger = 1;
-        public const byte Stay = 2;
-        public const byte Matched = 4;
+        public const int Trigger = 1;
+        public const int Stay = 2;
+        public const int Matched = 4;
         // A side of the pair has a contact listener; only such pairs are matched against the last step.
-        public const byte Heard = 8;
+        public const int Heard = 8;
+        public const int LayerShiftA = 8;
+        public const int LayerShiftB = 13;
     }
 
     // Contacts of this step and of the last one, double-buffered and swapped at the end of each step, in the order
@@ -19,10 +23,10 @@ public sealed partial class PhysicsWorld
     // by scanning the two or three entries of its finders' blocks. The per-slot arrays are valid only when their
     // stamp is that list's step, so nothing is cleared between steps.
     private int[] _curFinder = null!, _curOther = null!;
-    private byte[] _curFlags = null!;
+    private int[] _curFlags = null!;
     private int _curCount;
     private int[] _prevFinder = null!, _prevOther = null!;
-    private byte[] _prevFlags = null!;
+    private int[] _prevFlags = null!;
     private int _prevCount;
     private int[] _blockStartCur = null!, _blockCountCur = null!, _blockStampCur = null!;
     private int[] _blockStartPrev = null!, _blockCountPrev = null!, _blockStampPrev = null!;
@@ -31,24 +35,22 @@ public sealed partial class PhysicsWorld
     public int ContactCount => _prevCount;
 
     /// <summary>Pair <paramref name="index"/> of the last step, in the order the step found them.</summary>
-    /// <remarks>The layers come from the world's own arrays, so scanning every contact reads no collider object.</remarks>
+    /// <remarks>The layers are the ones the step used, kept with the contact, so scanning every contact reads no
+    /// collider; the colliders are looked up when read, and name the right ones until the next step.</remarks>
     public ContactPair GetContact(int index)
     {
         if ((uint)index >= (uint)_prevCount) throw new ArgumentOutOfRangeException(nameof(index), $"Contact {index} does not exist; the last step found {_prevCount}.");
-        int a = _prevFinder[index], b = _prevOther[index];
-        return new ContactPair(_slotCollider[a]!, _slotCollider[b]!, LayerOfSlot(a), LayerOfSlot(b), (_prevFlags[index] & PairFlags.Trigger) != 0);
+        int f = _prevFlags[index];
+        return new ContactPair(this, _prevFinder[index], _prevOther[index], (f >> PairFlags.LayerShiftA) & 31, (f >> PairFlags.LayerShiftB) & 31,
+            (f & PairFlags.Trigger) != 0);
     }
 
-    private int LayerOfSlot(int slot)
-    {
-        int i = _slotIndex[slot];
-        return i >= 0 ? _cLayer[i] : _slotCollider[slot]!.gameObject.layer;
-    }
+    internal Collider ColliderOfSlot(int slot) => _slotCollider[slot]!;
 
     private void AllocateContacts(int capacity)
     {
-        _curFinder = new int[capacity]; _curOther = new int[capacity]; _curFlags = new byte[capacity];
-        _prevFinder = new int[capacity]; _prevOther = new int[capacity]; _prevFlags = new byte[capacity];
+        _curFinder = new int[capacity]; _curOther = new int[capacity]; _curFlags = new int[capacity];
+        _prevFinder = new int[capacity]; _prevOther = new int[capacity]; _prevFlags = new int[capacity];
     }
 
     private void AllocateSlotHeads(int capacity)
@@ -72,11 +74,11 @@ public sealed partial class PhysicsWorld
     /// <remarks><paramref name="heard"/>: either side has a listener (the Heard bit of the sorted flags); such pairs are
     /// matched against last step's contacts once the first pass is done (<see cref="MatchHeardContacts"/>).</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void EmitContact(int finder, int other, bool trigger, bool heard)
+    private void EmitContact(int finder, int other, bool trigger, bool heard, int layerFinder, int layerOther)
     {
         int n = _curCount;
         if (n == _curFinder.Length) GrowContacts(n + 1);
-        byte flags = trigger ? PairFlags.Trigger : (byte)0;
+        int flags = (trigger ? PairFlags.Trigger : 0) | (layerFinder << PairFlags.LayerShiftA) | (layerOther << PairFlags.LayerShiftB);
         if (heard) flags |= PairFlags.Heard;
         _curFinder[n] = finder;
         _curOther[n] = other;
@@ -90,11 +92,11 @@ public sealed partial class PhysicsWorld
         var flags = _curFlags;
         for (int n = 0; n < _curCount; n++)
         {
-            byte f = flags[n];
+            int f = flags[n];
             if ((f & PairFlags.Heard) == 0) continue;
             int finder = _curFinder[n], other = _curOther[n];
             // Last step either of the two may have found the pair.
-            if (MatchPrevious(finder, other, f) || MatchPrevious(other, finder, f)) flags[n] = (byte)(f | PairFlags.Stay);
+            if (MatchPrevious(finder, other, f) || MatchPrevious(other, finder, f)) flags[n] = f | PairFlags.Stay;
         }
     }
 
@@ -113,17 +115,17 @@ public sealed partial class PhysicsWorld
         _blockCountCur[finder] = end - start;
     }
 
-    private bool MatchPrevious(int finder, int other, byte flags)
+    private bool MatchPrevious(int finder, int other, int flags)
     {
         if (_blockStampPrev[finder] != _step - 1) return false;
         int q = _blockStartPrev[finder], end = q + _blockCountPrev[finder];
         for (; q < end; q++)
         {
             if (_prevOther[q] != other) continue;
-            byte was = _prevFlags[q];
+            int was = _prevFlags[q];
             // A contact that turned from solid to trigger (or back), or that nobody heard before, begins anew.
             if ((was & PairFlags.Trigger) != (flags & PairFlags.Trigger) || (was & PairFlags.Heard) == 0) return false;
-            _prevFlags[q] = (byte)(was | PairFlags.Matched);
+            _prevFlags[q] = was | PairFlags.Matched;
             return true;
         }
         return false;

@@ -34,14 +34,28 @@ public sealed partial class PhysicsWorld
         MatchHeardContacts();
 
         // Later passes alternate direction: a pass carries pushes along its walk, so a backward pass undoes the
-        // one-sided squeeze a forward pass leaves behind.
+        // one-sided squeeze a forward pass leaves behind. Each pass walks the two halves of the list side by side:
+        // neighbouring pairs share a collider and wait on each other's push, pairs half a list apart almost never
+        // do, so the processor works on both at once.
         for (int pass = 1; pass < _solverIterations; pass++)
         {
-            int count = _pairCount;
+            int count = _pairCount, half = (count + 1) >> 1;
             if ((pass & 1) == 1)
-                for (int p = count - 1; p >= 0; p--) Relax(p);
+            {
+                for (int t = half - 1; t >= 0; t--)
+                {
+                    if (t + half < count) Relax(t + half);
+                    Relax(t);
+                }
+            }
             else
-                for (int p = 0; p < count; p++) Relax(p);
+            {
+                for (int t = 0; t < half; t++)
+                {
+                    Relax(t);
+                    if (t + half < count) Relax(t + half);
+                }
+            }
         }
     }
 
@@ -146,6 +160,7 @@ public sealed partial class PhysicsWorld
 
             float xk = sx[k], zk = sz[k], rk = sr[k], lok = slo[k], hik = shi[k], wk = sw[k];
             uint rowMask = _matrix.Row(fk >> 8);
+            int layersK = (fk >> 8) << PairFlags.LayerShiftA;
             int slotK = sslot[k];
             int found = curCount, heard = 0;
             int from = k + 1, to = rowEnd;
@@ -171,8 +186,9 @@ public sealed partial class PhysicsWorld
                     heard |= f;
                     curFinder[curCount] = slotK;
                     curOther[curCount] = sslot[j];
-                    curFlags[curCount] = (byte)(((f & ColliderFlags.Trigger) != 0 ? PairFlags.Trigger : 0)
-                                                | ((f & ColliderFlags.Heard) != 0 ? PairFlags.Heard : 0));
+                    curFlags[curCount] = ((f & ColliderFlags.Trigger) != 0 ? PairFlags.Trigger : 0)
+                                         | ((f & ColliderFlags.Heard) != 0 ? PairFlags.Heard : 0)
+                                         | layersK | ((fj >> 8) << PairFlags.LayerShiftB);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
                     // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
@@ -213,7 +229,7 @@ public sealed partial class PhysicsWorld
         _pairCount = pairCount;
     }
 
-    private static bool HeardSinceIn(byte[] flags, int from, int to)
+    private static bool HeardSinceIn(int[] flags, int from, int to)
     {
         for (int n = from; n < to; n++)
             if ((flags[n] & PairFlags.Heard) != 0) return true;
@@ -313,7 +329,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 bool trigger = (f & ColliderFlags.Trigger) != 0;
-                EmitContact(slotK, _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0);
+                EmitContact(slotK, _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0, fk >> 8, fj >> 8);
                 if (trigger) continue;
                 float lx = Unsafe.Add(ref ddx, lane), lz = Unsafe.Add(ref ddz, lane), a = Unsafe.Add(ref aj, lane), b = Unsafe.Add(ref ak, lane);
                 Unsafe.Add(ref rx, j) += lx * a;
@@ -385,7 +401,7 @@ public sealed partial class PhysicsWorld
         else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
 
         bool trigger = (f & ColliderFlags.Trigger) != 0;
-        EmitContact(_sSlot[k], _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0);
+        EmitContact(_sSlot[k], _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0, _sFlags[k] >> 8, _sFlags[j] >> 8);
         if (trigger) return;
         Push(k, j, nx, nz, depth);
         if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);

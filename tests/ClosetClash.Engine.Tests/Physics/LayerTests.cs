@@ -112,4 +112,31 @@ public sealed class LayerTests
         go.AddComponent<SphereCollider>();
         return go;
     }
+
+    [Fact]
+    public void The_contact_list_names_both_colliders_with_the_layers_the_step_used()
+    {
+        using var host = PhysicsScene.Host();
+        GameObject a = null!, b = null!, c = null!;
+        host.Build(() =>
+        {
+            a = PhysicsScene.Ball("a", Vector3.Zero, layer: 8);
+            b = PhysicsScene.Ball("b", new Vector3(0.8f, 0f, 0f), layer: 9);
+            c = PhysicsScene.Ball("c", new Vector3(-0.8f, 0f, 0f), layer: 3);
+            c.GetComponent<SphereCollider>()!.isTrigger = true;
+        });
+        host.Step();
+        var world = PhysicsWorld.Current;
+        var seen = new List<(Collider, int, Collider, int, bool)>();
+        for (int i = 0; i < world.ContactCount; i++)
+        {
+            var pair = world.GetContact(i);
+            seen.Add((pair.a, pair.layerA, pair.b, pair.layerB, pair.isTrigger));
+        }
+        Assert.Equal(2, seen.Count);
+        Assert.All(seen, p => Assert.Equal(p.Item1.gameObject.layer, p.Item2));
+        Assert.All(seen, p => Assert.Equal(p.Item3.gameObject.layer, p.Item4));
+        Assert.Contains(seen, p => p.Item5 && (p.Item1.gameObject == c || p.Item3.gameObject == c));
+        Assert.Contains(seen, p => !p.Item5 && new[] { p.Item1.gameObject, p.Item3.gameObject }.All(g => g == a || g == b));
+    }
 }
