@@ -5,7 +5,7 @@ public sealed partial class PhysicsWorld
     // Colliders wider than this never set the cell size: a wall or a house would make every cell coarse.
     private const float MaxCellSettingRadius = 2f;
     // The grid never has more cells than this many per collider (plus a floor), however spread out the world is.
-    private const int CellsPerCollider = 4;
+    private const int CellsPerCollider = 32;
     private const int MinCellBudget = 4096;
 
     // Colliders copied in grid order each step: small ones cell by cell (row-major), then the large ones.

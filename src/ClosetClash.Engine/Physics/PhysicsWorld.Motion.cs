@@ -105,12 +105,12 @@ public sealed partial class PhysicsWorld
         new($"The body on '{_bRef[b].name}' moved to a position that is not a finite number; its velocity is {GetVelocity(b)}.");
 
     /// <summary>Puts every collider on a body at the body's integrated position, and measures what the grid needs:
-    /// the extent of all centres and the widest moving collider.</summary>
+    /// the extent of all centres and the widest moving round collider (or moving box, when nothing round moves).</summary>
     private void UpdateColliderCentres()
     {
         int count = _colliderCount;
         var body = _cBody;
-        float maxMoving = 0f, maxAny = 0f;
+        float maxMoving = 0f, maxMovingRound = 0f, maxAny = 0f;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (int i = 0; i < count; i++)
         {
@@ -133,7 +133,12 @@ public sealed partial class PhysicsWorld
             if (r <= MaxCellSettingRadius)
             {
                 if (r > maxAny) maxAny = r;
-                if ((_cFlags[i] & ColliderFlags.Dynamic) != 0 && r > maxMoving) maxMoving = r;
+                int f = _cFlags[i];
+                if ((f & ColliderFlags.Dynamic) != 0)
+                {
+                    if (r > maxMoving) maxMoving = r;
+                    if ((f & ColliderFlags.Box) == 0 && r > maxMovingRound) maxMovingRound = r;
+                }
             }
             if (x < minX) minX = x;
             if (x > maxX) maxX = x;
@@ -141,7 +146,9 @@ public sealed partial class PhysicsWorld
             if (z > maxZ) maxZ = z;
         }
         _extentMinX = minX; _extentMaxX = maxX; _extentMinZ = minZ; _extentMaxZ = maxZ;
-        _maxMovingRadius = maxMoving;
+        // A pushed rail or crate is one among hundreds of units: the units' size sets the cells, the boxes take the
+        // path of the wide colliders.
+        _maxMovingRadius = maxMovingRound > 0f ? maxMovingRound : maxMoving;
         _maxRadius = maxAny;
     }
 
