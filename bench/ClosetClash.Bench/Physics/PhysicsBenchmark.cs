@@ -153,6 +153,7 @@ internal static class PhysicsBenchmark
         const int bodies = 2500;
         const float radius = 4.6f;
         const int queries = 1000;
+        WarmUpQueries(radius);
         var scenario = new CrowdScenario(bodies, Seed);
         using var engine = new OurCrowdEngine(callbacks: false);
         engine.Setup(scenario);
@@ -179,20 +180,6 @@ internal static class PhysicsBenchmark
         int mask = Engine.Physics.AllLayers;
         long hits = 0;
         double[] perQueryFull = new double[21], perQueryGame = new double[21], rebuild = new double[21];
-        // As for the steps, run the query code until the runtime has fully optimised it (a game runs queries for
-        // minutes; a method that is only started takes a while to be optimised).
-        long warmStart = Stopwatch.GetTimestamp();
-        for (int s = 0; Stopwatch.GetElapsedTime(warmStart).TotalSeconds < 1.5; s++)
-        {
-            if (s % 50 == 0)
-            {
-                scenario.Targets(time, targets);
-                engine.Step(targets);
-                time += CrowdScenario.FixedStep;
-            }
-            world.OverlapSphereNonAlloc(centres[s % queries], radius, full, mask);
-            world.OverlapSphereNonAlloc(centres[s % queries], radius, game, mask);
-        }
         for (int round = 0; round < 22; round++)
         {
             // A step moves everything, so the first query afterwards rebuilds the query grid.
@@ -219,6 +206,27 @@ internal static class PhysicsBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| OverlapSphereNonAlloc, 512-entry buffer (all hits) | {StepStats.Median(perQueryFull):F3} | {(double)hits / queries:F1} |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| OverlapSphereNonAlloc, 100-entry buffer (the game's) | {StepStats.Median(perQueryGame):F3} | ≤ 100 |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| first query after a step (rebuilds the query grid) | {StepStats.Median(rebuild):F1} | |"));
+    }
+
+    /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has fully optimised it
+    /// (a game runs queries for minutes; a method that has only just started runs unoptimised for a while).</summary>
+    private static void WarmUpQueries(float radius)
+    {
+        var scenario = new CrowdScenario(1000, Seed + 1);
+        using var engine = new OurCrowdEngine(callbacks: false);
+        engine.Setup(scenario);
+        var targets = new Vector2[CrowdScenario.Groups];
+        var buffers = new[] { new Collider[512], new Collider[100] };
+        long start = Stopwatch.GetTimestamp();
+        for (int s = 0; Stopwatch.GetElapsedTime(start).TotalSeconds < 1.5; s++)
+        {
+            if (s % 100 == 0)
+            {
+                scenario.Targets(s / 100 * CrowdScenario.FixedStep, targets);
+                engine.Step(targets);
+            }
+            engine.World.OverlapSphereNonAlloc(engine.Body(s % scenario.BodyCount).position, radius, buffers[s & 1]);
+        }
     }
 
     private sealed class Options

@@ -98,9 +98,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The query on the grid of the last step: its small colliders cell by cell, then its wide ones.</summary>
+    /// <remarks>Each row of cells is one run of the sorted arrays, tested eight at a time: a round entry is a vertical
+    /// segment with a radius (its height range less the radius at each end), so the test is the exact 3D distance
+    /// from the query centre to it; a box always takes the exact test. The sorted arrays carry eight spare entries
+    /// for the last load.</remarks>
     private int OverlapStepGrid(Vector3 position, float radius, int layerMask, Collider[] buffer, bool callerBuffer)
     {
-        int count = 0;
+        int n = 0;
+        var hits = buffer;
         float cx = position.X, cy = position.Y, cz = position.Z;
         int small = _smallCount, total = _sortedCount;
         if (small > 0)
@@ -112,6 +117,21 @@ public sealed partial class PhysicsWorld
             int row0 = Math.Max((int)MathF.Floor((cz - reach - oz) * inv), 0);
             int row1 = Math.Min((int)MathF.Floor((cz + reach - oz) * inv), height - 2);
             var start = _cellStart;
+            ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
+            ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
+            ref float rr = ref MemoryMarshal.GetArrayDataReference(_sR);
+            ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sYMin);
+            ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sYMax);
+            ref int rf = ref MemoryMarshal.GetArrayDataReference(_sFlags);
+            var sIndex = _sIndex;
+            var refs = _cRef;
+            var vx = Vector256.Create(cx);
+            var vy = Vector256.Create(cy);
+            var vz = Vector256.Create(cz);
+            var vr = Vector256.Create(radius);
+            var half = Vector256.Create(0.5f);
+            var boxBit = Vector256.Create((int)ColliderFlags.Box);
+            bool exact = _exactBuffer;
             for (int row = row0; row <= row1; row++)
             {
                 // Each row only as wide as the disc of reach is where the row comes nearest the centre.
@@ -122,94 +142,52 @@ public sealed partial class PhysicsWorld
                 int col1 = Math.Min((int)MathF.Floor((cx + span - ox) * inv), width - 2);
                 if (col0 > col1) continue;
                 int from = start[row * width + col0], to = start[row * width + col1 + 1];
-                if (from < to && !StepRange(from, to, cx, cy, cz, radius, layerMask, ref buffer, ref count, callerBuffer)) return count;
+                for (int k0 = from; k0 < to; k0 += 8)
+                {
+                    var r = Vector256.LoadUnsafe(ref rr, (nuint)k0);
+                    var lo = Vector256.LoadUnsafe(ref rlo, (nuint)k0);
+                    var hi = Vector256.LoadUnsafe(ref rhi, (nuint)k0);
+                    var dx = Vector256.LoadUnsafe(ref rx, (nuint)k0) - vx;
+                    var dz = Vector256.LoadUnsafe(ref rz, (nuint)k0) - vz;
+                    var segment = Vector256.Max((hi - lo) * half - r, Vector256<float>.Zero);
+                    var dy = Vector256.Max(Vector256.Abs((lo + hi) * half - vy) - segment, Vector256<float>.Zero);
+                    var within = r + vr;
+                    var box = ~Vector256.Equals(Vector256.LoadUnsafe(ref rf, (nuint)k0) & boxBit, Vector256<int>.Zero);
+                    uint mask = (Vector256.LessThan(dx * dx + dy * dy + dz * dz, within * within).AsInt32() | box).ExtractMostSignificantBits();
+                    int left = to - k0;
+                    if (left < 8) mask &= (1u << left) - 1;
+                    while (mask != 0)
+                    {
+                        int k = k0 + BitOperations.TrailingZeroCount(mask);
+                        mask &= mask - 1;
+                        int flags = Unsafe.Add(ref rf, k);
+                        if ((layerMask & (1 << (flags >> 8))) == 0) continue;
+                        int i = sIndex[k];
+                        if ((flags & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
+                        if (n == hits.Length)
+                        {
+                            // Only the world's own scratch buffer grows; a caller's full buffer ends the query below.
+                            Array.Resize(ref _queryScratch, n * 2);
+                            hits = _queryScratch;
+                        }
+                        // An array of exactly Collider takes any collider, so the store needs no element-type check.
+                        if (exact) Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(hits), n) = refs[i];
+                        else hits[n] = refs[i];
+                        n++;
+                        if (callerBuffer && n == hits.Length) return n;
+                    }
+                }
             }
         }
+        int count = n;
         for (int k = small; k < total; k++)
         {
             int i = _sIndex[k];
             if (((1 << _cLayer[i]) & layerMask) == 0) continue;
             if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
-            if (!AddHit(ref buffer, ref count, _cRef[i], callerBuffer)) return count;
+            if (!AddHit(ref hits, ref count, _cRef[i], callerBuffer)) return count;
         }
         return count;
-    }
-
-    /// <summary>Tests sorted step entries <paramref name="from"/> to <paramref name="to"/> eight at a time; false when
-    /// the caller's buffer filled up.</summary>
-    /// <remarks>A round entry is a vertical segment with a radius (its height range less the radius at each end), so
-    /// the test is the exact 3D distance from the query centre to it; a box always takes the exact test. The sorted
-    /// arrays carry eight spare entries for the last load.</remarks>
-    private bool StepRange(int from, int to, float cx, float cy, float cz, float radius, int layerMask,
-        ref Collider[] buffer, ref int count, bool callerBuffer)
-    {
-        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
-        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
-        ref float rr = ref MemoryMarshal.GetArrayDataReference(_sR);
-        ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sYMin);
-        ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sYMax);
-        ref int rf = ref MemoryMarshal.GetArrayDataReference(_sFlags);
-        ref int ri = ref MemoryMarshal.GetArrayDataReference(_sIndex);
-        ref Collider rc = ref MemoryMarshal.GetArrayDataReference(_cRef);
-        var vx = Vector256.Create(cx);
-        var vy = Vector256.Create(cy);
-        var vz = Vector256.Create(cz);
-        var vr = Vector256.Create(radius);
-        var half = Vector256.Create(0.5f);
-        var boxBit = Vector256.Create((int)ColliderFlags.Box);
-        int n = count;
-        var hits = buffer;
-        for (int k0 = from; k0 < to; k0 += 8)
-        {
-            var r = Vector256.LoadUnsafe(ref rr, (nuint)k0);
-            var lo = Vector256.LoadUnsafe(ref rlo, (nuint)k0);
-            var hi = Vector256.LoadUnsafe(ref rhi, (nuint)k0);
-            var dx = Vector256.LoadUnsafe(ref rx, (nuint)k0) - vx;
-            var dz = Vector256.LoadUnsafe(ref rz, (nuint)k0) - vz;
-            var segment = Vector256.Max((hi - lo) * half - r, Vector256<float>.Zero);
-            var dy = Vector256.Max(Vector256.Abs((lo + hi) * half - vy) - segment, Vector256<float>.Zero);
-            var reach = r + vr;
-            var box = ~Vector256.Equals(Vector256.LoadUnsafe(ref rf, (nuint)k0) & boxBit, Vector256<int>.Zero);
-            uint mask = (Vector256.LessThan(dx * dx + dy * dy + dz * dz, reach * reach).AsInt32() | box).ExtractMostSignificantBits();
-            int left = to - k0;
-            if (left < 8) mask &= (1u << left) - 1;
-            if (mask == 0) continue;
-            // Room for all eight in an exact Collider[]: plain stores, no calls.
-            if (_exactBuffer && n + 8 <= hits.Length)
-            {
-                ref Collider store = ref MemoryMarshal.GetArrayDataReference(hits);
-                do
-                {
-                    int k = k0 + BitOperations.TrailingZeroCount(mask);
-                    mask &= mask - 1;
-                    int flags = Unsafe.Add(ref rf, k);
-                    if ((layerMask & (1 << (flags >> 8))) == 0) continue;
-                    int i = Unsafe.Add(ref ri, k);
-                    if ((flags & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
-                    Unsafe.Add(ref store, n++) = Unsafe.Add(ref rc, i);
-                }
-                while (mask != 0);
-                if (callerBuffer && n == hits.Length) { count = n; return false; }
-                continue;
-            }
-            count = n;
-            buffer = hits;
-            while (mask != 0)
-            {
-                int k = k0 + BitOperations.TrailingZeroCount(mask);
-                mask &= mask - 1;
-                int flags = Unsafe.Add(ref rf, k);
-                if ((layerMask & (1 << (flags >> 8))) == 0) continue;
-                int i = Unsafe.Add(ref ri, k);
-                if ((flags & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
-                if (!AddHit(ref buffer, ref count, Unsafe.Add(ref rc, i), callerBuffer)) return false;
-            }
-            n = count;
-            hits = buffer;
-        }
-        count = n;
-        buffer = hits;
-        return true;
     }
 
     /// <summary>Tests query-grid entries <paramref name="from"/> to <paramref name="to"/> eight at a time; false when the
