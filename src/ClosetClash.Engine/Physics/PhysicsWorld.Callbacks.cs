@@ -63,10 +63,13 @@ public sealed partial class PhysicsWorld
         if (e <= ContactEvents.CollisionExit) _collision.Set(this, otherCollider, BodyOfSlot(self), BodyOfSlot(other));
         var first = _slotListener[self];
         if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, otherCollider);
-        var listeners = _slotCollider[self]!._listeners;
+        // The collider object is read only when it has more than one listener.
+        if (!_slotMoreListeners[self]) return;
+        var collider = _slotCollider[self]!;
+        var listeners = collider._listeners;
         for (int n = 1; n < listeners.Length; n++)
         {
-            if ((_slotCollider[self]!._listenerEvents[n] & e) != 0) Call(listeners[n], e, otherCollider);
+            if ((collider._listenerEvents[n] & e) != 0) Call(listeners[n], e, otherCollider);
         }
     }
 

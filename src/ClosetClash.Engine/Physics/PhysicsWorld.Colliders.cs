@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     // The first listener of each slot and what it hears, so the common one-listener delivery reads no collider.
     private Component?[] _slotListener = null!;
     private ContactEvents[] _slotListenerEvents = null!;
+    private bool[] _slotMoreListeners = null!;
     private int[] _slotNextInBody = null!;
     private bool[] _slotLeaving = null!;
     private int _slotHighWater;
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
         _slotEvents = new ContactEvents[capacity];
         _slotListener = new Component?[capacity];
         _slotListenerEvents = new ContactEvents[capacity];
+        _slotMoreListeners = new bool[capacity];
         _slotNextInBody = new int[capacity];
         _slotLeaving = new bool[capacity];
         _freeSlots = new int[capacity];
@@ -101,6 +103,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _slotEvents, size);
             Array.Resize(ref _slotListener, size);
             Array.Resize(ref _slotListenerEvents, size);
+            Array.Resize(ref _slotMoreListeners, size);
             Array.Resize(ref _slotNextInBody, size);
             Array.Resize(ref _slotLeaving, size);
             Array.Resize(ref _freeSlots, size);
@@ -120,6 +123,7 @@ public sealed partial class PhysicsWorld
             _slotEvents[slot] = ContactEvents.None;
             _slotListener[slot] = null;
             _slotListenerEvents[slot] = ContactEvents.None;
+            _slotMoreListeners[slot] = false;
             _freeSlots[_freeSlotCount++] = slot;
         }
         _restingSlots.Clear();
@@ -352,6 +356,7 @@ public sealed partial class PhysicsWorld
             : (byte)(_cFlags[index] & ~ColliderFlags.Heard);
         _slotListener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;
         _slotListenerEvents[slot] = collider._listeners.Length > 0 ? collider._listenerEvents[0] : ContactEvents.None;
+        _slotMoreListeners[slot] = collider._listeners.Length > 1;
     }
 
     private static int CountListeners(GameObject obj)
