@@ -203,6 +203,7 @@ public sealed partial class PhysicsWorld
         {
             int c = _slotIndex[slot];
             _cFlags[c] = (byte)((_cFlags[c] & ~(ColliderFlags.HasBody | ColliderFlags.Dynamic)) | motion);
+            _cW[c] = (motion & ColliderFlags.Dynamic) != 0 ? _bInvMass[i] : 0f;
         }
     }
 

@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
     private int[] _cLayer = null!;
     private float[] _cRadius = null!;      // round: radius; box: radius of the circle around it on x/z
     private float[] _cHalfY = null!;
+    private float[] _cW = null!;           // inverse mass of the body when it is pushed, else 0
     private float[] _cHalfX = null!, _cHalfZ = null!;  // box only
     private Vector3[] _cOffset = null!;     // centre in the body's frame
     private Quaternion[] _cRelRot = null!;  // rotation relative to the body (boxes)
@@ -71,6 +72,7 @@ public sealed partial class PhysicsWorld
         _cLayer = new int[capacity];
         _cRadius = new float[capacity];
         _cHalfY = new float[capacity];
+        _cW = new float[capacity];
         _cHalfX = new float[capacity]; _cHalfZ = new float[capacity];
         _cOffset = new Vector3[capacity];
         _cRelRot = new Quaternion[capacity];
@@ -84,7 +86,7 @@ public sealed partial class PhysicsWorld
         if (_cRef.Length >= needed) return;
         Grow(ref _cRef, needed); Grow(ref _cSlot, needed); Grow(ref _cBody, needed);
         Grow(ref _cFlags, needed); Grow(ref _cLayer, needed); Grow(ref _cRadius, needed);
-        Grow(ref _cHalfY, needed); Grow(ref _cHalfX, needed); Grow(ref _cHalfZ, needed);
+        Grow(ref _cHalfY, needed); Grow(ref _cW, needed); Grow(ref _cHalfX, needed); Grow(ref _cHalfZ, needed);
         Grow(ref _cOffset, needed); Grow(ref _cRelRot, needed);
         Grow(ref _cWorldOffX, needed); Grow(ref _cWorldOffY, needed); Grow(ref _cWorldOffZ, needed);
         Grow(ref _cX, needed); Grow(ref _cY, needed); Grow(ref _cZ, needed);
@@ -182,6 +184,7 @@ public sealed partial class PhysicsWorld
             _cLayer[i] = _cLayer[last];
             _cRadius[i] = _cRadius[last];
             _cHalfY[i] = _cHalfY[last];
+            _cW[i] = _cW[last];
             _cHalfX[i] = _cHalfX[last]; _cHalfZ[i] = _cHalfZ[last];
             _cOffset[i] = _cOffset[last];
             _cRelRot[i] = _cRelRot[last];
@@ -282,11 +285,13 @@ public sealed partial class PhysicsWorld
             _cOffset[i] = Vector3.Transform(centre - new Vector3(_bX[b], _bY[b], _bZ[b]), inverse);
             _cRelRot[i] = inverse * rotation;
             _cFlags[i] = (byte)(flags | MotionFlags(b));
+            _cW[i] = (_cFlags[i] & ColliderFlags.Dynamic) != 0 ? _bInvMass[b] : 0f;
             PlaceOnBody(i, b);
         }
         else
         {
             _cFlags[i] = flags;
+            _cW[i] = 0f;
             _cX[i] = centre.X; _cY[i] = centre.Y; _cZ[i] = centre.Z;
             _cWorldOffX[i] = _cWorldOffY[i] = _cWorldOffZ[i] = 0f;
             Yaw(rotation, out _cCos[i], out _cSin[i]);

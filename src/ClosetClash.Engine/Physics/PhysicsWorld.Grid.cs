@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
         _sYMax[k] = y + h;
         int f = _cFlags[i];
         _sFlags[k] = f | _cLayer[i] << 8;
-        _sW[k] = (f & ColliderFlags.Dynamic) != 0 ? _bInvMass[_cBody[i]] : 0f;
+        _sW[k] = _cW[i];
         _sIndex[k] = i;
         _sSlot[k] = _cSlot[i];
     }
