@@ -12,7 +12,11 @@ public sealed partial class PhysicsWorld
     // removed, a changed shape) they fall back to a grid of their own, rebuilt on the first query after the change:
     // round colliders that fit a cell are sorted into it; boxes and wide shapes are few (walls, houses, props) and
     // are tested one by one.
+    // A query on the step's grid costs a little more than one on the query grid (finer cells, a lookup per hit);
+    // after this many in one frame, one sort of the query grid pays for itself over the rest.
+    private const int StepGridQueries = 128;
     private bool _stepGridFresh;
+    private int _stepGridQueries;
     private bool _queryGridValid;
     private int _qCount, _qOtherCount, _qWidth, _qHeight;
     private float _qOriginX, _qOriginZ, _qInvCell, _qMaxRadius;
@@ -57,7 +61,11 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         var buffer = results ?? _queryScratch;
         _exactBuffer = buffer.GetType() == typeof(Collider[]);
-        if (_stepGridFresh) return OverlapStepGrid(position, radius, layerMask, buffer, results != null);
+        if (_stepGridFresh)
+        {
+            if (++_stepGridQueries <= StepGridQueries) return OverlapStepGrid(position, radius, layerMask, buffer, results != null);
+            _stepGridFresh = false;
+        }
         if (!_queryGridValid) BuildQueryGrid();
 
         int count = 0;

@@ -118,6 +118,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             ApplySolvedPositions();
             // Queries until anything changes walk the grid this step sorted, with the positions it solved.
             _stepGridFresh = true;
+            _stepGridQueries = 0;
             WriteTransforms();
             BeginContactDelivery();
             DeliverContacts();

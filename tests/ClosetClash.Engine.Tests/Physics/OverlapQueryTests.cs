@@ -121,7 +121,15 @@ public sealed class OverlapQueryTests
             var centre = units[(step * 7) % units.Count].transform.position + new Vector3(0.3f, 0.4f, -0.2f);
             int n = world.OverlapSphereNonAlloc(centre, 3.1f, buffer);
             var onStepGrid = buffer.Take(n).ToHashSet();
-            world.queryCellSize = 1f; // drops the step's grid: the next query sorts its own
+            if (step % 2 == 0)
+            {
+                world.queryCellSize = 1f; // drops the step's grid: the next query sorts its own
+            }
+            else
+            {
+                // A frame with many queries moves on to a sorted query grid of its own part of the way through.
+                for (int q = 0; q < 300; q++) world.OverlapSphereNonAlloc(centre, 0.5f, buffer);
+            }
             n = world.OverlapSphereNonAlloc(centre, 3.1f, buffer);
             Assert.True(onStepGrid.SetEquals(buffer.Take(n)), $"step {step}: {onStepGrid.Count} hits on the step's grid, {n} on a rebuilt one");
         }
