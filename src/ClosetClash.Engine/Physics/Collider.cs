@@ -11,6 +11,8 @@ public abstract class Collider : Component
     internal int _slot = -1;
     internal int _index = -1;
     internal Rigidbody? _body;
+    // The step grid version in which this collider was listed as changed since the step (PhysicsWorld.StepGridChanged).
+    internal int _stepGridChange = -1;
 
     // Components that override a contact callback, on this object and on its body's object, with what each overrides.
     // Rebuilt only when components are added or the body changes, so a pool spawn reuses the arrays.

@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld
         t._poseVersion = _poseVersion;
         Link(t);
         AdoptColliders(body, body.gameObject);
-        InvalidateQueryGrids();
+        _queryGridValid = false;
     }
 
     internal void RemoveBody(Rigidbody body)
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld
         _bRef[last] = null!;
         _bTransform[last] = null!;
         Unlink(body.transform);
-        InvalidateQueryGrids();
+        _queryGridValid = false;
     }
 
     /// <summary>Carries a changed kinematic flag or mass into the body and the colliders that move with it.</summary>
@@ -218,7 +218,7 @@ public sealed partial class PhysicsWorld
         _bFlags[i] &= ~(BodyFlags.MovePosition | BodyFlags.MoveRotation | BodyFlags.PosePending | BodyFlags.RotationPending);
         _bCarryX[i] = _bCarryZ[i] = 0f;
         UpdateBodyColliders(i);
-        InvalidateQueryGrids();
+        _queryGridValid = false;
     }
 
     /// <summary>Gives <paramref name="t"/> the pose its body <paramref name="body"/> was left in by the steps since it last looked.</summary>

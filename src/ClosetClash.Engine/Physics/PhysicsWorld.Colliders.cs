@@ -152,11 +152,12 @@ public sealed partial class PhysicsWorld
         collider._world = this;
         collider._slot = slot;
         collider._index = i;
+        if (_cSorted.Length > i) _cSorted[i] = -1;
         Link(collider.transform);
         AttachToBody(collider, FindBody(collider));
         ReadShape(collider);
         RefreshListeners(collider);
-        InvalidateQueryGrids();
+        _queryGridValid = false;
     }
 
     internal void RemoveCollider(Collider collider)
@@ -174,6 +175,7 @@ public sealed partial class PhysicsWorld
         DetachFromBody(collider);
         int i = collider._index;
         int slot = collider._slot;
+        if (_stepGridFresh) LeaveStepGrid(i);
         int last = --_colliderCount;
         if (i != last)
         {
@@ -193,6 +195,12 @@ public sealed partial class PhysicsWorld
             _cCos[i] = _cCos[last]; _cSin[i] = _cSin[last];
             _cRef[i]._index = i;
             _slotIndex[_cSlot[i]] = i;
+            if (_stepGridFresh)
+            {
+                int k = _cSorted[last];
+                _cSorted[i] = k;
+                if (k >= 0) _sIndex[k] = i;
+            }
         }
         _cRef[last] = null!;
         _slotIndex[slot] = -1;
@@ -203,7 +211,7 @@ public sealed partial class PhysicsWorld
         collider._slot = -1;
         collider._index = -1;
         collider._body = null;
-        InvalidateQueryGrids();
+        _queryGridValid = false;
     }
 
     internal int LayerOf(int index) => _cLayer[index];
@@ -213,7 +221,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider._world != this) return;
         ReadShape(collider);
-        InvalidateQueryGrids();
+        _queryGridValid = false;
     }
 
     private void AttachToBody(Collider collider, Rigidbody? body)
@@ -295,6 +303,7 @@ public sealed partial class PhysicsWorld
             _cX[i] = centre.X; _cY[i] = centre.Y; _cZ[i] = centre.Z;
             _cWorldOffX[i] = _cWorldOffY[i] = _cWorldOffZ[i] = 0f;
             Yaw(rotation, out _cCos[i], out _cSin[i]);
+            if (_stepGridFresh) StepGridChanged(i);
         }
     }
 
@@ -308,6 +317,7 @@ public sealed partial class PhysicsWorld
         _cY[i] = _bY[b] + offset.Y;
         _cZ[i] = _bZ[b] + offset.Z;
         if ((_cFlags[i] & ColliderFlags.Box) != 0) Yaw(q * _cRelRot[i], out _cCos[i], out _cSin[i]);
+        if (_stepGridFresh) StepGridChanged(i);
     }
 
     /// <summary>Cosine and sine of the yaw of <paramref name="q"/>: where its forward points on x/z.</summary>

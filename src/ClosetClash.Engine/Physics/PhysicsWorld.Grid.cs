@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
     private int[] _sSlot = Array.Empty<int>();
     private int[] _sCell = Array.Empty<int>();
     private int[] _cCell = Array.Empty<int>();
+    // Where each collider (dense index) went in the sorted arrays; queries after the step follow it (StepGridChanged).
+    private int[] _cSorted = Array.Empty<int>();
 
     // Uniform grid on x/z. One empty column on each side and one empty row at the end let the solver read the
     // neighbour cells without bound checks.
@@ -57,7 +59,8 @@ public sealed partial class PhysicsWorld
         _gridInvCell = inv;
         // Sized by the budget, not by this step's cells, so a crowd spreading out never grows the array mid-level.
         long budget = CellBudget(n);
-        if (_cellStart.Length < budget + 1) _cellStart = new int[budget + 1];
+        // Grown by doubling, so a count that creeps up a little each frame does not allocate each frame.
+        if (_cellStart.Length < budget + 1) _cellStart = new int[Math.Max(budget + 1, _cellStart.Length * 2)];
         var start = _cellStart;
         Array.Clear(start, 0, _gridCells + 1);
 
@@ -116,6 +119,7 @@ public sealed partial class PhysicsWorld
         _sW[k] = _cW[i];
         _sIndex[k] = i;
         _sSlot[k] = _cSlot[i];
+        _cSorted[i] = k;
     }
 
     private void EnsureSortedCapacity(int count)
@@ -126,7 +130,7 @@ public sealed partial class PhysicsWorld
         Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
         Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
         Grow(ref _sFlags, n);
-        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
+        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cSorted, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
     }
 
     private static long CellBudget(int count) => Math.Max((long)count * CellsPerCollider, MinCellBudget);

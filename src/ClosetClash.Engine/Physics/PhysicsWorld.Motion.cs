@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
             }
         }
         list.Clear();
-        InvalidateQueryGrids();
+        _queryGridValid = false;
     }
 
     private void Integrate(float dt)

@@ -8,15 +8,20 @@ namespace ClosetClash.Engine;
 public sealed partial class PhysicsWorld
 {
     // Right after a step, queries walk the grid the step sorted (its cells, its solved positions), so the first
-    // query of a frame costs no more than the others. Once anything changes (a teleport, a collider added or
-    // removed, a changed shape) they fall back to a grid of their own, rebuilt on the first query after the change:
-    // round colliders that fit a cell are sorted into it; boxes and wide shapes are few (walls, houses, props) and
-    // are tested one by one.
+    // query of a frame costs no more than the others; colliders teleported, added or reshaped since then are tested
+    // one by one after it. Otherwise (before the first step, after many changes or many queries) they use a grid of
+    // their own, rebuilt on the first query after a change: round colliders that fit a cell are sorted into it;
+    // boxes and wide shapes are few (walls, houses, props) and are tested one by one.
     // A query on the step's grid costs a little more than one on the query grid (finer cells, a lookup per hit);
     // after this many in one frame, one sort of the query grid pays for itself over the rest.
     private const int StepGridQueries = 128;
+    // Colliders moved, added or reshaped since the step leave their sorted entry and are tested one by one after the
+    // grid; past this many, a sort of the query grid is cheaper.
+    private const int MaxStepGridChanges = 256;
     private bool _stepGridFresh;
     private int _stepGridQueries;
+    private int _stepGridVersion;
+    private readonly List<Collider> _stepGridChanged = new();
     private bool _queryGridValid;
     private int _qCount, _qOtherCount, _qWidth, _qHeight;
     private float _qOriginX, _qOriginZ, _qInvCell, _qMaxRadius;
@@ -43,8 +48,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Writes the colliders that overlap the sphere into <paramref name="results"/>; returns how many, at most its length.</summary>
     /// <remarks>
     /// Hits come in a fixed order: the colliders that fit a grid cell by cell (rows along z, cells along x), then the
-    /// others (walls, houses) in the order they entered the world. When the buffer fills up the query stops, so the
-    /// first hits in that order are the ones kept.
+    /// others (walls, houses) in the order they entered the world, then (right after a step) those moved or added
+    /// since the step in the order that happened. When the buffer fills up the query stops, so the first hits in
+    /// that order are the ones kept.
     /// </remarks>
     public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Physics.AllLayers)
     {
@@ -103,6 +109,43 @@ public sealed partial class PhysicsWorld
     {
         _queryGridValid = false;
         _stepGridFresh = false;
+    }
+
+    /// <summary>Called by the step once its grid holds the solved positions: queries may walk it from now on.</summary>
+    private void OpenStepGrid()
+    {
+        _stepGridFresh = true;
+        _stepGridQueries = 0;
+        _stepGridVersion++;
+        _stepGridChanged.Clear();
+    }
+
+    /// <summary>Collider <paramref name="i"/> moved, changed shape or entered the world since the step: its sorted entry
+    /// (if any) no longer holds, so queries test it on its own.</summary>
+    private void StepGridChanged(int i)
+    {
+        LeaveStepGrid(i);
+        var collider = _cRef[i];
+        if (collider._stepGridChange == _stepGridVersion) return;
+        collider._stepGridChange = _stepGridVersion;
+        _stepGridChanged.Add(collider);
+        if (_stepGridChanged.Count > MaxStepGridChanges) _stepGridFresh = false;
+    }
+
+    /// <summary>Takes collider <paramref name="i"/> out of the step's sorted arrays for the queries that follow.</summary>
+    private void LeaveStepGrid(int i)
+    {
+        if ((uint)i >= (uint)_cSorted.Length) return;
+        int k = _cSorted[i];
+        if (k < 0) return;
+        _cSorted[i] = -1;
+        if (k < _smallCount)
+        {
+            // A radius that is not a number fails every distance test, and no box bit sends it to the exact one.
+            _sR[k] = float.NaN;
+            _sFlags[k] &= ~ColliderFlags.Box;
+        }
+        else _sIndex[k] = -1;
     }
 
     /// <summary>The query on the grid of the last step: its small colliders cell by cell, then its wide ones.</summary>
@@ -191,9 +234,19 @@ public sealed partial class PhysicsWorld
         for (int k = small; k < total; k++)
         {
             int i = _sIndex[k];
-            if (((1 << _cLayer[i]) & layerMask) == 0) continue;
+            if (i < 0 || ((1 << _cLayer[i]) & layerMask) == 0) continue;
             if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
             if (!AddHit(ref hits, ref count, _cRef[i], callerBuffer)) return count;
+        }
+        var changed = _stepGridChanged;
+        for (int n2 = 0; n2 < changed.Count; n2++)
+        {
+            var collider = changed[n2];
+            if (collider._world != this) continue;
+            int i = collider._index;
+            if (_slotLeaving[_cSlot[i]] || ((1 << _cLayer[i]) & layerMask) == 0) continue;
+            if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
+            if (!AddHit(ref hits, ref count, collider, callerBuffer)) return count;
         }
         return count;
     }
@@ -335,7 +388,7 @@ public sealed partial class PhysicsWorld
         _qInvCell = inv;
         int cells = width * height;
         long budget = CellBudget(inGrid);
-        if (_qStart.Length < budget + 1) _qStart = new int[budget + 1];
+        if (_qStart.Length < budget + 1) _qStart = new int[Math.Max(budget + 1, _qStart.Length * 2)];
         var start = _qStart;
         Array.Clear(start, 0, cells + 1);
         for (int i = 0; i < n; i++)

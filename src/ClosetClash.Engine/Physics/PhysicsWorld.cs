@@ -117,8 +117,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             Solve();
             ApplySolvedPositions();
             // Queries until anything changes walk the grid this step sorted, with the positions it solved.
-            _stepGridFresh = true;
-            _stepGridQueries = 0;
+            OpenStepGrid();
             WriteTransforms();
             BeginContactDelivery();
             DeliverContacts();

@@ -145,4 +145,34 @@ public sealed class OverlapQueryTests
         units[1].SetActive(false);
         Assert.DoesNotContain(units[1].GetComponent<Collider>(), Engine.Physics.OverlapSphere(units[1].transform.position, 0.5f));
     }
+
+    [Fact]
+    public void Changes_made_after_a_step_show_in_the_next_query_without_a_new_sort()
+    {
+        using var host = Field(out var units);
+        var world = PhysicsWorld.Current;
+        host.Step();
+        var left = units[5].transform.position;
+        // A pool spawn (teleport), a unit switched off, a grown collider and a new one, all between two steps.
+        units[5].transform.position = new Vector3(40f, 0f, 40f);
+        units[6].SetActive(false);
+        units[7].GetComponent<SphereCollider>()!.radius = 2f;
+        var added = PhysicsScene.Ball("late", new Vector3(40.5f, 0f, 40f), 0.35f, 8);
+        var checks = new[] { left, new Vector3(40f, 0f, 40f), units[6].transform.position, units[7].transform.position + new Vector3(1.8f, 0f, 0f), Vector3.Zero };
+        var buffer = new Collider[512];
+        foreach (var centre in checks)
+        {
+            int n = world.OverlapSphereNonAlloc(centre, 1.5f, buffer);
+            var first = buffer.Take(n).ToHashSet();
+            world.queryCellSize = 1f; // a freshly sorted grid for comparison
+            n = world.OverlapSphereNonAlloc(centre, 1.5f, buffer);
+            Assert.True(first.SetEquals(buffer.Take(n)), $"at {centre}: {first.Count} hits after the changes, {n} on a sorted grid");
+            host.Step();
+            units[5].transform.position = new Vector3(40f, 0f, 40f);
+        }
+        var around = Engine.Physics.OverlapSphere(new Vector3(40f, 0f, 40f), 1f);
+        Assert.Contains(units[5].GetComponent<Collider>(), around);
+        Assert.Contains(added.GetComponent<Collider>(), around);
+        Assert.DoesNotContain(units[6].GetComponent<Collider>(), Engine.Physics.OverlapSphere(units[6].transform.position, 0.5f));
+    }
 }
