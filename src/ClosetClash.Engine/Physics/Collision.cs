@@ -9,7 +9,8 @@ public sealed class Collision
 {
     private Collider _collider = null!;
     private PhysicsWorld? _world;
-    private int _selfBody = -1, _otherBody = -1;
+    // Slots of the two colliders; their bodies are looked up only when asked, which most callbacks never do.
+    private int _selfSlot = -1, _otherSlot = -1;
 
     internal Collision() { }
 
@@ -17,7 +18,14 @@ public sealed class Collision
     public Collider collider => _collider;
 
     /// <summary>The other collider's body, or null for a static collider.</summary>
-    public Rigidbody? rigidbody => _world != null && _otherBody >= 0 ? _world.BodyAt(_otherBody) : null;
+    public Rigidbody? rigidbody
+    {
+        get
+        {
+            int body = _world != null ? _world.BodyOfSlot(_otherSlot) : -1;
+            return body >= 0 ? _world!.BodyAt(body) : null;
+        }
+    }
 
     /// <summary>The other collider's object.</summary>
     public GameObject gameObject => _collider.gameObject;
@@ -31,17 +39,18 @@ public sealed class Collision
         get
         {
             if (_world == null) return Vector3.Zero;
-            var other = _otherBody >= 0 ? _world.GetVelocity(_otherBody) : Vector3.Zero;
-            var self = _selfBody >= 0 ? _world.GetVelocity(_selfBody) : Vector3.Zero;
+            int otherBody = _world.BodyOfSlot(_otherSlot), selfBody = _world.BodyOfSlot(_selfSlot);
+            var other = otherBody >= 0 ? _world.GetVelocity(otherBody) : Vector3.Zero;
+            var self = selfBody >= 0 ? _world.GetVelocity(selfBody) : Vector3.Zero;
             return other - self;
         }
     }
 
-    internal void Set(PhysicsWorld world, Collider other, int selfBody, int otherBody)
+    internal void Set(PhysicsWorld world, Collider other, int selfSlot, int otherSlot)
     {
         _world = world;
         _collider = other;
-        _selfBody = selfBody;
-        _otherBody = otherBody;
+        _selfSlot = selfSlot;
+        _otherSlot = otherSlot;
     }
 }

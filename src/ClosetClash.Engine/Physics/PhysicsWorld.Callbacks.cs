@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
     private void Tell(int self, int other, ContactEvents e)
     {
         var otherCollider = _slotCollider[other]!;
-        if (e <= ContactEvents.CollisionExit) _collision.Set(this, otherCollider, BodyOfSlot(self), BodyOfSlot(other));
+        if (e <= ContactEvents.CollisionExit) _collision.Set(this, otherCollider, self, other);
         var first = _slotListener[self];
         if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, otherCollider);
         // The collider object is read only when it has more than one listener.
@@ -95,8 +95,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Dense index of the body a slot's collider rides on, or -1 (static, or gone).</summary>
-    private int BodyOfSlot(int slot)
+    internal int BodyOfSlot(int slot)
     {
+        if (slot < 0) return -1;
         int i = _slotIndex[slot];
         return i >= 0 ? _cBody[i] : -1;
     }
