@@ -19,17 +19,22 @@ public sealed partial class PhysicsWorld
 
     // Contacts of this step and of the last one, double-buffered and swapped at the end of each step, in the order
     // the solver found them. The solver finds all contacts of one collider (the finder) in one burst, so each
-    // finder owns one contiguous block, reached through per-slot start/count arrays; a pair seen last step is found
-    // by scanning the two or three entries of its finders' blocks. The per-slot arrays are valid only when their
-    // stamp is that list's step, so nothing is cleared between steps.
+    // finder owns one contiguous block, reached through a per-slot record of start and count; a pair seen last step
+    // is found by scanning the two or three entries of its finders' blocks. A record is valid only when its stamp
+    // is that list's step, so nothing is cleared between steps.
     private int[] _curFinder = null!, _curOther = null!;
     private int[] _curFlags = null!;
     private int _curCount;
     private int[] _prevFinder = null!, _prevOther = null!;
     private int[] _prevFlags = null!;
     private int _prevCount;
-    private int[] _blockStartCur = null!, _blockCountCur = null!, _blockStampCur = null!;
-    private int[] _blockStartPrev = null!, _blockCountPrev = null!, _blockStampPrev = null!;
+    // One record per slot, so finding a finder's block reads one cache line.
+    private struct Block
+    {
+        public int Stamp, Start, Count;
+    }
+
+    private Block[] _blocksCur = null!, _blocksPrev = null!;
 
     /// <summary>Touching pairs found by the last step (solid and trigger).</summary>
     public int ContactCount => _prevCount;
@@ -55,19 +60,19 @@ public sealed partial class PhysicsWorld
 
     private void AllocateSlotHeads(int capacity)
     {
-        _blockStartCur = new int[capacity]; _blockCountCur = new int[capacity]; _blockStampCur = new int[capacity];
-        _blockStartPrev = new int[capacity]; _blockCountPrev = new int[capacity]; _blockStampPrev = new int[capacity];
-        Array.Fill(_blockStampCur, -1);
-        Array.Fill(_blockStampPrev, -1);
+        _blocksCur = new Block[capacity];
+        _blocksPrev = new Block[capacity];
+        Array.Fill(_blocksCur, new Block { Stamp = -1 });
+        Array.Fill(_blocksPrev, new Block { Stamp = -1 });
     }
 
     private void GrowSlotHeads(int size)
     {
-        int old = _blockStampCur.Length;
-        Array.Resize(ref _blockStartCur, size); Array.Resize(ref _blockCountCur, size); Array.Resize(ref _blockStampCur, size);
-        Array.Resize(ref _blockStartPrev, size); Array.Resize(ref _blockCountPrev, size); Array.Resize(ref _blockStampPrev, size);
-        Array.Fill(_blockStampCur, -1, old, size - old);
-        Array.Fill(_blockStampPrev, -1, old, size - old);
+        int old = _blocksCur.Length;
+        Array.Resize(ref _blocksCur, size);
+        Array.Resize(ref _blocksPrev, size);
+        Array.Fill(_blocksCur, new Block { Stamp = -1 }, old, size - old);
+        Array.Fill(_blocksPrev, new Block { Stamp = -1 }, old, size - old);
     }
 
     /// <summary>Records that collider slot <paramref name="finder"/> touches <paramref name="other"/> this step.</summary>
@@ -110,15 +115,17 @@ public sealed partial class PhysicsWorld
 
     private void CloseBlock(int finder, int start, int end)
     {
-        _blockStampCur[finder] = _step;
-        _blockStartCur[finder] = start;
-        _blockCountCur[finder] = end - start;
+        ref var block = ref _blocksCur[finder];
+        block.Stamp = _step;
+        block.Start = start;
+        block.Count = end - start;
     }
 
     private bool MatchPrevious(int finder, int other, int flags)
     {
-        if (_blockStampPrev[finder] != _step - 1) return false;
-        int q = _blockStartPrev[finder], end = q + _blockCountPrev[finder];
+        ref var block = ref _blocksPrev[finder];
+        if (block.Stamp != _step - 1) return false;
+        int q = block.Start, end = q + block.Count;
         for (; q < end; q++)
         {
             if (_prevOther[q] != other) continue;
@@ -137,9 +144,7 @@ public sealed partial class PhysicsWorld
         (_curFinder, _prevFinder) = (_prevFinder, _curFinder);
         (_curOther, _prevOther) = (_prevOther, _curOther);
         (_curFlags, _prevFlags) = (_prevFlags, _curFlags);
-        (_blockStartCur, _blockStartPrev) = (_blockStartPrev, _blockStartCur);
-        (_blockCountCur, _blockCountPrev) = (_blockCountPrev, _blockCountCur);
-        (_blockStampCur, _blockStampPrev) = (_blockStampPrev, _blockStampCur);
+        (_blocksCur, _blocksPrev) = (_blocksPrev, _blocksCur);
         _prevCount = _curCount;
         _curCount = 0;
     }
