@@ -182,7 +182,7 @@ internal static class PhysicsBenchmark
         double[] perQueryFull = new double[21], perQueryGame = new double[21], rebuild = new double[21];
         for (int round = 0; round < 22; round++)
         {
-            // A step moves everything, so the first query afterwards rebuilds the query grid.
+            // The first query after a step: it walks the grid the step just sorted.
             scenario.Targets(time, targets);
             engine.Step(targets);
             time += CrowdScenario.FixedStep;
@@ -205,7 +205,7 @@ internal static class PhysicsBenchmark
         Console.WriteLine("|---|---:|---:|");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| OverlapSphereNonAlloc, 512-entry buffer (all hits) | {StepStats.Median(perQueryFull):F3} | {(double)hits / queries:F1} |"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| OverlapSphereNonAlloc, 100-entry buffer (the game's) | {StepStats.Median(perQueryGame):F3} | ≤ 100 |"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| first query after a step (rebuilds the query grid) | {StepStats.Median(rebuild):F1} | |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| first query after a step | {StepStats.Median(rebuild):F1} | |"));
     }
 
     /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has fully optimised it
