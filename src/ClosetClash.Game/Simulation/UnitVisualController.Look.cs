@@ -12,19 +12,19 @@ public sealed partial class UnitVisualController
     // Where this unit is in its walk cycle; kept here while the unit is not shown, so it resumes in step.
     internal float _phase;
     internal int _walkSlot = -1;
+    private UnitWalkCycles? _walkCycles;
 
     // Shown units walk in one pass of UnitWalkManager over packed records, not in a LateUpdate each.
     protected override void OnEnable()
     {
         // Looked up here, not in Awake: the unit template adds this component before it gives the unit its body.
         _body ??= GetComponentInParent<UnitViewController>()?.Body;
-        if (Renderer != null && _body != null) UnitWalkCycles.For(EngineContext.Current).Add(this, _body, Renderer);
+        if (Renderer == null || _body == null) return;
+        _walkCycles ??= UnitWalkCycles.For(EngineContext.Current);
+        _walkCycles.Add(this, _body, Renderer);
     }
 
-    protected override void OnDisable()
-    {
-        if (_walkSlot >= 0) UnitWalkCycles.For(EngineContext.Current).Remove(this);
-    }
+    protected override void OnDisable() => _walkCycles?.Remove(this);
 
     partial void ApplyLook()
     {
