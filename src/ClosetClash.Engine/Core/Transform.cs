@@ -81,8 +81,10 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        // Both at once: the subtree and the physics world hear of one move, not two (every pool spawn comes here).
+        _localRotation = Quaternion.Normalize(_parent == null ? worldRotation : Quaternion.Inverse(_parent.rotation) * worldRotation);
+        _localPosition = _parent == null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
+        MarkChanged();
     }
 
     /// <summary>Turns the object so its forward points at <paramref name="worldPoint"/>.</summary>
