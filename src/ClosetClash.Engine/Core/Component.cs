@@ -15,6 +15,11 @@ public abstract partial class Component
     internal bool _destroyed;
     internal bool _destroyQueued;
     internal readonly ComponentHooks _hooks;
+    // Started, enabled and on an active object: the phase walks run it (see PhaseList).
+    internal bool _runnable;
+    internal int _fixedSlot = -1;
+    internal int _updateSlot = -1;
+    internal int _lateSlot = -1;
 
     protected Component()
     {
@@ -54,6 +59,14 @@ public abstract partial class Component
     public bool isActiveAndEnabled => _enabled && !_destroyed && _gameObject != null && _gameObject.activeInHierarchy;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>This component's entry in the list of <paramref name="phase"/>, or -1.</summary>
+    internal ref int PhaseSlot(Phase phase)
+    {
+        if (phase == Phase.FixedUpdate) return ref _fixedSlot;
+        if (phase == Phase.Update) return ref _updateSlot;
+        return ref _lateSlot;
+    }
     internal GameObject? OwnerOrNull => _gameObject;
 
     protected virtual void Awake() { }

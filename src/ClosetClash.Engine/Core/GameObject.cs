@@ -13,6 +13,11 @@ public sealed class GameObject
     internal int _componentVersion;
     /// <summary>The UI parts on this object (rectangle, group, graphic ...), kept so UI passes never search components.</summary>
     internal UiNode? _ui;
+    /// <summary>The pool that built this object, its place in that pool's spawned list (-1 while parked) and a count
+    /// of its spawns, so a delayed return meant for an earlier spawn is recognised as stale.</summary>
+    internal ObjectPool? _pool;
+    internal int _poolSlot = -1;
+    internal int _poolLease;
 
     /// <summary>Creates an active root object in the current scene.</summary>
     public GameObject(string name = "GameObject") : this(EngineContext.Current.Scene, name) { }

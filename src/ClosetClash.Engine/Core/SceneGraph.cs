@@ -4,29 +4,29 @@ namespace ClosetClash.Engine;
 public sealed class SceneGraph
 {
     private readonly EngineContext _context;
-    private readonly List<GameObject> _roots = new();
-    private readonly PhaseList _fixedUpdates = new();
-    private readonly PhaseList _updates = new();
-    private readonly PhaseList _lateUpdates = new();
+    private readonly SiblingList _roots = new();
+    private readonly RootView _rootView;
+    private readonly PhaseList _fixedUpdates = new(Phase.FixedUpdate);
+    private readonly PhaseList _updates = new(Phase.Update);
+    private readonly PhaseList _lateUpdates = new(Phase.LateUpdate);
     private readonly List<Component> _pendingStarts = new();
     private readonly List<object> _pendingDestroys = new();
     private readonly List<(object target, float due)> _delayedDestroys = new();
 
-    internal SceneGraph(EngineContext context) => _context = context;
+    internal SceneGraph(EngineContext context)
+    {
+        _context = context;
+        _rootView = new RootView(_roots);
+    }
 
     internal EngineContext Context => _context;
 
     /// <summary>The root objects in sibling order.</summary>
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<GameObject> Roots => _rootView;
 
-    internal void AddRoot(GameObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
-    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
-    internal void SetRootIndex(GameObject obj, int index)
-    {
-        _roots.Remove(obj);
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
-    }
+    internal SiblingList RootList => _roots;
+    internal void AddRoot(GameObject obj) => _roots.Add(obj.transform);
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj.transform);
 
     internal void RegisterComponent(Component c)
     {
@@ -55,6 +55,7 @@ public sealed class SceneGraph
         if (c._enableDelivered || c._destroyed) return;
         if (!c._awoken) { ActivateComponent(c); return; }
         c._enableDelivered = true;
+        RefreshRunnable(c);
         Guard(c, static x => x.CallOnEnable());
         if (!c._started && !c._startQueued && !c._destroyed)
         {
@@ -67,7 +68,20 @@ public sealed class SceneGraph
     {
         if (!c._enableDelivered) return;
         c._enableDelivered = false;
+        RefreshRunnable(c);
         Guard(c, static x => x.CallOnDisable());
+    }
+
+    /// <summary>Flips the component's entries in the phase walks when it starts, is switched on or off, or dies.</summary>
+    private void RefreshRunnable(Component c)
+    {
+        bool runnable = c._enableDelivered && c._started && !c._destroyed;
+        if (runnable == c._runnable) return;
+        c._runnable = runnable;
+        var hooks = c._hooks;
+        if (hooks.FixedUpdate) _fixedUpdates.SetRunnable(c, runnable);
+        if (hooks.Update) _updates.SetRunnable(c, runnable);
+        if (hooks.LateUpdate) _lateUpdates.SetRunnable(c, runnable);
     }
 
     /// <summary>Recomputes active-in-hierarchy below <paramref name="obj"/> and sends the lifecycle calls it implies.</summary>
@@ -110,27 +124,15 @@ public sealed class SceneGraph
             c._startQueued = false;
             if (c._destroyed || c._started || !c.isActiveAndEnabled) continue;
             c._started = true;
+            RefreshRunnable(c);
             Guard(c, static x => x.CallStart());
         }
         _pendingStarts.RemoveRange(0, count);
     }
 
-    internal void RunFixedUpdate() => Run(_fixedUpdates, static c => c.CallFixedUpdate());
-    internal void RunUpdate() => Run(_updates, static c => c.CallUpdate());
-    internal void RunLateUpdate() => Run(_lateUpdates, static c => c.CallLateUpdate());
-
-    private void Run(PhaseList list, Action<Component> call)
-    {
-        // Components added during the walk wait for the next frame (their Start has not run yet anyway).
-        int count = list.Items.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list.Items[i];
-            if (c._destroyed || !c._started || !c.isActiveAndEnabled) continue;
-            Guard(c, call);
-        }
-        list.CompactIfNeeded();
-    }
+    internal void RunFixedUpdate() => _fixedUpdates.Run(this);
+    internal void RunUpdate() => _updates.Run(this);
+    internal void RunLateUpdate() => _lateUpdates.Run(this);
 
     /// <summary>Sends OnApplicationPause to every live component that has woken.</summary>
     public void BroadcastApplicationPause(bool paused)
@@ -147,7 +149,7 @@ public sealed class SceneGraph
     private List<Component> SnapshotLiveComponents()
     {
         var all = new List<Component>();
-        foreach (var root in _roots.ToArray()) root.GetComponentsInChildren(true, all);
+        foreach (var root in _roots.ToArray()) root.gameObject.GetComponentsInChildren(true, all);
         all.RemoveAll(static c => !c._awoken || c._destroyed);
         return all;
     }
@@ -158,7 +160,7 @@ public sealed class SceneGraph
     {
         for (int i = 0; i < _roots.Count; i++)
         {
-            var found = _roots[i].GetComponentInChildren<T>(false);
+            var found = _roots[i].gameObject.GetComponentInChildren<T>(false);
             if (found != null) return found;
         }
         return null;
@@ -167,7 +169,7 @@ public sealed class SceneGraph
     public T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
-        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(includeInactive, results);
+        for (int i = 0; i < _roots.Count; i++) _roots[i].gameObject.GetComponentsInChildren(includeInactive, results);
         return results.ToArray();
     }
 
@@ -176,7 +178,7 @@ public sealed class SceneGraph
     {
         for (int i = 0; i < _roots.Count; i++)
         {
-            var found = FindByName(_roots[i], name);
+            var found = FindByName(_roots[i].gameObject, name);
             if (found != null) return found;
         }
         return null;
@@ -219,7 +221,7 @@ public sealed class SceneGraph
         if (obj == null || obj._destroyed) return;
         DestroyTree(obj);
         obj.transform.DetachForDestroy();
-        _roots.Remove(obj);
+        _roots.Remove(obj.transform);
     }
 
     public void DestroyImmediate(Component? component)
@@ -259,7 +261,7 @@ public sealed class SceneGraph
     public void Clear()
     {
         foreach (var root in _roots.ToArray())
-            if (!root.dontDestroyOnLoad) DestroyImmediate(root);
+            if (!root.gameObject.dontDestroyOnLoad) DestroyImmediate(root.gameObject);
     }
 
     private void DestroyTree(GameObject obj)
@@ -278,11 +280,13 @@ public sealed class SceneGraph
         DisableComponent(c);
         if (c._awoken) Guard(c, static x => x.CallOnDestroy());
         c._destroyed = true;
+        RefreshRunnable(c);
         _context.Routines.StopAll(c);
         _context.Timers.Cancel(c, null);
-        _fixedUpdates.MarkDirty(c);
-        _updates.MarkDirty(c);
-        _lateUpdates.MarkDirty(c);
+        var hooks = c._hooks;
+        if (hooks.FixedUpdate) _fixedUpdates.MarkDirty();
+        if (hooks.Update) _updates.MarkDirty();
+        if (hooks.LateUpdate) _lateUpdates.MarkDirty();
     }
 
     // ---- errors ---------------------------------------------------------------------------
@@ -292,21 +296,10 @@ public sealed class SceneGraph
         try { call(c); }
         catch (Exception e) when (!_context.Application.rethrowExceptions)
         {
-            _context.Log.Write(LogLevel.Error, $"{e.GetType().Name} in {c}: {e.Message}\n{e.StackTrace}");
+            Report(c, e);
         }
     }
 
-    private sealed class PhaseList
-    {
-        public readonly List<Component> Items = new();
-        private bool _dirty;
-        public void Add(Component c) => Items.Add(c);
-        public void MarkDirty(Component c) { if (c._hooks.Update || c._hooks.FixedUpdate || c._hooks.LateUpdate) _dirty = true; }
-        public void CompactIfNeeded()
-        {
-            if (!_dirty) return;
-            _dirty = false;
-            Items.RemoveAll(static c => c._destroyed);
-        }
-    }
+    internal void Report(Component c, Exception e) =>
+        _context.Log.Write(LogLevel.Error, $"{e.GetType().Name} in {c}: {e.Message}\n{e.StackTrace}");
 }

@@ -10,9 +10,11 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    private readonly SiblingList _children = new();
+    // This transform's slot in its parent's children or in the scene's roots (see SiblingList).
+    internal int _siblingSlot = -1;
 
-    internal List<Transform> ChildList => _children;
+    internal SiblingList ChildList => _children;
 
     // Set while a collider or body of this object is in a physics world, so game-code moves reach the world
     // (a pool spawn or a leader placed by hand is a teleport of its body).
@@ -94,8 +96,10 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        // Both at once: the subtree and the physics world hear of one move, not two (every pool spawn comes here).
+        _localRotation = Quaternion.Normalize(_parent == null ? worldRotation : Quaternion.Inverse(_parent.rotation) * worldRotation);
+        _localPosition = _parent == null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
+        MarkChanged();
     }
 
     /// <summary>Turns the object so its forward points at <paramref name="worldPoint"/>.</summary>
@@ -140,20 +144,13 @@ public sealed class Transform : Component
         scene.PropagateActive(gameObject, parentActive);
     }
 
-    public int GetSiblingIndex()
-    {
-        if (_parent != null) return _parent._children.IndexOf(this);
-        return gameObject.Scene.RootIndexOf(gameObject);
-    }
+    public int GetSiblingIndex() => (_parent != null ? _parent._children : gameObject.Scene.RootList).IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent != null)
-        {
-            _parent._children.Remove(this);
-            _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
-        }
-        else gameObject.Scene.SetRootIndex(gameObject, index);
+        var siblings = _parent != null ? _parent._children : gameObject.Scene.RootList;
+        if (!siblings.Remove(this)) return;
+        siblings.Insert(index, this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -166,7 +163,9 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t._children) if (c.name == part) { next = c; break; }
+            var children = t._children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].name == part) { next = children[i]; break; }
             if (next == null) return null;
             t = next;
         }

@@ -1,12 +1,17 @@
 namespace ClosetClash.Engine;
 
 /// <summary>Recycles copies of one template. A despawned object is inactive and parked under the pool's object.</summary>
+/// <remarks>
+/// Spawn and despawn cost the same however many copies are out: the spawned copies sit in a list where each knows its
+/// place (removal moves the last one into the hole), the parked ones on a stack whose top is the last child of the
+/// pool's object, and a delayed return is matched to the spawn it was meant for by a count kept on the object.
+/// </remarks>
 public sealed class ObjectPool
 {
     private readonly ObjectTemplate _template;
     private readonly Stack<GameObject> _free = new();
-    private readonly HashSet<GameObject> _spawned = new();
-    private readonly List<(GameObject obj, float due)> _delayed = new();
+    private readonly List<GameObject> _spawned = new();
+    private readonly List<DelayedReturn> _delayed = new();
     private readonly List<IPoolable> _callbacks = new();
 
     public ObjectPool(ObjectTemplate template, Transform? parkParent = null, int warmUp = 0)
@@ -24,21 +29,23 @@ public sealed class ObjectPool
     public GameObject Root { get; }
     public int SpawnedCount => _spawned.Count;
     public int FreeCount => _free.Count;
-    public bool IsSpawned(GameObject obj) => _spawned.Contains(obj);
+    public bool IsSpawned(GameObject obj) => obj._pool == this && obj._poolSlot >= 0;
 
     /// <summary>Builds <paramref name="count"/> parked copies ahead of time.</summary>
     public void WarmUp(int count)
     {
-        for (int i = 0; i < count; i++) _free.Push(Park(_template.Instantiate()));
+        for (int i = 0; i < count; i++) _free.Push(Build());
     }
 
     public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         GameObject obj;
-        do { obj = _free.Count > 0 ? _free.Pop() : Park(_template.Instantiate()); }
+        do { obj = _free.Count > 0 ? _free.Pop() : Build(); }
         while (obj.IsDestroyed);
         obj.transform.SetParent(parent, false);
         obj.transform.SetPositionAndRotation(position, rotation);
+        obj._poolSlot = _spawned.Count;
+        obj._poolLease++;
         _spawned.Add(obj);
         obj.SetActive(true);
         _callbacks.Clear();
@@ -50,9 +57,14 @@ public sealed class ObjectPool
     /// <summary>Returns an object now. Returning one that is not out of this pool throws.</summary>
     public void Despawn(GameObject obj)
     {
-        if (!_spawned.Remove(obj))
+        if (!IsSpawned(obj))
             throw new InvalidOperationException($"'{obj.name}' is not spawned from pool '{Name}' (returned twice, or from another pool).");
-        for (int i = _delayed.Count - 1; i >= 0; i--) if (_delayed[i].obj == obj) _delayed.RemoveAt(i);
+        int slot = obj._poolSlot;
+        var last = _spawned[^1];
+        _spawned[slot] = last;
+        last._poolSlot = slot;
+        _spawned.RemoveAt(_spawned.Count - 1);
+        obj._poolSlot = -1;
         if (obj.IsDestroyed) return;
         _callbacks.Clear();
         obj.GetComponents(_callbacks);
@@ -63,19 +75,25 @@ public sealed class ObjectPool
     /// <summary>Returns an object after <paramref name="delay"/> seconds of scaled time.</summary>
     public void Despawn(GameObject obj, float delay)
     {
-        if (!_spawned.Contains(obj))
+        if (!IsSpawned(obj))
             throw new InvalidOperationException($"'{obj.name}' is not spawned from pool '{Name}'.");
         if (delay <= 0f) { Despawn(obj); return; }
-        _delayed.Add((obj, Time.time + delay));
+        _delayed.Add(new DelayedReturn(obj, Time.time + delay, obj._poolLease));
     }
 
     /// <summary>Returns every spawned object.</summary>
     public void DespawnAll()
     {
-        // A snapshot: despawn callbacks may not change the set under the walk.
-        var all = new GameObject[_spawned.Count];
-        _spawned.CopyTo(all);
-        foreach (var obj in all) Despawn(obj);
+        // A snapshot: despawn callbacks may not change the list under the walk.
+        foreach (var obj in _spawned.ToArray())
+            if (IsSpawned(obj)) Despawn(obj);
+    }
+
+    private GameObject Build()
+    {
+        var obj = _template.Instantiate();
+        obj._pool = this;
+        return Park(obj);
     }
 
     private GameObject Park(GameObject obj)
@@ -89,12 +107,22 @@ public sealed class ObjectPool
     {
         if (_delayed.Count == 0) return;
         float now = Time.time;
-        for (int i = 0; i < _delayed.Count; i++)
+        // One pass that keeps the waiting returns in order; a return callback may queue more, which the pass also sees.
+        int write = 0;
+        for (int read = 0; read < _delayed.Count; read++)
         {
-            if (_delayed[i].due > now) continue;
-            var obj = _delayed[i].obj;
-            _delayed.RemoveAt(i--);
-            if (_spawned.Contains(obj)) Despawn(obj);
+            var entry = _delayed[read];
+            // Returned early or spawned again since: this return is void.
+            if (!IsSpawned(entry.Obj) || entry.Obj._poolLease != entry.Lease) continue;
+            if (entry.Due > now)
+            {
+                _delayed[write++] = entry;
+                continue;
+            }
+            Despawn(entry.Obj);
         }
+        _delayed.RemoveRange(write, _delayed.Count - write);
     }
+
+    private readonly record struct DelayedReturn(GameObject Obj, float Due, int Lease);
 }

@@ -46,6 +46,7 @@ public static class MainScene
         new GameObject(nameof(MoveHangerManager)).AddComponent<MoveHangerManager>();
         new GameObject(nameof(RankingManager)).AddComponent<RankingManager>();
         new GameObject(nameof(UnitsVisualLevelManager)).AddComponent<UnitsVisualLevelManager>();
+        new GameObject(nameof(UnitWalkManager)).AddComponent<UnitWalkManager>();
     }
 
     private static void BuildPools()

@@ -9,30 +9,27 @@ public sealed partial class UnitVisualController
 
     public MeshRenderer? Renderer;
     private Rigidbody? _body;
-    private float _phase;
+    // Where this unit is in its walk cycle; kept here while the unit is not shown, so it resumes in step.
+    internal float _phase;
+    internal int _walkSlot = -1;
+    private UnitWalkCycles? _walkCycles;
 
-    protected override void Awake() => _body = GetComponentInParent<UnitViewController>()?.Body;
+    // Shown units walk in one pass of UnitWalkManager over packed records, not in a LateUpdate each.
+    protected override void OnEnable()
+    {
+        // Looked up here, not in Awake: the unit template adds this component before it gives the unit its body.
+        _body ??= GetComponentInParent<UnitViewController>()?.Body;
+        if (Renderer == null || _body == null) return;
+        _walkCycles ??= UnitWalkCycles.For(EngineContext.Current);
+        _walkCycles.Add(this, _body, Renderer);
+    }
+
+    protected override void OnDisable() => _walkCycles?.Remove(this);
 
     partial void ApplyLook()
     {
         if (Renderer == null) return;
         var clothes = Renderer.sharedMaterials;
         if (clothes.Length > 0) clothes[0] = GameMaterials.Team(team);
-    }
-
-    // Walking people swap through the walk poses at the pace they move; standing ones stand.
-    protected override void LateUpdate()
-    {
-        if (Renderer == null || _body == null) return;
-        var v = _body.velocity;
-        float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-        if (speed < 0.2f)
-        {
-            Renderer.mesh = Meshes.PersonIdle;
-            return;
-        }
-        _phase += speed * StridesPerUnit * Time.deltaTime;
-        Renderer.mesh = Meshes.PersonWalk((int)(_phase * Meshes.PersonWalkFrames * 0.5f));
-        transform.rotation = MathEx.LookRotation(new Vector3(v.X, 0f, v.Z));
     }
 }

@@ -83,4 +83,48 @@ public sealed class ObjectPoolTests
         Assert.False(b.activeSelf);
         Assert.False(c.activeSelf);
     }
+
+    [Fact]
+    public void A_delayed_return_is_void_once_the_object_came_back_early_and_went_out_again()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        ObjectPool pool = null!;
+        GameObject obj = null!;
+        host.Build(() =>
+        {
+            pool = new ObjectPool(Template(() => 0));
+            obj = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        });
+        pool.Despawn(obj, 0.25f);
+        pool.Despawn(obj);
+        Assert.Same(obj, pool.Spawn(Vector3.Zero, Quaternion.Identity));
+        host.Step(5);
+        // The return meant for the first outing must not take the second one back.
+        Assert.True(pool.IsSpawned(obj));
+        Assert.True(obj.activeSelf);
+        Assert.Equal(1, obj.GetComponent<Counter>()!.Despawns);
+    }
+
+    [Fact]
+    public void Copies_returned_in_any_order_are_each_out_or_parked_exactly_once()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        host.Build(() =>
+        {
+            var pool = new ObjectPool(Template(() => 0), warmUp: 4);
+            var out1 = Enumerable.Range(0, 10).Select(_ => pool.Spawn(Vector3.Zero, Quaternion.Identity)).ToArray();
+            foreach (int i in new[] { 3, 0, 9, 5 }) pool.Despawn(out1[i]);
+            Assert.Equal(6, pool.SpawnedCount);
+            for (int i = 0; i < out1.Length; i++)
+                Assert.True(pool.IsSpawned(out1[i]) == !new[] { 3, 0, 9, 5 }.Contains(i), $"copy {i}");
+            // Parked copies are the pool object's children and come out last-in first.
+            Assert.Equal(4, pool.Root.transform.childCount);
+            Assert.Same(out1[5], pool.Spawn(Vector3.Zero, Quaternion.Identity));
+            Assert.Equal(3, pool.Root.transform.childCount);
+            pool.DespawnAll();
+            Assert.Equal(0, pool.SpawnedCount);
+            Assert.Equal(10, pool.Root.transform.childCount);
+            Assert.All(out1, o => Assert.False(o.activeSelf));
+        });
+    }
 }

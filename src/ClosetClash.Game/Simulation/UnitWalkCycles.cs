@@ -1,0 +1,103 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>The walk cycle of every shown unit, as packed records stepped in one pass.</summary>
+/// <remarks>
+/// A crowd of thousands cannot afford a component call per unit and frame: the call itself touches an object nothing
+/// else reads that frame. Here each shown unit is one record in an array (its body, its renderer, where it is in the
+/// cycle and which pose it shows), and a record writes to its renderer only when the pose changes. Records are swapped
+/// into the hole on removal; their order does not matter, as each touches its own unit only.
+/// The person turns with its unit, whose body the movement already keeps facing the way it walks.
+/// </remarks>
+internal sealed class UnitWalkCycles
+{
+    /// <summary>Below this speed (units per second) a unit stands.</summary>
+    public const float WalkSpeed = 0.2f;
+
+    private const int Idle = -1;
+    private const int Unknown = int.MinValue;
+
+    private UnitVisualController[] _owners = new UnitVisualController[64];
+    private Walker[] _walkers = new Walker[64];
+    private float[] _speeds = new float[64];
+    private int _count;
+
+    public int Count => _count;
+
+    public static UnitWalkCycles For(EngineContext context) => context.GetService(static () => new UnitWalkCycles());
+
+    public void Add(UnitVisualController owner, Rigidbody body, MeshRenderer renderer)
+    {
+        if (owner._walkSlot >= 0) return;
+        if (_count == _walkers.Length)
+        {
+            Array.Resize(ref _walkers, _count * 2);
+            Array.Resize(ref _owners, _count * 2);
+            Array.Resize(ref _speeds, _count * 2);
+        }
+        owner._walkSlot = _count;
+        _owners[_count] = owner;
+        // The pose on the renderer is unknown: the first step writes it.
+        _walkers[_count++] = new Walker { Body = body, Renderer = renderer, Phase = owner._phase, Frame = Unknown };
+    }
+
+    public void Remove(UnitVisualController owner)
+    {
+        int slot = owner._walkSlot;
+        if (slot < 0 || slot >= _count || _owners[slot] != owner) return;
+        owner._phase = _walkers[slot].Phase;
+        owner._walkSlot = -1;
+        int last = --_count;
+        if (slot != last)
+        {
+            _walkers[slot] = _walkers[last];
+            _owners[slot] = _owners[last];
+            _owners[slot]._walkSlot = slot;
+        }
+        _walkers[last] = default;
+        _owners[last] = null!;
+    }
+
+    /// <summary>Advances every walk cycle by <paramref name="deltaTime"/>: walking units swap through the walk poses
+    /// at the pace they move; standing ones stand.</summary>
+    public void Step(float deltaTime)
+    {
+        int count = _count;
+        var walkers = _walkers;
+        var speeds = _speeds;
+        // First only read the bodies' speeds: a loop this small lets the memory reads of many bodies overlap, where
+        // the full step would wait for each body in turn.
+        for (int i = 0; i < count; i++)
+        {
+            var v = walkers[i].Body.velocity;
+            speeds[i] = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        }
+        float pace = UnitVisualController.StridesPerUnit * deltaTime;
+        for (int i = 0; i < count; i++)
+        {
+            ref var w = ref walkers[i];
+            float speed = speeds[i];
+            int frame = Idle;
+            if (speed >= WalkSpeed)
+            {
+                // One cycle is a phase of 2; kept in [0, 2) so it keeps its precision over a long level.
+                float phase = w.Phase + speed * pace;
+                if (phase >= 2f) phase -= 2f * MathF.Floor(phase * 0.5f);
+                w.Phase = phase;
+                frame = (int)(phase * Meshes.PersonWalkFrames * 0.5f);
+            }
+            if (frame == w.Frame) continue;
+            w.Frame = frame;
+            w.Renderer.mesh = frame == Idle ? Meshes.PersonIdle : Meshes.PersonWalk(frame);
+        }
+    }
+
+    private struct Walker
+    {
+        public Rigidbody Body;
+        public MeshRenderer Renderer;
+        public float Phase;
+        public int Frame;
+    }
+}
