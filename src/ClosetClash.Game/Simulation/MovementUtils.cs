@@ -21,27 +21,19 @@ public static class MovementUtils
     /// Counts the user's units that walk in its group and gives their mean position. A user of team
     /// <see cref="TeamType.NONE"/> has no group at all.
     /// </summary>
-    public static int CountGroup(UserViewController user, out Vector3 centre) => CountGroup(user, null, out centre);
-
-    /// <summary>
-    /// <see cref="CountGroup(UserViewController, out Vector3)"/> that also writes every unit's position, in list order,
-    /// into <paramref name="positions"/> (at least as long as the list) so the walk that follows reads them from there.
-    /// </summary>
-    public static int CountGroup(UserViewController user, Vector3[]? positions, out Vector3 centre)
+    public static int CountGroup(UserViewController user, out Vector3 centre)
     {
         centre = Vector3.Zero;
         var data = user.data;
         var units = data.units;
-        bool counts = data.team != TeamType.NONE;
+        if (data.team == TeamType.NONE) return 0;
         int count = 0;
         var sum = Vector3.Zero;
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            var position = UnitPosition(unit);
-            if (positions != null) positions[i] = position;
-            if (!counts || !unit.data.isPartOfGroup || !ReferenceEquals(unit.data.user, user)) continue;
-            sum += position;
+            if (!unit.data.isPartOfGroup || !ReferenceEquals(unit.data.user, user)) continue;
+            sum += UnitPosition(unit);
             count++;
         }
         if (count > 0) centre = sum / count;
@@ -90,20 +82,30 @@ public static class MovementUtils
     /// walks to the indicator this frame; a unit outside the group runs to the leader whatever the leader's speed.
     /// </summary>
     public static Vector3 UnitDirection(ref UnitData unit, Vector3 unitPosition, Vector3 indicatorPosition, Vector3 leaderPosition,
-        UserData user, ConfigData config, out float speed)
+        UserData user, ConfigData config, out float speed) =>
+        UnitDirection(ref unit.isPartOfGroup, unitPosition, indicatorPosition, leaderPosition, user.speed, LeaveGroupDistance(user.orbit),
+            config.userSpeed * config.followerSpeedCoef, out speed);
+
+    /// <summary>
+    /// <see cref="UnitDirection(ref UnitData, Vector3, Vector3, Vector3, UserData, ConfigData, out float)"/> with the
+    /// user's values worked out once for its whole crowd: its speed, the leave-group distance of its rings and the
+    /// speed of units out of the group.
+    /// </summary>
+    public static Vector3 UnitDirection(ref bool isPartOfGroup, Vector3 unitPosition, Vector3 indicatorPosition, Vector3 leaderPosition,
+        float userSpeed, float leaveGroupDistance, float followerSpeed, out float speed)
     {
-        speed = user.speed;
+        speed = userSpeed;
         var target = leaderPosition;
-        if (unit.isPartOfGroup)
+        if (isPartOfGroup)
         {
             target = indicatorPosition;
             float d = Vector3.Distance(unitPosition, indicatorPosition);
             if (d < SLOW_DOWN_RADIUS) speed = speed * 2f * 0.25f;
-            else if (d > LeaveGroupDistance(user.orbit)) unit.isPartOfGroup = false;
+            else if (d > leaveGroupDistance) isPartOfGroup = false;
         }
         else
         {
-            speed = config.userSpeed * config.followerSpeedCoef;
+            speed = followerSpeed;
         }
         return (target - unitPosition).noY().normalized();
     }

@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+// The per-unit part of the pass runs in three sweeps over one packed array: a short gather loop that reads each
+// unit's record and body, a walk that works on the packed copy alone, and a short write loop that hands the bodies
+// their velocity and turn. Each unit's objects sit somewhere in the heap; short loops let the processor fetch many
+// units at once where one long loop body waits on each unit in turn.
+public sealed partial class MoveUnitManager
+{
+    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8;
+
+    private struct Slot
+    {
+        public Rigidbody? Body;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Velocity;
+        public byte Flags;
+    }
+
+    private Slot[] _slots = new Slot[256];
+    private int[] _groupCounts = new int[16];
+    private Vector3[] _groupCentres = new Vector3[16];
+
+    /// <summary>Packs every unit of every user, in list order, and counts each user's group.</summary>
+    private void Gather(List<UserViewController> users)
+    {
+        int total = 0;
+        for (int u = 0; u < users.Count; u++) total += users[u].data.units.Count;
+        if (_slots.Length < total) _slots = new Slot[Math.Max(total, _slots.Length * 2)];
+        if (_groupCounts.Length < users.Count)
+        {
+            _groupCounts = new int[users.Count * 2];
+            _groupCentres = new Vector3[users.Count * 2];
+        }
+
+        var slots = _slots;
+        int k = 0;
+        for (int u = 0; u < users.Count; u++)
+        {
+            var user = users[u];
+            var units = CollectionsMarshal.AsSpan(user.data.units);
+            // A user of team NONE has no group at all.
+            bool counts = user.data.team != TeamType.NONE;
+            int count = 0;
+            var sum = Vector3.Zero;
+            for (int i = 0; i < units.Length; i++, k++)
+            {
+                var unit = units[i];
+                ref var slot = ref slots[k];
+                var body = unit.Body;
+                slot.Body = body;
+                ref var data = ref unit.data;
+                int flags = 0;
+                if (data.isPartOfGroup) flags |= InGroup;
+                if (data.isVisible) flags |= Visible;
+                if (data.user != null) flags |= HasUser;
+                slot.Flags = (byte)flags;
+                Vector3 position;
+                if (body != null)
+                {
+                    position = body.position;
+                    slot.Rotation = body.rotation;
+                }
+                else position = unit.transform.position;
+                slot.Position = position;
+                if (!counts || !data.isPartOfGroup || !ReferenceEquals(data.user, user)) continue;
+                sum += position;
+                count++;
+            }
+            _groupCounts[u] = count;
+            _groupCentres[u] = count > 0 ? sum / count : Vector3.Zero;
+        }
+    }
+
+    /// <summary>Visibility and the walk of one user's units, from and into their packed slots.</summary>
+    private void Walk(List<UnitViewController> unitList, int start, UserData user, Vector3 indicator, Vector3 leader, bool hasPlayer,
+        Vector3 playerPosition, float visibleWithinSquared, ConfigData config)
+    {
+        var units = CollectionsMarshal.AsSpan(unitList);
+        var slots = _slots.AsSpan(start, units.Length);
+        float leaveGroup = MovementUtils.LeaveGroupDistance(user.orbit);
+        float groupSpeed = user.speed;
+        float followerSpeed = config.userSpeed * config.followerSpeedCoef;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            ref var slot = ref slots[i];
+            var position = slot.Position;
+            int flags = slot.Flags;
+            bool visible = hasPlayer && Vector3.DistanceSquared(position, playerPosition) < visibleWithinSquared;
+            // Only a change reaches the visual: most units keep their visibility from one frame to the next. A unit
+            // fresh from the pool shows its visual while its record says hidden; a sixteenth of the hidden units is
+            // checked each frame, so such a unit far off is switched off within a quarter of a second.
+            if (visible != ((flags & Visible) != 0) || (!visible && ((i + _frame) & 15) == 0 && VisualShown(units[i])))
+            {
+                var unit = units[i];
+                unit.data.isVisible = visible;
+                var visual = unit.Visual;
+                if (visual != null) visual.gameObject.SetActive(visible);
+            }
+            if ((flags & HasUser) == 0)
+            {
+                slot.Body = null;
+                continue;
+            }
+
+            bool inGroup = (flags & InGroup) != 0;
+            var direction = MovementUtils.UnitDirection(ref inGroup, position, indicator, leader, groupSpeed, leaveGroup, followerSpeed,
+                out float speed);
+            if (!inGroup && (flags & InGroup) != 0) units[i].data.isPartOfGroup = false;
+            slot.Velocity = direction * speed;
+            if (slot.Body == null || direction == Vector3.Zero) continue;
+            // Turns too small to see are skipped: each turn costs the physics a collider update and a transform write.
+            var facing = MovementUtils.FacingRotation(direction);
+            if (!MovementUtils.NeedsTurn(slot.Rotation, facing)) continue;
+            slot.Rotation = facing;
+            slot.Flags = (byte)(flags | Turns);
+        }
+    }
+
+    /// <summary>Hands the walked velocities and turns to the bodies.</summary>
+    private void Write(int start, int count)
+    {
+        var slots = _slots.AsSpan(start, count);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            ref var slot = ref slots[i];
+            var body = slot.Body;
+            if (body == null) continue;
+            body.velocity = slot.Velocity;
+            if ((slot.Flags & Turns) != 0) body.MoveRotation(slot.Rotation);
+        }
+    }
+
+    private static bool VisualShown(UnitViewController unit)
+    {
+        var visual = unit.Visual;
+        return visual == null || visual.gameObject.activeSelf;
+    }
+}
