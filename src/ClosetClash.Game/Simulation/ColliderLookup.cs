@@ -1,16 +1,35 @@
+using System.Runtime.CompilerServices;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
 /// <summary>
 /// The component of type <typeparamref name="T"/> on a collider's object, remembered after the first look, so the
-/// per-frame queries never search components. Pooled units and level pieces keep their colliders, so the table
-/// settles; the owner clears it when a new level replaces the old one.
+/// per-frame queries and contacts never search components. Pooled units and level pieces keep their colliders, so the
+/// table settles; the owner clears it when a new level replaces the old one.
 /// </summary>
+/// <remarks>
+/// An open-addressed table on the colliders' identity hash: a hit costs one probe into one array, where a search of
+/// the object's components walks three or four scattered objects.
+/// </remarks>
 public sealed class ColliderLookup<T> where T : Component
 {
-    private readonly Dictionary<Collider, T?> _known = new(ReferenceEqualityComparer.Instance);
+    private struct Entry
+    {
+        public Collider? Key;
+        public T? Value;
+    }
+
+    private readonly bool _rememberMisses;
+    private Entry[] _entries = new Entry[64];
+    private int _count;
     private object? _scope;
+
+    /// <param name="rememberMisses">
+    /// Whether a collider without the component is remembered too; a table that lives longer than its level's pieces
+    /// leaves it off, so it holds nothing but the pooled objects it was made for.
+    /// </param>
+    public ColliderLookup(bool rememberMisses = true) => _rememberMisses = rememberMisses;
 
     /// <summary>
     /// Forgets every entry when <paramref name="scope"/> (the level root) is not the one seen last, and makes room for
@@ -20,17 +39,56 @@ public sealed class ColliderLookup<T> where T : Component
     {
         if (ReferenceEquals(scope, _scope)) return;
         _scope = scope;
-        _known.Clear();
-        _known.EnsureCapacity(expected);
+        int size = 64;
+        while (size < expected * 2) size *= 2;
+        if (size > _entries.Length) _entries = new Entry[size];
+        else Array.Clear(_entries);
+        _count = 0;
     }
 
     public T? Get(Collider collider)
     {
-        if (_known.TryGetValue(collider, out var found)) return found;
-        found = collider.gameObject.GetComponent<T>();
-        _known[collider] = found;
+        var entries = _entries;
+        int mask = entries.Length - 1;
+        int i = RuntimeHelpers.GetHashCode(collider) & mask;
+        while (true)
+        {
+            ref var entry = ref entries[i];
+            if (ReferenceEquals(entry.Key, collider))
+            {
+                var value = entry.Value;
+                // A destroyed component is no longer on its object, as a fresh search would find.
+                return value == null || !value.IsDestroyed ? value : collider.gameObject.GetComponent<T>();
+            }
+            if (entry.Key == null) break;
+            i = (i + 1) & mask;
+        }
+        var found = collider.gameObject.GetComponent<T>();
+        if (found != null || _rememberMisses) Add(collider, found);
         return found;
     }
 
-    public int Count => _known.Count;
+    public int Count => _count;
+
+    private void Add(Collider collider, T? value)
+    {
+        // Half full at most, so a miss ends after a probe or two.
+        if ((_count + 1) * 2 > _entries.Length) Grow();
+        var entries = _entries;
+        int mask = entries.Length - 1;
+        int i = RuntimeHelpers.GetHashCode(collider) & mask;
+        while (entries[i].Key != null) i = (i + 1) & mask;
+        entries[i].Key = collider;
+        entries[i].Value = value;
+        _count++;
+    }
+
+    private void Grow()
+    {
+        var old = _entries;
+        _entries = new Entry[old.Length * 2];
+        _count = 0;
+        for (int i = 0; i < old.Length; i++)
+            if (old[i].Key is { } key) Add(key, old[i].Value);
+    }
 }

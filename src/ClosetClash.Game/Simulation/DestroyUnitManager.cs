@@ -28,7 +28,7 @@ public sealed class DestroyUnitManager : SingletonBehaviour<DestroyUnitManager>
         var user = unit.data.user;
         if (user != null)
         {
-            user.data.units.Remove(unit);
+            UnitUtils.Remove(user.data.units, unit);
             if (unit.data.isVisible) PoolManager.instance?.SpawnDissapearParticle(unit.transform.position, null);
             if (user.data.isPlayer && unit.data.isPartOfGroup) HapticsManager.instance?.PlayImpactVibrations(0.4f);
             if (GameplayConfiguration.instance is { SpawnLootBagsOnUnitKill: true }) SpawnLootBags(user);

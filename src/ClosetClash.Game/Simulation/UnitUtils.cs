@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -77,9 +78,31 @@ public static class UnitUtils
     {
         if (user != null)
         {
-            if (user.data.units.Contains(unitView)) return;
+            if (IndexOf(user.data.units, unitView) >= 0) return;
             user.data.units.Add(unitView);
         }
         unitView.gameObject.name = TeamNames.Of(user == null ? TeamType.NONE : user.data.team);
+    }
+
+    /// <summary>Where <paramref name="unit"/> stands in <paramref name="units"/>, or -1.</summary>
+    /// <remarks>
+    /// Compares references only: the list's own search calls <c>Equals</c> on every unit it passes, which reads each
+    /// unit object, where this reads the list's array alone.
+    /// </remarks>
+    public static int IndexOf(List<UnitViewController> units, UnitViewController unit)
+    {
+        var span = CollectionsMarshal.AsSpan(units);
+        for (int i = 0; i < span.Length; i++)
+            if (ReferenceEquals(span[i], unit)) return i;
+        return -1;
+    }
+
+    /// <summary>Takes the first <paramref name="unit"/> out of <paramref name="units"/>, keeping the others' order.</summary>
+    public static bool Remove(List<UnitViewController> units, UnitViewController unit)
+    {
+        int i = IndexOf(units, unit);
+        if (i < 0) return false;
+        units.RemoveAt(i);
+        return true;
     }
 }
