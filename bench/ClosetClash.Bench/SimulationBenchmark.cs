@@ -151,7 +151,11 @@ public static class SimulationBenchmark
             pools.UnitsPool.WarmUp((Users * Cap + Neutrals) * scale);
             pools.DissapearParticlePool.WarmUp(200 * scale);
             pools.ChangeParticlePool.WarmUp(20 * scale);
-            Host.Step();
+            // One round of every effect at once, left to expire: the pools' books and the scene's lists grow here to
+            // what the fronts need, not inside the measured frames.
+            for (int i = 0; i < 200 * scale; i++) pools.SpawnDissapearParticle(Vector3.Zero, null);
+            for (int i = 0; i < 20 * scale; i++) pools.SpawnChangeParticle(Vector3.Zero, null);
+            Host.Step((int)(PoolManager.PARTICLE_LIFETIME * 60f) + 2);
 
             // A large level in place of the first one.
             game.DestroyCurrentLevel();
@@ -181,7 +185,11 @@ public static class SimulationBenchmark
 
         public List<(string, double)> Split(int frames)
         {
-            var split = new List<(string, double)> { ("physics", _probe.PhysicsMs / frames) };
+            var split = new List<(string, double)>
+            {
+                ("physics (step and contact rules)", _probe.PhysicsMs / frames),
+                ("fixed-step systems (production)", _probe.FixedMs / frames),
+            };
             double groupTotal = 0;
             foreach (var (group, names) in Driver.Groups)
             {
@@ -201,6 +209,7 @@ public static class SimulationBenchmark
         {
             var list = new List<(string, double)>();
             if (_probe.PhysicsBytes > 0) list.Add(("physics", (double)_probe.PhysicsBytes / frames));
+            if (_probe.FixedBytes > 0) list.Add(("fixed-step systems", (double)_probe.FixedBytes / frames));
             foreach (var (_, names) in Driver.Groups)
                 foreach (var n in names)
                     if (_driver.Bytes(n) > 0) list.Add((n, (double)_driver.Bytes(n) / frames));
@@ -245,27 +254,47 @@ public static class SimulationBenchmark
         public void Dispose() => Host.Dispose();
     }
 
-    /// <summary>Times the physics steps: from the end of the last FixedUpdate to the next fixed step or the input sample.</summary>
+    /// <summary>
+    /// Times the physics steps (from the end of the last FixedUpdate to the next fixed step or the input sample) and
+    /// the game's fixed-step systems (house production), which run between the two probe components.
+    /// </summary>
     private sealed class PhaseProbe : IInputSource
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
-        private long _stepStart = -1;
-        private long _bytesStart;
-        private long _physicsTicks;
+        private long _stepStart = -1, _fixedStart = -1;
+        private long _bytesStart, _fixedBytesStart;
+        private long _physicsTicks, _fixedTicks;
 
         public double PhysicsMs => _physicsTicks * 1000.0 / Stopwatch.Frequency;
+        public double FixedMs => _fixedTicks * 1000.0 / Stopwatch.Frequency;
         public long PhysicsBytes { get; private set; }
+        public long FixedBytes { get; private set; }
 
         public void Reset()
         {
-            _physicsTicks = 0;
-            PhysicsBytes = 0;
+            _physicsTicks = _fixedTicks = 0;
+            PhysicsBytes = FixedBytes = 0;
+        }
+
+        public void FixedStart()
+        {
+            Close();
+            _fixedStart = _clock.ElapsedTicks;
+            _fixedBytesStart = GC.GetAllocatedBytesForCurrentThread();
         }
 
         public void StepStart()
         {
-            _stepStart = _clock.ElapsedTicks;
-            _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+            long now = _clock.ElapsedTicks;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (_fixedStart >= 0)
+            {
+                _fixedTicks += now - _fixedStart;
+                FixedBytes += bytes - _fixedBytesStart;
+                _fixedStart = -1;
+            }
+            _stepStart = now;
+            _bytesStart = bytes;
         }
 
         public void Close()
@@ -286,7 +315,7 @@ public static class SimulationBenchmark
     private sealed class ProbeStart : Component
     {
         public PhaseProbe? Probe;
-        protected override void FixedUpdate() => Probe?.Close();
+        protected override void FixedUpdate() => Probe?.FixedStart();
     }
 
     private sealed class ProbeEnd : Component

@@ -21,58 +21,42 @@ public sealed partial class MoveUnitManager
     }
 
     private Slot[] _slots = new Slot[256];
-    private int[] _groupCounts = new int[16];
-    private Vector3[] _groupCentres = new Vector3[16];
 
-    /// <summary>Packs every unit of every user, in list order, and counts each user's group.</summary>
-    private void Gather(List<UserViewController> users)
+    /// <summary>Packs the user's units from <paramref name="start"/> on, in list order, and counts its group.</summary>
+    private int Gather(UserViewController user, int start, out Vector3 centre)
     {
-        int total = 0;
-        for (int u = 0; u < users.Count; u++) total += users[u].data.units.Count;
-        if (_slots.Length < total) _slots = new Slot[Math.Max(total, _slots.Length * 2)];
-        if (_groupCounts.Length < users.Count)
+        var units = CollectionsMarshal.AsSpan(user.data.units);
+        var slots = _slots.AsSpan(start, units.Length);
+        // A user of team NONE has no group at all.
+        bool counts = user.data.team != TeamType.NONE;
+        int count = 0;
+        var sum = Vector3.Zero;
+        for (int i = 0; i < units.Length; i++)
         {
-            _groupCounts = new int[users.Count * 2];
-            _groupCentres = new Vector3[users.Count * 2];
-        }
-
-        var slots = _slots;
-        int k = 0;
-        for (int u = 0; u < users.Count; u++)
-        {
-            var user = users[u];
-            var units = CollectionsMarshal.AsSpan(user.data.units);
-            // A user of team NONE has no group at all.
-            bool counts = user.data.team != TeamType.NONE;
-            int count = 0;
-            var sum = Vector3.Zero;
-            for (int i = 0; i < units.Length; i++, k++)
+            var unit = units[i];
+            ref var slot = ref slots[i];
+            var body = unit.Body;
+            slot.Body = body;
+            ref var data = ref unit.data;
+            int flags = 0;
+            if (data.isPartOfGroup) flags |= InGroup;
+            if (data.isVisible) flags |= Visible;
+            if (data.user != null) flags |= HasUser;
+            slot.Flags = (byte)flags;
+            Vector3 position;
+            if (body != null)
             {
-                var unit = units[i];
-                ref var slot = ref slots[k];
-                var body = unit.Body;
-                slot.Body = body;
-                ref var data = ref unit.data;
-                int flags = 0;
-                if (data.isPartOfGroup) flags |= InGroup;
-                if (data.isVisible) flags |= Visible;
-                if (data.user != null) flags |= HasUser;
-                slot.Flags = (byte)flags;
-                Vector3 position;
-                if (body != null)
-                {
-                    position = body.position;
-                    slot.Rotation = body.rotation;
-                }
-                else position = unit.transform.position;
-                slot.Position = position;
-                if (!counts || !data.isPartOfGroup || !ReferenceEquals(data.user, user)) continue;
-                sum += position;
-                count++;
+                position = body.position;
+                slot.Rotation = body.rotation;
             }
-            _groupCounts[u] = count;
-            _groupCentres[u] = count > 0 ? sum / count : Vector3.Zero;
+            else position = unit.transform.position;
+            slot.Position = position;
+            if (!counts || !data.isPartOfGroup || !ReferenceEquals(data.user, user)) continue;
+            sum += position;
+            count++;
         }
+        centre = count > 0 ? sum / count : Vector3.Zero;
+        return count;
     }
 
     /// <summary>Visibility and the walk of one user's units, from and into their packed slots.</summary>

@@ -37,10 +37,14 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
         _frame++;
         var users = level.Users;
 
-        // Every unit's body is read before any leader moves: a leader moved by game code makes the world check each
-        // body it is asked about against its transform, one more scattered object per unit.
-        Physics.world.SyncTransforms();
-        Gather(users);
+        // Bodies are read only while no transform waits for the physics: a moved leader makes the world check each
+        // body it is asked about against its transform, one more scattered object per unit. Each leader's move is
+        // synced at once, so the next crowd reads clean.
+        var world = Physics.world;
+        world.SyncTransforms();
+        int total = 0;
+        for (int u = 0; u < users.Count; u++) total += users[u].data.units.Count;
+        if (_slots.Length < total) _slots = new Slot[Math.Max(total, _slots.Length * 2)];
 
         int start = 0;
         for (int u = 0; u < users.Count; u++)
@@ -50,8 +54,13 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
             var units = data.units;
             int count = units.Count;
             data.orbit = UnitUtils.CalculateOrbit(count);
-            data.groupUnitCount = _groupCounts[u];
-            if (_groupCounts[u] > 0) StepLeader(user, _groupCentres[u], deltaTime, config);
+            int group = Gather(user, start, out var centre);
+            data.groupUnitCount = group;
+            if (group > 0)
+            {
+                StepLeader(user, centre, deltaTime, config);
+                world.SyncTransforms();
+            }
 
             var leaderPosition = user.transform.position;
             var indicator = user.GetDirectionIndicator();
