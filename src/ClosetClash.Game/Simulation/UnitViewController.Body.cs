@@ -1,12 +1,31 @@
+using System.Runtime.CompilerServices;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
 public sealed partial class UnitViewController
 {
-    // The unit on each collider a unit has touched, per game; units are pooled, so it fills once and settles. Only
-    // units are kept: a wall or hanger touched now and then is looked up again rather than held past its level.
-    [ThreadStatic] private static ColliderLookup<UnitViewController>? _unitsByCollider;
+    // The colliders this unit touched last and the unit on each (null for anything else). A unit in a crowd hears the
+    // same few neighbours step after step, so most contacts are answered from here without reading the other
+    // collider's object at all; a collider keeps its unit for good, since both sit on one pooled object.
+    // Kept inside the unit object rather than in arrays of their own, so a contact answered here reads no object
+    // but the two units of the contact.
+    private const int KnownContacts = 8;
+    private KnownColliders _contactColliders;
+    private KnownUnits _contactUnits;
+    private int _nextContact;
+
+    [InlineArray(KnownContacts)]
+    private struct KnownColliders
+    {
+        private Collider? _first;
+    }
+
+    [InlineArray(KnownContacts)]
+    private struct KnownUnits
+    {
+        private UnitViewController? _first;
+    }
 
     private Rigidbody? _rb;
 
@@ -16,13 +35,34 @@ public sealed partial class UnitViewController
     partial void StopBody()
     {
         if (_rb != null) _rb.velocity = Vector3.Zero;
+        // Back in the pool: nothing of the level it played in is held here.
+        _contactColliders = default;
+        _contactUnits = default;
     }
 
-    private static UnitViewController? UnitOn(Collider collider)
+    private UnitViewController? UnitOn(Collider collider)
     {
-        var lookup = _unitsByCollider ??= new ColliderLookup<UnitViewController>(rememberMisses: false);
-        lookup.Scope(EngineContext.Current);
-        return lookup.Get(collider);
+        for (int i = 0; i < KnownContacts; i++)
+        {
+            if (!ReferenceEquals(_contactColliders[i], collider)) continue;
+            var known = _contactUnits[i];
+            if (known == null || !known.IsDestroyed) return known;
+            break;
+        }
+        var found = FindUnit(collider.gameObject);
+        int slot = _nextContact;
+        _contactColliders[slot] = collider;
+        _contactUnits[slot] = found;
+        _nextContact = (slot + 1) % KnownContacts;
+        return found;
+    }
+
+    // The unit component sits right after the transform on a unit's object; anything else is searched in full.
+    private static UnitViewController? FindUnit(GameObject obj)
+    {
+        var components = obj.Components;
+        if (components.Count > 1 && components[1] is UnitViewController unit && !unit.IsDestroyed) return unit;
+        return obj.GetComponent<UnitViewController>();
     }
 
     // Every unit-to-unit contact runs the rule, from whichever callback reports it.
