@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 
 /// <summary>
 /// The component of type <typeparamref name="T"/> on a collider's object, remembered after the first look, so the
-/// per-frame queries and contacts never search components. Pooled units and level pieces keep their colliders, so the
+/// per-frame queries never search components. Pooled units and level pieces keep their colliders, so the
 /// table settles; the owner clears it when a new level replaces the old one.
 /// </summary>
 /// <remarks>
@@ -20,16 +20,9 @@ public sealed class ColliderLookup<T> where T : Component
         public T? Value;
     }
 
-    private readonly bool _rememberMisses;
     private Entry[] _entries = new Entry[64];
     private int _count;
     private object? _scope;
-
-    /// <param name="rememberMisses">
-    /// Whether a collider without the component is remembered too; a table that lives longer than its level's pieces
-    /// leaves it off, so it holds nothing but the pooled objects it was made for.
-    /// </param>
-    public ColliderLookup(bool rememberMisses = true) => _rememberMisses = rememberMisses;
 
     /// <summary>
     /// Forgets every entry when <paramref name="scope"/> (the level root) is not the one seen last, and makes room for
@@ -64,7 +57,7 @@ public sealed class ColliderLookup<T> where T : Component
             i = (i + 1) & mask;
         }
         var found = collider.gameObject.GetComponent<T>();
-        if (found != null || _rememberMisses) Add(collider, found);
+        Add(collider, found);
         return found;
     }
 

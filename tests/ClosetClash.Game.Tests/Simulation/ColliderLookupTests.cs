@@ -27,14 +27,12 @@ public sealed class ColliderLookupTests
         return (host, colliders);
     }
 
-    [Theory]
-    [InlineData(true, Colliders)]
-    [InlineData(false, Colliders / 2)]
-    public void Every_collider_finds_its_own_component_first_time_and_again(bool rememberMisses, int remembered)
+    [Fact]
+    public void Every_collider_finds_its_own_component_first_time_and_again()
     {
         var (host, colliders) = Scene();
         using var _h = host;
-        var lookup = new ColliderLookup<Marker>(rememberMisses);
+        var lookup = new ColliderLookup<Marker>();
         lookup.Scope(this);
 
         for (int pass = 0; pass < 2; pass++)
@@ -46,7 +44,7 @@ public sealed class ColliderLookupTests
                 else Assert.True(found == null, $"collider {i}, pass {pass}: found {found?.Id}");
             }
         }
-        Assert.Equal(remembered, lookup.Count);
+        Assert.Equal(Colliders, lookup.Count);
     }
 
     [Fact]
