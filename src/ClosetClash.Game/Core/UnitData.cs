@@ -13,4 +13,9 @@ public struct UnitData
     public bool isVisible;
     /// <summary>Handed to destruction; must not be counted again.</summary>
     public bool isDead;
+    /// <summary>
+    /// The facing the movement last gave the body (none yet for a fresh unit): a new facing within a few degrees of it
+    /// is not asked for, and the body is never read for it.
+    /// </summary>
+    public Quaternion facing;
 }

@@ -9,7 +9,7 @@ namespace ClosetClash.Game;
 // units at once where one long loop body waits on each unit in turn.
 public sealed partial class MoveUnitManager
 {
-    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8;
+    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Counts = 16;
 
     private struct Slot
     {
@@ -31,27 +31,28 @@ public sealed partial class MoveUnitManager
         bool counts = user.data.team != TeamType.NONE;
         int count = 0;
         var sum = Vector3.Zero;
+        // First the unit objects, then their bodies: two short loops keep more of the scattered loads in flight.
         for (int i = 0; i < units.Length; i++)
         {
             var unit = units[i];
             ref var slot = ref slots[i];
-            var body = unit.Body;
-            slot.Body = body;
+            slot.Body = unit.Body;
             ref var data = ref unit.data;
             int flags = 0;
             if (data.isPartOfGroup) flags |= InGroup;
             if (data.isVisible) flags |= Visible;
             if (data.user != null) flags |= HasUser;
+            if (counts && data.isPartOfGroup && ReferenceEquals(data.user, user)) flags |= Counts;
             slot.Flags = (byte)flags;
-            Vector3 position;
-            if (body != null)
-            {
-                position = body.position;
-                slot.Rotation = body.rotation;
-            }
-            else position = unit.transform.position;
+            slot.Rotation = data.facing;
+        }
+        for (int i = 0; i < slots.Length; i++)
+        {
+            ref var slot = ref slots[i];
+            var body = slot.Body;
+            var position = body != null ? body.position : units[i].transform.position;
             slot.Position = position;
-            if (!counts || !data.isPartOfGroup || !ReferenceEquals(data.user, user)) continue;
+            if ((slot.Flags & Counts) == 0) continue;
             sum += position;
             count++;
         }
@@ -99,6 +100,7 @@ public sealed partial class MoveUnitManager
             // Turns too small to see are skipped: each turn costs the physics a collider update and a transform write.
             var facing = MovementUtils.FacingRotation(direction);
             if (!MovementUtils.NeedsTurn(slot.Rotation, facing)) continue;
+            units[i].data.facing = facing;
             slot.Rotation = facing;
             slot.Flags = (byte)(flags | Turns);
         }

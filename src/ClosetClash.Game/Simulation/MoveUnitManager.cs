@@ -107,7 +107,11 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
         if (direction != Vector3.Zero)
         {
             var facing = MovementUtils.FacingRotation(direction);
-            if (MovementUtils.NeedsTurn(body.rotation, facing)) body.MoveRotation(facing);
+            if (MovementUtils.NeedsTurn(body.rotation, facing))
+            {
+                body.MoveRotation(facing);
+                unit.data.facing = facing;
+            }
         }
         body.velocity = direction * speed;
     }
