@@ -9,7 +9,7 @@ namespace ClosetClash.Game;
 // units at once where one long loop body waits on each unit in turn.
 public sealed partial class MoveUnitManager
 {
-    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Counts = 16;
+    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Counts = 16, Moves = 32;
 
     private struct Slot
     {
@@ -45,6 +45,7 @@ public sealed partial class MoveUnitManager
             if (counts && data.isPartOfGroup && ReferenceEquals(data.user, user)) flags |= Counts;
             slot.Flags = (byte)flags;
             slot.Rotation = data.facing;
+            slot.Velocity = data.velocity;
         }
         for (int i = 0; i < slots.Length; i++)
         {
@@ -95,7 +96,14 @@ public sealed partial class MoveUnitManager
             var direction = MovementUtils.UnitDirection(ref inGroup, position, indicator, leader, groupSpeed, leaveGroup, followerSpeed,
                 out float speed);
             if (!inGroup && (flags & InGroup) != 0) units[i].data.isPartOfGroup = false;
-            slot.Velocity = direction * speed;
+            var velocity = direction * speed;
+            if (velocity != slot.Velocity)
+            {
+                units[i].data.velocity = velocity;
+                slot.Velocity = velocity;
+                flags |= Moves;
+                slot.Flags = (byte)flags;
+            }
             if (slot.Body == null || direction == Vector3.Zero) continue;
             // Turns too small to see are skipped: each turn costs the physics a collider update and a transform write.
             var facing = MovementUtils.FacingRotation(direction);
@@ -114,9 +122,10 @@ public sealed partial class MoveUnitManager
         {
             ref var slot = ref slots[i];
             var body = slot.Body;
-            if (body == null) continue;
-            body.velocity = slot.Velocity;
-            if ((slot.Flags & Turns) != 0) body.MoveRotation(slot.Rotation);
+            int flags = slot.Flags;
+            if (body == null || (flags & (Moves | Turns)) == 0) continue;
+            if ((flags & Moves) != 0) body.velocity = slot.Velocity;
+            if ((flags & Turns) != 0) body.MoveRotation(slot.Rotation);
         }
     }
 

@@ -114,5 +114,6 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
             }
         }
         body.velocity = direction * speed;
+        unit.data.velocity = direction * speed;
     }
 }
