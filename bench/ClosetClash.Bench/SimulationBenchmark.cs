@@ -91,6 +91,9 @@ public static class SimulationBenchmark
         double timed = 0;
         foreach (var (name, ms) in result.Split) if (!name.StartsWith(' ')) timed += ms;
         result.Split.Add(("other (entities, engine)", mean - timed));
+        double counted = 0;
+        foreach (var (_, bytes) in result.Allocations) counted += bytes;
+        if (result.BytesPerFrame - counted > 0.05) result.Allocations.Add(("other (entities, engine)", result.BytesPerFrame - counted));
         scenario.Dispose();
         return result;
     }
@@ -213,6 +216,7 @@ public static class SimulationBenchmark
             foreach (var (_, names) in Driver.Groups)
                 foreach (var n in names)
                     if (_driver.Bytes(n) > 0) list.Add((n, (double)_driver.Bytes(n) / frames));
+            if (_driver.DriverBytes > 0) list.Add(("bench driver", (double)_driver.DriverBytes / frames));
             return list;
         }
 
@@ -353,6 +357,7 @@ public static class SimulationBenchmark
         private long[] _bytes = Array.Empty<long>();
         private string[] _names = Array.Empty<string>();
         private long _driverTicks;
+        public long DriverBytes { get; private set; }
         private LevelManager? _level;
         private CreateUnitManager? _creator;
         private DestroyUnitManager? _destroyer;
@@ -369,6 +374,9 @@ public static class SimulationBenchmark
             _neutrals = neutrals;
             _half = level.MapSize.X * 0.5f;
             _creator = CreateUnitManager.instance;
+            // The refill can queue a whole crowd's worth in one frame; room for it up front keeps the queue from growing
+            // inside the measured frames.
+            _creator!.UnitsToCreate.Capacity = Math.Max(_creator.UnitsToCreate.Capacity, 9 * cap / 50 + neutrals + 64);
             _destroyer = DestroyUnitManager.instance;
             _updates = new Action[Order.Length];
             _ticks = new long[Order.Length];
@@ -389,6 +397,7 @@ public static class SimulationBenchmark
             Array.Clear(_ticks);
             Array.Clear(_bytes);
             _driverTicks = 0;
+            DriverBytes = 0;
             Deaths = 0;
         }
 
@@ -400,10 +409,12 @@ public static class SimulationBenchmark
         {
             if (_level == null) return;
             long start = _clock.ElapsedTicks;
+            long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             Drive();
             long t = _clock.ElapsedTicks;
             _driverTicks += t - start;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            DriverBytes += bytes - bytesStart;
             for (int i = 0; i < _updates.Length; i++)
             {
                 if (i == 3) Deaths += _destroyer!.DestroyedUnits.Count;
