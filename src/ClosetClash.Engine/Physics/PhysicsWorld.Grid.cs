@@ -18,6 +18,8 @@ public sealed partial class PhysicsWorld
     private int[] _sFlags = Array.Empty<int>();
     private int[] _sIndex = Array.Empty<int>();
     private int[] _sSlot = Array.Empty<int>();
+    // The body of each sorted collider, so carrying the pushes out reads no dense collider array first.
+    private int[] _sBody = Array.Empty<int>();
     private int[] _sCell = Array.Empty<int>();
     private int[] _cCell = Array.Empty<int>();
     // Where each collider (dense index) went in the sorted arrays; queries after the step follow it (StepGridChanged).
@@ -92,34 +94,52 @@ public sealed partial class PhysicsWorld
         }
         _smallCount = small;
 
+        // Only the order is scattered; the values are then gathered in sorted order, so the writes stream and
+        // the scattered reads of a collider's values run side by side instead of waiting on each other's lines.
+        var order = _sIndex;
+        var sorted = _cSorted;
         int large = small;
         for (int i = 0; i < n; i++)
-            if (cells[i] < 0) Place(large++, i);
-        var sortedCell = _sCell;
+        {
+            if (cells[i] >= 0) continue;
+            order[large] = i;
+            sorted[i] = large++;
+        }
         for (int i = n - 1; i >= 0; i--)
         {
             int c = cells[i];
             if (c < 0) continue;
             int k = --start[c];
-            Place(k, i);
-            sortedCell[k] = c;
+            order[k] = i;
+            sorted[i] = k;
         }
+        Gather(n);
     }
 
-    private void Place(int k, int i)
+    private void Gather(int n)
     {
-        _sX[k] = _cX[i];
-        _sZ[k] = _cZ[i];
-        _sR[k] = _cRadius[i];
-        float y = _cY[i], h = _cHalfY[i];
-        _sYMin[k] = y - h;
-        _sYMax[k] = y + h;
-        int f = _cFlags[i];
-        _sFlags[k] = f | _cLayer[i] << 8;
-        _sW[k] = _cW[i];
-        _sIndex[k] = i;
-        _sSlot[k] = _cSlot[i];
-        _cSorted[i] = k;
+        var order = _sIndex; var cells = _cCell;
+        var cx = _cX; var cz = _cZ; var cr = _cRadius; var cy = _cY; var ch = _cHalfY;
+        var cf = _cFlags; var cl = _cLayer; var cw = _cW; var cs = _cSlot; var cb = _cBody;
+        var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax;
+        var sf = _sFlags; var sw = _sW; var ss = _sSlot; var sb = _sBody; var sc = _sCell;
+        if (sx.Length < n || sz.Length < n || sr.Length < n || slo.Length < n || shi.Length < n || sf.Length < n
+            || sw.Length < n || ss.Length < n || sb.Length < n || sc.Length < n || order.Length < n) return;
+        for (int k = 0; k < n; k++)
+        {
+            int i = order[k];
+            sx[k] = cx[i];
+            sz[k] = cz[i];
+            sr[k] = cr[i];
+            float y = cy[i], h = ch[i];
+            slo[k] = y - h;
+            shi[k] = y + h;
+            sf[k] = cf[i] | cl[i] << 8;
+            sw[k] = cw[i];
+            ss[k] = cs[i];
+            sb[k] = cb[i];
+            sc[k] = cells[i];
+        }
     }
 
     private void EnsureSortedCapacity(int count)
@@ -130,7 +150,7 @@ public sealed partial class PhysicsWorld
         Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
         Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
         Grow(ref _sFlags, n);
-        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cSorted, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
+        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _sBody, n); Grow(ref _cSorted, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
     }
 
     private static long CellBudget(int count) => Math.Max((long)count * CellsPerCollider, MinCellBudget);

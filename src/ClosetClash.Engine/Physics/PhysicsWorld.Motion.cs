@@ -156,18 +156,21 @@ public sealed partial class PhysicsWorld
     private void ApplySolvedPositions()
     {
         int count = _sortedCount;
+        var sf = _sFlags; var sx = _sX; var sz = _sZ; var order = _sIndex; var sb = _sBody;
+        var cx = _cX; var cz = _cZ; var bx = _bX; var bz = _bZ; var bf = _bFlags;
         for (int k = 0; k < count; k++)
         {
-            if ((_sFlags[k] & ColliderFlags.Dynamic) == 0) continue;
-            int i = _sIndex[k];
-            float dx = _sX[k] - _cX[i], dz = _sZ[k] - _cZ[i];
+            if ((sf[k] & ColliderFlags.Dynamic) == 0) continue;
+            int i = order[k];
+            float x = sx[k], z = sz[k];
+            float dx = x - cx[i], dz = z - cz[i];
             if (dx == 0f && dz == 0f) continue;
-            int b = _cBody[i];
-            _bX[b] += dx;
-            _bZ[b] += dz;
-            _bFlags[b] |= BodyFlags.Moved | BodyFlags.Pushed;
-            _cX[i] = _sX[k];
-            _cZ[i] = _sZ[k];
+            int b = sb[k];
+            bx[b] += dx;
+            bz[b] += dz;
+            bf[b] |= BodyFlags.Moved | BodyFlags.Pushed;
+            cx[i] = x;
+            cz[i] = z;
         }
     }
 
