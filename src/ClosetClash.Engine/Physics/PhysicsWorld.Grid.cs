@@ -123,8 +123,6 @@ public sealed partial class PhysicsWorld
         var cf = _cFlags; var cl = _cLayer; var cw = _cW; var cs = _cSlot; var cb = _cBody;
         var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax;
         var sf = _sFlags; var sw = _sW; var ss = _sSlot; var sb = _sBody; var sc = _sCell;
-        if (sx.Length < n || sz.Length < n || sr.Length < n || slo.Length < n || shi.Length < n || sf.Length < n
-            || sw.Length < n || ss.Length < n || sb.Length < n || sc.Length < n || order.Length < n) return;
         for (int k = 0; k < n; k++)
         {
             int i = order[k];
