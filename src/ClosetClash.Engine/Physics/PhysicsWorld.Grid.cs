@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld
     private int[] _sBody = Array.Empty<int>();
     private int[] _sCell = Array.Empty<int>();
     private int[] _cCell = Array.Empty<int>();
+    // What the grid copies of each collider (dense index), written by the centres pass: the sort then reads one
+    // or two cache lines per collider instead of one line in each of ten arrays.
+    private GridEntry[] _cGrid = Array.Empty<GridEntry>();
     // Where each collider (dense index) went in the sorted arrays; queries after the step follow it (StepGridChanged).
     private int[] _cSorted = Array.Empty<int>();
 
@@ -71,18 +74,20 @@ public sealed partial class PhysicsWorld
         int small = 0;
         float ox = _gridOriginX, oz = _gridOriginZ;
         var cells = _cCell;
+        var grid = _cGrid;
         for (int i = 0; i < n; i++)
         {
-            if (_cRadius[i] > half)
+            ref var e = ref grid[i];
+            if (e.R > half)
             {
-                cells[i] = -1;
+                cells[i] = e.Cell = -1;
                 continue;
             }
             // Clamped against rounding, so a collider never lands in the padding the solver relies on.
-            int col = Math.Clamp((int)((_cX[i] - ox) * inv), 1, width - 2);
-            int row = Math.Clamp((int)((_cZ[i] - oz) * inv), 0, height - 2);
+            int col = Math.Clamp((int)((e.X - ox) * inv), 1, width - 2);
+            int row = Math.Clamp((int)((e.Z - oz) * inv), 0, height - 2);
             int c = row * width + col;
-            cells[i] = c;
+            cells[i] = e.Cell = c;
             start[c]++;
             small++;
         }
@@ -118,25 +123,22 @@ public sealed partial class PhysicsWorld
 
     private void Gather(int n)
     {
-        var order = _sIndex; var cells = _cCell;
-        var cx = _cX; var cz = _cZ; var cr = _cRadius; var cy = _cY; var ch = _cHalfY;
-        var cf = _cFlags; var cl = _cLayer; var cw = _cW; var cs = _cSlot; var cb = _cBody;
+        var order = _sIndex; var grid = _cGrid;
         var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax;
         var sf = _sFlags; var sw = _sW; var ss = _sSlot; var sb = _sBody; var sc = _sCell;
         for (int k = 0; k < n; k++)
         {
-            int i = order[k];
-            sx[k] = cx[i];
-            sz[k] = cz[i];
-            sr[k] = cr[i];
-            float y = cy[i], h = ch[i];
-            slo[k] = y - h;
-            shi[k] = y + h;
-            sf[k] = cf[i] | cl[i] << 8;
-            sw[k] = cw[i];
-            ss[k] = cs[i];
-            sb[k] = cb[i];
-            sc[k] = cells[i];
+            ref var e = ref grid[order[k]];
+            sx[k] = e.X;
+            sz[k] = e.Z;
+            sr[k] = e.R;
+            slo[k] = e.YMin;
+            shi[k] = e.YMax;
+            sf[k] = e.Flags;
+            sw[k] = e.W;
+            ss[k] = e.Slot;
+            sb[k] = e.Body;
+            sc[k] = e.Cell;
         }
     }
 
@@ -171,5 +173,11 @@ public sealed partial class PhysicsWorld
             }
             cell *= 1.5f;
         }
+    }
+
+    private struct GridEntry
+    {
+        public float X, Z, R, YMin, YMax, W;
+        public int Flags, Slot, Body, Cell;
     }
 }

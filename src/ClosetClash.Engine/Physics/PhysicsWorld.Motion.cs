@@ -109,31 +109,45 @@ public sealed partial class PhysicsWorld
     private void UpdateColliderCentres()
     {
         int count = _colliderCount;
+        if (_cGrid.Length < count) _cGrid = new GridEntry[Math.Max(count, _cGrid.Length * 2)];
+        var grid = _cGrid;
         var body = _cBody;
         float maxMoving = 0f, maxMovingRound = 0f, maxAny = 0f;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (int i = 0; i < count; i++)
         {
             int b = body[i];
-            float x, z;
+            float x, y, z;
             if (b >= 0)
             {
                 x = _bX[b] + _cWorldOffX[i];
+                y = _bY[b] + _cWorldOffY[i];
                 z = _bZ[b] + _cWorldOffZ[i];
                 _cX[i] = x;
-                _cY[i] = _bY[b] + _cWorldOffY[i];
+                _cY[i] = y;
                 _cZ[i] = z;
             }
             else
             {
                 x = _cX[i];
+                y = _cY[i];
                 z = _cZ[i];
             }
-            float r = _cRadius[i];
+            float r = _cRadius[i], h = _cHalfY[i];
+            int f = _cFlags[i];
+            ref var e = ref grid[i];
+            e.X = x;
+            e.Z = z;
+            e.R = r;
+            e.YMin = y - h;
+            e.YMax = y + h;
+            e.W = _cW[i];
+            e.Flags = f | _cLayer[i] << 8;
+            e.Slot = _cSlot[i];
+            e.Body = b;
             if (r <= MaxCellSettingRadius)
             {
                 if (r > maxAny) maxAny = r;
-                int f = _cFlags[i];
                 if ((f & ColliderFlags.Dynamic) != 0)
                 {
                     if (r > maxMoving) maxMoving = r;
