@@ -53,37 +53,48 @@ public sealed partial class PhysicsWorld
         _lastStep = dt;
         int count = _bodyCount;
         var flags = _bFlags;
+        var bx = _bX; var bz = _bZ; var bvx = _bVx; var bvz = _bVz;
+        var freeX = _bFreeX; var freeZ = _bFreeZ; var carryX = _bCarryX; var carryZ = _bCarryZ;
+        float carry = _carry;
         for (int b = 0; b < count; b++)
         {
             var f = flags[b];
             if ((f & BodyFlags.MovePosition) != 0)
             {
                 var target = _bMoveTarget[b];
-                _bX[b] = target.X; _bY[b] = target.Y; _bZ[b] = target.Z;
-                _bFreeX[b] = target.X; _bFreeZ[b] = target.Z;
+                bx[b] = target.X; _bY[b] = target.Y; bz[b] = target.Z;
+                freeX[b] = target.X; freeZ[b] = target.Z;
                 f = (f & ~BodyFlags.MovePosition) | BodyFlags.Moved;
             }
             else if ((f & BodyFlags.Kinematic) == 0)
             {
-                float vx = _bVx[b], vz = _bVz[b];
+                float x = bx[b], z = bz[b];
+                float vx = bvx[b], vz = bvz[b];
                 if (vx != 0f || vz != 0f)
                 {
-                    _bX[b] += vx * dt;
-                    _bZ[b] += vz * dt;
-                    if (!float.IsFinite(_bX[b] + _bZ[b])) throw NotFinite(b);
+                    x += vx * dt;
+                    z += vz * dt;
+                    if (!float.IsFinite(x + z))
+                    {
+                        bx[b] = x;
+                        bz[b] = z;
+                        throw NotFinite(b);
+                    }
                     f |= BodyFlags.Moved;
                 }
                 // Start from a share of last step's push-out: a body pressed by its crowd is held where the crowd
                 // put it, so the passes only fix what changed and a big crowd does not squeeze itself together.
-                _bFreeX[b] = _bX[b];
-                _bFreeZ[b] = _bZ[b];
-                float cx = _bCarryX[b], cz = _bCarryZ[b];
+                freeX[b] = x;
+                freeZ[b] = z;
+                float cx = carryX[b], cz = carryZ[b];
                 if (cx != 0f || cz != 0f)
                 {
-                    _bX[b] += cx * _carry;
-                    _bZ[b] += cz * _carry;
+                    x += cx * carry;
+                    z += cz * carry;
                     f |= BodyFlags.Moved;
                 }
+                bx[b] = x;
+                bz[b] = z;
             }
             if ((f & BodyFlags.MoveRotation) != 0)
             {
@@ -193,20 +204,24 @@ public sealed partial class PhysicsWorld
     private void WriteTransforms()
     {
         int count = _bodyCount;
+        var flags = _bFlags;
+        var bx = _bX; var bz = _bZ; var bvx = _bVx; var bvz = _bVz;
+        var freeX = _bFreeX; var freeZ = _bFreeZ; var carryX = _bCarryX; var carryZ = _bCarryZ;
+        float dt = _lastStep;
         for (int b = 0; b < count; b++)
         {
-            var f = _bFlags[b];
+            var f = flags[b];
             // A body that touched nothing carries nothing, so one that leaves its crowd stops being pushed at once.
             // The carry stands for pressure, which builds up over steps: it grows by at most the body's own travel
             // per step, so a one-off deep overlap (units spawned on one spot) is pushed out once, not bounced.
             if ((f & BodyFlags.Pushed) != 0)
             {
-                float cx = _bX[b] - _bFreeX[b], cz = _bZ[b] - _bFreeZ[b];
-                float vx = _bVx[b] * _lastStep, vz = _bVz[b] * _lastStep;
+                float cx = bx[b] - freeX[b], cz = bz[b] - freeZ[b];
+                float vx = bvx[b] * dt, vz = bvz[b] * dt;
                 float travel2 = vx * vx + vz * vz, c2 = cx * cx + cz * cz;
                 if (c2 > travel2)
                 {
-                    float px = _bCarryX[b], pz = _bCarryZ[b];
+                    float px = carryX[b], pz = carryZ[b];
                     float limit = MathF.Sqrt(px * px + pz * pz) + MathF.Sqrt(travel2);
                     if (c2 > limit * limit)
                     {
@@ -215,13 +230,13 @@ public sealed partial class PhysicsWorld
                         cz *= scale;
                     }
                 }
-                _bCarryX[b] = cx;
-                _bCarryZ[b] = cz;
+                carryX[b] = cx;
+                carryZ[b] = cz;
             }
-            else _bCarryX[b] = _bCarryZ[b] = 0f;
+            else carryX[b] = carryZ[b] = 0f;
             if ((f & (BodyFlags.Moved | BodyFlags.Rotated)) == 0) continue;
             var pending = BodyFlags.PosePending | ((f & BodyFlags.Rotated) != 0 ? BodyFlags.RotationPending : BodyFlags.None);
-            _bFlags[b] = (f & ~(BodyFlags.Moved | BodyFlags.Rotated | BodyFlags.Pushed)) | pending;
+            flags[b] = (f & ~(BodyFlags.Moved | BodyFlags.Rotated | BodyFlags.Pushed)) | pending;
         }
         _poseVersion++;
     }
