@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 
 // The per-unit part of the pass runs in three sweeps over one packed array: a short gather loop that reads each
 // unit's record and body, a walk that works on the packed copy alone, and a short write loop that hands the bodies
-// their velocity and turn. Each unit's objects sit somewhere in the heap; short loops let the processor fetch many
+// their velocity and turn, and the walk cycles their pace. Each unit's objects sit somewhere in the heap; short loops let the processor fetch many
 // units at once where one long loop body waits on each unit in turn.
 public sealed partial class MoveUnitManager
 {
@@ -17,6 +17,7 @@ public sealed partial class MoveUnitManager
         public Vector3 Position;
         public Quaternion Rotation;
         public Vector3 Velocity;
+        public int WalkSlot;
         public byte Flags;
     }
 
@@ -46,6 +47,7 @@ public sealed partial class MoveUnitManager
             slot.Flags = (byte)flags;
             slot.Rotation = data.facing;
             slot.Velocity = data.velocity;
+            slot.WalkSlot = unit._walkSlot;
         }
         for (int i = 0; i < slots.Length; i++)
         {
@@ -61,8 +63,9 @@ public sealed partial class MoveUnitManager
         return count;
     }
 
-    /// <summary>Visibility and the walk of one user's units, from and into their packed slots.</summary>
-    private void Walk(List<UnitViewController> unitList, int start, UserData user, Vector3 indicator, Vector3 leader, bool hasPlayer,
+    /// <summary>Visibility and the walk of one user's units, from and into their packed slots; true when a visual was
+    /// shown or hidden, which moves records of the walk cycles.</summary>
+    private bool Walk(List<UnitViewController> unitList, int start, UserData user, Vector3 indicator, Vector3 leader, bool hasPlayer,
         Vector3 playerPosition, float visibleWithinSquared, ConfigData config)
     {
         var units = CollectionsMarshal.AsSpan(unitList);
@@ -70,6 +73,7 @@ public sealed partial class MoveUnitManager
         float leaveGroup = MovementUtils.LeaveGroupDistance(user.orbit);
         float groupSpeed = user.speed;
         float followerSpeed = config.userSpeed * config.followerSpeedCoef;
+        bool shownChanged = false;
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];
@@ -84,7 +88,11 @@ public sealed partial class MoveUnitManager
                 var unit = units[i];
                 unit.data.isVisible = visible;
                 var visual = unit.Visual;
-                if (visual != null) visual.gameObject.SetActive(visible);
+                if (visual != null)
+                {
+                    visual.gameObject.SetActive(visible);
+                    shownChanged = true;
+                }
             }
             if ((flags & HasUser) == 0)
             {
@@ -112,19 +120,29 @@ public sealed partial class MoveUnitManager
             slot.Rotation = facing;
             slot.Flags = (byte)(flags | Turns);
         }
+        return shownChanged;
     }
 
-    /// <summary>Hands the walked velocities and turns to the bodies.</summary>
-    private void Write(int start, int count)
+    /// <summary>Hands the walked velocities and turns to the bodies and the new paces to the walk cycles.</summary>
+    /// <remarks>Showing or hiding a visual adds or removes a walk record, which may move another one: then each moving
+    /// unit's record is looked up again instead of taken from the gather.</remarks>
+    private void Write(List<UnitViewController> unitList, int start, bool shownChanged)
     {
-        var slots = _slots.AsSpan(start, count);
+        var units = CollectionsMarshal.AsSpan(unitList);
+        var slots = _slots.AsSpan(start, units.Length);
+        var cycles = _walkCycles;
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];
             var body = slot.Body;
             int flags = slot.Flags;
             if (body == null || (flags & (Moves | Turns)) == 0) continue;
-            if ((flags & Moves) != 0) body.velocity = slot.Velocity;
+            if ((flags & Moves) != 0)
+            {
+                body.velocity = slot.Velocity;
+                int walkSlot = shownChanged ? units[i]._walkSlot : slot.WalkSlot;
+                if (walkSlot >= 0) cycles.SetSpeed(walkSlot, slot.Velocity);
+            }
             if ((flags & Turns) != 0) body.MoveRotation(slot.Rotation);
         }
     }

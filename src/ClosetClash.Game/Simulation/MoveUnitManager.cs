@@ -14,9 +14,11 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
     /// <summary>Opponents stand where they start while nothing steers them; the opponent logic turns this off.</summary>
     public bool HoldOpponents = true;
     private int _frame;
+    private UnitWalkCycles _walkCycles = null!;
 
     protected override void Awake()
     {
+        _walkCycles = UnitWalkCycles.For(EngineContext.Current);
         if (GameManager.instance != null) gameData = GameManager.instance.GameData;
     }
 
@@ -66,8 +68,9 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
             var indicator = user.GetDirectionIndicator();
             var indicatorPosition = indicator != null ? indicator.position : leaderPosition;
             var playerPosition = player != null ? player.transform.position : leaderPosition;
-            Walk(units, start, user.data, indicatorPosition, leaderPosition, player != null, playerPosition, visibleWithinSquared, config);
-            Write(start, count);
+            bool shownChanged = Walk(units, start, user.data, indicatorPosition, leaderPosition, player != null, playerPosition,
+                visibleWithinSquared, config);
+            Write(units, start, shownChanged);
             start += count;
         }
     }
@@ -113,7 +116,6 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
                 unit.data.facing = facing;
             }
         }
-        body.velocity = direction * speed;
-        unit.data.velocity = direction * speed;
+        unit.SetVelocity(direction * speed);
     }
 }

@@ -28,13 +28,25 @@ public sealed partial class UnitViewController
     }
 
     private Rigidbody? _rb;
+    // Where the walk cycles keep this unit's record while it is shown (-1 when not): the movement hands the record its
+    // pace through here, so the walk pass reads no body.
+    internal int _walkSlot = -1;
 
     /// <summary>The unit's rigid body, moved by the crowd movement.</summary>
     public Rigidbody? Body { get => _rb; set => _rb = value; }
 
+    /// <summary>Sets the unit's velocity: its record, its body and the pace of its walk cycle.</summary>
+    public void SetVelocity(Vector3 velocity)
+    {
+        data.velocity = velocity;
+        if (_rb != null) _rb.velocity = velocity;
+        if (_walkSlot >= 0) UnitWalkCycles.For(EngineContext.Current).SetSpeed(_walkSlot, velocity);
+    }
+
     partial void StopBody()
     {
         if (_rb != null) _rb.velocity = Vector3.Zero;
+        if (_walkSlot >= 0) UnitWalkCycles.For(EngineContext.Current).SetSpeed(_walkSlot, Vector3.Zero);
         // Back in the pool: nothing of the level it played in is held here.
         _contactColliders = default;
         _contactUnits = default;

@@ -8,6 +8,7 @@ public sealed partial class UnitVisualController
     public const float StridesPerUnit = 1.6f;
 
     public MeshRenderer? Renderer;
+    private UnitViewController? _unit;
     private Rigidbody? _body;
     // Where this unit is in its walk cycle; kept here while the unit is not shown, so it resumes in step.
     internal float _phase;
@@ -18,10 +19,11 @@ public sealed partial class UnitVisualController
     protected override void OnEnable()
     {
         // Looked up here, not in Awake: the unit template adds this component before it gives the unit its body.
-        _body ??= GetComponentInParent<UnitViewController>()?.Body;
-        if (Renderer == null || _body == null) return;
+        _unit ??= GetComponentInParent<UnitViewController>();
+        _body ??= _unit?.Body;
+        if (Renderer == null || _unit == null || _body == null) return;
         _walkCycles ??= UnitWalkCycles.For(EngineContext.Current);
-        _walkCycles.Add(this, _body, Renderer);
+        _walkCycles.Add(this, _unit, _body, Renderer);
     }
 
     protected override void OnDisable() => _walkCycles?.Remove(this);

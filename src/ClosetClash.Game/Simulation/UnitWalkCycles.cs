@@ -8,7 +8,9 @@ namespace ClosetClash.Game;
 /// else reads that frame. Here each shown unit is one record in an array (its body, its renderer, where it is in the
 /// cycle and which pose it shows), and a record writes to its renderer only when the pose changes. Records are swapped
 /// into the hole on removal; their order does not matter, as each touches its own unit only.
-/// The person turns with its unit, whose body the movement already keeps facing the way it walks.
+/// The person turns with its unit, whose body the movement already keeps facing the way it walks. The pace comes from
+/// the speed the movement hands each record as it sets the unit's velocity (<see cref="UnitViewController.SetVelocity"/>),
+/// so the pass reads no body: a record starts from its body's speed when it is added.
 /// </remarks>
 internal sealed class UnitWalkCycles
 {
@@ -27,7 +29,7 @@ internal sealed class UnitWalkCycles
 
     public static UnitWalkCycles For(EngineContext context) => context.GetService(static () => new UnitWalkCycles());
 
-    public void Add(UnitVisualController owner, Rigidbody body, MeshRenderer renderer)
+    public void Add(UnitVisualController owner, UnitViewController unit, Rigidbody body, MeshRenderer renderer)
     {
         if (owner._walkSlot >= 0) return;
         if (_count == _walkers.Length)
@@ -37,10 +39,17 @@ internal sealed class UnitWalkCycles
             Array.Resize(ref _speeds, _count * 2);
         }
         owner._walkSlot = _count;
+        unit._walkSlot = _count;
         _owners[_count] = owner;
+        _speeds[_count] = HorizontalSpeed(body.velocity);
         // The pose on the renderer is unknown: the first step writes it.
-        _walkers[_count++] = new Walker { Body = body, Renderer = renderer, Phase = owner._phase, Frame = Unknown };
+        _walkers[_count++] = new Walker { Unit = unit, Renderer = renderer, Phase = owner._phase, Frame = Unknown };
     }
+
+    /// <summary>The speed the record in <paramref name="slot"/> walks at from now on.</summary>
+    internal void SetSpeed(int slot, Vector3 velocity) => _speeds[slot] = HorizontalSpeed(velocity);
+
+    private static float HorizontalSpeed(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     public void Remove(UnitVisualController owner)
     {
@@ -48,12 +57,15 @@ internal sealed class UnitWalkCycles
         if (slot < 0 || slot >= _count || _owners[slot] != owner) return;
         owner._phase = _walkers[slot].Phase;
         owner._walkSlot = -1;
+        _walkers[slot].Unit._walkSlot = -1;
         int last = --_count;
         if (slot != last)
         {
             _walkers[slot] = _walkers[last];
             _owners[slot] = _owners[last];
+            _speeds[slot] = _speeds[last];
             _owners[slot]._walkSlot = slot;
+            _walkers[slot].Unit._walkSlot = slot;
         }
         _walkers[last] = default;
         _owners[last] = null!;
@@ -66,13 +78,6 @@ internal sealed class UnitWalkCycles
         int count = _count;
         var walkers = _walkers;
         var speeds = _speeds;
-        // First only read the bodies' speeds: a loop this small lets the memory reads of many bodies overlap, where
-        // the full step would wait for each body in turn.
-        for (int i = 0; i < count; i++)
-        {
-            var v = walkers[i].Body.velocity;
-            speeds[i] = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-        }
         float pace = UnitVisualController.StridesPerUnit * deltaTime;
         for (int i = 0; i < count; i++)
         {
@@ -95,7 +100,7 @@ internal sealed class UnitWalkCycles
 
     private struct Walker
     {
-        public Rigidbody Body;
+        public UnitViewController Unit;
         public MeshRenderer Renderer;
         public float Phase;
         public int Frame;

@@ -23,7 +23,7 @@ public sealed class UnitWalkManagerTests : IDisposable
         var poses = new List<Mesh?>();
         for (int i = 0; i < frames; i++)
         {
-            unit.Body!.velocity = velocity;
+            unit.SetVelocity(velocity);
             _world.Step();
             poses.Add(Pose(unit));
         }
