@@ -49,6 +49,15 @@ internal sealed class UnitWalkCycles
     /// <summary>The speed the record in <paramref name="slot"/> walks at from now on.</summary>
     internal void SetSpeed(int slot, Vector3 velocity) => _speeds[slot] = HorizontalSpeed(velocity);
 
+    /// <summary>The pace of <paramref name="unit"/>'s record; false when the unit has none.</summary>
+    internal bool TryGetSpeed(UnitViewController unit, out float speed)
+    {
+        int slot = unit._walkSlot;
+        bool found = slot >= 0 && slot < _count && ReferenceEquals(_walkers[slot].Unit, unit);
+        speed = found ? _speeds[slot] : 0f;
+        return found;
+    }
+
     private static float HorizontalSpeed(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     public void Remove(UnitVisualController owner)
