@@ -9,7 +9,7 @@ namespace ClosetClash.Game;
 // units at once where one long loop body waits on each unit in turn.
 public sealed partial class MoveUnitManager
 {
-    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Counts = 16, Moves = 32;
+    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Counts = 16, Moves = 32, Shown = 64;
 
     private struct Slot
     {
@@ -42,6 +42,7 @@ public sealed partial class MoveUnitManager
             int flags = 0;
             if (data.isPartOfGroup) flags |= InGroup;
             if (data.isVisible) flags |= Visible;
+            if (unit._visualShown) flags |= Shown;
             if (data.user != null) flags |= HasUser;
             if (counts && data.isPartOfGroup && ReferenceEquals(data.user, user)) flags |= Counts;
             slot.Flags = (byte)flags;
@@ -81,16 +82,15 @@ public sealed partial class MoveUnitManager
             int flags = slot.Flags;
             bool visible = hasPlayer && Vector3.DistanceSquared(position, playerPosition) < visibleWithinSquared;
             // Only a change reaches the visual: most units keep their visibility from one frame to the next. A unit
-            // fresh from the pool shows its visual while its record says hidden; a sixteenth of the hidden units is
-            // checked each frame, so such a unit far off is switched off within a quarter of a second.
-            if (visible != ((flags & Visible) != 0) || (!visible && ((i + _frame) & 15) == 0 && VisualShown(units[i])))
+            // fresh from the pool shows its visual while its record says hidden; the unit's own copy of whether its
+            // visual is on catches that on the first pass.
+            if (visible != ((flags & Visible) != 0) || visible != ((flags & Shown) != 0))
             {
                 var unit = units[i];
                 unit.data.isVisible = visible;
-                var visual = unit.Visual;
-                if (visual != null)
+                if (visible != ((flags & Shown) != 0))
                 {
-                    visual.gameObject.SetActive(visible);
+                    unit.ShowVisual(visible);
                     shownChanged = true;
                 }
             }
@@ -145,11 +145,5 @@ public sealed partial class MoveUnitManager
             }
             if ((flags & Turns) != 0) body.MoveRotation(slot.Rotation);
         }
-    }
-
-    private static bool VisualShown(UnitViewController unit)
-    {
-        var visual = unit.Visual;
-        return visual == null || visual.gameObject.activeSelf;
     }
 }

@@ -12,6 +12,9 @@ public sealed partial class UnitViewController : Component, IPoolable
     public GameData gameData = null!;
     public UnitData data;
     private Transform? _visual;
+    // Whether the visual is switched on, as the movement last left it: the movement compares each unit's visibility
+    // with this instead of reading the visual's object. A unit fresh from the pool shows its visual.
+    internal bool _visualShown = true;
 
     public UserViewController? User => data.user;
 
@@ -40,6 +43,14 @@ public sealed partial class UnitViewController : Component, IPoolable
     public void OnSpawned(ObjectPool pool)
     {
         if (_visual != null) _visual.gameObject.SetActive(true);
+        _visualShown = true;
+    }
+
+    /// <summary>Shows or hides the unit's visual, and keeps the movement's copy of that in step.</summary>
+    internal void ShowVisual(bool shown)
+    {
+        _visualShown = shown;
+        if (_visual != null) _visual.gameObject.SetActive(shown);
     }
 
     public void OnDespawned(ObjectPool pool)
