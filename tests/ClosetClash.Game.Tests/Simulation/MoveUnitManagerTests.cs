@@ -93,6 +93,44 @@ public sealed class MoveUnitManagerTests
         Assert.Equal(9f, farUnit.Body.velocity.Length(), 3);
     }
 
+    // The movement keeps in each unit whether its visual is on; a pooled unit comes back with its visual on, whatever
+    // it was when the unit died.
+    [Theory]
+    [InlineData(false, 20f, true)]
+    [InlineData(false, 50f, false)]
+    [InlineData(true, 50f, false)]
+    [InlineData(true, 20f, true)]
+    public void A_unit_back_from_the_pool_is_shown_or_hidden_on_the_first_pass_wherever_it_died(bool diedShown, float rebornAt, bool shown)
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var walk = world.AddSystem<UnitWalkManager>();
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        world.AddUnit(player, Vector3.Zero);
+        var red = world.AddUser(TeamType.RED, new Vector3(0f, 0f, 20f));
+        var green = world.AddUser(TeamType.GREEN, new Vector3(0f, 0f, 50f));
+        var unit = world.AddUnit(red, new Vector3(0f, 0f, diedShown ? 20f : 50f));
+        world.Step();
+        Assert.Equal(diedShown, unit.Visual!.gameObject.activeSelf);
+
+        world.Destroyer.DestroyedUnits.Add(unit);
+        world.Step();
+        var reborn = world.AddUnit(rebornAt < 36f ? red : green, new Vector3(0f, 0f, rebornAt));
+        Assert.Same(unit, reborn);
+        world.Step();
+
+        // View radius: 6 × the player's rings (1) + fov 30 = 36.
+        Assert.Equal(shown, reborn.data.isVisible);
+        Assert.Equal(shown, reborn.Visual!.gameObject.activeSelf);
+        Assert.Equal(shown ? 2 : 1, walk.WalkerCount);
+
+        // And it follows the view from then on, both ways.
+        reborn.Body!.position = new Vector3(0f, 0f, shown ? 50f : 20f);
+        world.Step();
+        Assert.Equal(!shown, reborn.Visual.gameObject.activeSelf);
+        Assert.Equal(shown ? 1 : 2, walk.WalkerCount);
+    }
+
     [Fact]
     public void A_standing_crowd_stops_its_group_while_stragglers_still_run_to_the_leader()
     {
