@@ -10,9 +10,9 @@ public sealed partial class UnitViewController
     // collider's object at all; a collider keeps its unit for good, since both sit on one pooled object.
     // Kept inside the unit object rather than in arrays of their own, so a contact answered here reads no object
     // but the two units of the contact.
+    // The two tables are declared in UnitViewController.cs, after the record: the runtime lays them out after it, so the
+    // record sits next to the body and walk slot that the movement reads with it.
     private const int KnownContacts = 8;
-    private KnownColliders _contactColliders;
-    private KnownUnits _contactUnits;
     private int _nextContact;
 
     [InlineArray(KnownContacts)]

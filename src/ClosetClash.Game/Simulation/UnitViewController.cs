@@ -11,6 +11,8 @@ public sealed partial class UnitViewController : Component, IPoolable
     public Transform[] BagsParents = Array.Empty<Transform>();
     public GameData gameData = null!;
     public UnitData data;
+    private KnownColliders _contactColliders;
+    private KnownUnits _contactUnits;
     private Transform? _visual;
     // Whether the visual is switched on, as the movement last left it: the movement compares each unit's visibility
     // with this instead of reading the visual's object. A unit fresh from the pool shows its visual.
