@@ -97,6 +97,8 @@ public sealed class Transform : Component
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         // Both at once: the subtree and the physics world hear of one move, not two (every pool spawn comes here).
+        // A pose the last step left pending is taken first, or it would overwrite this move when next read.
+        SyncPose();
         _localRotation = Quaternion.Normalize(_parent == null ? worldRotation : Quaternion.Inverse(_parent.rotation) * worldRotation);
         _localPosition = _parent == null ? worldPosition : _parent.InverseTransformPoint(worldPosition);
         MarkChanged();

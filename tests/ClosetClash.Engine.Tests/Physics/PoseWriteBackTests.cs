@@ -67,6 +67,7 @@ public sealed class PoseWriteBackTests
     [InlineData("position")]
     [InlineData("localPosition")]
     [InlineData("rotation only")]
+    [InlineData("position and rotation")]
     public void Game_code_writing_the_transform_after_a_step_wins_over_the_steps_pose(string write)
     {
         var (host, unit, body, _) = Walker();
@@ -78,6 +79,7 @@ public sealed class PoseWriteBackTests
         {
             case "position": t.position = new Vector3(10f, 0f, 3f); break;
             case "localPosition": t.localPosition = new Vector3(10f, 0f, 3f); break;
+            case "position and rotation": t.SetPositionAndRotation(new Vector3(10f, 0f, 3f), MathEx.Euler(0f, 45f, 0f)); break;
             default: t.rotation = MathEx.Euler(0f, 45f, 0f); break;
         }
         var expected = write == "rotation only" ? stepped : new Vector3(10f, 0f, 3f);
