@@ -31,6 +31,7 @@ public sealed partial class UnitViewController
     // Where the walk cycles keep this unit's record while it is shown (-1 when not): the movement hands the record its
     // pace through here, so the walk pass reads no body.
     internal int _walkSlot = -1;
+    private UnitWalkCycles? _walkCycles;
 
     /// <summary>The unit's rigid body, moved by the crowd movement.</summary>
     public Rigidbody? Body { get => _rb; set => _rb = value; }
@@ -40,13 +41,15 @@ public sealed partial class UnitViewController
     {
         data.velocity = velocity;
         if (_rb != null) _rb.velocity = velocity;
-        if (_walkSlot >= 0) UnitWalkCycles.For(EngineContext.Current).SetSpeed(_walkSlot, velocity);
+        if (_walkSlot >= 0) WalkCycles.SetSpeed(_walkSlot, velocity);
     }
+
+    private UnitWalkCycles WalkCycles => _walkCycles ??= UnitWalkCycles.For(EngineContext.Current);
 
     partial void StopBody()
     {
         if (_rb != null) _rb.velocity = Vector3.Zero;
-        if (_walkSlot >= 0) UnitWalkCycles.For(EngineContext.Current).SetSpeed(_walkSlot, Vector3.Zero);
+        if (_walkSlot >= 0) WalkCycles.SetSpeed(_walkSlot, Vector3.Zero);
         // Back in the pool: nothing of the level it played in is held here.
         _contactColliders = default;
         _contactUnits = default;
@@ -61,20 +64,12 @@ public sealed partial class UnitViewController
             if (known == null || !known.IsDestroyed) return known;
             break;
         }
-        var found = FindUnit(collider.gameObject);
+        var found = collider.gameObject.GetComponent<UnitViewController>();
         int slot = _nextContact;
         _contactColliders[slot] = collider;
         _contactUnits[slot] = found;
         _nextContact = (slot + 1) % KnownContacts;
         return found;
-    }
-
-    // The unit component sits right after the transform on a unit's object; anything else is searched in full.
-    private static UnitViewController? FindUnit(GameObject obj)
-    {
-        var components = obj.Components;
-        if (components.Count > 1 && components[1] is UnitViewController unit && !unit.IsDestroyed) return unit;
-        return obj.GetComponent<UnitViewController>();
     }
 
     // Every unit-to-unit contact runs the rule, from whichever callback reports it.

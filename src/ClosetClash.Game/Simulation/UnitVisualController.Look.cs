@@ -12,7 +12,6 @@ public sealed partial class UnitVisualController
     private Rigidbody? _body;
     // Where this unit is in its walk cycle; kept here while the unit is not shown, so it resumes in step.
     internal float _phase;
-    internal int _walkSlot = -1;
     private UnitWalkCycles? _walkCycles;
 
     // Shown units walk in one pass of UnitWalkManager over packed records, not in a LateUpdate each.
@@ -26,7 +25,10 @@ public sealed partial class UnitVisualController
         _walkCycles.Add(this, _unit, _body, Renderer);
     }
 
-    protected override void OnDisable() => _walkCycles?.Remove(this);
+    protected override void OnDisable()
+    {
+        if (_unit != null) _walkCycles?.Remove(this, _unit);
+    }
 
     partial void ApplyLook()
     {

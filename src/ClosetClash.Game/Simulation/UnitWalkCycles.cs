@@ -31,14 +31,13 @@ internal sealed class UnitWalkCycles
 
     public void Add(UnitVisualController owner, UnitViewController unit, Rigidbody body, MeshRenderer renderer)
     {
-        if (owner._walkSlot >= 0) return;
+        if (unit._walkSlot >= 0) return;
         if (_count == _walkers.Length)
         {
             Array.Resize(ref _walkers, _count * 2);
             Array.Resize(ref _owners, _count * 2);
             Array.Resize(ref _speeds, _count * 2);
         }
-        owner._walkSlot = _count;
         unit._walkSlot = _count;
         _owners[_count] = owner;
         _speeds[_count] = HorizontalSpeed(body.velocity);
@@ -60,20 +59,18 @@ internal sealed class UnitWalkCycles
 
     private static float HorizontalSpeed(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
-    public void Remove(UnitVisualController owner)
+    public void Remove(UnitVisualController owner, UnitViewController unit)
     {
-        int slot = owner._walkSlot;
+        int slot = unit._walkSlot;
         if (slot < 0 || slot >= _count || _owners[slot] != owner) return;
         owner._phase = _walkers[slot].Phase;
-        owner._walkSlot = -1;
-        _walkers[slot].Unit._walkSlot = -1;
+        unit._walkSlot = -1;
         int last = --_count;
         if (slot != last)
         {
             _walkers[slot] = _walkers[last];
             _owners[slot] = _owners[last];
             _speeds[slot] = _speeds[last];
-            _owners[slot]._walkSlot = slot;
             _walkers[slot].Unit._walkSlot = slot;
         }
         _walkers[last] = default;
