@@ -35,16 +35,20 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         _host.Build(() =>
         {
             _world = PhysicsWorld.Current;
-            for (int i = 0; i < scenario.BodyCount; i++)
+            // Objects first, then every body, then every collider: the step's loop through the bodies then walks
+            // memory in order instead of hopping a page per body.
+            var objects = new GameObject[scenario.BodyCount];
+            for (int i = 0; i < objects.Length; i++)
             {
                 var p = scenario.Start[i];
-                var go = new GameObject("unit");
+                var go = objects[i] = new GameObject("unit");
                 go.layer = FirstGroupLayer + scenario.Group[i];
                 go.transform.position = new Vector3(p.X, 0f, p.Y);
-                _bodies[i] = go.AddComponent<Rigidbody>();
-                go.AddComponent<SphereCollider>().radius = CrowdScenario.Radius;
-                if (_callbacks) go.AddComponent<PairCounter>();
             }
+            for (int i = 0; i < objects.Length; i++) _bodies[i] = objects[i].AddComponent<Rigidbody>();
+            for (int i = 0; i < objects.Length; i++) objects[i].AddComponent<SphereCollider>().radius = CrowdScenario.Radius;
+            if (_callbacks)
+                for (int i = 0; i < objects.Length; i++) objects[i].AddComponent<PairCounter>();
             for (int i = 0; i < scenario.StaticCount; i++)
             {
                 var p = scenario.Statics[i];
