@@ -123,6 +123,11 @@ public sealed partial class PhysicsWorld
         if (_cGrid.Length < count) _cGrid = new GridEntry[Math.Max(count, _cGrid.Length * 2)];
         var grid = _cGrid;
         var body = _cBody;
+        // Every array through a local: the loop stores into arrays, so fields read in it would be read again each time.
+        var bx = _bX; var by = _bY; var bz = _bZ;
+        var offX = _cWorldOffX; var offY = _cWorldOffY; var offZ = _cWorldOffZ;
+        var cx = _cX; var cy = _cY; var cz = _cZ;
+        var radius = _cRadius; var halfY = _cHalfY; var flags = _cFlags; var w = _cW; var layer = _cLayer; var slot = _cSlot;
         float maxMoving = 0f, maxMovingRound = 0f, maxAny = 0f;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (int i = 0; i < count; i++)
@@ -131,30 +136,30 @@ public sealed partial class PhysicsWorld
             float x, y, z;
             if (b >= 0)
             {
-                x = _bX[b] + _cWorldOffX[i];
-                y = _bY[b] + _cWorldOffY[i];
-                z = _bZ[b] + _cWorldOffZ[i];
-                _cX[i] = x;
-                _cY[i] = y;
-                _cZ[i] = z;
+                x = bx[b] + offX[i];
+                y = by[b] + offY[i];
+                z = bz[b] + offZ[i];
+                cx[i] = x;
+                cy[i] = y;
+                cz[i] = z;
             }
             else
             {
-                x = _cX[i];
-                y = _cY[i];
-                z = _cZ[i];
+                x = cx[i];
+                y = cy[i];
+                z = cz[i];
             }
-            float r = _cRadius[i], h = _cHalfY[i];
-            int f = _cFlags[i];
+            float r = radius[i], h = halfY[i];
+            int f = flags[i];
             ref var e = ref grid[i];
             e.X = x;
             e.Z = z;
             e.R = r;
             e.YMin = y - h;
             e.YMax = y + h;
-            e.W = _cW[i];
-            e.Flags = f | _cLayer[i] << 8;
-            e.Slot = _cSlot[i];
+            e.W = w[i];
+            e.Flags = f | layer[i] << 8;
+            e.Slot = slot[i];
             e.Body = b;
             if (r <= MaxCellSettingRadius)
             {

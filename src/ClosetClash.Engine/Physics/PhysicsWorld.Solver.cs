@@ -34,29 +34,8 @@ public sealed partial class PhysicsWorld
         MatchHeardContacts();
 
         // Later passes alternate direction: a pass carries pushes along its walk, so a backward pass undoes the
-        // one-sided squeeze a forward pass leaves behind. Each pass walks the two halves of the list side by side:
-        // neighbouring pairs share a collider and wait on each other's push, pairs half a list apart almost never
-        // do, so the processor works on both at once.
-        for (int pass = 1; pass < _solverIterations; pass++)
-        {
-            int count = _pairCount, half = (count + 1) >> 1;
-            if ((pass & 1) == 1)
-            {
-                for (int t = half - 1; t >= 0; t--)
-                {
-                    if (t + half < count) Relax(t + half);
-                    Relax(t);
-                }
-            }
-            else
-            {
-                for (int t = 0; t < half; t++)
-                {
-                    Relax(t);
-                    if (t + half < count) Relax(t + half);
-                }
-            }
-        }
+        // one-sided squeeze a forward pass leaves behind.
+        for (int pass = 1; pass < _solverIterations; pass++) RelaxPass(backward: (pass & 1) == 1);
     }
 
     /// <summary>Colliders too wide for one cell, against the cells their box covers and against each other.</summary>
@@ -113,6 +92,16 @@ public sealed partial class PhysicsWorld
         bool record = _solverIterations > 1;
         var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax; var sw = _sW;
         var sf = _sFlags; var sslot = _sSlot; var scell = _sCell;
+        // The inner loop reads through references: candidate indices come from the cell table, so the bound checks
+        // of plain indexing stay in the loop, and each needs an array length the loop has no register left for.
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(sx);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(sz);
+        ref float rr = ref MemoryMarshal.GetArrayDataReference(sr);
+        ref float rlo = ref MemoryMarshal.GetArrayDataReference(slo);
+        ref float rhi = ref MemoryMarshal.GetArrayDataReference(shi);
+        ref float rw = ref MemoryMarshal.GetArrayDataReference(sw);
+        ref int rf = ref MemoryMarshal.GetArrayDataReference(sf);
+        ref int rslot = ref MemoryMarshal.GetArrayDataReference(sslot);
         var curFinder = _curFinder; var curOther = _curOther; var curFlags = _curFlags;
         var pairK = _pairK; var pairJ = _pairJ; var pairRs = _pairRs;
         int curCount = _curCount, pairCount = _pairCount;
@@ -135,9 +124,7 @@ public sealed partial class PhysicsWorld
             {
                 _curCount = curCount;
                 _pairCount = pairCount;
-                int before = curCount;
-                SolveAgainst(k, k + 1, rowEnd, belowBegin, belowEnd);
-                if (_curCount != before && HeardSince(before)) CloseBlock(sslot[k], before);
+                SolveSmallBox(k, rowEnd, belowBegin, belowEnd);
                 curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
                 pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
                 curCount = _curCount;
@@ -146,7 +133,7 @@ public sealed partial class PhysicsWorld
             }
             if (curCount + most > curFinder.Length)
             {
-                GrowContacts(curCount + most);
+                GrowContactsOutOfLine(curCount + most);
                 curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
             }
             if (record && pairCount + most > pairK.Length)
@@ -154,7 +141,7 @@ public sealed partial class PhysicsWorld
                 GrowPairs(pairCount + most);
                 pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
             }
-            if (_special.Length < most) _special = new int[Math.Max(most, _special.Length * 2)];
+            if (_special.Length < most) GrowSpecial(most);
             var special = _special;
             int specials = 0;
 
@@ -168,11 +155,11 @@ public sealed partial class PhysicsWorld
             {
                 for (int j = from; j < to; j++)
                 {
-                    float dx = sx[j] - xk, dz = sz[j] - zk, rs = rk + sr[j];
+                    float dx = Unsafe.Add(ref rx, j) - xk, dz = Unsafe.Add(ref rz, j) - zk, rs = rk + Unsafe.Add(ref rr, j);
                     float d2 = dx * dx + dz * dz;
                     if (d2 >= rs * rs) continue;
-                    if (slo[j] >= hik || lok >= shi[j]) continue;
-                    int fj = sf[j];
+                    if (Unsafe.Add(ref rlo, j) >= hik || lok >= Unsafe.Add(ref rhi, j)) continue;
+                    int fj = Unsafe.Add(ref rf, j);
                     int f = (fk | fj) & 0xFF;
                     // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
                     if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) continue;
@@ -185,18 +172,18 @@ public sealed partial class PhysicsWorld
                     }
                     heard |= f;
                     curFinder[curCount] = slotK;
-                    curOther[curCount] = sslot[j];
+                    curOther[curCount] = Unsafe.Add(ref rslot, j);
                     curFlags[curCount] = ((f & ColliderFlags.Trigger) != 0 ? PairFlags.Trigger : 0)
                                          | ((f & ColliderFlags.Heard) != 0 ? PairFlags.Heard : 0)
                                          | layersK | ((fj >> 8) << PairFlags.LayerShiftB);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
                     // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
-                    float wj = sw[j];
+                    float wj = Unsafe.Add(ref rw, j);
                     float q = (rs - d) / MathF.Max(d * (wk + wj), 1e-6f);
                     float aj = q * wj, ak = q * wk;
-                    sx[j] += dx * aj;
-                    sz[j] += dz * aj;
+                    Unsafe.Add(ref rx, j) += dx * aj;
+                    Unsafe.Add(ref rz, j) += dz * aj;
                     xk -= dx * ak;
                     zk -= dz * ak;
                     if (record)
@@ -216,7 +203,7 @@ public sealed partial class PhysicsWorld
             {
                 _curCount = curCount;
                 _pairCount = pairCount;
-                for (int s = 0; s < specials; s++) Candidate(k, special[s]);
+                SolveSpecials(k, specials);
                 curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
                 pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
                 curCount = _curCount;
@@ -228,6 +215,28 @@ public sealed partial class PhysicsWorld
         _curCount = curCount;
         _pairCount = pairCount;
     }
+
+    // The rare paths of the first pass stay out of its loop, so the loop keeps its values in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SolveSmallBox(int k, int rowEnd, int belowBegin, int belowEnd)
+    {
+        int before = _curCount;
+        SolveAgainst(k, k + 1, rowEnd, belowBegin, belowEnd);
+        if (_curCount != before && HeardSince(before)) CloseBlock(_sSlot[k], before);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SolveSpecials(int k, int count)
+    {
+        var special = _special;
+        for (int s = 0; s < count; s++) Candidate(k, special[s]);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowContactsOutOfLine(int needed) => GrowContacts(needed);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowSpecial(int needed) => _special = new int[Math.Max(needed, _special.Length * 2)];
 
     private static bool HeardSinceIn(int[] flags, int from, int to)
     {
@@ -349,6 +358,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void GrowPairs(int needed)
     {
         Grow(ref _pairK, needed);
@@ -407,30 +417,63 @@ public sealed partial class PhysicsWorld
         if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
     }
 
-    /// <summary>A later pass over solid pair <paramref name="p"/>: pushes it again if it still overlaps.</summary>
-    private void Relax(int p)
+    /// <summary>A later pass over the solid pairs of the first: pushes each pair again if it still overlaps.</summary>
+    /// <remarks>
+    /// The pass walks the two halves of the list side by side: neighbouring pairs share a collider and wait on each
+    /// other's push, pairs half a list apart almost never do, so the processor works on both at once (four quarters
+    /// side by side carry the pushes along the walk less well, and a packed crowd ends up overlapping deeper). A
+    /// pair that no longer overlaps takes a push of zero instead of a branch, which would be a guess about half the
+    /// time; adding zero leaves its positions exactly as they were.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RelaxPass(bool backward)
     {
-        int k = _pairK[p], j = _pairJ[p];
-        float rs = _pairRs[p];
-        if (rs > 0f)
+        int count = _pairCount, half = (count + 1) >> 1;
+        if (backward)
         {
-            float dx = _sX[j] - _sX[k], dz = _sZ[j] - _sZ[k];
-            float d2 = dx * dx + dz * dz;
-            if (d2 >= rs * rs) return;
-            float d = MathF.Sqrt(d2);
-            if (d > 1e-6f)
+            for (int t = half - 1; t >= 0; t--)
             {
-                // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
-                float wk = _sW[k], wj = _sW[j];
-                float q = (rs - d) / (d * (wk + wj));
-                _sX[k] -= dx * q * wk;
-                _sZ[k] -= dz * q * wk;
-                _sX[j] += dx * q * wj;
-                _sZ[j] += dz * q * wj;
-                return;
+                if (t + half < count) RelaxPair(t + half);
+                RelaxPair(t);
             }
         }
-        RelaxGeneral(k, j);
+        else
+        {
+            for (int t = 0; t < half; t++)
+            {
+                RelaxPair(t);
+                if (t + half < count) RelaxPair(t + half);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RelaxPair(int p)
+    {
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
+        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sW);
+        int k = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairK), p);
+        int j = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairJ), p);
+        float rs = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairRs), p);
+        ref float xk = ref Unsafe.Add(ref rx, k), zk = ref Unsafe.Add(ref rz, k);
+        ref float xj = ref Unsafe.Add(ref rx, j), zj = ref Unsafe.Add(ref rz, j);
+        float dx = xj - xk, dz = zj - zk;
+        float d2 = dx * dx + dz * dz;
+        float d = MathF.Sqrt(d2);
+        if (rs <= 0f || d <= 1e-6f)
+        {
+            if (rs <= 0f || d2 < rs * rs) RelaxGeneral(k, j);
+            return;
+        }
+        // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
+        float wk = Unsafe.Add(ref rw, k), wj = Unsafe.Add(ref rw, j);
+        float q = (rs - d) / (d * (wk + wj));
+        q = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(q) & -(d2 < rs * rs ? 1 : 0));
+        xk -= dx * q * wk;
+        zk -= dz * q * wk;
+        xj += dx * q * wj;
+        zj += dz * q * wj;
     }
 
     private void RelaxGeneral(int k, int j)
