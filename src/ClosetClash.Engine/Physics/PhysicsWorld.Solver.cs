@@ -7,10 +7,9 @@ namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Solid pairs found by the first pass, for the later passes to tighten: sorted indices and, for a round pair, the
-    // sum of the radii (-1 marks a pair with a box, which takes the general path again).
-    private int[] _pairK = Array.Empty<int>(), _pairJ = Array.Empty<int>();
-    private float[] _pairRs = Array.Empty<float>();
+    // Solid pairs found by the first pass, for the later passes to tighten; one record per pair, so the first pass
+    // writes and the later passes read one place per pair.
+    private SolidPair[] _pairs = Array.Empty<SolidPair>();
     private int _pairCount;
     // Candidates of one collider that take the exact scalar path after its own loop.
     private int[] _special = new int[16];
@@ -89,7 +88,6 @@ public sealed partial class PhysicsWorld
         if (small == 0) return;
         var start = _cellStart;
         int width = _gridWidth;
-        bool record = _solverIterations > 1;
         var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax; var sw = _sW;
         var sf = _sFlags; var sslot = _sSlot; var scell = _sCell;
         // The inner loop reads through references: candidate indices come from the cell table, so the bound checks
@@ -103,7 +101,7 @@ public sealed partial class PhysicsWorld
         ref int rf = ref MemoryMarshal.GetArrayDataReference(sf);
         ref int rslot = ref MemoryMarshal.GetArrayDataReference(sslot);
         var curFinder = _curFinder; var curOther = _curOther; var curFlags = _curFlags;
-        var pairK = _pairK; var pairJ = _pairJ; var pairRs = _pairRs;
+        var pairs = _pairs;
         int curCount = _curCount, pairCount = _pairCount;
         int c = -1, rowEnd = 0, belowBegin = 0, belowEnd = 0;
 
@@ -126,7 +124,7 @@ public sealed partial class PhysicsWorld
                 _pairCount = pairCount;
                 SolveSmallBox(k, rowEnd, belowBegin, belowEnd);
                 curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
-                pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
+                pairs = _pairs;
                 curCount = _curCount;
                 pairCount = _pairCount;
                 continue;
@@ -136,10 +134,11 @@ public sealed partial class PhysicsWorld
                 GrowContactsOutOfLine(curCount + most);
                 curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
             }
-            if (record && pairCount + most > pairK.Length)
+            // Pairs are recorded even for a single pass (a store is cheaper than the test that would skip it).
+            if (pairCount + most > pairs.Length)
             {
                 GrowPairs(pairCount + most);
-                pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
+                pairs = _pairs;
             }
             if (_special.Length < most) GrowSpecial(most);
             var special = _special;
@@ -186,13 +185,10 @@ public sealed partial class PhysicsWorld
                     Unsafe.Add(ref rz, j) += dz * aj;
                     xk -= dx * ak;
                     zk -= dz * ak;
-                    if (record)
-                    {
-                        pairK[pairCount] = k;
-                        pairJ[pairCount] = j;
-                        pairRs[pairCount] = rs;
-                        pairCount++;
-                    }
+                    ref var pair = ref pairs[pairCount++];
+                    pair.K = k;
+                    pair.J = j;
+                    pair.Rs = rs;
                 }
                 from = belowBegin;
                 to = belowEnd;
@@ -205,7 +201,7 @@ public sealed partial class PhysicsWorld
                 _pairCount = pairCount;
                 SolveSpecials(k, specials);
                 curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
-                pairK = _pairK; pairJ = _pairJ; pairRs = _pairRs;
+                pairs = _pairs;
                 curCount = _curCount;
                 pairCount = _pairCount;
                 if ((heard & ColliderFlags.Heard) == 0 && curCount != found && HeardSinceIn(curFlags, found, curCount)) heard |= ColliderFlags.Heard;
@@ -361,18 +357,17 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void GrowPairs(int needed)
     {
-        Grow(ref _pairK, needed);
-        Grow(ref _pairJ, needed);
-        Grow(ref _pairRs, needed);
+        Grow(ref _pairs, needed);
     }
 
     private void RecordPair(int k, int j, float radiusSum)
     {
         int n = _pairCount;
-        if (n == _pairK.Length) GrowPairs(n + 1);
-        _pairK[n] = k;
-        _pairJ[n] = j;
-        _pairRs[n] = radiusSum;
+        if (n == _pairs.Length) GrowPairs(n + 1);
+        ref var pair = ref _pairs[n];
+        pair.K = k;
+        pair.J = j;
+        pair.Rs = radiusSum;
         _pairCount = n + 1;
     }
 
@@ -453,9 +448,9 @@ public sealed partial class PhysicsWorld
         ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
         ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
         ref float rw = ref MemoryMarshal.GetArrayDataReference(_sW);
-        int k = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairK), p);
-        int j = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairJ), p);
-        float rs = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairRs), p);
+        ref var pair = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairs), p);
+        int k = pair.K, j = pair.J;
+        float rs = pair.Rs;
         ref float xk = ref Unsafe.Add(ref rx, k), zk = ref Unsafe.Add(ref rz, k);
         ref float xj = ref Unsafe.Add(ref rx, j), zj = ref Unsafe.Add(ref rz, j);
         float dx = xj - xk, dz = zj - zk;
@@ -603,9 +598,15 @@ public sealed partial class PhysicsWorld
 
     private void EnsurePairCapacity(int needed)
     {
-        if (_solverIterations <= 1 || _pairK.Length >= needed) return;
-        Grow(ref _pairK, needed);
-        Grow(ref _pairJ, needed);
-        Grow(ref _pairRs, needed);
+        if (_pairs.Length >= needed) return;
+        Grow(ref _pairs, needed);
+    }
+
+    /// <summary>A solid pair of the first pass: sorted indices and, for a round pair, the sum of the radii (-1 marks a
+    /// pair with a box, which takes the general path again).</summary>
+    private struct SolidPair
+    {
+        public int K, J;
+        public float Rs;
     }
 }
