@@ -172,8 +172,8 @@ public sealed partial class PhysicsWorld
                     heard |= f;
                     curFinder[curCount] = slotK;
                     curOther[curCount] = Unsafe.Add(ref rslot, j);
-                    curFlags[curCount] = ((f & ColliderFlags.Trigger) != 0 ? PairFlags.Trigger : 0)
-                                         | ((f & ColliderFlags.Heard) != 0 ? PairFlags.Heard : 0)
+                    // Shifted rather than tested: the collider's Trigger (4) and Heard (16) bits become the pair's (1, 8).
+                    curFlags[curCount] = ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Heard) >> 1)
                                          | layersK | ((fj >> 8) << PairFlags.LayerShiftB);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
