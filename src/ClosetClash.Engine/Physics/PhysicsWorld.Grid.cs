@@ -18,12 +18,10 @@ public sealed partial class PhysicsWorld
     private int[] _sFlags = Array.Empty<int>();
     private int[] _sIndex = Array.Empty<int>();
     private int[] _sSlot = Array.Empty<int>();
-    // The body of each sorted collider, so carrying the pushes out reads no dense collider array first.
-    private int[] _sBody = Array.Empty<int>();
     private int[] _sCell = Array.Empty<int>();
     private int[] _cCell = Array.Empty<int>();
     // What the grid copies of each collider (dense index), written by the centres pass: the sort then reads one
-    // or two cache lines per collider instead of one line in each of ten arrays.
+    // or two cache lines per collider instead of one line in each of nine arrays.
     private GridEntry[] _cGrid = Array.Empty<GridEntry>();
     // Where each collider (dense index) went in the sorted arrays; queries after the step follow it (StepGridChanged).
     private int[] _cSorted = Array.Empty<int>();
@@ -125,7 +123,7 @@ public sealed partial class PhysicsWorld
     {
         var order = _sIndex; var grid = _cGrid;
         var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax;
-        var sf = _sFlags; var sw = _sW; var ss = _sSlot; var sb = _sBody; var sc = _sCell;
+        var sf = _sFlags; var sw = _sW; var ss = _sSlot; var sc = _sCell;
         for (int k = 0; k < n; k++)
         {
             ref var e = ref grid[order[k]];
@@ -137,7 +135,6 @@ public sealed partial class PhysicsWorld
             sf[k] = e.Flags;
             sw[k] = e.W;
             ss[k] = e.Slot;
-            sb[k] = e.Body;
             sc[k] = e.Cell;
         }
     }
@@ -150,7 +147,7 @@ public sealed partial class PhysicsWorld
         Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
         Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
         Grow(ref _sFlags, n);
-        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _sBody, n); Grow(ref _cSorted, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
+        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cSorted, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
     }
 
     private static long CellBudget(int count) => Math.Max((long)count * CellsPerCollider, MinCellBudget);
@@ -178,6 +175,6 @@ public sealed partial class PhysicsWorld
     private struct GridEntry
     {
         public float X, Z, R, YMin, YMax, W;
-        public int Flags, Slot, Body, Cell;
+        public int Flags, Slot, Cell;
     }
 }

@@ -160,7 +160,6 @@ public sealed partial class PhysicsWorld
             e.W = w[i];
             e.Flags = f | layer[i] << 8;
             e.Slot = slot[i];
-            e.Body = b;
             if (r <= MaxCellSettingRadius)
             {
                 if (r > maxAny) maxAny = r;
@@ -183,19 +182,23 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Carries the pushes of the solver from the sorted arrays into the colliders and their bodies.</summary>
+    /// <remarks>Walks the colliders in their own order and reads each one's solved position from where the sort put
+    /// it: a read out of order costs less than a write out of order, and the colliders and their bodies are then
+    /// written in the order they lie in memory (in a crowd each body's collider sits at about the body's index).</remarks>
     private void ApplySolvedPositions()
     {
-        int count = _sortedCount;
-        var sf = _sFlags; var sx = _sX; var sz = _sZ; var order = _sIndex; var sb = _sBody;
+        int count = _colliderCount;
+        var flags = _cFlags; var sorted = _cSorted; var body = _cBody;
+        var sx = _sX; var sz = _sZ;
         var cx = _cX; var cz = _cZ; var bx = _bX; var bz = _bZ; var bf = _bFlags;
-        for (int k = 0; k < count; k++)
+        for (int i = 0; i < count; i++)
         {
-            if ((sf[k] & ColliderFlags.Dynamic) == 0) continue;
-            int i = order[k];
+            if ((flags[i] & ColliderFlags.Dynamic) == 0) continue;
+            int k = sorted[i];
             float x = sx[k], z = sz[k];
             float dx = x - cx[i], dz = z - cz[i];
             if (dx == 0f && dz == 0f) continue;
-            int b = sb[k];
+            int b = body[i];
             bx[b] += dx;
             bz[b] += dz;
             bf[b] |= BodyFlags.Moved | BodyFlags.Pushed;
