@@ -1,3 +1,7 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
@@ -89,12 +93,7 @@ public sealed partial class PhysicsWorld
             start[c]++;
             small++;
         }
-        int sum = 0;
-        for (int c = 0; c <= _gridCells; c++)
-        {
-            sum += start[c];
-            start[c] = sum;
-        }
+        RunningSums(start, _gridCells + 1);
         _smallCount = small;
 
         // Only the order is scattered; the values are then gathered in sorted order, so the writes stream and
@@ -117,6 +116,35 @@ public sealed partial class PhysicsWorld
             sorted[i] = k;
         }
         Gather(n);
+    }
+
+    /// <summary>Turns the first <paramref name="count"/> cell counts into running sums, in place.</summary>
+    /// <remarks>The grid has about four cells per collider, most of them empty, so this pass over every cell costs
+    /// about as much as a pass over the colliders; four cells at a time halve it. Integer sums, the same on every
+    /// path.</remarks>
+    internal static void RunningSums(int[] cells, int count)
+    {
+        int c = 0, sum = 0;
+        if (Sse2.IsSupported && count >= 4)
+        {
+            ref int first = ref MemoryMarshal.GetArrayDataReference(cells);
+            var carry = Vector128<int>.Zero;
+            for (; c <= count - 4; c += 4)
+            {
+                var v = Vector128.LoadUnsafe(ref first, (nuint)c);
+                v += Sse2.ShiftLeftLogical128BitLane(v, 4);
+                v += Sse2.ShiftLeftLogical128BitLane(v, 8);
+                v += carry;
+                v.StoreUnsafe(ref first, (nuint)c);
+                carry = Sse2.Shuffle(v, 0xFF);
+            }
+            sum = carry.ToScalar();
+        }
+        for (; c < count; c++)
+        {
+            sum += cells[c];
+            cells[c] = sum;
+        }
     }
 
     private void Gather(int n)
