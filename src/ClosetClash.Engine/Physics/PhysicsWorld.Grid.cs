@@ -100,18 +100,12 @@ public sealed partial class PhysicsWorld
         // the scattered reads of a collider's values run side by side instead of waiting on each other's lines.
         var order = _sIndex;
         var sorted = _cSorted;
-        int large = small;
-        for (int i = 0; i < n; i++)
-        {
-            if (cells[i] >= 0) continue;
-            order[large] = i;
-            sorted[i] = large++;
-        }
+        // The wide colliders fill the end from the back in the same walk, so they keep their dense order too.
+        int top = n;
         for (int i = n - 1; i >= 0; i--)
         {
             int c = cells[i];
-            if (c < 0) continue;
-            int k = --start[c];
+            int k = c >= 0 ? --start[c] : --top;
             order[k] = i;
             sorted[i] = k;
         }
