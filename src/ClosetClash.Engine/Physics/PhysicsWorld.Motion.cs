@@ -227,17 +227,16 @@ public sealed partial class PhysicsWorld
                 float cx = bx[b] - freeX[b], cz = bz[b] - freeZ[b];
                 float vx = bvx[b] * dt, vz = bvz[b] * dt;
                 float travel2 = vx * vx + vz * vz, c2 = cx * cx + cz * cz;
-                if (c2 > travel2)
-                {
-                    float px = carryX[b], pz = carryZ[b];
-                    float limit = MathF.Sqrt(px * px + pz * pz) + MathF.Sqrt(travel2);
-                    if (c2 > limit * limit)
-                    {
-                        float scale = limit / MathF.Sqrt(c2);
-                        cx *= scale;
-                        cz *= scale;
-                    }
-                }
+                float px = carryX[b], pz = carryZ[b];
+                float limit = MathF.Sqrt(px * px + pz * pz) + MathF.Sqrt(travel2);
+                // About half the pressed bodies of a crowd are held to the limit: both tests at once and a scale of
+                // exactly one for the others cost less than a branch that guesses wrong that often.
+                bool clamp = (c2 > travel2) & (c2 > limit * limit);
+                float scale = limit / MathF.Sqrt(c2);
+                int keep = -(clamp ? 1 : 0);
+                scale = BitConverter.Int32BitsToSingle((BitConverter.SingleToInt32Bits(scale) & keep) | (BitConverter.SingleToInt32Bits(1f) & ~keep));
+                cx *= scale;
+                cz *= scale;
                 carryX[b] = cx;
                 carryZ[b] = cz;
             }
