@@ -98,7 +98,17 @@ public sealed class Rigidbody : Component
 
     internal float InverseMass => _isKinematic ? 0f : 1f / _mass;
 
-    protected override void OnEnable() => PhysicsWorld.For(gameObject.Scene.Context).AddBody(this);
+    protected override void OnEnable()
+    {
+        var world = PhysicsWorld.For(gameObject.Scene.Context);
+        world.AddBody(this);
+        world.StampArrival(this);
+    }
 
-    protected override void OnDisable() => _world?.RemoveBody(this);
+    protected override void OnDisable()
+    {
+        if (_world == null) return;
+        _world.StampDeparture(this);
+        _world.RemoveBody(this);
+    }
 }

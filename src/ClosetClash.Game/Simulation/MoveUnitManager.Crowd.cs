@@ -3,18 +3,33 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-// The per-unit part of the pass runs in three sweeps over one packed array: a short gather loop that reads each
-// unit's record and body, a walk that works on the packed copy alone, and a short write loop that hands the bodies
-// their velocity and turn, and the walk cycles their pace. Each unit's objects sit somewhere in the heap; short loops let the processor fetch many
-// units at once where one long loop body waits on each unit in turn.
+// The per-unit part of the pass runs in sweeps over one packed array: a short loop that finds each unit's values, a
+// short loop that reads the bodies' positions, a walk that works on the packed copy alone, and a short write loop
+// that hands the bodies their velocity and turn, and the walk cycles their pace.
+// Each unit's objects sit somewhere in the heap, each on a page of its own, and reading them was most of the pass.
+// So the packed array is kept from one pass to the next: a unit found at the same place of its crowd's list as last
+// frame (give or take the dead before it), whose body is still at its place in the physics world and never left it
+// (PhysicsWorld.HoldsBody), is the same unit in the same life, and its values are those the pass left it with. Only
+// units new to the list, back from the pool, moved in the physics arrays, or out of their group (a touch of a group
+// unit brings them back in, in the contact rule) have their objects read. Bodies are read and written by their place
+// in the physics world's arrays, not through the body objects.
 public sealed partial class MoveUnitManager
 {
-    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Counts = 16, Moves = 32, Shown = 64;
+    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Owned = 16, Moves = 32, Shown = 64;
+    // How far ahead in last frame's list of a crowd a unit is looked for: the units that died since are skipped over,
+    // a few a frame at a front.
+    private const int Lookahead = 8;
 
     private struct Slot
     {
+        public UnitViewController Unit;
         public Rigidbody? Body;
+        // The body's place in the physics world (-1 when it has none) and the stamp of that place.
+        public int BodyIndex;
+        public long BodyStamp;
         public Vector3 Position;
+        // The facing and velocity the pass last gave the body (the velocity is read from the body for a unit new
+        // to the pass): only a change is written.
         public Quaternion Rotation;
         public Vector3 Velocity;
         public int WalkSlot;
@@ -22,41 +37,61 @@ public sealed partial class MoveUnitManager
     }
 
     private Slot[] _slots = new Slot[256];
+    // Last pass's slots: user _keptUsers[u] had its units from _keptStart[u] on.
+    private Slot[] _kept = new Slot[256];
+    private UserViewController?[] _keptUsers = new UserViewController?[16];
+    private int[] _keptStart = new int[17];
+    // How far each buffer holds entries of some pass.
+    private int _keptUserCount, _keptFilled, _slotsFilled;
 
     /// <summary>Packs the user's units from <paramref name="start"/> on, in list order, and counts its group.</summary>
-    private int Gather(UserViewController user, int start, out Vector3 centre)
+    private int Gather(PhysicsWorld world, int u, UserViewController user, int start, out Vector3 centre)
     {
         var units = CollectionsMarshal.AsSpan(user.data.units);
         var slots = _slots.AsSpan(start, units.Length);
+        var kept = u < _keptUserCount && ReferenceEquals(_keptUsers[u], user)
+            ? _kept.AsSpan(_keptStart[u], _keptStart[u + 1] - _keptStart[u])
+            : Span<Slot>.Empty;
         // A user of team NONE has no group at all.
         bool counts = user.data.team != TeamType.NONE;
-        int count = 0;
-        var sum = Vector3.Zero;
-        // First the unit objects, then their bodies: two short loops keep more of the scattered loads in flight.
+        int h = 0;
         for (int i = 0; i < units.Length; i++)
         {
             var unit = units[i];
             ref var slot = ref slots[i];
-            slot.Body = unit.Body;
-            ref var data = ref unit.data;
-            int flags = 0;
-            if (data.isPartOfGroup) flags |= InGroup;
-            if (data.isVisible) flags |= Visible;
-            if (unit._visualShown) flags |= Shown;
-            if (data.user != null) flags |= HasUser;
-            if (counts && data.isPartOfGroup && ReferenceEquals(data.user, user)) flags |= Counts;
-            slot.Flags = (byte)flags;
-            slot.Rotation = data.facing;
-            slot.Velocity = data.velocity;
-            slot.WalkSlot = unit._walkSlot;
+            // Units leave a crowd's list in place and join at its end, so last frame's list lines up with this one
+            // but for the dead, skipped here.
+            int found = -1;
+            for (int k = h, end = Math.Min(h + Lookahead, kept.Length); k < end; k++)
+            {
+                if (!ReferenceEquals(kept[k].Unit, unit)) continue;
+                found = k;
+                h = k + 1;
+                break;
+            }
+            if (found >= 0)
+            {
+                ref var old = ref kept[found];
+                if (old.BodyIndex >= 0 && world.HoldsBody(old.BodyIndex, old.Body!, old.BodyStamp))
+                {
+                    slot = old;
+                    int flags = old.Flags & (InGroup | Visible | HasUser | Owned | Shown);
+                    if ((flags & InGroup) == 0 && unit.data.isPartOfGroup) flags |= InGroup;
+                    slot.Flags = (byte)flags;
+                    continue;
+                }
+            }
+            ReadUnit(world, unit, user, ref slot);
         }
+        int count = 0;
+        var sum = Vector3.Zero;
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];
-            var body = slot.Body;
-            var position = body != null ? body.position : units[i].transform.position;
+            int index = slot.BodyIndex;
+            var position = index >= 0 ? world.PositionAt(index) : slot.Body != null ? slot.Body.position : units[i].transform.position;
             slot.Position = position;
-            if ((slot.Flags & Counts) == 0) continue;
+            if (!counts || (slot.Flags & (InGroup | Owned)) != (InGroup | Owned)) continue;
             sum += position;
             count++;
         }
@@ -64,9 +99,34 @@ public sealed partial class MoveUnitManager
         return count;
     }
 
-    /// <summary>Visibility and the walk of one user's units, from and into their packed slots; true when a visual was
-    /// shown or hidden, which moves records of the walk cycles.</summary>
-    private bool Walk(List<UnitViewController> unitList, int start, UserData user, Vector3 indicator, Vector3 leader, bool hasPlayer,
+    /// <summary>Fills a unit's slot from its objects: its record, its visual and its body.</summary>
+    private static void ReadUnit(PhysicsWorld world, UnitViewController unit, UserViewController user, ref Slot slot)
+    {
+        var body = unit.Body;
+        ref var data = ref unit.data;
+        int flags = 0;
+        if (data.isPartOfGroup) flags |= InGroup;
+        if (data.isVisible) flags |= Visible;
+        if (unit._visualShown) flags |= Shown;
+        if (data.user != null) flags |= HasUser;
+        if (ReferenceEquals(data.user, user)) flags |= Owned;
+        slot.Unit = unit;
+        slot.Body = body;
+        slot.Flags = (byte)flags;
+        slot.Rotation = data.facing;
+        slot.WalkSlot = unit._walkSlot;
+        int index = body != null ? world.BodyIndex(body, -1) : -1;
+        slot.BodyIndex = index;
+        if (index >= 0)
+        {
+            slot.BodyStamp = world.BodyStamp(index);
+            slot.Velocity = world.VelocityAt(index);
+        }
+        else slot.Velocity = body != null ? body.velocity : Vector3.Zero;
+    }
+
+    /// <summary>Visibility and the walk of one user's units, from and into their packed slots.</summary>
+    private void Walk(List<UnitViewController> unitList, int start, UserData user, Vector3 indicator, Vector3 leader, bool hasPlayer,
         Vector3 playerPosition, float visibleWithinSquared, ConfigData config)
     {
         var units = CollectionsMarshal.AsSpan(unitList);
@@ -74,40 +134,43 @@ public sealed partial class MoveUnitManager
         float leaveGroup = MovementUtils.LeaveGroupDistance(user.orbit);
         float groupSpeed = user.speed;
         float followerSpeed = config.userSpeed * config.followerSpeedCoef;
-        bool shownChanged = false;
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];
             var position = slot.Position;
             int flags = slot.Flags;
             bool visible = hasPlayer && Vector3.DistanceSquared(position, playerPosition) < visibleWithinSquared;
-            // Only a change reaches the visual: most units keep their visibility from one frame to the next. A unit
+            // Only a change reaches the unit: most units keep their visibility from one frame to the next. A unit
             // fresh from the pool shows its visual while its record says hidden; the unit's own copy of whether its
             // visual is on catches that on the first pass.
             if (visible != ((flags & Visible) != 0) || visible != ((flags & Shown) != 0))
             {
                 var unit = units[i];
                 unit.data.isVisible = visible;
+                flags = visible ? flags | Visible : flags & ~Visible;
                 if (visible != ((flags & Shown) != 0))
                 {
                     unit.ShowVisual(visible);
-                    shownChanged = true;
+                    flags = visible ? flags | Shown : flags & ~Shown;
+                    slot.WalkSlot = unit._walkSlot;
                 }
+                slot.Flags = (byte)flags;
             }
-            if ((flags & HasUser) == 0)
-            {
-                slot.Body = null;
-                continue;
-            }
+            if ((flags & HasUser) == 0) continue;
 
             bool inGroup = (flags & InGroup) != 0;
             var direction = MovementUtils.UnitDirection(ref inGroup, position, indicator, leader, groupSpeed, leaveGroup, followerSpeed,
                 out float speed);
-            if (!inGroup && (flags & InGroup) != 0) units[i].data.isPartOfGroup = false;
+            if (!inGroup && (flags & InGroup) != 0)
+            {
+                units[i].data.isPartOfGroup = false;
+                flags &= ~InGroup;
+                slot.Flags = (byte)flags;
+            }
             var velocity = direction * speed;
+            // A standing crowd's bodies are not written again.
             if (velocity != slot.Velocity)
             {
-                units[i].data.velocity = velocity;
                 slot.Velocity = velocity;
                 flags |= Moves;
                 slot.Flags = (byte)flags;
@@ -116,20 +179,17 @@ public sealed partial class MoveUnitManager
             // Turns too small to see are skipped: each turn costs the physics a collider update and a transform write.
             var facing = MovementUtils.FacingRotation(direction);
             if (!MovementUtils.NeedsTurn(slot.Rotation, facing)) continue;
+            // The unit keeps its facing too, for the pass that next reads the unit afresh.
             units[i].data.facing = facing;
             slot.Rotation = facing;
             slot.Flags = (byte)(flags | Turns);
         }
-        return shownChanged;
     }
 
     /// <summary>Hands the walked velocities and turns to the bodies and the new paces to the walk cycles.</summary>
-    /// <remarks>Showing or hiding a visual adds or removes a walk record, which may move another one: then each moving
-    /// unit's record is looked up again instead of taken from the gather.</remarks>
-    private void Write(List<UnitViewController> unitList, int start, bool shownChanged)
+    private void Write(PhysicsWorld world, int start, int count)
     {
-        var units = CollectionsMarshal.AsSpan(unitList);
-        var slots = _slots.AsSpan(start, units.Length);
+        var slots = _slots.AsSpan(start, count);
         var cycles = _walkCycles;
         for (int i = 0; i < slots.Length; i++)
         {
@@ -137,13 +197,56 @@ public sealed partial class MoveUnitManager
             var body = slot.Body;
             int flags = slot.Flags;
             if (body == null || (flags & (Moves | Turns)) == 0) continue;
+            int index = slot.BodyIndex;
             if ((flags & Moves) != 0)
             {
-                body.velocity = slot.Velocity;
-                int walkSlot = shownChanged ? units[i]._walkSlot : slot.WalkSlot;
-                if (walkSlot >= 0) cycles.SetSpeed(walkSlot, slot.Velocity);
+                if (index >= 0) world.SetVelocityAt(index, slot.Velocity);
+                else body.velocity = slot.Velocity;
+                if ((flags & Shown) != 0)
+                {
+                    // Walk records move when others are removed: a slot kept from an earlier frame is checked first.
+                    if (!cycles.Holds(slot.WalkSlot, slot.Unit)) slot.WalkSlot = slot.Unit._walkSlot;
+                    if (slot.WalkSlot >= 0) cycles.SetSpeed(slot.WalkSlot, slot.Velocity);
+                }
             }
-            if ((flags & Turns) != 0) body.MoveRotation(slot.Rotation);
+            if ((flags & Turns) == 0) continue;
+            if (index >= 0) world.MoveRotationAt(index, slot.Rotation);
+            else body.MoveRotation(slot.Rotation);
         }
+    }
+
+    /// <summary>Makes room for <paramref name="total"/> units and <paramref name="users"/> users in the packed arrays.</summary>
+    private void EnsureCapacity(int total, int users)
+    {
+        if (_slots.Length < total)
+        {
+            _slots = new Slot[Math.Max(total, _slots.Length * 2)];
+            _slotsFilled = 0;
+        }
+        if (_keptUsers.Length < users)
+        {
+            Array.Resize(ref _keptUsers, users);
+            Array.Resize(ref _keptStart, users + 1);
+        }
+    }
+
+    /// <summary>This pass's slots are kept for the next one.</summary>
+    private void Keep(List<UserViewController> users, int total)
+    {
+        // Slots past this pass's crowds are never read; cleared, they keep no object of a torn-down level alive.
+        if (_slotsFilled > total) Array.Clear(_slots, total, _slotsFilled - total);
+        _slotsFilled = total;
+        (_kept, _slots) = (_slots, _kept);
+        (_keptFilled, _slotsFilled) = (_slotsFilled, _keptFilled);
+        int start = 0;
+        for (int u = 0; u < users.Count; u++)
+        {
+            _keptUsers[u] = users[u];
+            _keptStart[u] = start;
+            start += users[u].data.units.Count;
+        }
+        _keptStart[users.Count] = start;
+        for (int u = users.Count; u < _keptUserCount; u++) _keptUsers[u] = null;
+        _keptUserCount = users.Count;
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
         world.SyncTransforms();
         int total = 0;
         for (int u = 0; u < users.Count; u++) total += users[u].data.units.Count;
-        if (_slots.Length < total) _slots = new Slot[Math.Max(total, _slots.Length * 2)];
+        EnsureCapacity(total, users.Count);
 
         int start = 0;
         for (int u = 0; u < users.Count; u++)
@@ -56,7 +56,7 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
             var units = data.units;
             int count = units.Count;
             data.orbit = UnitUtils.CalculateOrbit(count);
-            int group = Gather(user, start, out var centre);
+            int group = Gather(world, u, user, start, out var centre);
             data.groupUnitCount = group;
             if (group > 0)
             {
@@ -68,11 +68,12 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
             var indicator = user.GetDirectionIndicator();
             var indicatorPosition = indicator != null ? indicator.position : leaderPosition;
             var playerPosition = player != null ? player.transform.position : leaderPosition;
-            bool shownChanged = Walk(units, start, user.data, indicatorPosition, leaderPosition, player != null, playerPosition,
+            Walk(units, start, user.data, indicatorPosition, leaderPosition, player != null, playerPosition,
                 visibleWithinSquared, config);
-            Write(units, start, shownChanged);
+            Write(world, start, count);
             start += count;
         }
+        Keep(users, total);
     }
 
     /// <summary>Counts the user's group, pulls the leader toward its centre and places the indicator ahead of it.</summary>

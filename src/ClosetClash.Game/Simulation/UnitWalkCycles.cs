@@ -48,6 +48,10 @@ internal sealed class UnitWalkCycles
     /// <summary>The speed the record in <paramref name="slot"/> walks at from now on.</summary>
     internal void SetSpeed(int slot, Vector3 velocity) => _speeds[slot] = HorizontalSpeed(velocity);
 
+    /// <summary>Whether the record in <paramref name="slot"/> is <paramref name="unit"/>'s: records move when others
+    /// are removed, so a slot kept from an earlier frame is checked here before use.</summary>
+    internal bool Holds(int slot, UnitViewController unit) => (uint)slot < (uint)_count && ReferenceEquals(_walkers[slot].Unit, unit);
+
     /// <summary>The pace of <paramref name="unit"/>'s record; false when the unit has none.</summary>
     internal bool TryGetSpeed(UnitViewController unit, out float speed)
     {

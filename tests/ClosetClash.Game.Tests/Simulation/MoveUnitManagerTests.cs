@@ -131,6 +131,47 @@ public sealed class MoveUnitManagerTests
         Assert.Equal(shown ? 1 : 2, walk.WalkerCount);
     }
 
+    // The pass keeps each unit's values from the frame before; a unit that died and came back between two passes, at
+    // the same place of its crowd's list and of the physics world, is still read afresh.
+    [Fact]
+    public void A_unit_reborn_at_its_old_place_between_two_passes_is_seen_as_new()
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        world.AddUnit(player, Vector3.Zero);
+        var red = world.AddUser(TeamType.RED, new Vector3(0f, 0f, 50f));
+        var unit = world.AddUnit(red, new Vector3(0f, 0f, 50f));
+        world.Step();
+        Assert.False(unit.Visual!.gameObject.activeSelf);
+
+        world.Destroyer.DestroyUnit(unit);
+        var reborn = world.AddUnit(red, new Vector3(0f, 0f, 52f));
+        Assert.Same(unit, reborn);
+        world.Step();
+
+        // Back from the pool with its visual on, far off: hidden on the first pass.
+        Assert.False(reborn.Visual!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_straggler_brought_back_into_its_group_by_a_touch_counts_in_the_group_on_the_next_pass()
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var user = world.AddUser(TeamType.RED, Vector3.Zero);
+        world.AddUnit(user, Vector3.Zero);
+        var straggler = world.AddUnit(user, new Vector3(3f, 0f, 0f), inGroup: false);
+        world.Step();
+        Assert.Equal(1, user.data.groupUnitCount);
+
+        // What the contact rule does when the straggler touches a unit of its group.
+        straggler.data.isPartOfGroup = true;
+        world.Step();
+
+        Assert.Equal(2, user.data.groupUnitCount);
+    }
+
     [Fact]
     public void A_standing_crowd_stops_its_group_while_stragglers_still_run_to_the_leader()
     {
