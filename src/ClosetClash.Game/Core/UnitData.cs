@@ -18,6 +18,4 @@ public struct UnitData
     /// is not asked for, and the body is never read for it.
     /// </summary>
     public Quaternion facing;
-    /// <summary>The velocity the movement last gave the body: a standing crowd's bodies are not written again.</summary>
-    public Vector3 velocity;
 }

@@ -36,10 +36,9 @@ public sealed partial class UnitViewController
     /// <summary>The unit's rigid body, moved by the crowd movement.</summary>
     public Rigidbody? Body { get => _rb; set => _rb = value; }
 
-    /// <summary>Sets the unit's velocity: its record, its body and the pace of its walk cycle.</summary>
+    /// <summary>Sets the unit's velocity: its body and the pace of its walk cycle.</summary>
     public void SetVelocity(Vector3 velocity)
     {
-        data.velocity = velocity;
         if (_rb != null) _rb.velocity = velocity;
         if (_walkSlot >= 0) WalkCycles.SetSpeed(_walkSlot, velocity);
     }
