@@ -74,7 +74,15 @@ public sealed partial class MoveUnitManager
                 ref var old = ref kept[found];
                 if (old.BodyIndex >= 0 && world.HoldsBody(old.BodyIndex, old.Body!, old.BodyStamp))
                 {
-                    slot = old;
+                    // The references are stored only when they differ: this buffer mostly holds the same units at
+                    // the same places from two passes ago, and each reference stored costs a write barrier.
+                    if (!ReferenceEquals(slot.Unit, unit)) slot.Unit = unit;
+                    if (!ReferenceEquals(slot.Body, old.Body)) slot.Body = old.Body;
+                    slot.BodyIndex = old.BodyIndex;
+                    slot.BodyStamp = old.BodyStamp;
+                    slot.Rotation = old.Rotation;
+                    slot.Velocity = old.Velocity;
+                    slot.WalkSlot = old.WalkSlot;
                     int flags = old.Flags & (InGroup | Visible | HasUser | Owned | Shown);
                     if ((flags & InGroup) == 0 && unit.data.isPartOfGroup) flags |= InGroup;
                     slot.Flags = (byte)flags;
