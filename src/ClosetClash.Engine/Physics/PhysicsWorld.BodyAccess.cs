@@ -7,7 +7,7 @@ namespace ClosetClash.Engine;
 // (scattered across the heap) for its index. An index moves when another body leaves the world (the last one fills
 // the hole), so it is only good after BodyIndex has confirmed it. A pass that also keeps values of its own per
 // body checks BodyStamp too: the stamp of a place changes whenever a body arrives there or leaves it, so an unchanged
-// stamp with the same body means the body stayed there all along and was never taken out of the world and put back.
+// stamp means the body stayed there all along and was never taken out of the world and put back.
 public sealed partial class PhysicsWorld
 {
     // One per place in the body arrays, grown on first stamp there; a place never stamped reads 0.
@@ -27,11 +27,13 @@ public sealed partial class PhysicsWorld
         return ((long)_stampEpoch << 32) | (uint)stamp;
     }
 
-    /// <summary>Whether <paramref name="body"/> has been at place <paramref name="index"/> without a break since it
-    /// had <paramref name="stamp"/> there.</summary>
+    /// <summary>Whether the body that was at place <paramref name="index"/> when it had <paramref name="stamp"/> there
+    /// is there still, without a break.</summary>
+    /// <remarks>Reads the stamps alone, not the body references: a body comes to a place either by arriving in the
+    /// world (which stamps the place, or voids every stamp) or by filling the hole of a body that left (which stamped
+    /// the hole as it left), and a body that moves away from a place leaves it past the end of the arrays.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool HoldsBody(int index, Rigidbody body, long stamp) =>
-        (uint)index < (uint)_bodyCount && ReferenceEquals(_bRef[index], body) && BodyStamp(index) == stamp;
+    public bool PlaceUnchanged(int index, long stamp) => (uint)index < (uint)_bodyCount && BodyStamp(index) == stamp;
 
     internal void StampArrival(Rigidbody body)
     {

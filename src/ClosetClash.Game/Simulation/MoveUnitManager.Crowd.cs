@@ -9,31 +9,34 @@ namespace ClosetClash.Game;
 // Each unit's objects sit somewhere in the heap, each on a page of its own, and reading them was most of the pass.
 // So the packed array is kept from one pass to the next: a unit found at the same place of its crowd's list as last
 // frame (give or take the dead before it), whose body is still at its place in the physics world and never left it
-// (PhysicsWorld.HoldsBody), is the same unit in the same life, and its values are those the pass left it with. Only
+// (PhysicsWorld.PlaceUnchanged), is the same unit in the same life, and its values are those the pass left it with. Only
 // units new to the list, back from the pool, moved in the physics arrays, or out of their group (a touch of a group
 // unit brings them back in, in the contact rule) have their objects read. Bodies are read and written by their place
 // in the physics world's arrays, not through the body objects.
 public sealed partial class MoveUnitManager
 {
-    private const byte InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Owned = 16, Moves = 32, Shown = 64;
+    private const int InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Owned = 16, Moves = 32, Shown = 64, HasBody = 128;
     // How far ahead in last frame's list of a crowd a unit is looked for: the units that died since are skipped over,
     // a few a frame at a front.
     private const int Lookahead = 8;
 
+    // One cache line a unit: the slots are read and written in full every pass.
     private struct Slot
     {
         public UnitViewController Unit;
-        public Rigidbody? Body;
         // The body's place in the physics world (-1 when it has none) and the stamp of that place.
-        public int BodyIndex;
         public long BodyStamp;
+        public int BodyIndex;
         public Vector3 Position;
         // The facing and velocity the pass last gave the body (the velocity is read from the body for a unit new
-        // to the pass): only a change is written.
-        public Quaternion Rotation;
+        // to the pass): only a change is written. A facing is a turn about the vertical axis, so its y and w are all
+        // of it.
+        public float FacingY, FacingW;
         public Vector3 Velocity;
         public int WalkSlot;
         public byte Flags;
+
+        public readonly Quaternion Facing => new(0f, FacingY, 0f, FacingW);
     }
 
     private Slot[] _slots = new Slot[256];
@@ -72,18 +75,18 @@ public sealed partial class MoveUnitManager
             if (found >= 0)
             {
                 ref var old = ref kept[found];
-                if (old.BodyIndex >= 0 && world.HoldsBody(old.BodyIndex, old.Body!, old.BodyStamp))
+                if (old.BodyIndex >= 0 && world.PlaceUnchanged(old.BodyIndex, old.BodyStamp))
                 {
                     // The references are stored only when they differ: this buffer mostly holds the same units at
                     // the same places from two passes ago, and each reference stored costs a write barrier.
                     if (!ReferenceEquals(slot.Unit, unit)) slot.Unit = unit;
-                    if (!ReferenceEquals(slot.Body, old.Body)) slot.Body = old.Body;
                     slot.BodyIndex = old.BodyIndex;
                     slot.BodyStamp = old.BodyStamp;
-                    slot.Rotation = old.Rotation;
+                    slot.FacingY = old.FacingY;
+                    slot.FacingW = old.FacingW;
                     slot.Velocity = old.Velocity;
                     slot.WalkSlot = old.WalkSlot;
-                    int flags = old.Flags & (InGroup | Visible | HasUser | Owned | Shown);
+                    int flags = old.Flags & (InGroup | Visible | HasUser | Owned | Shown | HasBody);
                     if ((flags & InGroup) == 0 && unit.data.isPartOfGroup) flags |= InGroup;
                     slot.Flags = (byte)flags;
                     continue;
@@ -97,7 +100,7 @@ public sealed partial class MoveUnitManager
         {
             ref var slot = ref slots[i];
             int index = slot.BodyIndex;
-            var position = index >= 0 ? world.PositionAt(index) : slot.Body != null ? slot.Body.position : units[i].transform.position;
+            var position = index >= 0 ? world.PositionAt(index) : (slot.Flags & HasBody) != 0 ? slot.Unit.Body!.position : units[i].transform.position;
             slot.Position = position;
             if (!counts || (slot.Flags & (InGroup | Owned)) != (InGroup | Owned)) continue;
             sum += position;
@@ -117,11 +120,12 @@ public sealed partial class MoveUnitManager
         if (data.isVisible) flags |= Visible;
         if (unit._visualShown) flags |= Shown;
         if (data.user != null) flags |= HasUser;
+        if (body != null) flags |= HasBody;
         if (ReferenceEquals(data.user, user)) flags |= Owned;
         slot.Unit = unit;
-        slot.Body = body;
         slot.Flags = (byte)flags;
-        slot.Rotation = data.facing;
+        slot.FacingY = data.facing.Y;
+        slot.FacingW = data.facing.W;
         slot.WalkSlot = unit._walkSlot;
         int index = body != null ? world.BodyIndex(body, -1) : -1;
         slot.BodyIndex = index;
@@ -183,13 +187,14 @@ public sealed partial class MoveUnitManager
                 flags |= Moves;
                 slot.Flags = (byte)flags;
             }
-            if (slot.Body == null || direction == Vector3.Zero) continue;
+            if ((flags & HasBody) == 0 || direction == Vector3.Zero) continue;
             // Turns too small to see are skipped: each turn costs the physics a collider update and a transform write.
             var facing = MovementUtils.FacingRotation(direction);
-            if (!MovementUtils.NeedsTurn(slot.Rotation, facing)) continue;
+            if (!MovementUtils.NeedsTurn(slot.Facing, facing)) continue;
             // The unit keeps its facing too, for the pass that next reads the unit afresh.
             units[i].data.facing = facing;
-            slot.Rotation = facing;
+            slot.FacingY = facing.Y;
+            slot.FacingW = facing.W;
             slot.Flags = (byte)(flags | Turns);
         }
     }
@@ -202,14 +207,13 @@ public sealed partial class MoveUnitManager
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];
-            var body = slot.Body;
             int flags = slot.Flags;
-            if (body == null || (flags & (Moves | Turns)) == 0) continue;
+            if ((flags & HasBody) == 0 || (flags & (Moves | Turns)) == 0) continue;
             int index = slot.BodyIndex;
             if ((flags & Moves) != 0)
             {
                 if (index >= 0) world.SetVelocityAt(index, slot.Velocity);
-                else body.velocity = slot.Velocity;
+                else slot.Unit.Body!.velocity = slot.Velocity;
                 if ((flags & Shown) != 0)
                 {
                     // Walk records move when others are removed: a slot kept from an earlier frame is checked first.
@@ -218,8 +222,8 @@ public sealed partial class MoveUnitManager
                 }
             }
             if ((flags & Turns) == 0) continue;
-            if (index >= 0) world.MoveRotationAt(index, slot.Rotation);
-            else body.MoveRotation(slot.Rotation);
+            if (index >= 0) world.MoveRotationAt(index, slot.Facing);
+            else slot.Unit.Body!.MoveRotation(slot.Facing);
         }
     }
 

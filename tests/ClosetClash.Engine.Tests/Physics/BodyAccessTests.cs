@@ -18,16 +18,19 @@ public sealed class BodyAccessTests
         var world = PhysicsWorld.For(host.Context);
         int place = world.BodyIndex(last, -1);
         long stamp = world.BodyStamp(place);
+        int firstPlace = world.BodyIndex(first, -1);
+        long firstStamp = world.BodyStamp(firstPlace);
         world.SetVelocityAt(place, new Vector3(1f, 0f, 0f));
         Assert.Equal(new Vector3(1f, 0f, 0f), last.velocity);
         Assert.Equal(last.position, world.PositionAt(place));
-        Assert.True(world.HoldsBody(place, last, stamp));
+        Assert.True(world.PlaceUnchanged(place, stamp));
 
         // The last body fills the hole the first one leaves: the kept place is wrong now, and the body is found anew.
         first.gameObject.SetActive(false);
-        Assert.False(world.HoldsBody(place, last, stamp));
+        Assert.False(world.PlaceUnchanged(place, stamp));
         int moved = world.BodyIndex(last, place);
-        Assert.NotEqual(place, moved);
+        Assert.Equal(firstPlace, moved);
+        Assert.False(world.PlaceUnchanged(firstPlace, firstStamp));
         Assert.Equal(last.velocity, world.VelocityAt(moved));
         Assert.Equal(-1, world.BodyIndex(first, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => world.PositionAt(2));
@@ -51,7 +54,7 @@ public sealed class BodyAccessTests
         body.gameObject.SetActive(true);
 
         Assert.Equal(place, world.BodyIndex(body, place));
-        Assert.False(world.HoldsBody(place, body, stamp));
-        Assert.True(world.HoldsBody(place, body, world.BodyStamp(place)));
+        Assert.False(world.PlaceUnchanged(place, stamp));
+        Assert.True(world.PlaceUnchanged(place, world.BodyStamp(place)));
     }
 }
