@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
         int n = 0;
         var hits = buffer;
         float cx = position.X, cy = position.Y, cz = position.Z;
-        int small = _smallCount, total = _sortedCount;
+        int small = _smallCount;
         if (small > 0)
         {
             // Small colliders sit in the cell of their centre, so the cells within reach + the widest small radius hold them all.
@@ -183,6 +183,11 @@ public sealed partial class PhysicsWorld
             var half = Vector256.Create(0.5f);
             var boxBit = Vector256.Create((int)ColliderFlags.Box);
             bool exact = _exactBuffer;
+            // A mask on a layer the step holds few of (clothes among the crowds) walks that layer's entries alone.
+            int sparse = SparseLayer(layerMask);
+            if (sparse == NoEntries) row1 = row0 - 1;
+            else if (sparse >= 0)
+                return OverlapLayerEntries(sparse, row0, row1, reach, cx, cy, cz, radius, hits, callerBuffer, layerMask);
             for (int row = row0; row <= row1; row++)
             {
                 // Each row only as wide as the disc of reach is where the row comes nearest the centre.
@@ -230,8 +235,14 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        int count = n;
-        for (int k = small; k < total; k++)
+        return OverlapStepGridRest(n, cx, cy, cz, radius, layerMask, hits, callerBuffer);
+    }
+
+    /// <summary>The rest of a query on the step's grid after its small colliders: the wide ones, then those changed
+    /// since the step.</summary>
+    private int OverlapStepGridRest(int count, float cx, float cy, float cz, float radius, int layerMask, Collider[] hits, bool callerBuffer)
+    {
+        for (int k = _smallCount; k < _sortedCount; k++)
         {
             int i = _sIndex[k];
             if (i < 0 || ((1 << _cLayer[i]) & layerMask) == 0) continue;

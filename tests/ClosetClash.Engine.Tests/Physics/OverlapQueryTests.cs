@@ -66,6 +66,32 @@ public sealed class OverlapQueryTests
         Assert.All(hits, c => Assert.StartsWith(prefix, c.name));
     }
 
+    // A mask on a layer with few colliders walks that layer's entries instead of the cells: the hits and their order
+    // must be those of the cell walk, filtered.
+    [Theory]
+    [InlineData(Cloth, 0.2f, 0.3f, 3.2f)]
+    [InlineData(Cloth, -4.6f, 0.5f, 1.1f)]
+    [InlineData(Cloth, 3f, -2f, 9f)]
+    [InlineData(6, 26f, 0f, 5f)]
+    [InlineData(20, 0f, 0f, 40f)]
+    public void A_mask_on_a_sparse_layer_finds_what_the_cell_walk_finds_in_its_order(int layer, float x, float z, float radius)
+    {
+        using var host = Field(out _);
+        var centre = new Vector3(x, 0.4f, z);
+        var expected = Engine.Physics.OverlapSphere(centre, radius).Where(c => c.gameObject.layer == layer).ToArray();
+        var all = new Collider[64];
+        int count = Engine.Physics.OverlapSphereNonAlloc(centre, radius, all, 1 << layer);
+        Assert.Equal(expected, all.Take(count));
+
+        if (expected.Length < 2) return;
+        var two = new Collider[2];
+        Assert.Equal(2, Engine.Physics.OverlapSphereNonAlloc(centre, radius, two, 1 << layer));
+        Assert.Equal(expected.Take(2), two);
+        // Two layers take the cell walk; the sparse layer's hits keep their places among the others.
+        var mixed = Engine.Physics.OverlapSphere(centre, radius, (1 << layer) | (1 << Unit));
+        Assert.Equal(expected, mixed.Where(c => c.gameObject.layer == layer));
+    }
+
     [Fact]
     public void Triggers_are_found_and_a_sphere_without_volume_finds_nothing()
     {
