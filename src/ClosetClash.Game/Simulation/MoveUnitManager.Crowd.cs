@@ -29,7 +29,8 @@ public sealed partial class MoveUnitManager
         public int BodyIndex;
         public Vector3 Position;
         // The facing and velocity the pass last gave the body (the velocity is read from the body for a unit new
-        // to the pass): only a change is written. A facing is a turn about the vertical axis, so its y and w are all
+        // to the pass): only a change is written. A velocity set on a kept unit's body from outside the pass is not
+        // seen; MoveTeamUnit makes the next pass read every unit afresh. A facing is a turn about the vertical axis, so its y and w are all
         // of it.
         public float FacingY, FacingW;
         public Vector3 Velocity;
@@ -241,6 +242,9 @@ public sealed partial class MoveUnitManager
             Array.Resize(ref _keptStart, users + 1);
         }
     }
+
+    /// <summary>Drops what the last pass kept, for a change made to units outside the pass.</summary>
+    private void ForgetKept() => _keptUserCount = 0;
 
     /// <summary>This pass's slots are kept for the next one.</summary>
     private void Keep(List<UserViewController> users, int total)

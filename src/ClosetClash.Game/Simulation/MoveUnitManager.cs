@@ -118,5 +118,7 @@ public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager
             }
         }
         unit.SetVelocity(direction * speed);
+        // The next pass reads every unit afresh: the values it kept for this one no longer hold.
+        ForgetKept();
     }
 }
