@@ -49,39 +49,44 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Lists the step's small entries on <paramref name="layer"/> in grid order, eight flags at a time; stops
-    /// as the layer turns out crowded.</summary>
+    /// <summary>Lists the step's small entries on <paramref name="layer"/> in grid order, eight flags at a time: first
+    /// counted, stopping as the layer turns out crowded, then written.</summary>
     private void ListLayer(int layer, ref LayerEntries list)
     {
         list.Version = _stepGridVersion;
-        list.Crowded = false;
+        list.Count = 0;
         int small = _smallCount, limit = small / SparseShare, count = 0;
-        var entries = list.Entries ?? Array.Empty<int>();
         ref int rf = ref MemoryMarshal.GetArrayDataReference(_sFlags);
         var want = Vector256.Create(layer << 8);
         var layerBits = Vector256.Create((LayerCount - 1) << 8);
         // The sorted arrays carry eight spare entries for the last load; those past the end are masked off.
         for (int k0 = 0; k0 < small; k0 += 8)
         {
-            uint mask = Vector256.Equals(Vector256.LoadUnsafe(ref rf, (nuint)k0) & layerBits, want).ExtractMostSignificantBits();
-            int left = small - k0;
-            if (left < 8) mask &= (1u << left) - 1;
-            while (mask != 0)
-            {
-                if (count == limit)
-                {
-                    list.Entries = entries;
-                    list.Crowded = true;
-                    list.Count = 0;
-                    return;
-                }
-                if (count == entries.Length) Array.Resize(ref entries, Math.Max(16, Math.Min(entries.Length * 2, limit)));
-                entries[count++] = k0 + BitOperations.TrailingZeroCount(mask);
-                mask &= mask - 1;
-            }
+            count += BitOperations.PopCount(LayerMatches(ref rf, k0, small, want, layerBits));
+            if (count <= limit) continue;
+            list.Crowded = true;
+            return;
         }
-        list.Entries = entries;
+        list.Crowded = false;
+        if (count == 0) return;
+        // Grown by doubling, so a layer whose count creeps up does not allocate every step.
+        if (list.Entries == null || list.Entries.Length < count) list.Entries = new int[Math.Max(count, (list.Entries?.Length ?? 8) * 2)];
+        var entries = list.Entries;
+        int n = 0;
+        for (int k0 = 0; n < count; k0 += 8)
+        {
+            for (uint mask = LayerMatches(ref rf, k0, small, want, layerBits); mask != 0; mask &= mask - 1)
+                entries[n++] = k0 + BitOperations.TrailingZeroCount(mask);
+        }
         list.Count = count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint LayerMatches(ref int flags, int k0, int small, Vector256<int> want, Vector256<int> layerBits)
+    {
+        uint mask = Vector256.Equals(Vector256.LoadUnsafe(ref flags, (nuint)k0) & layerBits, want).ExtractMostSignificantBits();
+        int left = small - k0;
+        return left < 8 ? mask & ((1u << left) - 1) : mask;
     }
 
     /// <summary>The small-collider part of a query on the step's grid, over one layer's entries: those in the rows
