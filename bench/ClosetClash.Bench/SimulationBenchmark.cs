@@ -53,10 +53,23 @@ public static class SimulationBenchmark
         return 0;
     }
 
+    private const int WarmupChunk = 300, MaxWarmupChunks = 10;
+
     private static Result Measure(int scale, int warmup, int frames)
     {
         var scenario = new Scenario(scale);
         scenario.Step(warmup);
+        // The scene's arrays grow (by doubling) until the crowds have pressed as hard as they ever will: at ten
+        // times the units that takes longer than the fixed warm-up, so warm up on until a stretch of frames
+        // allocates (next to) nothing, within a cap.
+        int warmed = warmup;
+        for (int chunk = 0; chunk < MaxWarmupChunks; chunk++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            scenario.Step(WarmupChunk);
+            warmed += WarmupChunk;
+            if (GC.GetAllocatedBytesForCurrentThread() - start < WarmupChunk) break;
+        }
         scenario.ResetCounters();
 
         var samples = new double[frames];
@@ -79,6 +92,7 @@ public static class SimulationBenchmark
         {
             Scale = scale,
             Frames = frames,
+            WarmupFrames = warmed,
             MedianMs = samples[frames / 2],
             P99Ms = samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)],
             BytesPerFrame = (double)allocated / frames,
@@ -100,7 +114,7 @@ public static class SimulationBenchmark
 
     private sealed class Result
     {
-        public int Scale, Frames;
+        public int Scale, Frames, WarmupFrames;
         public double MedianMs, P99Ms, MeanMs, BytesPerFrame, AverageUnits;
         public long Deaths;
         public List<(string name, double ms)> Split = new();
@@ -111,7 +125,8 @@ public static class SimulationBenchmark
         public void Print()
         {
             var c = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Format(c, "scale {0}x: {1:0} units in play, {2:0.0} deaths per frame", Scale, AverageUnits, (double)Deaths / Frames));
+            Console.WriteLine(string.Format(c, "scale {0}x: {1:0} units in play, {2:0.0} deaths per frame, {3} frames measured after {4} of warm-up",
+                Scale, AverageUnits, (double)Deaths / Frames, Frames, WarmupFrames));
             Console.WriteLine(string.Format(c, "  frame median {0:0.000} ms, p99 {1:0.000} ms, mean {2:0.000} ms, {3:0.0} bytes allocated per frame",
                 MedianMs, P99Ms, MeanMs, BytesPerFrame));
             Console.WriteLine("  mean time per frame:");
