@@ -10,11 +10,16 @@ public sealed partial class PhysicsWorld
         RemoveBody,
     }
 
-    private readonly Collision _collision = new();
+    // Made on the first delivery: it names the world, which a field initializer cannot.
+    private Collision? _collision;
     private readonly List<(Component target, DeferredOp op)> _deferred = new();
     private bool _delivering;
 
-    private void BeginContactDelivery() => _delivering = true;
+    private void BeginContactDelivery()
+    {
+        _collision ??= new Collision(this);
+        _delivering = true;
+    }
 
     /// <summary>Calls the contact callbacks: ended contacts first, then this step's in the order they were found.</summary>
     /// <remarks>For each pair the collider with the lower slot hears first; the order is the same in every run.</remarks>
@@ -59,33 +64,33 @@ public sealed partial class PhysicsWorld
 
     private void Tell(int self, int other, ContactEvents e)
     {
-        var otherCollider = _slotCollider[other]!;
-        if (e <= ContactEvents.CollisionExit) _collision.Set(this, otherCollider, self, other);
+        // The shared Collision is told only the two slots; what a callback asks of it is looked up from them.
+        if (e <= ContactEvents.CollisionExit) _collision!.Set(self, other);
         var first = _slotListener[self];
-        if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, otherCollider);
+        if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, other);
         // The collider object is read only when it has more than one listener.
         if (!_slotMoreListeners[self]) return;
         var collider = _slotCollider[self]!;
         var listeners = collider._listeners;
         for (int n = 1; n < listeners.Length; n++)
         {
-            if ((collider._listenerEvents[n] & e) != 0) Call(listeners[n], e, otherCollider);
+            if ((collider._listenerEvents[n] & e) != 0) Call(listeners[n], e, other);
         }
     }
 
-    private void Call(Component listener, ContactEvents e, Collider other)
+    private void Call(Component listener, ContactEvents e, int other)
     {
         if (listener._destroyed || !listener.enabled) return;
         try
         {
             switch (e)
             {
-                case ContactEvents.CollisionEnter: listener.CallOnCollisionEnter(_collision); break;
-                case ContactEvents.CollisionStay: listener.CallOnCollisionStay(_collision); break;
-                case ContactEvents.CollisionExit: listener.CallOnCollisionExit(_collision); break;
-                case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(other); break;
-                case ContactEvents.TriggerStay: listener.CallOnTriggerStay(other); break;
-                default: listener.CallOnTriggerExit(other); break;
+                case ContactEvents.CollisionEnter: listener.CallOnCollisionEnter(_collision!); break;
+                case ContactEvents.CollisionStay: listener.CallOnCollisionStay(_collision!); break;
+                case ContactEvents.CollisionExit: listener.CallOnCollisionExit(_collision!); break;
+                case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(_slotCollider[other]!); break;
+                case ContactEvents.TriggerStay: listener.CallOnTriggerStay(_slotCollider[other]!); break;
+                default: listener.CallOnTriggerExit(_slotCollider[other]!); break;
             }
         }
         catch (Exception ex) when (!_context.Application.rethrowExceptions)
@@ -93,6 +98,10 @@ public sealed partial class PhysicsWorld
             _context.Log.Write(LogLevel.Error, $"{ex.GetType().Name} in {listener}: {ex.Message}\n{ex.StackTrace}");
         }
     }
+
+    internal void SetSlotUserData(int slot, object? value) => _slotUserData[slot] = value;
+
+    internal object? UserDataOfSlot(int slot) => slot >= 0 ? _slotUserData[slot] : null;
 
     /// <summary>Dense index of the body a slot's collider rides on, or -1 (static, or gone).</summary>
     internal int BodyOfSlot(int slot)
