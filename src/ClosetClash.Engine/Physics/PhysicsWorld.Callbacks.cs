@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
@@ -21,6 +24,10 @@ public sealed partial class PhysicsWorld
         _delivering = true;
     }
 
+    // How many contacts ahead of the one being delivered the listeners are fetched into cache, and twice that for
+    // the colliders whose objects a callback reaches through them.
+    private const int FetchAhead = 8;
+
     /// <summary>Calls the contact callbacks: ended contacts first, then this step's in the order they were found.</summary>
     /// <remarks>For each pair the collider with the lower slot hears first; the order is the same in every run.</remarks>
     private void DeliverContacts()
@@ -31,8 +38,17 @@ public sealed partial class PhysicsWorld
             if ((f & (PairFlags.Heard | PairFlags.Matched)) != PairFlags.Heard) continue;
             Deliver(_prevFinder[q], _prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
-        for (int q = 0; q < _curCount; q++)
+        int count = _curCount;
+        bool fetch = Sse.IsSupported;
+        for (int q = 0; q < count; q++)
         {
+            if (fetch)
+            {
+                // The callbacks' objects lie scattered in the heap, one or two cache misses per side; asking for them
+                // a few contacts early lets those misses overlap instead of each stalling its own callback.
+                if (q + 2 * FetchAhead < count) FetchColliders(q + 2 * FetchAhead);
+                if (q + FetchAhead < count) FetchListeners(q + FetchAhead);
+            }
             int f = _curFlags[q];
             if ((f & PairFlags.Heard) == 0) continue;
             bool stay = (f & PairFlags.Stay) != 0;
@@ -41,6 +57,40 @@ public sealed partial class PhysicsWorld
                 : stay ? ContactEvents.CollisionStay : ContactEvents.CollisionEnter;
             Deliver(_curFinder[q], _curOther[q], e);
         }
+    }
+
+    /// <summary>Starts loading the colliders of contact <paramref name="q"/> that have no user data: a callback
+    /// that wants the other side reads its collider then, and next its object (<see cref="FetchListeners"/>).</summary>
+    private void FetchColliders(int q)
+    {
+        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
+        int a = _curFinder[q], b = _curOther[q];
+        if (_slotUserData[a] == null) Prefetch(_slotCollider[a]);
+        if (_slotUserData[b] == null) Prefetch(_slotCollider[b]);
+    }
+
+    /// <summary>Starts loading both listeners of contact <paramref name="q"/> and what each side offers the other:
+    /// its user data, or else its collider's object.</summary>
+    private void FetchListeners(int q)
+    {
+        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
+        int a = _curFinder[q], b = _curOther[q];
+        Prefetch(_slotListener[a]);
+        Prefetch(_slotListener[b]);
+        Prefetch(_slotUserData[a] ?? _slotCollider[a]?.OwnerOrNull);
+        Prefetch(_slotUserData[b] ?? _slotCollider[b]?.OwnerOrNull);
+    }
+
+    /// <summary>Asks the processor for the first two cache lines of <paramref name="target"/>, without waiting.</summary>
+    /// <remarks>Only a hint: the address is read without pinning, and a prefetch of a moved object's old place
+    /// costs a wasted fetch and nothing else.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(object? target)
+    {
+        if (target == null) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref target);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
     }
 
     private void EndContactDelivery()
