@@ -74,11 +74,18 @@ public sealed partial class PhysicsWorld
     private void FetchListeners(int q)
     {
         if ((_curFlags[q] & PairFlags.Heard) == 0) return;
-        int a = _curFinder[q], b = _curOther[q];
-        Prefetch(_slotListener[a]);
-        Prefetch(_slotListener[b]);
-        Prefetch(_slotUserData[a] ?? _slotCollider[a]?.OwnerOrNull);
-        Prefetch(_slotUserData[b] ?? _slotCollider[b]?.OwnerOrNull);
+        FetchSide(_curFinder[q]);
+        FetchSide(_curOther[q]);
+    }
+
+    private void FetchSide(int slot)
+    {
+        var listener = _slotListener[slot];
+        PrefetchComponent(listener);
+        var data = _slotUserData[slot];
+        // A component that answers for its own collider is both: one fetch does.
+        if (data == null) Prefetch(_slotCollider[slot]?.OwnerOrNull);
+        else if (!ReferenceEquals(data, listener)) PrefetchComponent(data);
     }
 
     /// <summary>Asks the processor for the first two cache lines of <paramref name="target"/>, without waiting.</summary>
@@ -91,6 +98,17 @@ public sealed partial class PhysicsWorld
         byte* p = (byte*)Unsafe.As<object, nint>(ref target);
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
+    }
+
+    /// <summary>As <see cref="Prefetch"/>, one line further: a component's own fields begin past the engine's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void PrefetchComponent(object? target)
+    {
+        if (target == null) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref target);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
     }
 
     private void EndContactDelivery()
