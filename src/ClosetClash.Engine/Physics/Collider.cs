@@ -23,8 +23,25 @@ public abstract class Collider : Component
     internal int _listenersVersion = -1;
     internal int _listenersBodyVersion = -1;
     internal bool _listenersStale = true;
+    internal object? _userData;
 
     private bool _isTrigger;
+
+    /// <summary>Anything the game ties to this collider, typically the component that answers for its object.</summary>
+    /// <remarks>
+    /// The world keeps a copy by slot, so a solid contact callback reads it through <see cref="Collision.userData"/>
+    /// without touching this object: in a big crowd the other side's collider is the one object of a contact that is
+    /// not in cache already. Nothing in the engine reads it.
+    /// </remarks>
+    public object? userData
+    {
+        get => _userData;
+        set
+        {
+            _userData = value;
+            _world?.SetSlotUserData(_slot, value);
+        }
+    }
 
     /// <summary>A trigger reports overlaps (OnTrigger*) and never pushes anything.</summary>
     public bool isTrigger

@@ -3,42 +3,44 @@ namespace ClosetClash.Engine;
 /// <summary>What a solid contact callback is told about the other side of the contact.</summary>
 /// <remarks>
 /// The world fills one instance per delivery and reuses it for the next, so a step allocates nothing; copy what
-/// you need inside the callback instead of keeping the object. The body and velocities are looked up only when asked.
+/// you need inside the callback instead of keeping the object. The other side is looked up by its slot when asked.
 /// </remarks>
 public sealed class Collision
 {
-    private Collider _collider = null!;
-    private PhysicsWorld? _world;
-    // Slots of the two colliders; their bodies are looked up only when asked, which most callbacks never do.
+    private readonly PhysicsWorld _world;
+    // Slots of the two colliders: a delivery writes only these, and everything else is looked up when asked, which
+    // most callbacks never do.
     private int _selfSlot = -1, _otherSlot = -1;
 
-    internal Collision() { }
+    internal Collision(PhysicsWorld world) => _world = world;
 
     /// <summary>The other collider.</summary>
-    public Collider collider => _collider;
+    public Collider collider => _world.ColliderOfSlot(_otherSlot);
+
+    /// <summary>The other collider's <see cref="Collider.userData"/>, read without touching the collider.</summary>
+    public object? userData => _world.UserDataOfSlot(_otherSlot);
 
     /// <summary>The other collider's body, or null for a static collider.</summary>
     public Rigidbody? rigidbody
     {
         get
         {
-            int body = _world != null ? _world.BodyOfSlot(_otherSlot) : -1;
-            return body >= 0 ? _world!.BodyAt(body) : null;
+            int body = _world.BodyOfSlot(_otherSlot);
+            return body >= 0 ? _world.BodyAt(body) : null;
         }
     }
 
     /// <summary>The other collider's object.</summary>
-    public GameObject gameObject => _collider.gameObject;
+    public GameObject gameObject => collider.gameObject;
 
     /// <summary>The other collider's transform.</summary>
-    public Transform transform => _collider.transform;
+    public Transform transform => collider.transform;
 
     /// <summary>The other side's velocity minus this side's, as the step left them.</summary>
     public Vector3 relativeVelocity
     {
         get
         {
-            if (_world == null) return Vector3.Zero;
             int otherBody = _world.BodyOfSlot(_otherSlot), selfBody = _world.BodyOfSlot(_selfSlot);
             var other = otherBody >= 0 ? _world.GetVelocity(otherBody) : Vector3.Zero;
             var self = selfBody >= 0 ? _world.GetVelocity(selfBody) : Vector3.Zero;
@@ -46,10 +48,8 @@ public sealed class Collision
         }
     }
 
-    internal void Set(PhysicsWorld world, Collider other, int selfSlot, int otherSlot)
+    internal void Set(int selfSlot, int otherSlot)
     {
-        _world = world;
-        _collider = other;
         _selfSlot = selfSlot;
         _otherSlot = otherSlot;
     }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
@@ -10,11 +13,20 @@ public sealed partial class PhysicsWorld
         RemoveBody,
     }
 
-    private readonly Collision _collision = new();
+    // Made on the first delivery: it names the world, which a field initializer cannot.
+    private Collision? _collision;
     private readonly List<(Component target, DeferredOp op)> _deferred = new();
     private bool _delivering;
 
-    private void BeginContactDelivery() => _delivering = true;
+    private void BeginContactDelivery()
+    {
+        _collision ??= new Collision(this);
+        _delivering = true;
+    }
+
+    // How many contacts ahead of the one being delivered the listeners are fetched into cache, and twice that for
+    // the colliders whose objects a callback reaches through them.
+    private const int FetchAhead = 8;
 
     /// <summary>Calls the contact callbacks: ended contacts first, then this step's in the order they were found.</summary>
     /// <remarks>For each pair the collider with the lower slot hears first; the order is the same in every run.</remarks>
@@ -26,8 +38,17 @@ public sealed partial class PhysicsWorld
             if ((f & (PairFlags.Heard | PairFlags.Matched)) != PairFlags.Heard) continue;
             Deliver(_prevFinder[q], _prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
-        for (int q = 0; q < _curCount; q++)
+        int count = _curCount;
+        bool fetch = Sse.IsSupported;
+        for (int q = 0; q < count; q++)
         {
+            if (fetch)
+            {
+                // The callbacks' objects lie scattered in the heap, one or two cache misses per side; asking for them
+                // a few contacts early lets those misses overlap instead of each stalling its own callback.
+                if (q + 2 * FetchAhead < count) FetchColliders(q + 2 * FetchAhead);
+                if (q + FetchAhead < count) FetchListeners(q + FetchAhead);
+            }
             int f = _curFlags[q];
             if ((f & PairFlags.Heard) == 0) continue;
             bool stay = (f & PairFlags.Stay) != 0;
@@ -36,6 +57,58 @@ public sealed partial class PhysicsWorld
                 : stay ? ContactEvents.CollisionStay : ContactEvents.CollisionEnter;
             Deliver(_curFinder[q], _curOther[q], e);
         }
+    }
+
+    /// <summary>Starts loading the colliders of contact <paramref name="q"/> that have no user data: a callback
+    /// that wants the other side reads its collider then, and next its object (<see cref="FetchListeners"/>).</summary>
+    private void FetchColliders(int q)
+    {
+        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
+        int a = _curFinder[q], b = _curOther[q];
+        if (_slotUserData[a] == null) Prefetch(_slotCollider[a]);
+        if (_slotUserData[b] == null) Prefetch(_slotCollider[b]);
+    }
+
+    /// <summary>Starts loading both listeners of contact <paramref name="q"/> and what each side offers the other:
+    /// its user data, or else its collider's object.</summary>
+    private void FetchListeners(int q)
+    {
+        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
+        FetchSide(_curFinder[q]);
+        FetchSide(_curOther[q]);
+    }
+
+    private void FetchSide(int slot)
+    {
+        var listener = _slotListener[slot];
+        PrefetchComponent(listener);
+        var data = _slotUserData[slot];
+        // A component that answers for its own collider is both: one fetch does.
+        if (data == null) Prefetch(_slotCollider[slot]?.OwnerOrNull);
+        else if (!ReferenceEquals(data, listener)) PrefetchComponent(data);
+    }
+
+    /// <summary>Asks the processor for the first two cache lines of <paramref name="target"/>, without waiting.</summary>
+    /// <remarks>Only a hint: the address is read without pinning, and a prefetch of a moved object's old place
+    /// costs a wasted fetch and nothing else.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(object? target)
+    {
+        if (target == null) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref target);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+    }
+
+    /// <summary>As <see cref="Prefetch"/>, one line further: a component's own fields begin past the engine's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void PrefetchComponent(object? target)
+    {
+        if (target == null) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref target);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
     }
 
     private void EndContactDelivery()
@@ -59,33 +132,33 @@ public sealed partial class PhysicsWorld
 
     private void Tell(int self, int other, ContactEvents e)
     {
-        var otherCollider = _slotCollider[other]!;
-        if (e <= ContactEvents.CollisionExit) _collision.Set(this, otherCollider, self, other);
+        // The shared Collision is told only the two slots; what a callback asks of it is looked up from them.
+        if (e <= ContactEvents.CollisionExit) _collision!.Set(self, other);
         var first = _slotListener[self];
-        if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, otherCollider);
+        if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, other);
         // The collider object is read only when it has more than one listener.
         if (!_slotMoreListeners[self]) return;
         var collider = _slotCollider[self]!;
         var listeners = collider._listeners;
         for (int n = 1; n < listeners.Length; n++)
         {
-            if ((collider._listenerEvents[n] & e) != 0) Call(listeners[n], e, otherCollider);
+            if ((collider._listenerEvents[n] & e) != 0) Call(listeners[n], e, other);
         }
     }
 
-    private void Call(Component listener, ContactEvents e, Collider other)
+    private void Call(Component listener, ContactEvents e, int other)
     {
         if (listener._destroyed || !listener.enabled) return;
         try
         {
             switch (e)
             {
-                case ContactEvents.CollisionEnter: listener.CallOnCollisionEnter(_collision); break;
-                case ContactEvents.CollisionStay: listener.CallOnCollisionStay(_collision); break;
-                case ContactEvents.CollisionExit: listener.CallOnCollisionExit(_collision); break;
-                case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(other); break;
-                case ContactEvents.TriggerStay: listener.CallOnTriggerStay(other); break;
-                default: listener.CallOnTriggerExit(other); break;
+                case ContactEvents.CollisionEnter: listener.CallOnCollisionEnter(_collision!); break;
+                case ContactEvents.CollisionStay: listener.CallOnCollisionStay(_collision!); break;
+                case ContactEvents.CollisionExit: listener.CallOnCollisionExit(_collision!); break;
+                case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(_slotCollider[other]!); break;
+                case ContactEvents.TriggerStay: listener.CallOnTriggerStay(_slotCollider[other]!); break;
+                default: listener.CallOnTriggerExit(_slotCollider[other]!); break;
             }
         }
         catch (Exception ex) when (!_context.Application.rethrowExceptions)
@@ -93,6 +166,10 @@ public sealed partial class PhysicsWorld
             _context.Log.Write(LogLevel.Error, $"{ex.GetType().Name} in {listener}: {ex.Message}\n{ex.StackTrace}");
         }
     }
+
+    internal void SetSlotUserData(int slot, object? value) => _slotUserData[slot] = value;
+
+    internal object? UserDataOfSlot(int slot) => slot >= 0 ? _slotUserData[slot] : null;
 
     /// <summary>Dense index of the body a slot's collider rides on, or -1 (static, or gone).</summary>
     internal int BodyOfSlot(int slot)

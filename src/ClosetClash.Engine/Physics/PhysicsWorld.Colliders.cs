@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     private Component?[] _slotListener = null!;
     private ContactEvents[] _slotListenerEvents = null!;
     private bool[] _slotMoreListeners = null!;
+    private object?[] _slotUserData = null!;
     private int[] _slotNextInBody = null!;
     private bool[] _slotLeaving = null!;
     private int _slotHighWater;
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld
         _slotListener = new Component?[capacity];
         _slotListenerEvents = new ContactEvents[capacity];
         _slotMoreListeners = new bool[capacity];
+        _slotUserData = new object?[capacity];
         _slotNextInBody = new int[capacity];
         _slotLeaving = new bool[capacity];
         _freeSlots = new int[capacity];
@@ -106,6 +108,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _slotListener, size);
             Array.Resize(ref _slotListenerEvents, size);
             Array.Resize(ref _slotMoreListeners, size);
+            Array.Resize(ref _slotUserData, size);
             Array.Resize(ref _slotNextInBody, size);
             Array.Resize(ref _slotLeaving, size);
             Array.Resize(ref _freeSlots, size);
@@ -126,6 +129,7 @@ public sealed partial class PhysicsWorld
             _slotListener[slot] = null;
             _slotListenerEvents[slot] = ContactEvents.None;
             _slotMoreListeners[slot] = false;
+            _slotUserData[slot] = null;
             _freeSlots[_freeSlotCount++] = slot;
         }
         _restingSlots.Clear();
@@ -149,6 +153,7 @@ public sealed partial class PhysicsWorld
         _slotCollider[slot] = collider;
         _slotNextInBody[slot] = -1;
         _slotLeaving[slot] = false;
+        _slotUserData[slot] = collider._userData;
         collider._world = this;
         collider._slot = slot;
         collider._index = i;

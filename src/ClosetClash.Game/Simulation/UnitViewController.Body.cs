@@ -28,6 +28,7 @@ public sealed partial class UnitViewController
     }
 
     private Rigidbody? _rb;
+    private Collider? _collider;
     // Where the walk cycles keep this unit's record while it is shown (-1 when not): the movement hands the record its
     // pace through here, so the walk pass reads no body.
     internal int _walkSlot = -1;
@@ -54,6 +55,21 @@ public sealed partial class UnitViewController
         _contactUnits = default;
     }
 
+    // The collider is added after the unit when a unit is built, so the unit ties itself to it here, before the first
+    // physics step it plays in.
+    protected override void Start()
+    {
+        _collider = GetComponent<Collider>();
+        if (_collider != null) _collider.userData = this;
+    }
+
+    private UnitViewController? UnitOn(Collision collision)
+    {
+        // Another unit's collider names its unit itself; the world hands that over without reading the collider.
+        if (collision.userData is UnitViewController unit && !unit.IsDestroyed) return unit;
+        return UnitOn(collision.collider);
+    }
+
     private UnitViewController? UnitOn(Collider collider)
     {
         for (int i = 0; i < KnownContacts; i++)
@@ -73,6 +89,6 @@ public sealed partial class UnitViewController
 
     // Every unit-to-unit contact runs the rule, from whichever callback reports it.
     protected override void OnTriggerEnter(Collider other) => Collision(UnitOn(other));
-    protected override void OnCollisionEnter(Collision collision) => Collision(UnitOn(collision.collider));
-    protected override void OnCollisionStay(Collision collision) => Collision(UnitOn(collision.collider));
+    protected override void OnCollisionEnter(Collision collision) => Collision(UnitOn(collision));
+    protected override void OnCollisionStay(Collision collision) => Collision(UnitOn(collision));
 }

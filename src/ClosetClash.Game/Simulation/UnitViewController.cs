@@ -80,8 +80,9 @@ public sealed partial class UnitViewController : Component, IPoolable
             mine.data.attackingUser = theirs;
             DestroyUnitManager.instance!.DestroyedUnits.Add(this);
         }
-        else if (otherUnit.data.isPartOfGroup)
+        else if (!data.isPartOfGroup && otherUnit.data.isPartOfGroup)
         {
+            // Most contacts are between two walking members of one crowd: nothing to change, and nothing written.
             data.isPartOfGroup = true;
         }
     }

@@ -198,6 +198,61 @@ public sealed class ContactCallbackTests
         Assert.Equal(new[] { "leader:CollisionEnter:wall" }, log);
     }
 
+    [Fact]
+    public void The_other_sides_user_data_reaches_enter_stay_and_exit_and_follows_changes_and_a_return_to_the_world()
+    {
+        using var host = PhysicsScene.Host();
+        var seen = new List<string>();
+        GameObject a = null!, b = null!;
+        host.Build(() =>
+        {
+            // a keeps walking into the kinematic b, so the two touch every step.
+            a = PhysicsScene.Ball("a", Vector3.Zero);
+            a.GetComponent<Rigidbody>()!.velocity = new Vector3(1f, 0f, 0f);
+            b = PhysicsScene.Ball("b", new Vector3(0.9f, 0f, 0f), kinematic: true);
+            a.AddComponent<UserDataLog>().Seen = seen;
+            b.AddComponent<UserDataLog>().Seen = seen;
+            // Set before b's collider is in the world, and after a's is.
+            b.SetActive(false);
+            b.GetComponent<Collider>()!.userData = "tag b";
+            b.SetActive(true);
+            a.GetComponent<Collider>()!.userData = "tag a";
+        });
+        host.Step();
+        Assert.Equal(new[] { "a:Enter:tag b", "b:Enter:tag a" }, seen);
+
+        seen.Clear();
+        b.GetComponent<Collider>()!.userData = 7;
+        a.GetComponent<Collider>()!.userData = null;
+        host.Step();
+        Assert.Equal(new[] { "a:Stay:7", "b:Stay:none" }, seen);
+
+        // Leaving the world keeps the data for the exit callback and for the collider's return.
+        seen.Clear();
+        b.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { "a:Exit:7" }, seen);
+        seen.Clear();
+        b.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "a:Enter:7", "b:Enter:none" }, seen);
+        Assert.Equal(7, b.GetComponent<Collider>()!.userData);
+    }
+
+    private sealed class UserDataLog : Component
+    {
+        public List<string> Seen = new();
+        protected override void OnCollisionEnter(Collision c) => Log("Enter", c);
+        protected override void OnCollisionStay(Collision c) => Log("Stay", c);
+        protected override void OnCollisionExit(Collision c) => Log("Exit", c);
+
+        private void Log(string what, Collision c)
+        {
+            Assert.Same(c.collider.userData, c.userData);
+            Seen.Add($"{name}:{what}:{c.userData ?? "none"}");
+        }
+    }
+
     private sealed class Probe : Component
     {
         public Action<Collision>? Seen;

@@ -38,6 +38,32 @@ public sealed class UnitCombatTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Enemy_units_pressed_together_meet_through_the_contact_callbacks_with_or_without_the_collider_tie(bool tied)
+    {
+        var (f, a, b) = TwoCrowds();
+        using var _ = f;
+        var mine = f.SpawnUnit(a, new Vector3(8f, 0f, 8f));
+        var theirs = f.SpawnUnit(b, new Vector3(-8f, 0f, 8f));
+        f.Step();
+        var colliders = new[] { mine.GetComponent<Collider>()!, theirs.GetComponent<Collider>()! };
+        Assert.Same(mine, colliders[0].userData);
+        Assert.Same(theirs, colliders[1].userData);
+        // Without the tie the unit finds the other one by its object, as for a contact before its first frame.
+        if (!tied) foreach (var c in colliders) c.userData = null;
+
+        mine.transform.position = new Vector3(0f, 0f, 8f);
+        theirs.transform.position = new Vector3(0.3f, 0f, 8f);
+        f.Step();
+
+        Assert.False(mine.gameObject.activeSelf);
+        Assert.False(theirs.gameObject.activeSelf);
+        Assert.Same(b, a.data.attackingUser);
+        Assert.Same(a, b.data.attackingUser);
+    }
+
+    [Theory]
     [InlineData(false, true, true)]   // a straggler touching a grouped unit rejoins
     [InlineData(false, false, false)] // two stragglers stay outside
     [InlineData(true, false, true)]   // a grouped unit stays grouped
