@@ -317,6 +317,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Adds a hit; false when a caller's buffer is full and the query must stop.</summary>
+    /// <remarks>Only the world's own scratch buffer grows: a caller's buffer ends the query when it is full. The
+    /// step grid's cell walk keeps its own copy of this inline, with the buffer check hoisted out of its loop.</remarks>
     private bool AddHit(ref Collider[] buffer, ref int count, Collider hit, bool callerBuffer)
     {
         if (count == buffer.Length)

@@ -103,7 +103,6 @@ public sealed partial class PhysicsWorld
             ref var list = ref _layerEntries[layer];
             var entries = list.Entries.AsSpan(0, list.Count);
             int e = LowerBound(entries, kFrom);
-            bool exact = _exactBuffer;
             for (; e < entries.Length; e++)
             {
                 int k = entries[e];
@@ -120,15 +119,7 @@ public sealed partial class PhysicsWorld
                 if (!EntryOverlaps(k, cx, cy, cz, radius)) continue;
                 int i = _sIndex[k];
                 if ((_sFlags[k] & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
-                if (n == hits.Length)
-                {
-                    Array.Resize(ref _queryScratch, n * 2);
-                    hits = _queryScratch;
-                }
-                if (exact) Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(hits), n) = _cRef[i];
-                else hits[n] = _cRef[i];
-                n++;
-                if (callerBuffer && n == hits.Length) return n;
+                if (!AddHit(ref hits, ref n, _cRef[i], callerBuffer)) return n;
             }
         }
         return OverlapStepGridRest(n, cx, cy, cz, radius, layerMask, hits, callerBuffer);
