@@ -61,6 +61,8 @@ public static class MainScene
         pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, obj.transform, ChangeParticleWarmUp);
         pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, obj.transform, DissapearParticleWarmUp);
         pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, obj.transform, CollectParticleWarmUp);
+        UnitVisuals.FillPools(pools, obj.transform);
+        new GameObject(nameof(BakedAnimationManager)).AddComponent<BakedAnimationManager>().controllers = UnitVisuals.Sources();
     }
 
     private static void BuildEffects()
