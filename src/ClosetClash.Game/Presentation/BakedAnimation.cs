@@ -30,7 +30,7 @@ public sealed class BakedAnimation : Component
 
     protected override void Awake()
     {
-        _interval = 1f / framesPerSecond;
+        _interval = 1f / MathF.Max(framesPerSecond, 0.01f);
         if (Frames.Length == 0) GetFrames();
     }
 
@@ -57,12 +57,17 @@ public sealed class BakedAnimation : Component
     public static bool Advance(ref int frame, ref float gathered, float interval, int frameCount, float deltaTime)
     {
         gathered += deltaTime;
-        if (gathered < interval) return false;
-        while (gathered >= interval)
+        // The tolerance keeps float rounding from holding back a pose that is due (3 × 1/30 s in a 0.1 s frame).
+        float due = interval - Tolerance;
+        if (gathered < due) return false;
+        while (gathered >= due)
         {
             frame = frame + 1 >= frameCount ? 0 : frame + 1;
             gathered -= interval;
         }
+        if (gathered < 0f) gathered = 0f;
         return true;
     }
+
+    private const float Tolerance = 1e-5f;
 }
