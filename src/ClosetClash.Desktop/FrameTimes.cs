@@ -8,6 +8,7 @@ internal sealed class FrameTimes
     // The first frames compile shaders and upload meshes; they say nothing about steady drawing.
     private const int WarmUpFrames = 10;
     private readonly List<float> _frames;
+    private readonly List<float> _work;
     private readonly int _allocationFrom;
     private long _drawCalls, _instances, _triangles, _culled;
     private long _allocatedAtStart = -1, _allocated;
@@ -18,10 +19,13 @@ internal sealed class FrameTimes
     public FrameTimes(int expectedFrames)
     {
         _frames = new List<float>(Math.Max(16, expectedFrames));
+        _work = new List<float>(Math.Max(16, expectedFrames));
         _allocationFrom = Math.Max(WarmUpFrames, expectedFrames * 2 / 3);
     }
 
-    public void Add(float seconds, in DrawStats stats, int frameIndex)
+    /// <param name="seconds">The presented frame time.</param>
+    /// <param name="workSeconds">What the frame cost: update, drawing and the swap, without the wait for the next frame.</param>
+    public void Add(float seconds, float workSeconds, in DrawStats stats, int frameIndex)
     {
         if (frameIndex < WarmUpFrames) return;
         if (frameIndex >= _allocationFrom)
@@ -31,6 +35,7 @@ internal sealed class FrameTimes
             else { _allocated = bytes - _allocatedAtStart; _allocationFrames++; }
         }
         _frames.Add(seconds);
+        _work.Add(workSeconds);
         _drawCalls += stats.WorldDrawCalls;
         _instances += stats.Instances;
         _triangles += stats.Triangles;
@@ -47,8 +52,13 @@ internal sealed class FrameTimes
         foreach (var f in sorted) mean += f;
         mean /= sorted.Length;
         float p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
+        var work = _work.ToArray();
+        Array.Sort(work);
+        float workMedian = work[work.Length / 2];
+        float workP95 = work[Math.Min(work.Length - 1, (int)(work.Length * 0.95))];
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame times over {sorted.Length} frames: mean {mean * 1000:0.00} ms, median {sorted[sorted.Length / 2] * 1000:0.00} ms, p95 {p95 * 1000:0.00} ms; " +
+            $"work median {workMedian * 1000:0.00} ms ({1f / MathF.Max(workMedian, 1e-6f):0} fps), p95 {workP95 * 1000:0.00} ms; " +
             $"world draw calls {_drawCalls / (double)_samples:0.#}, instances {_instances / (double)_samples:0}, triangles {_triangles / (double)_samples:0}, " +
             $"renderers outside the view {_culled / (double)_samples:0}; managed allocations {_allocated / (double)Math.Max(1, _allocationFrames):0} bytes per frame over the last {_allocationFrames} frames");
     }

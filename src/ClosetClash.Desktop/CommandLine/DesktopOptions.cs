@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public int WindowWidth = DefaultWidth;
     public int WindowHeight = DefaultHeight;
     public bool ShowHelp;
+    /// <summary>Draw frames as fast as they come (benchmarks), ignoring the game's target frame rate.</summary>
+    public bool Uncapped;
 
     /// <summary>A parser that fills <paramref name="options"/>; callers add their own options to it before parsing.</summary>
     public static CommandLineParser CreateParser(DesktopOptions options) =>

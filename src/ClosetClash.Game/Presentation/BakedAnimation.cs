@@ -21,20 +21,13 @@ public sealed class BakedAnimation : Component
     public float framesPerSecond = 30f;
     private int _currentFrame;
     private float _currentInterval;
-    private float _interval = 1f / 30f;
     private bool _isActive;
 
     public int TotalFrames => Frames.Length;
     public int currentFrame => _currentFrame;
     public bool isActive => _isActive;
 
-    protected override void Awake()
-    {
-        _interval = 1f / MathF.Max(framesPerSecond, 0.01f);
-        if (Frames.Length == 0) GetFrames();
-    }
-
-    /// <summary>Takes the poses of the baked source with this animation's id.</summary>
+    /// <summary>Takes the poses of the baked source with this animation's id (an authoring step).</summary>
     public void GetFrames()
     {
         var source = BakedAnimationManager.Instance?.GetController(this);
@@ -48,7 +41,9 @@ public sealed class BakedAnimation : Component
     public void Step(float deltaTime)
     {
         if (!_isActive || Frames.Length == 0) return;
-        if (Advance(ref _currentFrame, ref _currentInterval, _interval, Frames.Length, deltaTime) && Renderer != null)
+        // The interval follows the rate as set now: templates set it after the component is added.
+        float interval = 1f / MathF.Max(framesPerSecond, 0.01f);
+        if (Advance(ref _currentFrame, ref _currentInterval, interval, Frames.Length, deltaTime) && Renderer != null)
             Renderer.mesh = Frames[_currentFrame];
     }
 

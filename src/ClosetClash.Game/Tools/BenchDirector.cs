@@ -1,0 +1,49 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Puts the nine-crowd bench level in place of the first level, starts it and fills every crowd.</summary>
+public sealed class BenchDirector : Component
+{
+    public int CrowdSize = 250;
+    private int _step;
+
+    protected override void Update()
+    {
+        var game = GameManager.instance;
+        if (game == null || game.IsLevelLoading) return;
+        switch (_step)
+        {
+            // Whether or not the menu was already tapped: the first level makes way either way.
+            case 0 when game.currentLevel != null:
+                game.DestroyCurrentLevel();
+                _step = 1;
+                break;
+            case 1:
+                var root = LevelRootBuilder.Build(BenchScenes.NineCrowdsLevel(), "Bench");
+                game.currentLevel = root;
+                LevelSpawnerManager.instance!.SetupSpawnedLevel(root);
+                if (game.GameState == GameState.Menu) game.StartFirstLevel();
+                _step = 2;
+                break;
+            case 2 when game.GameState == GameState.Gameplay:
+                game.GameData.configData!.maxUnitCount = CrowdSize;
+                var users = LevelManager.instance!.Users;
+                for (int i = 0; i < users.Count; i++)
+                {
+                    var user = users[i];
+                    int missing = CrowdSize - user.data.units.Count;
+                    if (missing > 0) UnitUtils.CreateRewardUnits(user, user.transform.position, missing);
+                }
+                _step = 3;
+                break;
+            case 3:
+                int units = 0;
+                var all = LevelManager.instance!.Users;
+                for (int i = 0; i < all.Count; i++) units += all[i].data.units.Count;
+                Debug.Log($"Bench: {all.Count} crowds, {units} units");
+                _step = 4;
+                break;
+        }
+    }
+}

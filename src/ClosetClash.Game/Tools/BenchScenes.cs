@@ -1,0 +1,69 @@
+using ClosetClash.Engine;
+using ClosetClash.Game.Content.Demo;
+
+namespace ClosetClash.Game;
+
+/// <summary>Fixed scenes for drawing benchmarks and screenshots, chosen by name on the app's command line.</summary>
+public static class BenchScenes
+{
+    /// <summary>2,550 people in four crowds, every one of them in view of a fixed camera.</summary>
+    public const string Crowds2550 = "crowds-2550";
+    /// <summary>A real level with nine crowds of 250 and the gameplay camera following the player.</summary>
+    public const string Gameplay9x250 = "gameplay-9x250";
+
+    public static readonly string[] Names = { Crowds2550, Gameplay9x250 };
+
+    public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>Builds scene <paramref name="name"/> into the current context.</summary>
+    public static void Build(string name)
+    {
+        switch (name)
+        {
+            case Crowds2550:
+                DemoScene.Build(new DemoSceneOptions { People = 2550 });
+                break;
+            case Gameplay9x250:
+                MainScene.Build();
+                new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>().CrowdSize = 250;
+                break;
+            default:
+                throw new ArgumentException($"Unknown bench scene '{name}' (known: {string.Join(", ", Names)}).", nameof(name));
+        }
+    }
+
+    /// <summary>The bench level: the player in the middle and eight opponents' base houses in a ring around it.</summary>
+    public static LevelDefinition NineCrowdsLevel()
+    {
+        var towers = new List<TowerMarkerDefinition>();
+        var hangers = new List<HangerDefinition>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f + MathF.PI / 8f;
+            towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a) * 21f, 0f, MathF.Cos(a) * 21f), IsBase = true });
+            float b = a + MathF.PI / 8f;
+            hangers.Add(new HangerDefinition
+            {
+                Position = new Vector3(MathF.Sin(b) * 12f, 0f, MathF.Cos(b) * 12f),
+                Yaw = b * MathEx.Rad2Deg,
+                Clothes = new[] { ClothKind.Shirt, ClothKind.Dress, ClothKind.Pants, ClothKind.Hat },
+            });
+        }
+        return new LevelDefinition
+        {
+            Name = "Bench nine crowds",
+            ClothesNeededInLvl = 100,
+            PlayerSpawnPoint = Vector3.Zero,
+            MapSize = new Vector2(72f, 72f),
+            Towers = towers.ToArray(),
+            Hangers = hangers.ToArray(),
+            Decorations = new[]
+            {
+                new DecorationDefinition { Kind = DecorationKind.Tree, Position = new Vector3(-30f, 0f, -30f) },
+                new DecorationDefinition { Kind = DecorationKind.Pine, Position = new Vector3(30f, 0f, -30f) },
+                new DecorationDefinition { Kind = DecorationKind.Fountain, Position = new Vector3(0f, 0f, -20f) },
+                new DecorationDefinition { Kind = DecorationKind.Flowers, Position = new Vector3(6f, 0f, -8f) },
+            },
+        };
+    }
+}

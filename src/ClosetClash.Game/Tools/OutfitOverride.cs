@@ -1,0 +1,30 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>A debug aid for screenshots: once play starts, hands the player the clothes that reach an outfit level.</summary>
+public sealed class OutfitOverride : Component
+{
+    /// <summary>The outfit level to show, 0 to 4.</summary>
+    public int Level;
+    private bool _done;
+
+    /// <summary>The fewest clothes that give <paramref name="level"/> when the level asks for <paramref name="needed"/>.</summary>
+    public static int ClothesFor(int level, int needed)
+    {
+        for (int clothes = 0; clothes < needed; clothes++)
+            if (RankingUtils.GetVisualLevelClothes(clothes, needed) >= level) return clothes;
+        return needed - 1;
+    }
+
+    protected override void Update()
+    {
+        if (_done) return;
+        var game = GameManager.instance;
+        var player = LevelManager.instance?.Player;
+        if (game == null || player == null || game.GameState != GameState.Gameplay) return;
+        var data = player.data;
+        data.collectedCloths = Math.Max(data.collectedCloths, ClothesFor(Level, LevelManager.instance!.ClothesNeededInLvl));
+        _done = true;
+    }
+}
