@@ -22,6 +22,7 @@ public sealed class DesktopHost
     private int _frame;
     private int _appliedQualityVersion = -1;
     private double _targetFrameSeconds;
+    private double _drawSeconds, _submitSeconds;
     private bool _everFocused;
     private bool _paused;
     private int _raylibScreenshots;
@@ -161,7 +162,7 @@ public sealed class DesktopHost
             loop.RunFrame(dt, _drawFrame);
             // Work: update, drawing and the buffer swap (where a software renderer finishes its pixels), without the wait.
             double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
-            _times.Add(dt, (float)work, _renderer!.Stats, _frame);
+            _times.Add(dt, (float)work, (float)_drawSeconds, (float)_submitSeconds, _renderer!.Stats, _frame);
             _frame++;
             if (_options.Frames is int n && _frame >= n) break;
             // The host holds the frame rate itself (raylib's own cap is off), so the wait is not counted as work.
@@ -171,11 +172,14 @@ public sealed class DesktopHost
 
     private void DrawFrame(string? screenshot)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Draw(_context!);
+        _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;
         Raylib.EndDrawing();
+        _drawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (_frame == 0)
         {
             double sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -26,6 +26,8 @@ public static class Program
             .Value("--bench-scene", "NAME", $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
                 v => benchScene = BenchScenes.IsKnown(v) ? v : throw new FormatException($"--bench-scene: unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})"))
             .Int("--outfit-level", "N", "hand the player the clothes of outfit level N (0 to 4) when play starts", v => outfitLevel = v, min: 0, max: 4)
+            .Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
+                v => OutfitMeshes.SetFarDistance(v == 0 ? float.PositiveInfinity : v), min: 0, max: 10_000)
             .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000);
         if (!parser.TryParse(args, out var error))
         {

@@ -17,6 +17,9 @@ public static class OutfitMeshes
     public const int IdlePoses = 24;
     public const int DancePoses = 20;
     public const float PosesPerSecond = 30f;
+    /// <summary>From this far from the camera a person is drawn as its level's far look (about 30 triangles,
+    /// one for all poses). Measured in the gameplay-9x250 bench scene: see docs/performance.md.</summary>
+    public static float FarDistance = 40f;
 
     private static readonly Color Skin = Color.FromHex("#F2C4A0");
     private static readonly Color Hair = Color.FromHex("#5A3A26");
@@ -27,7 +30,20 @@ public static class OutfitMeshes
     private static readonly Color Satchel = Color.FromHex("#8A5A34");
     private static readonly Color Strap = Color.FromHex("#5E3C22");
 
+    private static readonly Mesh[] _far = BuildFar();
     private static readonly Mesh[][][] _poses = Build();
+
+    /// <summary>The far look of outfit <paramref name="level"/>: a standing block person with the outfit's colours.</summary>
+    public static Mesh Far(int level) => _far[Math.Clamp(level, 0, Levels - 1)];
+
+    /// <summary>Sets from how far the far looks are drawn (world units to the camera).</summary>
+    public static void SetFarDistance(float distance)
+    {
+        FarDistance = distance;
+        foreach (var level in _poses)
+            foreach (var poses in level)
+                foreach (var mesh in poses) mesh.farDistance = distance;
+    }
 
     /// <summary>The poses of <paramref name="animation"/> at outfit <paramref name="level"/> (0 to 4), in play order.</summary>
     public static Mesh[] Poses(int level, UnitAnimation animation) => _poses[Math.Clamp(level, 0, Levels - 1)][(int)animation];
@@ -60,11 +76,40 @@ public static class OutfitMeshes
                     b.NextSubMesh();
                     Person(b, level, pose, slot: 1);
                     poses[i] = b.ToMesh($"Person {AnimationId(level, animation)} {i}");
+                    poses[i].farMesh = _far[level];
+                    poses[i].farDistance = FarDistance;
                 }
                 all[level][(int)animation] = poses;
             }
         }
         return all;
+    }
+
+    private static Mesh[] BuildFar()
+    {
+        var far = new Mesh[Levels];
+        var b = new MeshBuilder();
+        for (int level = 0; level < Levels; level++)
+        {
+            FarPerson(b, level, slot: 0);
+            b.NextSubMesh();
+            FarPerson(b, level, slot: 1);
+            far[level] = b.ToMesh($"Person far L{level}");
+        }
+        return far;
+    }
+
+    // Blocks in the outfit's colours: legs, a body as wide as the arms, a head with hair or a cap on top.
+    private static void FarPerson(MeshBuilder b, int level, int slot)
+    {
+        var legs = level == 0 ? new Color(0.72f, 0.72f, 0.76f) : level == 1 ? Shorts : Denim;
+        Box(b, slot, level == 0 ? 0 : 1, legs, new Vector3(0f, HipY * 0.5f, 0f), new Vector3(0.3f, HipY, 0.15f), BoxFaces.Sides);
+        float grey = level == 0 ? 0.9f : level >= 3 ? 0.74f : 1f;
+        Box(b, slot, 0, new Color(grey, grey, grey), new Vector3(0f, (HipY + ShoulderY) * 0.5f, 0f), new Vector3(level >= 3 ? 0.56f : 0.5f, ShoulderY - HipY + 0.04f, 0.3f), BoxFaces.Sides | BoxFaces.Top);
+        if (level >= 3) Box(b, slot, 1, ShirtFront, new Vector3(0f, (HipY + ShoulderY) * 0.5f, 0.155f), new Vector3(0.1f, 0.3f, 0.01f), BoxFaces.Back);
+        Box(b, slot, 1, Skin, new Vector3(0f, HeadY, 0f), new Vector3(0.3f, 0.3f, 0.3f), BoxFaces.Sides);
+        if (level == 4) Box(b, slot, 0, Color.white, new Vector3(0f, HeadY + 0.15f, 0.03f), new Vector3(0.34f, 0.01f, 0.4f), BoxFaces.Top);
+        else Box(b, slot, 1, Hair, new Vector3(0f, HeadY + 0.15f, 0f), new Vector3(0.3f, 0.01f, 0.3f), BoxFaces.Top);
     }
 
     private readonly struct Pose

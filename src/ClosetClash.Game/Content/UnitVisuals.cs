@@ -68,10 +68,10 @@ public static class UnitVisuals
 
     private static GameObject Build(int group, int level)
     {
+        // The renderer sits on the visual's root: one level less for the renderer to walk for its world matrix.
         var root = new GameObject($"UnitVisual G{group} L{level}");
-        var pose = GameTemplates.Child("Pose", root.transform);
-        pose.localScale = new Vector3(ModelScale);
-        var renderer = pose.gameObject.AddComponent<MeshRenderer>();
+        root.transform.localScale = new Vector3(ModelScale);
+        var renderer = root.AddComponent<MeshRenderer>();
         renderer.mesh = OutfitMeshes.Poses(level, UnitAnimation.Idle)[0];
         renderer.sharedMaterials = new Material?[] { Clothes(group), Fixed };
         Animation(root.transform, renderer, level, UnitAnimation.Walk);
