@@ -18,6 +18,7 @@ public static class Program
         bool autoplay = false;
         string? benchScene = null;
         int? outfitLevel = null;
+        int? winAfter = null;
         int? level = null;
         var parser = DesktopOptions.CreateParser(options)
             .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
@@ -26,6 +27,7 @@ public static class Program
             .Value("--bench-scene", "NAME", $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
                 v => benchScene = BenchScenes.IsKnown(v) ? v : throw new FormatException($"--bench-scene: unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})"))
             .Int("--outfit-level", "N", "hand the player the clothes of outfit level N (0 to 4) when play starts", v => outfitLevel = v, min: 0, max: 4)
+            .Int("--win-after", "S", "win the level after S seconds of play (screenshots of the win)", v => winAfter = v, min: 1, max: 100_000)
             .Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
                 v => OutfitMeshes.SetFarDistance(v == 0 ? float.PositiveInfinity : v), min: 0, max: 10_000)
             .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000);
@@ -56,7 +58,12 @@ public static class Program
                 var game = MainScene.Build();
                 if (level is int n) game.Progress.Level = n - 1;
             }
-            if (outfitLevel is int outfit) new GameObject(nameof(OutfitOverride)).AddComponent<OutfitOverride>().Level = outfit;
+            if (outfitLevel != null || winAfter != null)
+            {
+                var debug = new GameObject(nameof(OutfitOverride)).AddComponent<OutfitOverride>();
+                debug.Level = outfitLevel ?? 0;
+                debug.WinAfterSeconds = winAfter ?? 0;
+            }
         });
     }
 }

@@ -15,8 +15,10 @@ public static class GameCamera
     /// tall in a 540 x 960 window. <c>PlayerUnitsToCameraDistance</c> scales it as the crowd grows.</summary>
     public const float GameplayDistance = 16f;
     public const float FieldOfView = 50f;
-    public const float MenuPitch = 60f;
-    public const float MenuDistance = 30f;
+    public const float MenuPitch = 56f;
+    public const float MenuDistance = 40f;
+    /// <summary>The menu camera looks this far past the player, over the level it is about to play.</summary>
+    public const float MenuLookAhead = 9f;
     public const float LevelEndPitch = 34f;
     public const float LevelEndDistance = 11f;
     /// <summary>The gameplay camera aims this far ahead of the player, so more of the level in front is in view.</summary>
@@ -51,7 +53,7 @@ public static class GameCamera
         var rig = new GameObject(nameof(CameraManager));
         rig.SetActive(false);
         var manager = rig.AddComponent<CameraManager>();
-        manager.MenuCamera = Virtual("MenuCamera", rig.transform, MenuPitch, MenuDistance, 0f, 10);
+        manager.MenuCamera = Virtual("MenuCamera", rig.transform, MenuPitch, MenuDistance, MenuLookAhead, 10);
         manager.GameplayCamera = Virtual("GameplayCamera", rig.transform, Pitch, GameplayDistance, LookAhead, 1);
         manager.LevelEndCamera = Virtual("LevelEndCamera", rig.transform, LevelEndPitch, LevelEndDistance, 0f, 1);
         rig.SetActive(true);

@@ -2,11 +2,18 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Puts the nine-crowd bench level in place of the first level, starts it and fills every crowd.</summary>
+/// <summary>Puts a bench level in place of the first level, starts it and fills every crowd.</summary>
 public sealed class BenchDirector : Component
 {
     public int CrowdSize = 250;
+    private LevelDefinition _level = BenchScenes.CrowdsLevel(8, 21f);
     private int _step;
+
+    public void Setup(LevelDefinition level, int crowdSize)
+    {
+        _level = level;
+        CrowdSize = crowdSize;
+    }
 
     protected override void Update()
     {
@@ -20,7 +27,7 @@ public sealed class BenchDirector : Component
                 _step = 1;
                 break;
             case 1:
-                var root = LevelRootBuilder.Build(BenchScenes.NineCrowdsLevel(), "Bench");
+                var root = LevelRootBuilder.Build(_level, "Bench");
                 game.currentLevel = root;
                 LevelSpawnerManager.instance!.SetupSpawnedLevel(root);
                 if (game.GameState == GameState.Menu) game.StartFirstLevel();

@@ -11,7 +11,10 @@ public static class BenchScenes
     /// <summary>A real level with nine crowds of 250 and the gameplay camera following the player.</summary>
     public const string Gameplay9x250 = "gameplay-9x250";
 
-    public static readonly string[] Names = { Crowds2550, Gameplay9x250 };
+    /// <summary>Five crowds of 60 close around the player: play with several crowds in view, for screenshots.</summary>
+    public const string Gameplay5x60 = "gameplay-5x60";
+
+    public static readonly string[] Names = { Crowds2550, Gameplay9x250, Gameplay5x60 };
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -25,33 +28,39 @@ public static class BenchScenes
                 break;
             case Gameplay9x250:
                 MainScene.Build();
-                new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>().CrowdSize = 250;
+                new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>().Setup(CrowdsLevel(8, 21f), 250);
+                break;
+            case Gameplay5x60:
+                MainScene.Build();
+                new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>().Setup(CrowdsLevel(4, 11f), 60);
                 break;
             default:
                 throw new ArgumentException($"Unknown bench scene '{name}' (known: {string.Join(", ", Names)}).", nameof(name));
         }
     }
 
-    /// <summary>The bench level: the player in the middle and eight opponents' base houses in a ring around it.</summary>
-    public static LevelDefinition NineCrowdsLevel()
+    /// <summary>The bench level: the player in the middle and <paramref name="opponents"/> base houses in a ring of
+    /// <paramref name="radius"/> around it.</summary>
+    public static LevelDefinition CrowdsLevel(int opponents, float radius)
     {
         var towers = new List<TowerMarkerDefinition>();
         var hangers = new List<HangerDefinition>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < opponents; i++)
         {
-            float a = i * MathF.PI / 4f + MathF.PI / 8f;
-            towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a) * 21f, 0f, MathF.Cos(a) * 21f), IsBase = true });
-            float b = a + MathF.PI / 8f;
+            float step = 2f * MathF.PI / opponents;
+            float a = i * step + step * 0.5f;
+            towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius), IsBase = true });
+            float b = a + step * 0.5f;
             hangers.Add(new HangerDefinition
             {
-                Position = new Vector3(MathF.Sin(b) * 12f, 0f, MathF.Cos(b) * 12f),
+                Position = new Vector3(MathF.Sin(b) * radius * 0.6f, 0f, MathF.Cos(b) * radius * 0.6f),
                 Yaw = b * MathEx.Rad2Deg,
                 Clothes = new[] { ClothKind.Shirt, ClothKind.Dress, ClothKind.Pants, ClothKind.Hat },
             });
         }
         return new LevelDefinition
         {
-            Name = "Bench nine crowds",
+            Name = "Bench crowds",
             ClothesNeededInLvl = 100,
             PlayerSpawnPoint = Vector3.Zero,
             MapSize = new Vector2(72f, 72f),

@@ -2,12 +2,15 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>A debug aid for screenshots: once play starts, hands the player the clothes that reach an outfit level.</summary>
+/// <summary>A debug aid for screenshots: during play the player holds at least the clothes that reach an outfit
+/// level, and with <see cref="WinAfterSeconds"/> the level is won after that much play.</summary>
 public sealed class OutfitOverride : Component
 {
     /// <summary>The outfit level to show, 0 to 4.</summary>
     public int Level;
-    private bool _done;
+    /// <summary>Seconds of play after which the player wins; 0 never.</summary>
+    public float WinAfterSeconds;
+    private float _played;
 
     /// <summary>The fewest clothes that give <paramref name="level"/> when the level asks for <paramref name="needed"/>.</summary>
     public static int ClothesFor(int level, int needed)
@@ -19,12 +22,12 @@ public sealed class OutfitOverride : Component
 
     protected override void Update()
     {
-        if (_done) return;
         var game = GameManager.instance;
         var player = LevelManager.instance?.Player;
         if (game == null || player == null || game.GameState != GameState.Gameplay) return;
         var data = player.data;
         data.collectedCloths = Math.Max(data.collectedCloths, ClothesFor(Level, LevelManager.instance!.ClothesNeededInLvl));
-        _done = true;
+        _played += Time.deltaTime;
+        if (WinAfterSeconds > 0f && _played >= WinAfterSeconds) game.OnLevelWin();
     }
 }
