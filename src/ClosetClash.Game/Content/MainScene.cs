@@ -62,6 +62,7 @@ public static class MainScene
         pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, obj.transform, DissapearParticleWarmUp);
         pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, obj.transform, CollectParticleWarmUp);
         UnitVisuals.FillPools(pools, obj.transform);
+        obj.AddComponent<VisualsWarmUp>();
         new GameObject(nameof(BakedAnimationManager)).AddComponent<BakedAnimationManager>().controllers = UnitVisuals.Sources();
     }
 

@@ -11,8 +11,9 @@ namespace ClosetClash.Game;
 public static class UnitVisuals
 {
     public const int Groups = 3;
-    /// <summary>Visuals made ahead per group at level 0: neutral people, the player's first crowd, the opponents'.</summary>
-    public static readonly int[] WarmUp = { 160, 120, 360 };
+    /// <summary>Visuals made before the first frame per group at level 0 (neutral people, the player's first crowd, the
+    /// opponents'): enough for a level's start; <see cref="VisualsWarmUp"/> makes the rest over the next frames.</summary>
+    public static readonly int[] WarmUp = { 48, 16, 48 };
     public const float ModelScale = 0.9f;
 
     private static readonly ObjectTemplate[,] _templates = BuildTemplates();

@@ -17,6 +17,7 @@ public sealed class SimulationAllocationTests
         world.AddSystem<MoveHangerManager>();
         world.AddSystem<RankingManager>();
         world.AddSystem<UnitsVisualLevelManager>();
+        world.AddSystem<UnitWalkManager>();
         world.Level.ClothesNeededInLvl = 1000;
 
         var player = world.AddUser(TeamType.BLUE, new Vector3(-60f, 0f, 0f), isPlayer: true);
