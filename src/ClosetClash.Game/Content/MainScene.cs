@@ -47,6 +47,7 @@ public static class MainScene
         new GameObject(nameof(RankingManager)).AddComponent<RankingManager>();
         new GameObject(nameof(UnitsVisualLevelManager)).AddComponent<UnitsVisualLevelManager>();
         new GameObject(nameof(UnitWalkManager)).AddComponent<UnitWalkManager>();
+        new GameObject(nameof(BagsManager)).AddComponent<BagsManager>();
     }
 
     private static void BuildPools()
