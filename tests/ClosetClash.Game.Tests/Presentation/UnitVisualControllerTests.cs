@@ -5,13 +5,9 @@ namespace ClosetClash.Game.Tests.Presentation;
 
 public sealed class UnitVisualControllerTests : IDisposable
 {
-    private readonly SimWorld _world = new();
+    private readonly SimWorld _world = new(typeof(UnitWalkManager));
 
-    public UnitVisualControllerTests()
-    {
-        _world.AddSystem<UnitWalkManager>();
-        _world.Step();
-    }
+    public UnitVisualControllerTests() => _world.Step();
 
     public void Dispose() => _world.Dispose();
 

@@ -4,7 +4,7 @@ namespace ClosetClash.Game.Tests.Simulation;
 
 public sealed class LootBagsTests : IDisposable
 {
-    private readonly SimWorld _world = new();
+    private readonly SimWorld _world = new(typeof(BagsManager));
 
     public void Dispose() => _world.Dispose();
 
@@ -35,8 +35,7 @@ public sealed class LootBagsTests : IDisposable
     {
         var user = _world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
         _world.AddUnits(user, 3, Vector3.Zero);
-        var bags = _world.AddSystem<BagsManager>();
-        bags.BagsPerUnit = 2;
+        _world.System<BagsManager>().BagsPerUnit = 2;
         user.data.collectedCloths = 4;
         _world.Step();
         Assert.Equal(new[] { 2, 2, 0 }, Carried(user));
