@@ -99,6 +99,8 @@ public static class GameTemplates
         p.startSpeed = 5f;
         p.shapeRadius = 1f;
         p.startLifetime = 0.8f;
+        p.renderShape = ParticleShape.Square;
+        p.gravityModifier = 0.6f;
         obj.AddComponent<DestroyGO>();
         return obj;
     }
