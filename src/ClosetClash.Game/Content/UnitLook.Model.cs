@@ -9,7 +9,10 @@ public static partial class UnitLook
     static partial void BuildModel(UnitViewController unit)
     {
         var visual = unit.Visual!;
-        visual.gameObject.AddComponent<BlobShadow>().radius = 0.32f;
+        var shadow = visual.gameObject.AddComponent<BlobShadow>();
+        shadow.radius = 0.32f;
+        // Far people draw their block look without a shadow.
+        shadow.farDistance = OutfitMeshes.FarDistance;
         for (int i = 0; i < unit.BagsParents.Length; i++)
         {
             var bag = unit.BagsParents[i].gameObject.AddComponent<MeshRenderer>();

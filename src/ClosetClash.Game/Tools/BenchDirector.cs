@@ -9,10 +9,17 @@ public sealed class BenchDirector : Component
     private LevelDefinition _level = BenchScenes.CrowdsLevel(8, 21f);
     private int _step;
 
-    public void Setup(LevelDefinition level, int crowdSize)
+    /// <summary>When above 0, the gameplay camera stays this many times its distance away whatever the crowd, so a
+    /// scene can frame every crowd at once.</summary>
+    public float CameraFactor;
+    /// <summary>When above 0, the people of all crowds together, instead of <see cref="CrowdSize"/> each.</summary>
+    public int TotalUnits;
+
+    public void Setup(LevelDefinition level, int crowdSize, float cameraFactor = 0f)
     {
         _level = level;
         CrowdSize = crowdSize;
+        CameraFactor = cameraFactor;
     }
 
     protected override void Update()
@@ -35,11 +42,20 @@ public sealed class BenchDirector : Component
                 break;
             case 2 when game.GameState == GameState.Gameplay:
                 game.GameData.configData!.maxUnitCount = CrowdSize;
+                if (CameraFactor > 0f)
+                {
+                    GameplayConfiguration.instance!.PlayerUnitsToCameraDistance = AnimationCurve.Constant(0f, 10_000f, CameraFactor);
+                    RenderSettings.fogStartDistance = 300f;
+                    RenderSettings.fogEndDistance = 600f;
+                }
                 var users = LevelManager.instance!.Users;
                 for (int i = 0; i < users.Count; i++)
                 {
                     var user = users[i];
-                    int missing = CrowdSize - user.data.units.Count;
+                    // A total spreads over the crowds, the player taking what does not divide.
+                    int size = TotalUnits > 0 ? TotalUnits / users.Count + (i == 0 ? TotalUnits % users.Count : 0) : CrowdSize;
+                    game.GameData.configData!.maxUnitCount = Math.Max(game.GameData.configData!.maxUnitCount, size);
+                    int missing = size - user.data.units.Count;
                     if (missing > 0) UnitUtils.CreateRewardUnits(user, user.transform.position, missing);
                 }
                 _step = 3;

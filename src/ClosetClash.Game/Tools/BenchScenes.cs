@@ -1,12 +1,11 @@
 using ClosetClash.Engine;
-using ClosetClash.Game.Content.Demo;
 
 namespace ClosetClash.Game;
 
 /// <summary>Fixed scenes for drawing benchmarks and screenshots, chosen by name on the app's command line.</summary>
 public static class BenchScenes
 {
-    /// <summary>2,550 people in four crowds, every one of them in view of a fixed camera.</summary>
+    /// <summary>2,550 people in nine crowds on a real level, every one of them in view of the gameplay camera.</summary>
     public const string Crowds2550 = "crowds-2550";
     /// <summary>A real level with nine crowds of 250 and the gameplay camera following the player.</summary>
     public const string Gameplay9x250 = "gameplay-9x250";
@@ -24,7 +23,11 @@ public static class BenchScenes
         switch (name)
         {
             case Crowds2550:
-                DemoScene.Build(new DemoSceneOptions { People = 2550 });
+                MainScene.Build();
+                var director = new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>();
+                // Far enough back that the whole ring fits the width of a portrait window.
+                director.Setup(CrowdsLevel(8, 24f), 0, cameraFactor: 7.5f);
+                director.TotalUnits = 2550;
                 break;
             case Gameplay9x250:
                 MainScene.Build();
