@@ -35,7 +35,7 @@ public static class BenchScenes
                 break;
             case Gameplay5x60:
                 MainScene.Build();
-                new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>().Setup(CrowdsLevel(4, 11f), 60);
+                new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>().Setup(CrowdsLevel(4, 10f), 60);
                 break;
             default:
                 throw new ArgumentException($"Unknown bench scene '{name}' (known: {string.Join(", ", Names)}).", nameof(name));
