@@ -31,7 +31,10 @@ public static class OutfitMeshes
     private static readonly Color Strap = Color.FromHex("#5E3C22");
 
     private static readonly Mesh[] _far = BuildFar();
-    private static readonly Mesh[][][] _poses = Build();
+    // Built on first use per level and animation: start-up needs only what the first level shows. Shared by every
+    // host, so the table is locked.
+    private static readonly Mesh[]?[,] _poses = new Mesh[]?[Levels, 3];
+    private static readonly object _lock = new();
 
     /// <summary>The far look of outfit <paramref name="level"/>: a standing block person with the outfit's colours.</summary>
     public static Mesh Far(int level) => _far[Math.Clamp(level, 0, Levels - 1)];
@@ -39,14 +42,21 @@ public static class OutfitMeshes
     /// <summary>Sets from how far the far looks are drawn (world units to the camera).</summary>
     public static void SetFarDistance(float distance)
     {
-        FarDistance = distance;
-        foreach (var level in _poses)
-            foreach (var poses in level)
-                foreach (var mesh in poses) mesh.farDistance = distance;
+        lock (_lock)
+        {
+            FarDistance = distance;
+            foreach (var poses in _poses)
+                if (poses != null)
+                    foreach (var mesh in poses) mesh.farDistance = distance;
+        }
     }
 
     /// <summary>The poses of <paramref name="animation"/> at outfit <paramref name="level"/> (0 to 4), in play order.</summary>
-    public static Mesh[] Poses(int level, UnitAnimation animation) => _poses[Math.Clamp(level, 0, Levels - 1)][(int)animation];
+    public static Mesh[] Poses(int level, UnitAnimation animation)
+    {
+        level = Math.Clamp(level, 0, Levels - 1);
+        lock (_lock) return _poses[level, (int)animation] ??= Build(level, animation);
+    }
 
     public static int PoseCount(UnitAnimation animation) => animation switch
     {
@@ -58,31 +68,22 @@ public static class OutfitMeshes
     /// <summary>The name of the baked sequence of <paramref name="animation"/> at <paramref name="level"/>.</summary>
     public static string AnimationId(int level, UnitAnimation animation) => $"{animation} L{level}";
 
-    private static Mesh[][][] Build()
+    private static Mesh[] Build(int level, UnitAnimation animation)
     {
-        var all = new Mesh[Levels][][];
         var b = new MeshBuilder();
-        for (int level = 0; level < Levels; level++)
+        int count = PoseCount(animation);
+        var poses = new Mesh[count];
+        for (int i = 0; i < count; i++)
         {
-            all[level] = new Mesh[3][];
-            foreach (var animation in new[] { UnitAnimation.Walk, UnitAnimation.Idle, UnitAnimation.Dance })
-            {
-                int count = PoseCount(animation);
-                var poses = new Mesh[count];
-                for (int i = 0; i < count; i++)
-                {
-                    var pose = Pose.Of(animation, (float)i / count);
-                    Person(b, level, pose, slot: 0);
-                    b.NextSubMesh();
-                    Person(b, level, pose, slot: 1);
-                    poses[i] = b.ToMesh($"Person {AnimationId(level, animation)} {i}");
-                    poses[i].farMesh = _far[level];
-                    poses[i].farDistance = FarDistance;
-                }
-                all[level][(int)animation] = poses;
-            }
+            var pose = Pose.Of(animation, (float)i / count);
+            Person(b, level, pose, slot: 0);
+            b.NextSubMesh();
+            Person(b, level, pose, slot: 1);
+            poses[i] = b.ToMesh($"Person {AnimationId(level, animation)} {i}");
+            poses[i].farMesh = _far[level];
+            poses[i].farDistance = FarDistance;
         }
-        return all;
+        return poses;
     }
 
     private static Mesh[] BuildFar()

@@ -51,7 +51,11 @@ public static class UnitVisuals
         var sources = new List<BakedAnimationSource>();
         for (int level = 0; level < OutfitMeshes.Levels; level++)
             foreach (var animation in new[] { UnitAnimation.Walk, UnitAnimation.Idle, UnitAnimation.Dance })
-                sources.Add(new BakedAnimationSource(OutfitMeshes.AnimationId(level, animation), OutfitMeshes.Poses(level, animation)));
+            {
+                int l = level;
+                var a = animation;
+                sources.Add(new BakedAnimationSource(OutfitMeshes.AnimationId(level, animation), () => OutfitMeshes.Poses(l, a)));
+            }
         return sources.ToArray();
     }
 

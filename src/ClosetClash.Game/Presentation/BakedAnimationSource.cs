@@ -6,14 +6,28 @@ namespace ClosetClash.Game;
 public sealed class BakedAnimationSource
 {
     public string animationId = "";
-    public Mesh[] frames = Array.Empty<Mesh>();
+    private Mesh[]? _frames;
+    private readonly Func<Mesh[]>? _load;
 
     public BakedAnimationSource() { }
 
     public BakedAnimationSource(string animationId, Mesh[] frames)
     {
         this.animationId = animationId;
-        this.frames = frames;
+        _frames = frames;
+    }
+
+    /// <summary>A source whose poses are made when first asked for (the game's are built in code).</summary>
+    public BakedAnimationSource(string animationId, Func<Mesh[]> load)
+    {
+        this.animationId = animationId;
+        _load = load;
+    }
+
+    public Mesh[] frames
+    {
+        get => _frames ??= _load?.Invoke() ?? Array.Empty<Mesh>();
+        set => _frames = value;
     }
 
     public int TotalFrames => frames.Length;
