@@ -17,6 +17,8 @@ public static class OutfitMeshes
     public const int IdlePoses = 24;
     public const int DancePoses = 20;
     public const float PosesPerSecond = 30f;
+    /// <summary>The people are modelled about 1.1 units tall and built at this scale.</summary>
+    public const float ModelScale = 0.9f;
     /// <summary>From this far from the camera a person is drawn as its level's far look (about 30 triangles,
     /// one for all poses). Measured in the gameplay-9x250 bench scene: see docs/performance.md.</summary>
     public static float FarDistance = 40f;
@@ -76,9 +78,11 @@ public static class OutfitMeshes
         for (int i = 0; i < count; i++)
         {
             var pose = Pose.Of(animation, (float)i / count);
+            b.Push(Matrix4x4.CreateScale(ModelScale));
             Person(b, level, pose, slot: 0);
             b.NextSubMesh();
             Person(b, level, pose, slot: 1);
+            b.Pop();
             poses[i] = b.ToMesh($"Person {AnimationId(level, animation)} {i}");
             poses[i].farMesh = _far[level];
             poses[i].farDistance = FarDistance;
@@ -92,9 +96,11 @@ public static class OutfitMeshes
         var b = new MeshBuilder();
         for (int level = 0; level < Levels; level++)
         {
+            b.Push(Matrix4x4.CreateScale(ModelScale));
             FarPerson(b, level, slot: 0);
             b.NextSubMesh();
             FarPerson(b, level, slot: 1);
+            b.Pop();
             far[level] = b.ToMesh($"Person far L{level}");
         }
         return far;

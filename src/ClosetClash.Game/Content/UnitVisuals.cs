@@ -14,7 +14,6 @@ public static class UnitVisuals
     /// <summary>Visuals made before the first frame per group at level 0 (neutral people, the player's first crowd, the
     /// opponents'): enough for a level's start; <see cref="VisualsWarmUp"/> makes the rest over the next frames.</summary>
     public static readonly int[] WarmUp = { 48, 16, 48 };
-    public const float ModelScale = 0.9f;
 
     private static readonly ObjectTemplate[,] _templates = BuildTemplates();
 
@@ -73,9 +72,9 @@ public static class UnitVisuals
 
     private static GameObject Build(int group, int level)
     {
-        // The renderer sits on the visual's root: one level less for the renderer to walk for its world matrix.
+        // The renderer sits on the visual's root at the unit's own pose (the meshes carry their scale), so its world
+        // matrix is the unit's.
         var root = new GameObject($"UnitVisual G{group} L{level}");
-        root.transform.localScale = new Vector3(ModelScale);
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.mesh = OutfitMeshes.Poses(level, UnitAnimation.Idle)[0];
         renderer.sharedMaterials = new Material?[] { Clothes(group), Fixed };
