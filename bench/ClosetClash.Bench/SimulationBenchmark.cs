@@ -184,7 +184,6 @@ public static class SimulationBenchmark
             game.StartFirstLevel();
             Host.Step(3);
             if (game.GameState != GameState.Gameplay) throw new InvalidOperationException("The bench level did not start: " + game.GameState);
-            MoveUnitManager.instance!.HoldOpponents = false;
             _driver.Setup(root, config, Cap * scale, Neutrals * scale, _probe);
             // Fill every crowd and the neutral units, then let the fronts meet.
             Host.Step(5);

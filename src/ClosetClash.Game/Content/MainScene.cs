@@ -36,6 +36,7 @@ public static class MainScene
         new GameObject(nameof(CreateUnitManager)).AddComponent<CreateUnitManager>();
         new GameObject(nameof(CaptureUnitManager)).AddComponent<CaptureUnitManager>();
         new GameObject(nameof(DestroyUnitManager)).AddComponent<DestroyUnitManager>();
+        new GameObject(nameof(AIManager)).AddComponent<AIManager>();
         new GameObject(nameof(TowerUnitCreationSystem)).AddComponent<TowerUnitCreationSystem>();
         new GameObject(nameof(MoveUnitManager)).AddComponent<MoveUnitManager>();
         new GameObject(nameof(TowerHealthManager)).AddComponent<TowerHealthManager>();

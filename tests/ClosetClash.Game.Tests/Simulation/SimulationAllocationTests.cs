@@ -9,7 +9,7 @@ public sealed class SimulationAllocationTests
     {
         using var world = new SimWorld();
         world.AddSystem<InputController>();
-        world.AddSystem<MoveUnitManager>().HoldOpponents = false;
+        world.AddSystem<MoveUnitManager>();
         world.AddSystem<TowerHealthManager>();
         world.AddSystem<ClothCollectingManager>();
         world.AddSystem<ClothAnimationManager>();
