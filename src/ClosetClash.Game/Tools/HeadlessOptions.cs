@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 /// <summary>The command line of a headless run: which level, how long, which seed, and who plays.</summary>
 public sealed class HeadlessOptions
 {
-    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay]  (N counts from 1; defaults: level 1, 180 s, seed 1)";
+    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--matches K]  (N counts from 1; defaults: level 1, 180 s, seed 1; K matches of seeds X to X+K-1 with the bot)";
 
     /// <summary>The level as the player sees it, counted from 1.</summary>
     public int Level = 1;
@@ -14,6 +14,8 @@ public sealed class HeadlessOptions
     public int Seed = 1;
     /// <summary>The bot plays; otherwise the player stays idle.</summary>
     public bool Autoplay;
+    /// <summary>Seeded matches to play for the balancing report; 0 plays one run.</summary>
+    public int Matches;
 
     /// <summary>True when <paramref name="args"/> ask for a headless run.</summary>
     public static bool IsHeadless(string[] args) => Array.IndexOf(args, "--headless") >= 0;
@@ -39,6 +41,10 @@ public sealed class HeadlessOptions
                     break;
                 case "--seed":
                     if (!TryInt(args, ref i, arg, out options.Seed, out problem)) return false;
+                    break;
+                case "--matches":
+                    if (!TryInt(args, ref i, arg, out options.Matches, out problem)) return false;
+                    if (options.Matches < 1) return Fail(out problem, "--matches must be 1 or more; got " + options.Matches + ".");
                     break;
                 case "--seconds":
                     if (i + 1 >= args.Length) return Fail(out problem, "--seconds needs a number of seconds.");

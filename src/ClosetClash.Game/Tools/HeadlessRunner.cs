@@ -23,7 +23,7 @@ public static class HeadlessRunner
             error.WriteLine(HeadlessOptions.Usage);
             return 2;
         }
-        output.WriteLine(Play(options).ToJson());
+        output.WriteLine(options.Matches > 0 ? MatchRunner.Run(options).ToJson() : Play(options).ToJson());
         return 0;
     }
 
@@ -75,6 +75,8 @@ public static class HeadlessRunner
             PlayerUnits = player != null ? player.data.units.Count : 0,
             FrameMsMedian = Percentile(times, 0.5),
             FrameMsMax = times.Count == 0 ? 0 : times.Max(),
+            PlayerRank = level != null && player != null ? MatchRunner.RankOf(level.Users, player) : 0,
+            OpponentsEliminated = level != null ? MatchRunner.Eliminated(level.Users) : Array.Empty<bool>(),
         };
     }
 
