@@ -3,7 +3,7 @@ namespace ClosetClash.Game.Tests.Tools;
 public sealed class HeadlessRunnerTests
 {
     [Fact]
-    public void The_autoplay_bot_wins_a_seeded_level_within_three_minutes_and_an_idle_player_never_does()
+    public void The_autoplay_bot_wins_a_seeded_level_within_three_minutes_and_an_idle_player_loses_it()
     {
         var bot = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seed = 7, Seconds = 180f, Autoplay = true });
         Assert.Equal(GameState.GameOverWin, bot.Outcome);
@@ -11,9 +11,10 @@ public sealed class HeadlessRunnerTests
         Assert.True(bot.PlayerClothes >= 10);
 
         var idle = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seed = 7, Seconds = 180f });
-        Assert.NotEqual(GameState.GameOverWin, idle.Outcome);
+        // The opponents hunt: they outscore or eliminate a player who never moves.
+        Assert.Equal(GameState.GameOverLose, idle.Outcome);
         Assert.Equal(0, idle.PlayerClothes);
-        Assert.Equal(180f, idle.GameSeconds, 1);
+        Assert.True(idle.GameSeconds < 180f);
     }
 
     [Fact]
