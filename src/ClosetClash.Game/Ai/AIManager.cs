@@ -20,18 +20,24 @@ public sealed class AIManager : SingletonBehaviour<AIManager>
     public const float MIN_WANDER_ANGLE = 20f;
     public const float MAX_WANDER_ANGLE = 30f;
 
+    /// <summary>Room for the player and the most opponents a level has, with some to spare.</summary>
+    private const int UserCapacity = 16;
+    /// <summary>Room for the items near a few threats.</summary>
+    private const int DangerCapacity = 4 * AIQueryBuffers.BufferSize;
+
     public GameData gameData = null!;
 
-    private readonly List<UserViewController> _threatCandidates = new();
-    private readonly List<UserViewController> _environmentUsers = new();
-    private readonly List<UnitViewController> _environmentUnits = new();
-    private readonly List<ClothViewController> _environmentClothes = new();
-    private readonly List<UserViewController> _dangerUsers = new();
-    private readonly List<UnitViewController> _dangerUnits = new();
-    private readonly List<ClothViewController> _dangerClothes = new();
-    private readonly List<UserViewController> _availableUsers = new();
-    private readonly List<UnitViewController> _availableUnits = new();
-    private readonly List<ClothViewController> _availableClothes = new();
+    // Sized for the most a pass can put in them (a limited query gives at most 100 hits), so they never grow in play.
+    private readonly List<UserViewController> _threatCandidates = new(UserCapacity);
+    private readonly List<UserViewController> _environmentUsers = new(UserCapacity);
+    private readonly List<UnitViewController> _environmentUnits = new(AIQueryBuffers.BufferSize);
+    private readonly List<ClothViewController> _environmentClothes = new(AIQueryBuffers.BufferSize);
+    private readonly List<UserViewController> _dangerUsers = new(UserCapacity);
+    private readonly List<UnitViewController> _dangerUnits = new(DangerCapacity);
+    private readonly List<ClothViewController> _dangerClothes = new(DangerCapacity);
+    private readonly List<UserViewController> _availableUsers = new(UserCapacity);
+    private readonly List<UnitViewController> _availableUnits = new(AIQueryBuffers.BufferSize);
+    private readonly List<ClothViewController> _availableClothes = new(AIQueryBuffers.BufferSize);
     private readonly Action _dirRandomize;
 
     public AIManager() => _dirRandomize = DirRandomize;
@@ -66,6 +72,8 @@ public sealed class AIManager : SingletonBehaviour<AIManager>
             if (user.data.isPlayer || user.data.units.Count == 0) continue;
             SetTarget(user);
             var direction = GetMoveDirection(user);
+            var ai = user.aiData;
+            direction = AIUtils.AvoidBeingStuck(ref ai.detour, user.transform.position, direction, Time.time, ai.hasMinusAngleDir ? -1f : 1f);
             if (direction.LengthSquared() > 0f) Turn(user, direction, deltaTime);
         }
     }

@@ -22,16 +22,20 @@ internal sealed class AIQueryBuffers
     public readonly ColliderLookup<UnitViewController> Units = new();
     public readonly ColliderLookup<ClothViewController> Cloths = new();
     /// <summary>The threats of one danger query, gathered before the queries around each of them reuse the buffers.</summary>
-    public readonly List<UserViewController> Threats = new();
+    public readonly List<UserViewController> Threats = new(16);
     public readonly int UserMask = LayerMask.GetMask(Layers.USER);
     public readonly int UnitMask = LayerMask.GetMask(Layers.UNIT);
     public readonly int ClothMask = LayerMask.GetMask(Layers.CLOTH);
 
-    /// <summary>Forgets the remembered components when a new level root replaces the old one.</summary>
+    /// <summary>
+    /// Forgets the remembered components when a new level root replaces the old one, with room for every unit the
+    /// pool holds, so the table does not grow during play.
+    /// </summary>
     public void Scope(object level)
     {
         Users.Scope(level);
-        Units.Scope(level);
+        var pool = PoolManager.instance?.UnitsPool;
+        Units.Scope(level, pool == null ? 0 : pool.SpawnedCount + pool.FreeCount);
         Cloths.Scope(level);
     }
 

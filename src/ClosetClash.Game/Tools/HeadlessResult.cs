@@ -21,6 +21,8 @@ public sealed class HeadlessResult
     public double FrameMsMax;
     /// <summary>The player's place in the ranking at the end, from 1.</summary>
     public int PlayerRank;
+    /// <summary>The player's crowd was wiped out.</summary>
+    public bool PlayerEliminated;
     /// <summary>For each opponent, in the level's order, whether it was eliminated by the end.</summary>
     public bool[] OpponentsEliminated = Array.Empty<bool>();
 

@@ -75,6 +75,7 @@ public static class HeadlessRunner
             PlayerUnits = player != null ? player.data.units.Count : 0,
             FrameMsMedian = Percentile(times, 0.5),
             FrameMsMax = times.Count == 0 ? 0 : times.Max(),
+            PlayerEliminated = player != null && player.data.isDead,
             PlayerRank = level != null && player != null ? MatchRunner.RankOf(level.Users, player) : 0,
             OpponentsEliminated = level != null ? MatchRunner.Eliminated(level.Users) : Array.Empty<bool>(),
         };

@@ -11,6 +11,8 @@ public sealed class MatchReport
     public int Matches;
     /// <summary>Share of the matches the bot won, 0 to 1.</summary>
     public double WinRate;
+    /// <summary>Share of the matches in which the player's crowd was wiped out.</summary>
+    public double PlayerEliminationRate;
     /// <summary>Median game seconds from the start of play to the end of the match (or the time limit).</summary>
     public double MedianSeconds;
     /// <summary>Median of the player's final ranking place, from 1.</summary>
@@ -28,6 +30,7 @@ public sealed class MatchReport
             json.WriteNumber("firstSeed", FirstSeed);
             json.WriteNumber("matches", Matches);
             json.WriteNumber("winRate", Math.Round(WinRate, 3));
+            json.WriteNumber("playerEliminationRate", Math.Round(PlayerEliminationRate, 3));
             json.WriteNumber("medianSeconds", Math.Round(MedianSeconds, 2));
             json.WriteNumber("medianPlayerRank", MedianPlayerRank);
             json.WriteStartArray("opponentEliminationRate");
