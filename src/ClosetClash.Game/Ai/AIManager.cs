@@ -11,7 +11,7 @@ namespace ClosetClash.Game;
 /// Every list the decision pass fills is kept here and cleared before use, so a pass allocates nothing; the
 /// results and their order are those of fresh lists.
 /// </remarks>
-public sealed class AIManager : SingletonBehaviour<AIManager>
+public sealed class AIManager : GameSystem<AIManager>
 {
     /// <summary>First wander update after creation, in seconds of scaled time.</summary>
     public const float FIRST_WANDER_DELAY = 0.3f;
@@ -24,8 +24,6 @@ public sealed class AIManager : SingletonBehaviour<AIManager>
     private const int UserCapacity = 16;
     /// <summary>Room for the items near a few threats.</summary>
     private const int DangerCapacity = 4 * AIQueryBuffers.BufferSize;
-
-    public GameData gameData = null!;
 
     // Sized for the most a pass can put in them (a limited query gives at most 100 hits), so they never grow in play.
     private readonly List<UserViewController> _threatCandidates = new(UserCapacity);
@@ -47,16 +45,12 @@ public sealed class AIManager : SingletonBehaviour<AIManager>
     public IReadOnlyList<UnitViewController> AvailableUnits => _availableUnits;
     public IReadOnlyList<ClothViewController> AvailableClothes => _availableClothes;
 
-    protected override void Awake()
-    {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-        InvokeRepeating(_dirRandomize, FIRST_WANDER_DELAY, WANDER_PERIOD);
-    }
+    // The wander timer runs for the life of the system, whatever the game state.
+    protected override void OnAwake() => InvokeRepeating(_dirRandomize, FIRST_WANDER_DELAY, WANDER_PERIOD);
 
     protected override void Update()
     {
-        if (GameManager.instance is not { GameState: GameState.Gameplay }) return;
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         if (level == null || level.IsSpecialAI) return;
         DecisionLoop(level, Time.deltaTime);
     }

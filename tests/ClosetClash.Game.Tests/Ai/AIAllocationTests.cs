@@ -26,15 +26,12 @@ public sealed class AIAllocationTests
     [Fact]
     public void Opponents_thinking_allocate_nothing_once_warm()
     {
-        using var world = new SimWorld();
-        var ai = world.AddSystem<AIManager>();
+        using var world = new SimWorld(typeof(AIManager), typeof(MoveUnitManager), typeof(ClothCollectingManager),
+            typeof(ClothAnimationManager), typeof(ClothRespawningManager));
+        var ai = world.System<AIManager>();
         ai.enabled = false;
-        var probe = world.AddSystem<Probe>();
+        var probe = new GameObject(nameof(Probe)).AddComponent<Probe>();
         probe.Ai = ai;
-        world.AddSystem<MoveUnitManager>();
-        world.AddSystem<ClothCollectingManager>();
-        world.AddSystem<ClothAnimationManager>();
-        world.AddSystem<ClothRespawningManager>();
         world.Level.ClothesNeededInLvl = 1000;
 
         var player = world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, -50f), isPlayer: true);

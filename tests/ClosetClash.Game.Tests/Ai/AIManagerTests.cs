@@ -25,8 +25,8 @@ public sealed class AIManagerTests
     /// <summary>A level with the opponent logic switched off, so each test calls its passes itself.</summary>
     private static (SimWorld world, AIManager ai, UserViewController me) World(int units = 10)
     {
-        var world = new SimWorld();
-        var ai = world.AddSystem<AIManager>();
+        var world = new SimWorld(typeof(AIManager));
+        var ai = world.System<AIManager>();
         ai.enabled = false;
         world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, -40f), isPlayer: true);
         var me = Opponent(world, TeamType.RED, Vector3.Zero, units);

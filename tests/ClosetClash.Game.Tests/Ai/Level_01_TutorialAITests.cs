@@ -7,9 +7,8 @@ public sealed class Level_01_TutorialAITests
 {
     private static (SimWorld world, UserViewController[] opponents) World(int opponents, int units = 1)
     {
-        var world = new SimWorld();
+        var world = new SimWorld(typeof(MoveUnitManager));
         world.Level.IsSpecialAI = true;
-        world.AddSystem<MoveUnitManager>();
         world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, -20f), isPlayer: true);
         var teams = new[] { TeamType.RED, TeamType.GREEN, TeamType.YELLOW };
         var list = new UserViewController[opponents];
