@@ -185,6 +185,8 @@ public static class SimulationBenchmark
             Host.Step(3);
             if (game.GameState != GameState.Gameplay) throw new InvalidOperationException("The bench level did not start: " + game.GameState);
             _driver.Setup(root, config, Cap * scale, Neutrals * scale, _probe);
+            // The driver steers every leader; the opponents' thinking is measured apart (the "opponents" benchmark).
+            AIManager.instance!.enabled = false;
             // Fill every crowd and the neutral units, then let the fronts meet.
             Host.Step(5);
         }
