@@ -61,6 +61,7 @@ public static class OpponentsBenchmark
             if (System.Runtime.JitInfo.GetCompiledMethodCount() == methods && GC.GetAllocatedBytesForCurrentThread() - bytes < WarmupChunk) break;
         }
 
+        int stepsBefore = StepCounter.Steps;
         var held = new List<double>();
         var thinking = new List<double>();
         var aiMs = new List<double>();
@@ -89,8 +90,9 @@ public static class OpponentsBenchmark
         }
 
         double heldMedian = Median(held), thinkingMedian = Median(thinking);
-        Console.WriteLine(string.Format(c, "scale {0}x: {1} units in play, {2} opponents, {3} frames of each kind in {4} alternating blocks after {5} of warm-up",
-            scale, scene.UnitsInPlay, Users - 1, held.Count, 2 * blocks, warmed));
+        double stepsPerFrame = (double)(StepCounter.Steps - stepsBefore) / (held.Count + thinking.Count);
+        Console.WriteLine(string.Format(c, "scale {0}x: {1} units in play, {2} opponents, {3} frames of each kind in {4} alternating blocks after {5} of warm-up, {6:0.00} physics steps per frame",
+            scale, scene.UnitsInPlay, Users - 1, held.Count, 2 * blocks, warmed, stepsPerFrame));
         Console.WriteLine(string.Format(c, "  cold (first 30 of each): held {0:0.000} ms, thinking {1:0.000} ms (medians)", Median(cold[0]), Median(cold[1])));
         Console.WriteLine(string.Format(c, "  frame median held {0:0.000} ms, thinking {1:0.000} ms: {2:+0.0;-0.0} %", heldMedian, thinkingMedian,
             (thinkingMedian / heldMedian - 1.0) * 100.0));
@@ -125,6 +127,7 @@ public static class OpponentsBenchmark
             {
                 game = MainScene.Build();
                 new GameObject(nameof(Driver)).AddComponent<Driver>();
+                new GameObject(nameof(StepCounter)).AddComponent<StepCounter>();
             });
             _host.Input.Script = new Idle();
             _driver = Component.FindFirstObjectByType<Driver>()!;
@@ -197,6 +200,13 @@ public static class OpponentsBenchmark
         }
 
         public void Dispose() => _host.Dispose();
+    }
+
+    /// <summary>Counts the fixed steps, each followed by a physics step.</summary>
+    private sealed class StepCounter : Component
+    {
+        public static int Steps;
+        protected override void FixedUpdate() => Steps++;
     }
 
     private sealed class Idle : IInputSource

@@ -40,11 +40,6 @@ public sealed class AIManager : GameSystem<AIManager>
 
     public AIManager() => _dirRandomize = DirRandomize;
 
-    /// <summary>Users within reach and not near a threat, as the last <see cref="FilterTargets"/> left them.</summary>
-    public IReadOnlyList<UserViewController> AvailableUsers => _availableUsers;
-    public IReadOnlyList<UnitViewController> AvailableUnits => _availableUnits;
-    public IReadOnlyList<ClothViewController> AvailableClothes => _availableClothes;
-
     // The wander timer runs for the life of the system, whatever the game state.
     protected override void OnAwake() => InvokeRepeating(_dirRandomize, FIRST_WANDER_DELAY, WANDER_PERIOD);
 
