@@ -45,7 +45,7 @@ public sealed class HeadlessRunnerTests
 
     public static TheoryData<string[], string> BadArguments => new()
     {
-        { new[] { "--headless", "--level", "0" }, "--level must be 1 or more" },
+        { new[] { "--headless", "--level", "0" }, "--level must be from 1 to 1000000" },
         { new[] { "--headless", "--level" }, "--level needs a whole number" },
         { new[] { "--headless", "--seed", "x" }, "--seed must be a whole number; got 'x'" },
         { new[] { "--headless", "--seconds", "-1" }, "--seconds must be a number of seconds above 0" },
