@@ -11,7 +11,8 @@ public static class ContentErrorScene
     public const string Hint = "Fix the files named below, then start the game again.";
     /// <summary>More would not fit the screen; the log and --validate-content list them all.</summary>
     public const int MaxShown = 8;
-    private const int LineWidth = 46;
+    /// <summary>Characters per line of the problem list at its font size on the reference screen.</summary>
+    public const int LineWidth = 54;
 
     /// <summary>Builds the error screen into the current scene; returns the text it shows.</summary>
     public static string Build(IReadOnlyList<AssetException> problems)

@@ -143,7 +143,7 @@ public sealed class ContentValidatorTests : IDisposable
 
         var text = ContentErrorScene.Describe(problems);
 
-        Assert.All(text.Split('\n'), line => Assert.True(line.Length <= 46, line));
+        Assert.All(text.Split('\n'), line => Assert.True(line.Length <= ContentErrorScene.LineWidth, line));
         Assert.Contains("$.Hangers[0].Yaw", text);
         Assert.Contains("and 2 more", text);
     }
