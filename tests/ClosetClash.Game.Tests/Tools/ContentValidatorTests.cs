@@ -59,6 +59,7 @@ public sealed class ContentValidatorTests : IDisposable
         { Level, "ClothesNeededInLvl", "2147483647", "$.ClothesNeededInLvl", "2147483647 is outside 1 to 10000" },
         { Level, "AiHandicap.UnitWaitTime", "-3", "$.AiHandicap.UnitWaitTime", "-3 is outside 0 to 60" },
         { Level, "Hangers[1].Yaw", "720", "$.Hangers[1].Yaw", "720 is outside -360 to 360" },
+        { Level, "Hangers[0].Clothes[0]", "-100000", "$.Hangers[0].Clothes[0]", "could not be converted" },
         { Assets, "UserTemplate", "\"Ghost\"", "$.UserTemplate", "'Ghost' is not an object template of the game" },
         { Assets, "LootBagTemplate", null, "$", "missing required properties including: 'LootBagTemplate'" },
         { Levels, "LevelRepeatStartIndex", "3", "$.LevelRepeatStartIndex", "3 is outside 0 to 2" },
