@@ -1,3 +1,5 @@
+using ClosetClash.Engine;
+
 namespace ClosetClash.Game;
 
 /// <summary>
@@ -31,7 +33,10 @@ public static class PlayerProgressLevels
     public static int BringIntoRange(long level)
     {
         if (level >= 0 && level <= MaxLevel) return (int)level;
-        var levels = LevelsConfiguration.instance;
+        LevelsConfiguration? levels;
+        // The save is read before the level list is needed; a broken list is reported by the content check, not here.
+        try { levels = LevelsConfiguration.instance; }
+        catch (AssetException) { levels = null; }
         return levels == null ? BringIntoRange(level, 1, 0) : BringIntoRange(level, levels.AllLevels.Count, levels.LevelRepeatStartIndex);
     }
 
