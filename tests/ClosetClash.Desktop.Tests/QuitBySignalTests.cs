@@ -35,7 +35,7 @@ public sealed class QuitBySignalTests : IDisposable
         var stderr = process.StandardError.ReadToEndAsync();
         try
         {
-            await WaitForPlay();
+            await WaitForPlay(process);
             Assert.Equal(0, kill(process.Id, signal));
             Assert.True(process.WaitForExit(Timeout), "the run did not stop after the signal");
         }
@@ -65,7 +65,7 @@ public sealed class QuitBySignalTests : IDisposable
         var stderr = process.StandardError.ReadToEndAsync();
         try
         {
-            await WaitForPlay();
+            await WaitForPlay(process);
             int pid = int.Parse(File.ReadAllText(pidFile).Trim());
             Assert.Equal(0, kill(pid, SIGTERM));
             Assert.True(process.WaitForExit(Timeout), "the game did not stop after SIGTERM");
@@ -80,11 +80,12 @@ public sealed class QuitBySignalTests : IDisposable
     }
 
     /// <summary>The save file appears at start-up; the level is under way a few frames later.</summary>
-    private async Task WaitForPlay()
+    private async Task WaitForPlay(Process process)
     {
         var clock = Stopwatch.StartNew();
         while (!File.Exists(SavePath))
         {
+            if (process.HasExited) throw new InvalidOperationException($"the game ended before play, with exit code {process.ExitCode}");
             if (clock.Elapsed > Timeout) throw new TimeoutException("the game never wrote its save file");
             await Task.Delay(50);
         }
