@@ -30,6 +30,8 @@ public static class Program
             Console.Out.Write(parser.Help);
             return 0;
         }
+        if (options.ValidateContent)
+            return ContentValidator.Run(Path.GetFullPath(options.ContentDirectory ?? Engine.ResourceStore.DefaultContentRoot()), Console.Out, Console.Error);
         var host = new DesktopHost(options);
         if (autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>

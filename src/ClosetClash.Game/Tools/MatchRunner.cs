@@ -6,24 +6,32 @@ namespace ClosetClash.Game;
 /// </summary>
 public static class MatchRunner
 {
-    /// <summary>Plays <see cref="HeadlessOptions.Matches"/> matches with seeds from <see cref="HeadlessOptions.Seed"/> up.</summary>
-    public static MatchReport Run(HeadlessOptions options, int? threads = null)
+    /// <summary>
+    /// Plays <see cref="HeadlessOptions.Matches"/> matches with seeds from <see cref="HeadlessOptions.Seed"/> up, each
+    /// with a temporary data folder of its own (side by side, they must not share a save file). A quit signal stops
+    /// the matches still running; the report then covers the ones that had started.
+    /// </summary>
+    public static MatchReport Run(HeadlessOptions options, QuitSignals? signals = null, int? threads = null)
     {
         int count = Math.Max(1, options.Matches);
-        var results = new HeadlessResult[count];
+        var results = new HeadlessResult?[count];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = threads ?? Environment.ProcessorCount };
         // Each match builds its own host, which makes its engine context current on the thread that plays it.
         Parallel.For(0, count, parallel, i =>
         {
+            if (signals != null && signals.Requested) return;
             results[i] = HeadlessRunner.Play(new HeadlessOptions
             {
                 Level = options.Level,
                 Seconds = options.Seconds,
-                Seed = options.Seed + i,
+                Seed = unchecked(options.Seed + i),
                 Autoplay = true,
-            });
+                ContentDirectory = options.ContentDirectory,
+            }, signals);
         });
-        return Summarise(options.Level, options.Seed, results);
+        var played = new List<HeadlessResult>(count);
+        foreach (var r in results) if (r != null) played.Add(r);
+        return Summarise(options.Level, options.Seed, played);
     }
 
     public static MatchReport Summarise(int level, int firstSeed, IReadOnlyList<HeadlessResult> results)

@@ -130,7 +130,7 @@ public sealed class LevelSpawnerTests
     [InlineData("""{ "$type": "LevelDefinition", "MapSize": [40, 60], "Towers": [ { "Position": [30, 0, 0] } ] }""", "$.Towers[0].Position")]
     [InlineData("""{ "$type": "LevelDefinition", "Hangers": [ { "Position": [0, 0, 0], "Clothes": [] } ] }""", "$.Hangers[0].Clothes")]
     [InlineData("""{ "$type": "LevelDefinition", "Hangers": [ { "Position": [0, 0, 0], "Clothes": ["Sock"] } ] }""", "Clothes")]
-    [InlineData("""{ "$type": "LevelDefinition", "Decorations": [ { "Kind": "Tree", "Scale": -1 } ] }""", "$.Decorations[0].Scale")]
+    [InlineData("""{ "$type": "LevelDefinition", "Decorations": [ { "Kind": "Tree", "Position": [0, 0, 0], "Scale": -1 } ] }""", "$.Decorations[0].Scale")]
     public void Level_checks_name_the_offending_field(string json, string field)
     {
         using var f = new GameFixture();

@@ -44,9 +44,27 @@ public sealed class HeadlessRunnerTests
             Assert.True(json.TryGetProperty(name, out _), name);
     }
 
+    [Fact]
+    public void A_run_ends_with_the_quit_save_in_the_data_folder_it_is_given()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "closetclash-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int code = HeadlessRunner.Run(new[] { "--headless", "--seconds", "1", "--level", "2", "--data-dir", data }, new StringWriter(), new StringWriter());
+
+            Assert.Equal(0, code);
+            var saved = System.Text.Json.JsonDocument.Parse(Encryptor.DecryptBase64(File.ReadAllText(Path.Combine(data, "kzpp")))).RootElement;
+            Assert.Equal(1, saved.GetProperty("Level").GetInt32());
+            Assert.Equal(1, saved.GetProperty("globalLevelDoneCount").GetInt32());
+            Assert.True(saved.GetProperty("appQuitTime").GetDouble() > 0);
+            Assert.Contains("GameManager state change from Menu to PreGameplay", File.ReadAllText(Path.Combine(data, "Player.log")));
+        }
+        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+
     public static TheoryData<string[], string> BadArguments => new()
     {
-        { new[] { "--headless", "--level", "0" }, "--level must be 1 or more" },
+        { new[] { "--headless", "--level", "0" }, "--level must be from 1 to 1000000" },
         { new[] { "--headless", "--level" }, "--level needs a whole number" },
         { new[] { "--headless", "--seed", "x" }, "--seed must be a whole number; got 'x'" },
         { new[] { "--headless", "--seconds", "-1" }, "--seconds must be a number of seconds above 0" },

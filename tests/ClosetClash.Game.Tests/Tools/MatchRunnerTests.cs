@@ -42,7 +42,8 @@ public sealed class MatchRunnerTests
     }
 
     [Theory]
-    [InlineData(new[] { "--headless", "--matches", "0" }, "--matches must be 1 or more")]
+    [InlineData(new[] { "--headless", "--matches", "0" }, "--matches must be from 1 to 10000; got 0")]
+    [InlineData(new[] { "--headless", "--matches", "10001" }, "--matches must be from 1 to 10000; got 10001")]
     [InlineData(new[] { "--headless", "--matches" }, "--matches needs a whole number")]
     public void A_bad_match_count_is_refused(string[] args, string reason)
     {
