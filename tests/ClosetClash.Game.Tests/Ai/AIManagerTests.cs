@@ -88,6 +88,23 @@ public sealed class AIManagerTests
     }
 
     [Fact]
+    public void A_wandering_opponent_looks_again_once_its_hold_is_over()
+    {
+        var (world, ai, me) = World();
+        using var _ = world;
+        ai.SetTarget(me);
+        Assert.Null(me.aiData.clothTarget);
+        var unit = world.AddUnit(null, new Vector3(0f, 0f, 7f));
+
+        for (int pass = 1; pass <= 30; pass++) ai.SetTarget(me);
+        Assert.Equal(TargetType.CLOTHES, me.aiData.targetType);
+        ai.SetTarget(me);
+
+        Assert.Equal(TargetType.NEUTRAL_UNIT, me.aiData.targetType);
+        Assert.Same(unit, me.aiData.unitTarget);
+    }
+
+    [Fact]
     public void A_reached_unit_is_held_for_thirty_passes_after_the_selecting_one_then_given_up()
     {
         var (world, ai, me) = World();
