@@ -26,6 +26,7 @@ public sealed class DesktopHost
     private bool _paused;
     private int _raylibScreenshots;
     private int _exitCode;
+    private readonly System.Diagnostics.Stopwatch _startup = new();
 
     public DesktopHost(DesktopOptions options)
     {
@@ -42,6 +43,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
+        _startup.Start();
         string dataDir;
         try
         {
@@ -80,6 +82,8 @@ public sealed class DesktopHost
         {
             OpenWindow(context, dataDir);
             _renderer = new RaylibRenderer(LoadFont());
+            if (_options.NoSound) context.Audio.enabled = false;
+            else context.Audio.UseOutput(new RaylibAudioOutput());
             var loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
             UpdateScreen(context);
             buildScene();
@@ -100,6 +104,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            context.Audio.Close();
             _renderer?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             fileLog?.Dispose();
@@ -157,6 +162,8 @@ public sealed class DesktopHost
             HandleFocus(loop);
             float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             loop.RunFrame(dt, _drawFrame);
+            context.Audio.Update();
+            if (_frame == 0) Debug.Log($"Startup: first frame drawn {_startup.Elapsed.TotalMilliseconds:0} ms after the host started{(context.Audio.enabled ? "" : " (sound off)")}");
             _times.Add(dt, _renderer!.Stats, _frame);
             _frame++;
             if (_options.Frames is int n && _frame >= n) break;

@@ -21,6 +21,8 @@ public sealed class DesktopOptions
     public int WindowWidth = DefaultWidth;
     public int WindowHeight = DefaultHeight;
     public bool ShowHelp;
+    /// <summary>Start without sound: no audio device is opened and no clip is made.</summary>
+    public bool NoSound;
 
     /// <summary>A parser that fills <paramref name="options"/>; callers add their own options to it before parsing.</summary>
     public static CommandLineParser CreateParser(DesktopOptions options) =>
@@ -31,6 +33,7 @@ public sealed class DesktopOptions
             .Value("--screenshot", "FILE", "write the last frame to FILE (PNG) before quitting", v => options.Screenshot = v)
             .Value("--window-size", "WxH", "window size in pixels (default 540x960)", v => ParseSize(options, v))
             .Int("--antialiasing", "N", "multisampling of the window: 0 (off) or 4 (default)", v => options.AntiAliasing = v == 0 || v == 4 ? v : throw new FormatException($"--antialiasing: {v} is neither 0 nor 4"))
+            .Switch("--no-sound", "start without sound (no audio device, no clips made)", () => options.NoSound = true)
             .Switch("--help", "show this help", () => options.ShowHelp = true);
 
     private static void ParseSize(DesktopOptions options, string value)

@@ -45,7 +45,7 @@ public sealed class Synth
             phase += f * step;
             float g = envelope.Gain(t, duration);
             if (g == 0f) continue;
-            Add(first + i, amplitude * g * Shape(wave, (float)(phase - Math.Floor(phase)), t));
+            Add(first + i, amplitude * g * Shape(wave, (float)(phase - Math.Floor(phase)), t, (float)(f * step)));
         }
         return this;
     }
@@ -123,20 +123,31 @@ public sealed class Synth
         else if (loop && index >= 0) data[index % data.Length] += value;
     }
 
-    private static float Shape(Waveform wave, float phase, float t)
+    /// <param name="cycles">The tone's frequency in cycles per sample; partials above 0.45 of it are left out, since
+    /// they would fold back as harsh tones below the Nyquist frequency.</param>
+    private static float Shape(Waveform wave, float phase, float t, float cycles)
     {
         const float Tau = MathF.PI * 2f;
+        const float Highest = 0.45f;
         switch (wave)
         {
             case Waveform.Triangle:
                 return 1f - 4f * MathF.Abs(phase - 0.5f);
             case Waveform.Soft:
-                return (MathF.Sin(Tau * phase) + 0.25f * MathF.Sin(2f * Tau * phase) + 0.1f * MathF.Sin(3f * Tau * phase)) / 1.35f;
+            {
+                float v = MathF.Sin(Tau * phase);
+                if (cycles * 2f < Highest) v += 0.25f * MathF.Sin(2f * Tau * phase);
+                if (cycles * 3f < Highest) v += 0.1f * MathF.Sin(3f * Tau * phase);
+                return v / 1.35f;
+            }
             case Waveform.Bell:
                 // The upper partials die out within a few tenths of a second, as a struck bell's do.
-                return (MathF.Sin(Tau * phase)
-                        + 0.4f * MathF.Exp(-t * 9f) * MathF.Sin(Tau * phase * 2.76f)
-                        + 0.2f * MathF.Exp(-t * 16f) * MathF.Sin(Tau * phase * 5.40f)) / 1.6f;
+            {
+                float v = MathF.Sin(Tau * phase);
+                if (cycles * 2.76f < Highest) v += 0.4f * MathF.Exp(-t * 9f) * MathF.Sin(Tau * phase * 2.76f);
+                if (cycles * 5.40f < Highest) v += 0.2f * MathF.Exp(-t * 16f) * MathF.Sin(Tau * phase * 5.40f);
+                return v / 1.6f;
+            }
             default:
                 return MathF.Sin(Tau * phase);
         }

@@ -25,6 +25,7 @@ public static class MainScene
         BuildSystems();
         BuildEffects();
         new GameObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
+        new GameObject(nameof(AudioManager)).AddComponent<AudioManager>();
         new GameObject("MenuPanel").AddComponent<PlaceholderMenuPanel>();
         return gameManager;
     }

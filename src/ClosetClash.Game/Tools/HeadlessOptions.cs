@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 /// <summary>The command line of a headless run: which level, how long, which seed, and who plays.</summary>
 public sealed class HeadlessOptions
 {
-    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay]  (N counts from 1; defaults: level 1, 180 s, seed 1)";
+    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--audio-log FILE] [--export-sounds DIR]  (N counts from 1; defaults: level 1, 180 s, seed 1)";
 
     /// <summary>The level as the player sees it, counted from 1.</summary>
     public int Level = 1;
@@ -14,6 +14,10 @@ public sealed class HeadlessOptions
     public int Seed = 1;
     /// <summary>The bot plays; otherwise the player stays idle.</summary>
     public bool Autoplay;
+    /// <summary>Write the sounds heard during the run (clip names and times) to this file.</summary>
+    public string? AudioLog;
+    /// <summary>Write every synthesised clip as a WAV file into this folder instead of playing.</summary>
+    public string? ExportSounds;
 
     /// <summary>True when <paramref name="args"/> ask for a headless run.</summary>
     public static bool IsHeadless(string[] args) => Array.IndexOf(args, "--headless") >= 0;
@@ -36,6 +40,14 @@ public sealed class HeadlessOptions
                 case "--level":
                     if (!TryInt(args, ref i, arg, out options.Level, out problem)) return false;
                     if (options.Level < 1) return Fail(out problem, "--level must be 1 or more (levels count from 1); got " + options.Level + ".");
+                    break;
+                case "--audio-log":
+                    if (i + 1 >= args.Length) return Fail(out problem, "--audio-log needs a file name.");
+                    options.AudioLog = args[++i];
+                    break;
+                case "--export-sounds":
+                    if (i + 1 >= args.Length) return Fail(out problem, "--export-sounds needs a folder.");
+                    options.ExportSounds = args[++i];
                     break;
                 case "--seed":
                     if (!TryInt(args, ref i, arg, out options.Seed, out problem)) return false;
