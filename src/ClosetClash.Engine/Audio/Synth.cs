@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ClosetClash.Engine;
 
 /// <summary>A small synthesiser: tones, noise bursts and chords added into one mono buffer, then levelled to a peak.</summary>
@@ -30,6 +32,8 @@ public sealed class Synth
     /// Adds a tone starting at <paramref name="start"/> s, lasting <paramref name="duration"/> s, gliding exponentially
     /// from <paramref name="frequency"/> to <paramref name="endFrequency"/> (0 keeps it steady).
     /// </summary>
+    // Made once at start-up: compiled optimised at once, since the first (and only) run is the one that counts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Tone(float start, float duration, float frequency, float amplitude, Envelope envelope,
         Waveform wave = Waveform.Sine, float endFrequency = 0f)
     {
@@ -62,6 +66,7 @@ public sealed class Synth
     /// Adds a burst of noise through a one-pole low-pass whose cut moves from <paramref name="brightness"/> to
     /// <paramref name="endBrightness"/> (0 dull to 1 open; a negative end keeps it).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Noise(float start, float duration, float amplitude, Envelope envelope, float brightness, float endBrightness = -1f, uint seed = 1)
     {
         int first = (int)MathF.Round(start * sampleRate);
@@ -82,6 +87,7 @@ public sealed class Synth
     }
 
     /// <summary>Adds echoes <paramref name="delay"/> s apart, each <paramref name="feedback"/> times the last, mixed in at <paramref name="mix"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Echo(float delay, float feedback, float mix)
     {
         int d = Math.Max(1, (int)MathF.Round(delay * sampleRate));
@@ -104,6 +110,7 @@ public sealed class Synth
     }
 
     /// <summary>Scales the buffer so its largest sample is <paramref name="peak"/> (below 1, so nothing clips).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Synth Normalize(float peak)
     {
         if (!(peak > 0f) || peak > 1f) throw new ArgumentOutOfRangeException(nameof(peak), "A peak lies in (0, 1].");
@@ -125,6 +132,7 @@ public sealed class Synth
 
     /// <param name="cycles">The tone's frequency in cycles per sample; partials above 0.45 of it are left out, since
     /// they would fold back as harsh tones below the Nyquist frequency.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Shape(Waveform wave, float phase, float t, float cycles)
     {
         const float Tau = MathF.PI * 2f;

@@ -56,6 +56,9 @@ public static class SoundBank
         MusicLoop.Recipe,
     };
 
+    /// <summary>Starts making the clips on a worker thread, so a window can open meanwhile; the first use of <see cref="Clips"/> waits for it.</summary>
+    public static void Prepare() => Task.Run(() => _clips.Value);
+
     /// <summary>The clips, made on first use and shared by every game of the process.</summary>
     public static IReadOnlyList<AudioClip> Clips => _clips.Value;
 
