@@ -13,12 +13,13 @@ namespace ClosetClash.Bench;
 /// </summary>
 public static class SimulationBenchmark
 {
-    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--warmup N] [--scale S ...]";
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--warmup N] [--scale S ...] [--compare-sound]";
 
     public static int Run(string[] args)
     {
         int frames = 1200, warmup = 900;
         var scales = new List<int>();
+        bool compareSound = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,6 +27,7 @@ public static class SimulationBenchmark
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--scale" when i + 1 < args.Length: scales.Add(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                case "--compare-sound": compareSound = true; break;
                 default:
                     Console.Error.WriteLine("unknown argument '" + args[i] + "'");
                     Console.Error.WriteLine(Usage);
@@ -34,6 +36,7 @@ public static class SimulationBenchmark
         }
         if (scales.Count == 0) scales.AddRange(new[] { 1, 10 });
 
+        if (compareSound) return CompareSound(scales, warmup, frames);
         var results = new List<Result>();
         foreach (int scale in scales)
         {
@@ -53,11 +56,41 @@ public static class SimulationBenchmark
         return 0;
     }
 
+    /// <summary>
+    /// The same frames with the game's sound on (effects of every clash and join, the recording stand-in as output)
+    /// and off, alternating, so the machine's noise hits both alike; prints the difference of the medians.
+    /// </summary>
+    private static int CompareSound(List<int> scales, int warmup, int frames)
+    {
+        const int Rounds = 7;
+        foreach (int scale in scales)
+        {
+            var on = new List<double>();
+            var off = new List<double>();
+            long effects = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                var withSound = Measure(scale, warmup, frames, sound: true);
+                on.Add(withSound.MedianMs);
+                effects = withSound.EffectsPlayed;
+                off.Add(Measure(scale, warmup, frames, sound: false).MedianMs);
+            }
+            on.Sort();
+            off.Sort();
+            double a = on[Rounds / 2], b = off[Rounds / 2];
+            // The quietest round of each is the least disturbed by the rest of a shared machine.
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "scale {0}x, {1} rounds of {2} frames each way; frame medians: sound on {3:0.000} ms, off {4:0.000} ms (median round), sound costs {5:+0.000;-0.000} ms ({6:+0.0;-0.0}%); quietest rounds {7:0.000} vs {8:0.000} ms ({9:+0.000;-0.000} ms); {10} effects reached the output in the last round with sound",
+                scale, Rounds, frames, a, b, a - b, (a / b - 1) * 100, on[0], off[0], on[0] - off[0], effects));
+        }
+        return 0;
+    }
+
     private const int WarmupChunk = 300, MaxWarmupChunks = 10;
 
-    private static Result Measure(int scale, int warmup, int frames)
+    private static Result Measure(int scale, int warmup, int frames, bool sound = true)
     {
-        var scenario = new Scenario(scale);
+        var scenario = new Scenario(scale, sound);
         scenario.Step(warmup);
         // The scene's arrays grow (by doubling) until the crowds have pressed as hard as they ever will: at ten
         // times the units that takes longer than the fixed warm-up, so warm up on until a stretch of frames
@@ -101,6 +134,7 @@ public static class SimulationBenchmark
             MeanMs = mean,
             Split = scenario.Split(frames),
             Allocations = scenario.Allocations(frames),
+            EffectsPlayed = scenario.Host.Context.Audio.Recorder.Events.Count + scenario.Host.Context.Audio.Recorder.Dropped,
         };
         double timed = 0;
         foreach (var (name, ms) in result.Split) if (!name.StartsWith(' ')) timed += ms;
@@ -116,7 +150,7 @@ public static class SimulationBenchmark
     {
         public int Scale, Frames, WarmupFrames;
         public double MedianMs, P99Ms, MeanMs, BytesPerFrame, AverageUnits;
-        public long Deaths;
+        public long Deaths, EffectsPlayed;
         public List<(string name, double ms)> Split = new();
         public List<(string name, double bytes)> Allocations = new();
 
@@ -147,10 +181,11 @@ public static class SimulationBenchmark
         private readonly PhaseProbe _probe = new();
         private readonly Driver _driver;
 
-        public Scenario(int scale)
+        public Scenario(int scale, bool sound = true)
         {
             Scale = scale;
             Host = new GameHost(new GameHostOptions { Seed = 1 });
+            Host.Context.Audio.enabled = sound;
             GameManager? game = null;
             Host.Build(() =>
             {
@@ -197,6 +232,7 @@ public static class SimulationBenchmark
 
         public void ResetCounters()
         {
+            Host.Context.Audio.Recorder.Clear();
             _probe.Reset();
             _driver.Reset();
         }

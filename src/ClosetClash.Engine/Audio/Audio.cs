@@ -7,6 +7,8 @@ public static class Audio
 
     /// <summary>Plays a registered clip once; false when it was dropped (muted, too quiet, rate-limited).</summary>
     public static bool Play(string clip, float volume = 1f, float pitch = 1f, float pan = 0f) => State.Play(clip, volume, pitch, pan);
+    /// <summary>True when a play of <paramref name="clip"/> would be heard now (sound on, not muted, outside its rate limit).</summary>
+    public static bool WouldPlay(string clip) => State.WouldPlay(clip);
     public static void PlayMusic(string clip) => State.PlayMusic(clip);
     public static void StopMusic() => State.StopMusic();
     public static void Register(AudioClip clip, AudioRateLimit? limit = null) => State.Register(clip, limit);

@@ -19,6 +19,9 @@ public sealed class AudioRateLimit
         _granted = new float[maxPlays];
     }
 
+    /// <summary>True when <see cref="TryTake"/> at <paramref name="now"/> would grant a play; counts nothing.</summary>
+    public bool WouldGrant(float now) => _count < maxPlays || now - _granted[_next] >= perSeconds;
+
     /// <summary>True (and the play is counted) when fewer than <see cref="maxPlays"/> were granted in the last period.</summary>
     public bool TryTake(float now)
     {

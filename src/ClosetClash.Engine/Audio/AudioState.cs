@@ -74,6 +74,17 @@ public sealed class AudioState
         return true;
     }
 
+    /// <summary>
+    /// True when a play of <paramref name="clip"/> at full volume would be heard now: sound on, not muted, effects up,
+    /// outside the clip's rate limit. Lets a caller skip the work of placing an effect that would be dropped anyway.
+    /// </summary>
+    public bool WouldPlay(string clip)
+    {
+        if (!enabled || _muted || _effectsVolume * _masterVolume < AudibleVolume) return false;
+        if (!_clips.TryGetValue(clip, out var slot)) throw new KeyNotFoundException($"No audio clip named '{clip}' is registered.");
+        return slot.limit == null || slot.limit.WouldGrant(_context.Clock.realtimeSinceStartup);
+    }
+
     /// <summary>Loops <paramref name="clip"/> as the music; asking for the music already playing changes nothing.</summary>
     public void PlayMusic(string clip)
     {

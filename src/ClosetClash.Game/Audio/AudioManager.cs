@@ -79,20 +79,29 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
             Debug.Log(_muted ? "Sound muted" : "Sound on");
         }
         ApplySettings();
+        if (!Audio.enabled) return;
         UpdateFocus();
         WatchLevel();
         WatchClicks();
     }
 
-    /// <summary>Two units destroyed each other at <paramref name="position"/>.</summary>
-    public void PlayClash(Vector3 position) => PlayAt(GameSounds.POP, position, ClashVolume, ClashPitch);
+    /// <summary>A unit was destroyed (most often in a clash) where <paramref name="unit"/> stands.</summary>
+    /// <remarks>A fight destroys units by the hundred and nearly all of those pops fall inside the rate limit: those cost one check, not a placement.</remarks>
+    public void PlayClash(Transform unit)
+    {
+        if (Audio.WouldPlay(GameSounds.POP)) PlayAt(GameSounds.POP, unit.position, ClashVolume, ClashPitch);
+    }
 
-    /// <summary>A neutral unit joined a crowd at <paramref name="position"/>.</summary>
-    public void PlayUnitJoined(Vector3 position) => PlayAt(GameSounds.TICK, position, JoinVolume, JoinPitch);
+    /// <summary>A neutral unit joined a crowd where <paramref name="unit"/> stands.</summary>
+    public void PlayUnitJoined(Transform unit)
+    {
+        if (Audio.WouldPlay(GameSounds.TICK)) PlayAt(GameSounds.TICK, unit.position, JoinVolume, JoinPitch);
+    }
 
     /// <summary>Plays <paramref name="clip"/> from a place in the world: quieter away from the focus, not at all when far.</summary>
     public bool PlayAt(string clip, Vector3 position, float volume, PitchType pitch)
     {
+        if (!Audio.enabled) return false;
         float distance = AudioUtils.GroundDistance(position, _focus);
         float attenuation = AudioUtils.Attenuation(distance);
         if (attenuation <= 0f) return false;

@@ -12,6 +12,14 @@ public sealed class AudioManagerTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
+    /// <summary>A bare object standing at <paramref name="position"/>, as a unit would.</summary>
+    private static Transform At(Vector3 position)
+    {
+        var spot = new GameObject("Spot").transform;
+        spot.position = position;
+        return spot;
+    }
+
     private string[] EffectNames() => Recorder.Events.Where(e => e.kind == AudioEventKind.Effect).Select(e => e.clip).ToArray();
 
     private void StartPlay()
@@ -59,8 +67,8 @@ public sealed class AudioManagerTests : IDisposable
         Host.Step();
         Recorder.Clear();
 
-        Manager.PlayClash(Manager.focus);
-        Manager.PlayUnitJoined(Manager.focus);
+        Manager.PlayClash(At(Manager.focus));
+        Manager.PlayUnitJoined(At(Manager.focus));
         _fixture.Game.GameState = GameState.GameOverWin;
 
         Assert.Equal(music, Recorder.MusicVolume, 4);
@@ -92,7 +100,7 @@ public sealed class AudioManagerTests : IDisposable
         using var next = new GameHost(new GameHostOptions { Seed = 1, DataDirectory = data });
         next.Build(() => MainScene.Build());
         next.Step(3);
-        AudioManager.instance!.PlayClash(AudioManager.instance.focus);
+        AudioManager.instance!.PlayClash(At(AudioManager.instance.focus));
 
         Assert.False(GameManager.instance!.Progress.musicOn);
         Assert.False(GameManager.instance.Progress.sfxOn);
@@ -194,7 +202,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Clashes_and_joins_allocate_nothing_once_warm()
     {
-        var position = Manager.focus + new Vector3(3f, 0f, 2f);
+        var position = At(Manager.focus + new Vector3(3f, 0f, 2f));
         for (int i = 0; i < 100; i++) { Manager.PlayClash(position); Manager.PlayUnitJoined(position); }
         Host.Step(5);
 
