@@ -40,6 +40,11 @@ public sealed class Synth
         int first = (int)MathF.Round(start * sampleRate);
         int count = (int)MathF.Round(duration * sampleRate);
         float end = endFrequency > 0f ? endFrequency : frequency;
+        if (end == frequency && wave is Waveform.Sine or Waveform.Soft)
+        {
+            SteadyTone(first, count, duration, frequency, amplitude, envelope, wave == Waveform.Soft);
+            return this;
+        }
         double phase = 0;
         double step = 1.0 / sampleRate;
         for (int i = 0; i < count; i++)
@@ -52,6 +57,45 @@ public sealed class Synth
             Add(first + i, amplitude * g * Shape(wave, (float)(phase - Math.Floor(phase)), t, (float)(f * step)));
         }
         return this;
+    }
+
+    /// <summary>
+    /// A tone of one frequency, by turning a unit phasor a fixed angle each sample instead of calling the sine: the
+    /// pads and the bass of the music are most of the start-up's synthesis. The harmonics of the soft shape come from
+    /// the same phasor (sin 2x = 2 sin x cos x, sin 3x = 3 sin x - 4 sin^3 x).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SteadyTone(int first, int count, float duration, float frequency, float amplitude, Envelope envelope, bool soft)
+    {
+        const float Highest = 0.45f;
+        float cycles = frequency / sampleRate;
+        bool second = soft && cycles * 2f < Highest, third = soft && cycles * 3f < Highest;
+        double w = 2.0 * Math.PI * frequency / sampleRate;
+        double cw = Math.Cos(w), sw = Math.Sin(w);
+        double re = 1.0, im = 0.0;
+        for (int i = 0; i < count; i++)
+        {
+            double r = re * cw - im * sw;
+            im = re * sw + im * cw;
+            re = r;
+            // Rounding would slowly grow or shrink the phasor; put it back on the unit circle now and then.
+            if ((i & 1023) == 1023)
+            {
+                double k = 1.0 / Math.Sqrt(re * re + im * im);
+                re *= k;
+                im *= k;
+            }
+            float g = envelope.Gain(i / (float)sampleRate, duration);
+            if (g == 0f) continue;
+            float sn = (float)im, v = sn;
+            if (soft)
+            {
+                if (second) v += 0.25f * 2f * sn * (float)re;
+                if (third) v += 0.1f * sn * (3f - 4f * sn * sn);
+                v /= 1.35f;
+            }
+            Add(first + i, amplitude * g * v);
+        }
     }
 
     /// <summary>Adds the notes of a chord, each at an equal share of <paramref name="amplitude"/>.</summary>
