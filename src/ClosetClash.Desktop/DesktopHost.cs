@@ -83,7 +83,6 @@ public sealed class DesktopHost
             OpenWindow(context, dataDir);
             _renderer = new RaylibRenderer(LoadFont());
             if (_options.NoSound) context.Audio.enabled = false;
-            else context.Audio.UseOutput(new RaylibAudioOutput());
             var loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
             UpdateScreen(context);
             buildScene();
@@ -163,7 +162,13 @@ public sealed class DesktopHost
             float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             loop.RunFrame(dt, _drawFrame);
             context.Audio.Update();
-            if (_frame == 0) Debug.Log($"Startup: first frame drawn {_startup.Elapsed.TotalMilliseconds:0} ms after the host started{(context.Audio.enabled ? "" : " (sound off)")}");
+            if (_frame == 0)
+            {
+                Debug.Log($"Startup: first frame drawn {_startup.Elapsed.TotalMilliseconds:0} ms after the host started{(context.Audio.enabled ? "" : " (sound off)")}");
+                // The device opens once the window shows something; until then the recorder took the menu's music,
+                // which the device picks up from its start.
+                if (context.Audio.enabled) context.Audio.UseOutput(new RaylibAudioOutput());
+            }
             _times.Add(dt, _renderer!.Stats, _frame);
             _frame++;
             if (_options.Frames is int n && _frame >= n) break;
