@@ -57,40 +57,48 @@ public static class SimulationBenchmark
     }
 
     /// <summary>
-    /// The same frames with the game's sound on (effects of every clash and join, the recording stand-in as output)
-    /// and off, alternating, so the machine's noise hits both alike; prints the difference of the medians.
+    /// Sound on and off in one running scene, switched every ten frames (so both halves see the same fight and the same
+    /// load from the rest of a shared machine): with sound off every effect and watched change stops at one check of
+    /// <c>Audio.enabled</c>. Prints the two frame medians and their difference.
     /// </summary>
     private static int CompareSound(List<int> scales, int warmup, int frames)
     {
-        const int Rounds = 7;
+        const int Stretch = 10;
         foreach (int scale in scales)
         {
-            var on = new List<double>();
-            var off = new List<double>();
-            long effects = 0;
-            for (int round = 0; round < Rounds; round++)
+            using var scenario = new Scenario(scale);
+            scenario.Step(warmup);
+            var audio = scenario.Host.Context.Audio;
+            var on = new List<double>(frames);
+            var off = new List<double>(frames);
+            var clock = new Stopwatch();
+            scenario.ResetCounters();
+            for (int i = 0; i < 2 * frames; i++)
             {
-                var withSound = Measure(scale, warmup, frames, sound: true);
-                on.Add(withSound.MedianMs);
-                effects = withSound.EffectsPlayed;
-                off.Add(Measure(scale, warmup, frames, sound: false).MedianMs);
+                bool sound = i / Stretch % 2 == 0;
+                audio.enabled = sound;
+                clock.Restart();
+                scenario.Host.Step();
+                clock.Stop();
+                (sound ? on : off).Add(clock.Elapsed.TotalMilliseconds);
             }
             on.Sort();
             off.Sort();
-            double a = on[Rounds / 2], b = off[Rounds / 2];
-            // The quietest round of each is the least disturbed by the rest of a shared machine.
+            double a = on[on.Count / 2], b = off[off.Count / 2];
+            double a90 = on[(int)(on.Count * 0.9)], b90 = off[(int)(off.Count * 0.9)];
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "scale {0}x, {1} rounds of {2} frames each way; frame medians: sound on {3:0.000} ms, off {4:0.000} ms (median round), sound costs {5:+0.000;-0.000} ms ({6:+0.0;-0.0}%); quietest rounds {7:0.000} vs {8:0.000} ms ({9:+0.000;-0.000} ms); {10} effects reached the output in the last round with sound",
-                scale, Rounds, frames, a, b, a - b, (a / b - 1) * 100, on[0], off[0], on[0] - off[0], effects));
+                "scale {0}x, {1} frames each way, switched every {2}: frame median with sound {3:0.000} ms, without {4:0.000} ms, sound costs {5:+0.000;-0.000} ms ({6:+0.0;-0.0}%); p90 {7:0.000} vs {8:0.000} ms; {9} effects reached the output, {10:0.0} deaths a frame",
+                scale, frames, Stretch, a, b, a - b, (a / b - 1) * 100, a90, b90,
+                audio.Recorder.Events.Count + audio.Recorder.Dropped, (double)scenario.Deaths / (2 * frames)));
         }
         return 0;
     }
 
     private const int WarmupChunk = 300, MaxWarmupChunks = 10;
 
-    private static Result Measure(int scale, int warmup, int frames, bool sound = true)
+    private static Result Measure(int scale, int warmup, int frames)
     {
-        var scenario = new Scenario(scale, sound);
+        var scenario = new Scenario(scale);
         scenario.Step(warmup);
         // The scene's arrays grow (by doubling) until the crowds have pressed as hard as they ever will: at ten
         // times the units that takes longer than the fixed warm-up, so warm up on until a stretch of frames
@@ -134,7 +142,6 @@ public static class SimulationBenchmark
             MeanMs = mean,
             Split = scenario.Split(frames),
             Allocations = scenario.Allocations(frames),
-            EffectsPlayed = scenario.Host.Context.Audio.Recorder.Events.Count + scenario.Host.Context.Audio.Recorder.Dropped,
         };
         double timed = 0;
         foreach (var (name, ms) in result.Split) if (!name.StartsWith(' ')) timed += ms;
@@ -150,7 +157,7 @@ public static class SimulationBenchmark
     {
         public int Scale, Frames, WarmupFrames;
         public double MedianMs, P99Ms, MeanMs, BytesPerFrame, AverageUnits;
-        public long Deaths, EffectsPlayed;
+        public long Deaths;
         public List<(string name, double ms)> Split = new();
         public List<(string name, double bytes)> Allocations = new();
 
@@ -181,11 +188,10 @@ public static class SimulationBenchmark
         private readonly PhaseProbe _probe = new();
         private readonly Driver _driver;
 
-        public Scenario(int scale, bool sound = true)
+        public Scenario(int scale)
         {
             Scale = scale;
             Host = new GameHost(new GameHostOptions { Seed = 1 });
-            Host.Context.Audio.enabled = sound;
             GameManager? game = null;
             Host.Build(() =>
             {

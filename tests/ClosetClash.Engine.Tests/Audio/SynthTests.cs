@@ -27,6 +27,23 @@ public sealed class SynthTests
         Assert.Equal(200, ZeroCrossings(synth.data));
     }
 
+    [Theory]
+    [InlineData(Waveform.Sine, 220f)]
+    [InlineData(Waveform.Soft, 220f)]
+    [InlineData(Waveform.Soft, 4000f)]
+    public void A_steady_tone_sounds_the_same_as_one_made_sample_by_sample(Waveform wave, float frequency)
+    {
+        // A glide by the smallest step the float allows takes the sample-by-sample path.
+        float nudged = MathF.BitIncrement(MathF.BitIncrement(frequency));
+        var steady = new Synth(0.5f, 22050).Tone(0.01f, 0.45f, frequency, 1f, Envelope.Pluck(0.2f), wave);
+        var general = new Synth(0.5f, 22050).Tone(0.01f, 0.45f, frequency, 1f, Envelope.Pluck(0.2f), wave, endFrequency: nudged);
+
+        float worst = 0f;
+        for (int i = 0; i < steady.data.Length; i++) worst = MathF.Max(worst, MathF.Abs(steady.data[i] - general.data[i]));
+        Assert.True(worst < 2e-3f, $"the two differ by up to {worst}");
+        Assert.True(steady.ToClip("s").Peak() > 0.5f);
+    }
+
     [Fact]
     public void A_looping_buffer_wraps_a_late_note_round_to_its_start_and_a_plain_one_cuts_it()
     {
