@@ -46,7 +46,7 @@ public sealed class AudioManagerTests : IDisposable
         Host.Step();
         Recorder.Clear();
 
-        DestroyUnitManager.instance!.DestroyedUnits.AddRange(units);
+        foreach (var unit in units) DestroyUnitManager.instance!.DestroyedUnits.Add(unit);
         Host.Step();
 
         Assert.InRange(EffectNames().Count(n => n == GameSounds.POP), 1, 2);
