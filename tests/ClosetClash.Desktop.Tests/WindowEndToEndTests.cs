@@ -52,6 +52,20 @@ public sealed class WindowEndToEndTests : IDisposable
         var png = PngImage.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(DistinctColours(png) > 50, "the frame is (nearly) one flat colour");
+        // With a sound device the game plays; without one (as on most test machines) it says so in one line, and the
+        // sound library's own complaints stay off the terminal.
+        Assert.InRange(output.Split('\n').Count(l => l.Contains("audio device")), 0, 1);
+        Assert.DoesNotContain("ALSA", output);
+    }
+
+    [WindowFact]
+    public void With_sound_off_no_device_is_opened_and_the_start_up_time_is_logged()
+    {
+        var (code, output) = DesktopApp.Run(new[] { "--no-sound", "--frames", "5", "--data-dir", Path.Combine(_dir, "quiet") }, Timeout);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.DoesNotContain("audio device", output);
+        Assert.Contains("(sound off)", output);
     }
 
     private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c, int tolerance) =>

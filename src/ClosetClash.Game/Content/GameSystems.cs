@@ -42,6 +42,7 @@ public static class GameSystems
         GameSystemEntry.Of<UnitWalkManager>(),
         GameSystemEntry.Of(MainScene.BuildEffects),
         GameSystemEntry.Of<HapticsManager>(),
+        GameSystemEntry.Of<AudioManager>(),
         GameSystemEntry.Of(MainScene.BuildMenuPanel),
     };
 
