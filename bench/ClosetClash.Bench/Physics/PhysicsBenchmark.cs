@@ -67,11 +67,12 @@ internal static class PhysicsBenchmark
         "aether" => new AetherCrowdEngine(),
         "jitter" => new JitterCrowdEngine(),
         "callbacks" => new OurCrowdEngine(OurCrowdMode.Callbacks),
+        "by-object" => new OurCrowdEngine(OurCrowdMode.ContactList, byObject: true),
         "bulk" => new OurCrowdEngine(OurCrowdMode.BulkRule),
         _ => new OurCrowdEngine(OurCrowdMode.ContactList),
     };
 
-    private static bool IsOurs(string engine) => engine is "ours" or "callbacks" or "bulk";
+    private static bool IsOurs(string engine) => engine is "ours" or "callbacks" or "bulk" or "by-object";
 
     /// <summary>Steps a throwaway scene until the runtime has finished optimising the engine's code, and prints how
     /// long that took and what the steps cost before (the cold figures).</summary>
@@ -266,7 +267,7 @@ internal static class PhysicsBenchmark
                     case "--quick": o.Warmup = 20; o.Steps = 50; break;
                     default:
                         Console.WriteLine($"unknown option {args[i]}");
-                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
                         return null;
                 }
             }

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
             int f = _prevFlags[q];
             if ((f & (PairFlags.Heard | PairFlags.Matched)) != PairFlags.Heard) continue;
             RecordEnded(q);
+            if ((f & PairFlags.Listened) == 0) continue;
             Deliver(_prevFinder[q], _prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
         int count = _curCount;
@@ -52,7 +53,7 @@ public sealed partial class PhysicsWorld
                 if (q + FetchAhead < count) FetchListeners(q + FetchAhead);
             }
             int f = _curFlags[q];
-            if ((f & PairFlags.Heard) == 0) continue;
+            if ((f & PairFlags.Listened) == 0) continue;
             bool stay = (f & PairFlags.Stay) != 0;
             var e = (f & PairFlags.Trigger) != 0
                 ? stay ? ContactEvents.TriggerStay : ContactEvents.TriggerEnter
@@ -65,7 +66,7 @@ public sealed partial class PhysicsWorld
     /// that wants the other side reads its collider then, and next its object (<see cref="FetchListeners"/>).</summary>
     private void FetchColliders(int q)
     {
-        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
+        if ((_curFlags[q] & PairFlags.Listened) == 0) return;
         int a = _curFinder[q], b = _curOther[q];
         if (_slotUserData[a] == null) Prefetch(_slotCollider[a]);
         if (_slotUserData[b] == null) Prefetch(_slotCollider[b]);
@@ -75,7 +76,7 @@ public sealed partial class PhysicsWorld
     /// its user data, or else its collider's object.</summary>
     private void FetchListeners(int q)
     {
-        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
+        if ((_curFlags[q] & PairFlags.Listened) == 0) return;
         FetchSide(_curFinder[q]);
         FetchSide(_curOther[q]);
     }

@@ -9,8 +9,18 @@ public sealed partial class PhysicsWorld
         public const byte Dynamic = 2;
         public const byte Trigger = 4;
         public const byte Box = 8;
-        // Someone listens to this collider's contacts: only such pairs are matched against the last step.
+        // Someone listens to this collider's contacts or tracks them: only such pairs are matched against the last step.
         public const byte Heard = 16;
+        // A component hears this collider's contacts: only such pairs are delivered.
+        public const byte Listened = 32;
+        public const byte Hearing = Heard | Listened;
+    }
+
+    /// <summary>The <see cref="ColliderFlags.Hearing"/> bits of a collider in slot <paramref name="slot"/>.</summary>
+    private byte HearingFlags(Collider collider, int slot)
+    {
+        if (_slotEvents[slot] != ContactEvents.None) return ColliderFlags.Hearing;
+        return collider._tracksContacts ? ColliderFlags.Heard : (byte)0;
     }
 
     // ---- stable slots ---------------------------------------------------------------------
@@ -276,7 +286,7 @@ public sealed partial class PhysicsWorld
         var centre = t.position + Vector3.Transform(shape.Center, rotation);
 
         byte flags = collider.isTrigger ? ColliderFlags.Trigger : (byte)0;
-        if (_slotEvents[collider._slot] != ContactEvents.None || collider._tracksContacts) flags |= ColliderFlags.Heard;
+        flags |= HearingFlags(collider, collider._slot);
         if (shape.Kind == ShapeKind.Box)
         {
             flags |= ColliderFlags.Box;
@@ -353,9 +363,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider._world != this) return;
         int index = collider._index;
-        _cFlags[index] = collider._listenerUnion != ContactEvents.None || collider._tracksContacts
-            ? (byte)(_cFlags[index] | ColliderFlags.Heard)
-            : (byte)(_cFlags[index] & ~ColliderFlags.Heard);
+        _cFlags[index] = (byte)((_cFlags[index] & ~ColliderFlags.Hearing) | HearingFlags(collider, collider._slot));
     }
 
     /// <summary>Collects the components that hear this collider's contacts: on its object and on its body's object.</summary>
@@ -386,9 +394,7 @@ public sealed partial class PhysicsWorld
         int slot = collider._slot;
         _slotEvents[slot] = collider._listenerUnion;
         int index = collider._index;
-        _cFlags[index] = collider._listenerUnion != ContactEvents.None || collider._tracksContacts
-            ? (byte)(_cFlags[index] | ColliderFlags.Heard)
-            : (byte)(_cFlags[index] & ~ColliderFlags.Heard);
+        _cFlags[index] = (byte)((_cFlags[index] & ~ColliderFlags.Hearing) | HearingFlags(collider, slot));
         _slotListener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;
         _slotListenerEvents[slot] = collider._listeners.Length > 0 ? collider._listenerEvents[0] : ContactEvents.None;
         _slotMoreListeners[slot] = collider._listeners.Length > 1;

@@ -11,8 +11,11 @@ public sealed partial class PhysicsWorld
         public const int Trigger = 1;
         public const int Stay = 2;
         public const int Matched = 4;
-        // A side of the pair has a contact listener; only such pairs are matched against the last step.
+        // A side of the pair has a contact listener or tracks its contacts; only such pairs are matched against the
+        // last step.
         public const int Heard = 8;
+        // A side of the pair has a contact listener; only such pairs are delivered.
+        public const int Listened = 16;
         public const int LayerShiftA = 8;
         public const int LayerShiftB = 13;
     }
@@ -126,16 +129,23 @@ public sealed partial class PhysicsWorld
         Array.Fill(_blocksPrev, new Block { Stamp = -1 }, old, size - old);
     }
 
-    /// <summary>Records that collider slot <paramref name="finder"/> touches <paramref name="other"/> this step.</summary>
-    /// <remarks><paramref name="heard"/>: either side has a listener (the Heard bit of the sorted flags); such pairs are
-    /// matched against last step's contacts once the first pass is done (<see cref="MatchHeardContacts"/>).</remarks>
+    /// <summary>The flags of a contact between colliders whose flags are <paramref name="fk"/> and <paramref name="fj"/>
+    /// (each with its layer above the low byte), <paramref name="f"/> being the union of their low bytes.</summary>
+    /// <remarks>Shifted rather than tested: the colliders' Trigger (4), Heard (16) and Listened (32) bits become the
+    /// pair's (1, 8, 16). Heard pairs are matched against last step's contacts once the first pass is done
+    /// (<see cref="MatchHeardContacts"/>), Listened ones delivered.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void EmitContact(int finder, int other, bool trigger, bool heard, int layerFinder, int layerOther)
+    private static int ContactFlags(int f, int fk, int fj) =>
+        ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Hearing) >> 1)
+        | ((fk >> 8) << PairFlags.LayerShiftA) | ((fj >> 8) << PairFlags.LayerShiftB);
+
+    /// <summary>Records that collider slot <paramref name="finder"/> touches <paramref name="other"/> this step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void EmitContact(int finder, int other, int f, int fk, int fj)
     {
         int n = _curCount;
         if (n == _curFinder.Length) GrowContacts(n + 1);
-        int flags = (trigger ? PairFlags.Trigger : 0) | (layerFinder << PairFlags.LayerShiftA) | (layerOther << PairFlags.LayerShiftB);
-        if (heard) flags |= PairFlags.Heard;
+        int flags = ContactFlags(f, fk, fj);
         _curFinder[n] = finder;
         _curOther[n] = other;
         _curFlags[n] = flags;

@@ -146,7 +146,6 @@ public sealed partial class PhysicsWorld
 
             float xk = sx[k], zk = sz[k], rk = sr[k], lok = slo[k], hik = shi[k], wk = sw[k];
             uint rowMask = _matrix.Row(fk >> 8);
-            int layersK = (fk >> 8) << PairFlags.LayerShiftA;
             int slotK = sslot[k];
             int found = curCount, heard = 0;
             int from = k + 1, to = rowEnd;
@@ -172,9 +171,7 @@ public sealed partial class PhysicsWorld
                     heard |= f;
                     curFinder[curCount] = slotK;
                     curOther[curCount] = Unsafe.Add(ref rslot, j);
-                    // Shifted rather than tested: the collider's Trigger (4) and Heard (16) bits become the pair's (1, 8).
-                    curFlags[curCount] = ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Heard) >> 1)
-                                         | layersK | ((fj >> 8) << PairFlags.LayerShiftB);
+                    curFlags[curCount] = ContactFlags(f, fk, fj);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
                     // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
@@ -333,9 +330,8 @@ public sealed partial class PhysicsWorld
                     later |= 1u << lane;
                     continue;
                 }
-                bool trigger = (f & ColliderFlags.Trigger) != 0;
-                EmitContact(slotK, _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0, fk >> 8, fj >> 8);
-                if (trigger) continue;
+                EmitContact(slotK, _sSlot[j], f, fk, fj);
+                if ((f & ColliderFlags.Trigger) != 0) continue;
                 float lx = Unsafe.Add(ref ddx, lane), lz = Unsafe.Add(ref ddz, lane), a = Unsafe.Add(ref aj, lane), b = Unsafe.Add(ref ak, lane);
                 Unsafe.Add(ref rx, j) += lx * a;
                 Unsafe.Add(ref rz, j) += lz * a;
@@ -405,9 +401,8 @@ public sealed partial class PhysicsWorld
         }
         else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
 
-        bool trigger = (f & ColliderFlags.Trigger) != 0;
-        EmitContact(_sSlot[k], _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0, _sFlags[k] >> 8, _sFlags[j] >> 8);
-        if (trigger) return;
+        EmitContact(_sSlot[k], _sSlot[j], f, _sFlags[k], _sFlags[j]);
+        if ((f & ColliderFlags.Trigger) != 0) return;
         Push(k, j, nx, nz, depth);
         if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
     }
