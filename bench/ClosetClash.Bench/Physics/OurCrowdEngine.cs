@@ -133,6 +133,22 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         return pairs;
     }
 
+    /// <summary>A hash of every body's position bits: equal hashes from two builds mean the same run.</summary>
+    public ulong PositionHash()
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var body in _bodies)
+        {
+            var p = body.position;
+            foreach (float v in new[] { p.X, p.Y, p.Z })
+            {
+                h ^= (uint)BitConverter.SingleToInt32Bits(v);
+                h *= 1099511628211UL;
+            }
+        }
+        return h;
+    }
+
     public void Dispose() => _host?.Dispose();
 
     /// <summary>Counts contacts with a body of a higher group, so each pair of different groups counts once.</summary>

@@ -124,6 +124,7 @@ internal static class PhysicsBenchmark
             if (done >= 10 && Stopwatch.GetElapsedTime(runStart).TotalSeconds > options.SecondsPerRun) break;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        if (engine is OurCrowdEngine ours) Console.WriteLine($"  {engine.Name} N={scenario.BodyCount}: positions hash {ours.PositionHash():x16} after {done} steps");
         Array.Resize(ref ms, done);
         Array.Resize(ref pairs, done);
         return new CrowdRun(engine.Name, scenario.BodyCount, scenario.StaticCount, done, StepStats.Median(ms), StepStats.Percentile(ms, 0.99),

@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     /// world (which stamps the place, or voids every stamp) or by filling the hole of a body that left (which stamped
     /// the hole as it left), and a body that moves away from a place leaves it past the end of the arrays.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool PlaceUnchanged(int index, long stamp) => (uint)index < (uint)_bodyCount && BodyStamp(index) == stamp;
+    public bool PlaceUnchanged(int index, long stamp) => (uint)index < (uint)_bodies.Count && BodyStamp(index) == stamp;
 
     internal void StampArrival(Rigidbody body)
     {
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
 
     private void Stamp(int index)
     {
-        if (_bStamp.Length <= index) Array.Resize(ref _bStamp, Math.Max(_bRef.Length, index + 1));
+        if (_bStamp.Length <= index) Array.Resize(ref _bStamp, Math.Max(_bodies.Ref.Length, index + 1));
         _bStamp[index] = ++_lastStamp;
     }
 
@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int BodyIndex(Rigidbody body, int hint)
     {
-        if ((uint)hint < (uint)_bodyCount && ReferenceEquals(_bRef[hint], body)) return hint;
+        if ((uint)hint < (uint)_bodies.Count && ReferenceEquals(_bodies.Ref[hint], body)) return hint;
         return body._world == this ? body._index : -1;
     }
 
@@ -96,9 +96,9 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CheckBodyIndex(int index)
     {
-        if ((uint)index >= (uint)_bodyCount) ThrowBadBodyIndex(index);
+        if ((uint)index >= (uint)_bodies.Count) ThrowBadBodyIndex(index);
     }
 
     private void ThrowBadBodyIndex(int index) =>
-        throw new ArgumentOutOfRangeException(nameof(index), $"No body at index {index}: the world holds {_bodyCount}; get an index from BodyIndex.");
+        throw new ArgumentOutOfRangeException(nameof(index), $"No body at index {index}: the world holds {_bodies.Count}; get an index from BodyIndex.");
 }
