@@ -219,7 +219,7 @@ internal static class PhysicsBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| first query after a step | {StepStats.Median(rebuild):F1} | |"));
     }
 
-    /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has fully optimised it
+    /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has finished optimising it
     /// (a game runs queries for minutes; a method that has only just started runs unoptimised for a while).</summary>
     private static void WarmUpQueries(float radius)
     {
@@ -228,16 +228,17 @@ internal static class PhysicsBenchmark
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         var buffers = new[] { new Collider[512], new Collider[100] };
-        long start = Stopwatch.GetTimestamp();
-        for (int s = 0; Stopwatch.GetElapsedTime(start).TotalSeconds < 1.5; s++)
+        int s = 0;
+        // One call: a step, then a hundred queries on the grid it sorted.
+        var result = JitSettle.Run(() =>
         {
-            if (s % 100 == 0)
-            {
-                scenario.Targets(s / 100 * CrowdScenario.FixedStep, targets);
-                engine.Step(targets);
-            }
-            engine.World.OverlapSphereNonAlloc(engine.Body(s % scenario.BodyCount).position, radius, buffers[s & 1]);
-        }
+            scenario.Targets(s * CrowdScenario.FixedStep, targets);
+            engine.Step(targets);
+            for (int q = 0; q < 100; q++)
+                engine.World.OverlapSphereNonAlloc(engine.Body((s * 100 + q) % scenario.BodyCount).position, radius, buffers[q & 1]);
+            s++;
+        });
+        Console.WriteLine($"warm-up, queries: {result}");
     }
 
     private sealed class Options
