@@ -8,6 +8,7 @@ namespace ClosetClash.Engine;
 // the hole), so it is only good after BodyIndex has confirmed it. A pass that also keeps values of its own per
 // body checks BodyStamp too: the stamp of a place changes whenever a body arrives there or leaves it, so an unchanged
 // stamp means the body stayed there all along and was never taken out of the world and put back.
+// Handles (PhysicsWorld.Handles.cs) do the same job in one check; this stays until no game code reads by place.
 public sealed partial class PhysicsWorld
 {
     // One per place in the body arrays, grown on first stamp there; a place never stamped reads 0.

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     /// <para>The layers are the ones the step used, kept with the contact, so scanning every contact reads no
     /// collider; the colliders are looked up when read, and name the right ones until the next step.</para>
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ContactPair GetContact(int index)
     {
         if ((uint)index >= (uint)_contacts.PrevCount) throw new ArgumentOutOfRangeException(nameof(index), $"Contact {index} does not exist; the last step found {_contacts.PrevCount}.");
@@ -42,12 +43,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A contact as the callbacks see it: the lower slot hears first.</summary>
+    /// <remarks>Without branches: which of the two slots is lower is a coin toss from one contact to the next, and a
+    /// pass over thousands of contacts would pay a mispredicted branch for every other one.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ContactPair Pair(int finder, int other, int flags)
     {
         int layerFinder = (flags >> PairFlags.LayerShiftA) & 31, layerOther = (flags >> PairFlags.LayerShiftB) & 31;
-        return finder < other
-            ? new ContactPair(this, finder, other, layerFinder, layerOther, flags)
-            : new ContactPair(this, other, finder, layerOther, layerFinder, flags);
+        int swap = -(finder > other ? 1 : 0);
+        int layers = (layerFinder ^ layerOther) & swap;
+        return new ContactPair(this, Math.Min(finder, other), Math.Max(finder, other), layerFinder ^ layers, layerOther ^ layers, flags);
     }
 
     /// <summary>Notes contact <paramref name="q"/> of last step's list as ended, for <see cref="GetEndedContact"/>.</summary>

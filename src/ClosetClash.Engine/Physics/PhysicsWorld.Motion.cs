@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         var flags = _bodies.Flags;
         var bx = _bodies.X; var bz = _bodies.Z; var bvx = _bodies.Vx; var bvz = _bodies.Vz;
         var freeX = _bodies.FreeX; var freeZ = _bodies.FreeZ; var carryX = _bodies.CarryX; var carryZ = _bodies.CarryZ;
+        var rot = _bodies.Rot; var rotationTarget = _bodies.RotationTarget;
         float carry = _carry;
         for (int b = 0; b < count; b++)
         {
@@ -99,10 +100,10 @@ public sealed partial class PhysicsWorld
             if ((f & BodyFlags.MoveRotation) != 0)
             {
                 f &= ~BodyFlags.MoveRotation;
-                var target = _bodies.RotationTarget[b];
-                if (target != _bodies.Rot[b])
+                var target = rotationTarget[b];
+                if (target != rot[b])
                 {
-                    _bodies.Rot[b] = target;
+                    rot[b] = target;
                     f |= BodyFlags.Rotated;
                     flags[b] = f;
                     UpdateBodyColliders(b);
