@@ -124,7 +124,6 @@ public sealed partial class PhysicsWorld
         _delivering = false;
         ApplyDeferred();
         SwapContacts();
-        _slots.Recycle();
     }
 
     private void Deliver(int finder, int other, ContactEvents e)

@@ -126,7 +126,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _queryGrid.Valid = false;
             _inStep = false;
         }
-        NotifyStepListeners();
+        try
+        {
+            NotifyStepListeners();
+        }
+        finally
+        {
+            // Only now: the listeners read last step's contacts, whose colliders may have left in this step's
+            // callbacks, and a slot must keep naming its collider until they are done.
+            _slots.Recycle();
+        }
     }
 
     /// <summary>Carries every transform moved by game code since the last step into the world now.</summary>
