@@ -3,8 +3,8 @@ using System.Runtime.CompilerServices;
 namespace ClosetClash.Engine;
 
 // Bodies reached through handles: a table from handle entry to the body's place in the packed arrays
-// (BodyHandleTable), kept true by every add, removal and swap-with-last, so a pass over thousands of units holds one handle per unit and pays one
-// table read and one compare per access instead of reading the body object.
+// (BodyHandleTable), kept true by every add, removal and swap-with-last, so a pass over thousands of units holds one
+// handle per unit and pays one table read and one compare per access instead of reading the body object.
 public sealed partial class PhysicsWorld
 {
     /// <summary>Whether <paramref name="handle"/> names a body that is in this world now.</summary>
