@@ -2,6 +2,7 @@ namespace ClosetClash.Desktop.Tests;
 
 /// <summary>Starts the real app in a window under Xvfb and checks the frame it saves.</summary>
 /// <remarks>The colour bands are checked on the renderer demo (<c>--demo</c>), whose layout these tests know; the game's own scene is checked for a sound frame.</remarks>
+[Collection(WindowCollection.Name)]
 public sealed class WindowEndToEndTests : IDisposable
 {
     private static readonly (int r, int g, int b) Sky = (153, 217, 255);

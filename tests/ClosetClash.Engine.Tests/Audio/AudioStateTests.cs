@@ -131,17 +131,23 @@ public sealed class AudioStateTests : IDisposable
     public void A_full_recording_counts_what_it_drops_and_playing_allocates_nothing()
     {
         for (int i = 0; i < AudioRecorder.Capacity; i++) Audio.Play("Chime");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        // The fewest bytes of three rounds: the runtime may allocate once while it recompiles the loop under load,
+        // but a play that allocates shows in every round.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            Audio.Play("Chime");
-            Audio.Play("Pop");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++)
+            {
+                Audio.Play("Chime");
+                Audio.Play("Pop");
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal(AudioRecorder.Capacity, Recorder.Events.Count);
-        Assert.Equal(1000 + 2, Recorder.Dropped);
-        Assert.EndsWith("# 1002 more entries not kept" + Environment.NewLine, Recorder.ToText());
+        Assert.Equal(3000 + 2, Recorder.Dropped);
+        Assert.EndsWith("# 3002 more entries not kept" + Environment.NewLine, Recorder.ToText());
     }
 }

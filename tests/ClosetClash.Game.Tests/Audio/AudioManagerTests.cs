@@ -206,14 +206,20 @@ public sealed class AudioManagerTests : IDisposable
         for (int i = 0; i < 100; i++) { Manager.PlayClash(position); Manager.PlayUnitJoined(position); }
         Host.Step(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 60; frame++)
+        // The fewest bytes of three stretches: the runtime may allocate once while it recompiles a hot method under
+        // load, but a play that allocates shows in every stretch.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            for (int i = 0; i < 200; i++) Manager.PlayClash(position);
-            for (int i = 0; i < 20; i++) Manager.PlayUnitJoined(position);
-            Host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                for (int i = 0; i < 200; i++) Manager.PlayClash(position);
+                for (int i = 0; i < 20; i++) Manager.PlayUnitJoined(position);
+                Host.Step();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated == 0, $"{allocated} bytes allocated in 60 frames of clashes");
     }
