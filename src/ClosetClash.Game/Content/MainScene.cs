@@ -25,7 +25,8 @@ public static class MainScene
         BuildSystems();
         BuildEffects();
         new GameObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
-        new GameObject("MenuPanel").AddComponent<PlaceholderMenuPanel>();
+        LevelEndScene.Build();
+        MainInterface.Build();
         return gameManager;
     }
 
