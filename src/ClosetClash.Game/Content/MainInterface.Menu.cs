@@ -38,7 +38,7 @@ public static partial class MainInterface
         var hand = UiFactory.Image("Hand", prompt.transform, new Vector2(120f, 120f), Color.white);
         hand.icon = UiIcon.Hand;
         hand.raycastTarget = false;
-        Place(hand.rectTransform, 1f, 0f, new Vector2(40f, -70f), new Vector2(120f, 120f));
+        Place(hand.rectTransform, 1f, 0f, new Vector2(-40f, -60f), new Vector2(120f, 120f));
         menu.TapToPlayPanel = prompt.gameObject;
 
         var panel = Finish(obj, PanelNameID.Menu, PanelType.Screen, visible: true);

@@ -68,6 +68,8 @@ public static partial class MainInterface
         settings.MusicButton = Button(card, "MusicButton", GUISettingsPanel.MusicLabel, Accent, new Vector2(0f, -440f), WideButton, 0.5f, 1f);
         settings.HapticButton = Button(card, "HapticButton", GUISettingsPanel.HapticLabel, Accent, new Vector2(0f, -630f), WideButton, 0.5f, 1f);
         settings.CloseButton = Button(card, "CloseButton", "CLOSE", Ink.WithAlpha(0.8f), new Vector2(0f, 80f), WideButton, 0.5f, 0f);
-        return Finish(obj, PanelNameID.Settings, PanelType.Popup, visible: false, settings.CloseButton);
+        var panel = Finish(obj, PanelNameID.Settings, PanelType.Popup, visible: false, settings.CloseButton);
+        panel.PreShowEvent.AddListener(settings.Refresh);
+        return panel;
     }
 }

@@ -60,7 +60,7 @@ public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>
     private static void Show(Button? button, string label, bool on)
     {
         if (button == null) return;
-        var text = button.GetComponentInChildren<Text>();
+        var text = button.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null) text.text = label + ": " + (on ? OnText : OffText);
         if (button.targetGraphic != null) button.targetGraphic.color = on ? OnColor : OffColor;
     }
