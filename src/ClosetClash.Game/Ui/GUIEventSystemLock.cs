@@ -23,12 +23,14 @@ public sealed class GUIEventSystemLock : Component
         _unlock = Unlock;
     }
 
-    /// <summary>Locks for <see cref="lockTimer"/> seconds of game time; a second call during a lock changes nothing.</summary>
+    /// <summary>Locks for <see cref="lockTimer"/> seconds of real time; a second call during a lock changes nothing.</summary>
+    /// <remarks>Real time, not game time: the pause button stops the game's clock, and a lock on that clock would
+    /// never lift, leaving the pause panel deaf.</remarks>
     public void LockForTime()
     {
         if (locked) return;
         Lock();
-        Invoke(_unlock!, lockTimer);
+        Tweens.DelayedCall(lockTimer, _unlock!, this).SetUpdate(true);
     }
 
     public void Lock()
