@@ -69,6 +69,7 @@ public static partial class MainInterface
         bar.type = ImageType.Filled;
         bar.raycastTarget = false;
         item.ClothsProgress = bar;
+        item._width = BarWidth;
         // The count's anchor sits NumberOffset along the bar, so ratio × width − offset puts it at the fill's end.
         var countAnchor = UiFactory.Rect("CountAnchor", barBack.transform, Vector2.Zero);
         countAnchor.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(GuiRankingItem.NumberOffset, 0f), Vector2.Zero);
