@@ -2,8 +2,8 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Builds the main scene's interface: the input dispatcher and its lock, the panel registry, the state-driven
-/// panel manager on the screen canvas, and the six panels laid out on the 1080 × 1920 reference canvas.</summary>
+/// <summary>Builds the main scene's interface: the input dispatcher and its lock, and the state-driven panel manager on
+/// the screen canvas with the six panels laid out on the 1080 × 1920 reference canvas.</summary>
 public static partial class MainInterface
 {
     public static readonly Color Ink = Color.FromHex("#2B3045");
@@ -13,15 +13,20 @@ public static partial class MainInterface
     public static readonly Color Shade = new(0f, 0f, 0f, 0.35f);
     public static readonly Color CoinColor = new(1f, 0.78f, 0.16f);
 
-    /// <summary>Puts the interface into the scene and returns its panel manager.</summary>
+    /// <summary>The UI input dispatcher with the lock that silences it for a moment after each button press.</summary>
+    public static EventSystem BuildEventSystem()
+    {
+        var events = new GameObject(nameof(EventSystem));
+        var dispatcher = events.AddComponent<EventSystem>();
+        events.AddComponent<GUIEventSystemLock>();
+        return dispatcher;
+    }
+
+    /// <summary>Puts the screen canvas with its panel manager and the six panels into the scene; the panel registry
+    /// (<see cref="GUISystem"/>) must be there already.</summary>
     public static GUIManager Build()
     {
-        // Created first so the dispatcher has seen this frame's press before the menu decides whether it was on a button.
-        var events = new GameObject(nameof(EventSystem));
-        events.AddComponent<EventSystem>();
-        events.AddComponent<GUIEventSystemLock>();
-        var registry = new GameObject(nameof(GUISystem)).AddComponent<GUISystem>();
-
+        var registry = GUISystem.instance ?? throw new InvalidOperationException("MainInterface.Build: no GUISystem in the scene to register the panels with.");
         var canvas = UiFactory.ScreenCanvas("Interface", sortingOrder: 10);
         var manager = canvas.gameObject.AddComponent<GUIManager>();
         var root = canvas.transform;
