@@ -98,4 +98,22 @@ public sealed class GUIManagerTests
 
         Assert.Equal(new[] { PanelNameID.Menu, PanelNameID.Gameplay }, GUISystem.instance!.panelHistory);
     }
+
+    [Fact]
+    public void A_hidden_interface_is_invisible_from_the_first_frame_but_its_buttons_still_work()
+    {
+        using var f = new GameFixture(frames: 0);
+        GUIConfiguration.instance!.GuiVisible = false;
+        f.Step();
+
+        Assert.Equal(0f, Find<GUIManager>().GetComponent<CanvasGroup>()!.alpha);
+        Click(f, Find<GuiMenuPanel>().SettingsButton!);
+        Settle(f);
+        Assert.True(Panel(PanelNameID.Settings).isPanelVisible);
+
+        GUIConfiguration.instance.GuiVisible = true;
+        GUIConfiguration.instance.OnGuiVisibleValueChanged();
+        Assert.Equal(1f, Find<GUIManager>().GetComponent<CanvasGroup>()!.alpha);
+        Assert.Contains(f.Host.Log.Entries, e => e.Message == "OnGuiVisibleValueChanged");
+    }
 }

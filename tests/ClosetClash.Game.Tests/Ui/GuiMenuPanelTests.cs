@@ -77,4 +77,24 @@ public sealed class GuiMenuPanelTests
         Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 20));
         Assert.Equal(2, StateChangesTo(f, GameState.PreGameplay));
     }
+
+    [Fact]
+    public void The_objective_fades_in_fast_on_show_and_a_hide_fades_it_out_a_second_later_even_after_a_new_show()
+    {
+        using var f = new GameFixture();
+        var menu = Find<GuiMenuPanel>();
+        var objective = menu.ObjectivePanel!;
+        objective.alpha = 1f;
+
+        menu.OnHide();
+        f.Host.StepSeconds(0.5f);
+        objective.alpha = 0.3f;
+        menu.OnShow();
+        f.Host.StepSeconds(0.25f);
+        float shown = objective.alpha;
+        f.Host.StepSeconds(1.4f);
+
+        Assert.Equal(1f, shown);
+        Assert.Equal(0f, objective.alpha);
+    }
 }
