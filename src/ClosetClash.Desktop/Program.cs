@@ -17,10 +17,11 @@ public static class Program
         bool showDemo = false;
         bool autoplay = false;
         PanelNameID? showPanel = null;
+        bool levelEnd = false;
         var parser = DesktopOptions.CreateParser(options)
             .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
             .Switch("--autoplay", "let the bot play the player's crowd", () => autoplay = true)
-            .Value("--show-panel", "NAME", "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin or GameoverLose", v => showPanel = ParsePanel(v))
+            .Value("--show-panel", "NAME", "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, or LevelEnd (a win by elimination)", v => (showPanel, levelEnd) = ParsePanel(v))
             .Int("--demo-people", "N", "people walking in the demo scene (default 400)", v => demo.People = v, min: 0, max: 100_000);
         if (!parser.TryParse(args, out var error))
         {
@@ -41,13 +42,21 @@ public static class Program
             else
             {
                 MainScene.Build();
-                if (showPanel is { } panel) new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>().Panel = panel;
+                if (showPanel is { } panel)
+                {
+                    var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
+                    showcase.Panel = panel;
+                    showcase.ByElimination = levelEnd;
+                }
             }
         });
     }
 
-    private static PanelNameID ParsePanel(string value) =>
-        Enum.TryParse<PanelNameID>(value, ignoreCase: true, out var id) && Enum.IsDefined(id)
-            ? id
-            : throw new FormatException($"--show-panel: '{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())}");
+    private static (PanelNameID, bool) ParsePanel(string value)
+    {
+        if (string.Equals(value, "LevelEnd", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.GameoverWin, true);
+        return Enum.TryParse<PanelNameID>(value, ignoreCase: true, out var id) && Enum.IsDefined(id) && !int.TryParse(value, out _)
+            ? (id, false)
+            : throw new FormatException($"--show-panel: '{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())} or LevelEnd");
+    }
 }

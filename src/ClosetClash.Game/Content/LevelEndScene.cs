@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 public static class LevelEndScene
 {
     public const int OutfitLevels = 5;
-    public const float CharacterScale = 2.2f;
+    public const float CharacterScale = 1.6f;
 
     public static LevelEndController Build()
     {
@@ -21,8 +21,9 @@ public static class LevelEndScene
         controller.LevelVisuals = visuals;
         var cameraPoint = new GameObject("CameraPoint").transform;
         cameraPoint.SetParent(root.transform, false);
-        cameraPoint.localPosition = new Vector3(0f, 5f, -9f);
-        cameraPoint.localRotation = MathEx.Euler(22f, 0f, 0f);
+        // Looks down on the character from in front, so it stands in the lower part of the screen, under the win panel.
+        cameraPoint.localPosition = new Vector3(0f, 7.4f, -8f);
+        cameraPoint.localRotation = MathEx.Euler(30f, 0f, 0f);
         controller.CameraPoint = cameraPoint;
         return controller;
     }

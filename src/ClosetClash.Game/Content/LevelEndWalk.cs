@@ -24,7 +24,7 @@ public sealed class LevelEndWalk : Component
         float step = Speed * Time.deltaTime;
         _walked += step;
         // Toward the camera, a few steps only.
-        if (_walked < 3f) transform.position += new Vector3(0f, 0f, -step);
+        if (_walked < 1.5f) transform.position += new Vector3(0f, 0f, -step);
         if (_renderer != null) _renderer.mesh = Meshes.PersonWalk((int)(_walked * 8f));
     }
 }

@@ -11,7 +11,8 @@ public static partial class MainInterface
         var (obj, view) = Panel(root, "WinPanel");
         var win = obj.AddComponent<GUILevelWinPanel>();
         win.FollowersIncreaseSpeed = 2;
-        var card = Card(view, new Vector2(900f, 1060f), "YOU WIN!", Good);
+        // High on the screen: the closing scene of a win by elimination plays below it.
+        var card = Card(view, new Vector2(900f, 1060f), "YOU WIN!", Good, anchorY: 1f, y: -150f);
         var stats = UiFactory.Rect("StatsPanel", card, new Vector2(780f, 560f));
         Place(stats, 0.5f, 1f, new Vector2(0f, -230f), new Vector2(780f, 560f));
         win.FollowersText = StatLine(stats.transform, 0, "FOLLOWERS", "0");

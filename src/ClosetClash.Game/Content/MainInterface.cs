@@ -113,13 +113,13 @@ public static partial class MainInterface
     }
 
     /// <summary>A full-screen shade that also stops presses from reaching the world, with a white card in the middle.</summary>
-    internal static Transform Card(Transform view, Vector2 size, string title, Color titleColor)
+    internal static Transform Card(Transform view, Vector2 size, string title, Color titleColor, float anchorY = 0.5f, float y = 0f)
     {
         var shade = UiFactory.Image("Shade", view, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
         shade.rectTransform.Stretch();
         var card = UiFactory.Image("Card", view, size, new Color(1f, 1f, 1f, 0.97f), ImageShape.RoundedRectangle);
         card.cornerRadius = 56f;
-        Place(card.rectTransform, 0.5f, 0.5f, Vector2.Zero, size);
+        Place(card.rectTransform, 0.5f, anchorY, new Vector2(0f, y), size);
         Label(card.transform, "Title", title, 92f, titleColor, 0.5f, 1f, new Vector2(0f, -70f), new Vector2(size.X - 80f, 120f));
         return card.transform;
     }

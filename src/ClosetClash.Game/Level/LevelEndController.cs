@@ -48,7 +48,12 @@ public sealed class LevelEndController : SingletonBehaviour<LevelEndController>
         LevelEndAnimator?.Play(DefaultState);
         // The closing scene plays where the player's crowd stood.
         var player = LevelManager.instance?.Player;
-        if (player != null) transform.position = player.transform.position;
+        if (player != null)
+        {
+            transform.position = player.transform.position;
+            // Its count label would be drawn over the character.
+            player.countCanvas?.gameObject.SetActive(false);
+        }
         _characterAnimator = null;
         for (int i = 0; i < LevelVisuals.Length; i++)
         {
