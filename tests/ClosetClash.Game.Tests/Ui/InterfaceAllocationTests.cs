@@ -42,9 +42,19 @@ public sealed class InterfaceAllocationTests
             }
         }
 
-        Play(300, 0);
+        // Warm until a stretch allocates nothing and the runtime compiles nothing new: first uses fill caches, and
+        // methods still being tiered up allocate while they are replaced.
+        int offset = 0;
+        for (int stretch = 0; stretch < 60; stretch++)
+        {
+            long startBytes = GC.GetAllocatedBytesForCurrentThread();
+            long startMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Play(60, offset);
+            offset += 60;
+            if (stretch >= 4 && GC.GetAllocatedBytesForCurrentThread() == startBytes && System.Runtime.JitInfo.GetCompiledMethodCount() == startMethods) break;
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(300, 300);
+        Play(300, offset);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var badge = Find<IndicatorController>().items[f.Level.Users.IndexOf(opponent)];
