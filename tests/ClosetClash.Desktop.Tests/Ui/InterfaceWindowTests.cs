@@ -12,15 +12,19 @@ public sealed class InterfaceWindowTests : IDisposable
     // bottom edge, 170 high, at half scale.
     private const string Script = """
         set -e
-        dotnet "$APP" --frames 1500 --data-dir "$DATA" --seed 5 &
+        # Waits (up to a minute) for a line of the game's log, so a slow machine only makes the run longer.
+        waitfor() { n=0; until grep -q "$1" "$DATA/Player.log" 2>/dev/null; do n=$((n + 1)); [ $n -lt 600 ] || { echo "timed out waiting for: $1"; exit 3; }; sleep 0.1; done; }
+        dotnet "$APP" --frames 100000 --data-dir "$DATA" --seed 5 &
         app=$!
         wid=$(xdotool search --sync --name "Closet Clash" | head -n 1)
-        sleep 2
+        waitfor "from Menu to Menu"
+        sleep 1
         xdotool mousemove --window "$wid" 270 768
         xdotool mousedown 1
         sleep 0.3
         xdotool mouseup 1
-        sleep 1
+        waitfor "from PreGameplay to Gameplay"
+        sleep 0.5
         xdotool mousemove --window "$wid" 270 520
         xdotool mousedown 1
         for i in $(seq 1 30); do xdotool mousemove --window "$wid" $((270 + i)) $((520 - 4 * i)); sleep 0.1; done
@@ -28,11 +32,15 @@ public sealed class InterfaceWindowTests : IDisposable
         sleep 0.5
         # Held across a frame or two: a press and release inside one frame is never seen.
         xdotool keydown p; sleep 0.15; xdotool keyup p
-        sleep 1.5
+        waitfor "from Gameplay to Pause"
+        sleep 1
         xdotool keydown p; sleep 0.15; xdotool keyup p
+        waitfor "from Pause to Gameplay"
         sleep 1.5
         xdotool keydown F12; sleep 0.15; xdotool keyup F12
-        wait $app
+        waitfor "Screenshot saved"
+        kill "$app"
+        wait "$app" || true
         """;
 
     [PointerWindowFact]
