@@ -28,7 +28,7 @@ internal sealed class DesktopInput : IInputSource
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         sample.backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBack();
-        sample.mutePressed = Raylib.IsKeyPressed(KeyboardKey.M);
+        sample.keysPressed = KeysPressed();
 
         bool touch = Raylib.GetTouchPointCount() > 0;
         bool pointerDown = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -81,6 +81,16 @@ internal sealed class DesktopInput : IInputSource
         sample.pointerHeld = false;
         sample.touchCount = 0;
         _virtualPressedLastFrame = false;
+    }
+
+    private static uint KeysPressed()
+    {
+        uint keys = 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys |= InputSample.KeyBit(KeyCode.Return);
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) keys |= InputSample.KeyBit(KeyCode.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) keys |= InputSample.KeyBit(KeyCode.P);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) keys |= InputSample.KeyBit(KeyCode.M);
+        return keys;
     }
 
     private static Vector2 KeyDirection()

@@ -43,7 +43,11 @@ public static class GameSystems
         GameSystemEntry.Of(MainScene.BuildEffects),
         GameSystemEntry.Of<HapticsManager>(),
         GameSystemEntry.Of<AudioManager>(),
-        GameSystemEntry.Of(MainScene.BuildMenuPanel),
+        GameSystemEntry.Of(LevelEndScene.Build),
+        // The input dispatcher before anything that asks whether this frame's press landed on a button.
+        GameSystemEntry.Of(MainInterface.BuildEventSystem),
+        GameSystemEntry.Of<GUISystem>(),
+        GameSystemEntry.Of(MainInterface.Build),
     };
 
     /// <summary>Builds every system of the list, in order, into the current scene.</summary>

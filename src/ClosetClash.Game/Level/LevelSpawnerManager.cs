@@ -41,6 +41,9 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
         CreateUsers();
         CameraManager.instance?.SetFollow(levelManager.Player?.transform);
         levelManager.GetCloths();
+        var objective = GuiMenuPanel.instance?.ObjectiveText;
+        if (objective != null)
+            objective.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, ObjectiveFormat, levelManager.ClothesNeededInLvl);
     }
 
     /// <summary>A house on every marker, visited in a shuffled order; base markers are remembered for the opponents.</summary>

@@ -46,7 +46,7 @@ public sealed class LevelSpawnerTests
         var root = f.Spawner.SpawnLevel(0, 2);
         Assert.Equal(30, root.ClothesNeededInLvl);
         Assert.Equal(2, root.ReapitingLevelIndex);
-        Assert.Equal("Collect 30 clothes", root.ObjectiveText);
+        Assert.Equal("Collect 30 clothes", GuiMenuPanel.instance!.ObjectiveText!.text);
     }
 
     [Fact]
