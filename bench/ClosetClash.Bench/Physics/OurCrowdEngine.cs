@@ -4,14 +4,15 @@ namespace ClosetClash.Bench.Physics;
 
 /// <summary>The crowd scene on our physics layer, through the same components the game uses.</summary>
 /// <remarks>
-/// Pairs are read either from the world's contact list after the step (as the other engines' are), or from
-/// OnCollisionEnter/OnCollisionStay callbacks on every moving body (the way the game hears its units).
+/// Pairs are read from the world's contact list after the step (as the other engines' are), from
+/// OnCollisionEnter/OnCollisionStay callbacks on every moving body (the way the game heard its units), or by a unit
+/// rule that a step listener runs over the contact list (the way the game rules its units in bulk).
 /// </remarks>
 internal sealed class OurCrowdEngine : ICrowdEngine
 {
-    private readonly bool _callbacks;
+    private readonly OurCrowdMode _mode;
 
-    public OurCrowdEngine(bool callbacks) => _callbacks = callbacks;
+    public OurCrowdEngine(OurCrowdMode mode) => _mode = mode;
 
     // Groups ride on layers of their own, so a callback tells the groups apart without a component lookup.
     private const int FirstGroupLayer = 10;
@@ -20,8 +21,14 @@ internal sealed class OurCrowdEngine : ICrowdEngine
     private PhysicsWorld _world = null!;
     private CrowdScenario _scenario = null!;
     private Rigidbody[] _bodies = Array.Empty<Rigidbody>();
+    private BulkUnitRule? _rule;
 
-    public string Name => _callbacks ? "Closet Clash, callbacks" : "Closet Clash physics";
+    public string Name => _mode switch
+    {
+        OurCrowdMode.Callbacks => "Closet Clash, callbacks",
+        OurCrowdMode.BulkRule => "Closet Clash, bulk rule",
+        _ => "Closet Clash physics",
+    };
 
     public PhysicsWorld World => _world;
 
@@ -46,16 +53,35 @@ internal sealed class OurCrowdEngine : ICrowdEngine
                 go.transform.position = new Vector3(p.X, 0f, p.Y);
             }
             for (int i = 0; i < objects.Length; i++) _bodies[i] = objects[i].AddComponent<Rigidbody>();
-            for (int i = 0; i < objects.Length; i++) objects[i].AddComponent<SphereCollider>().radius = CrowdScenario.Radius;
-            if (_callbacks)
+            var colliders = new SphereCollider[objects.Length];
+            for (int i = 0; i < objects.Length; i++) (colliders[i] = objects[i].AddComponent<SphereCollider>()).radius = CrowdScenario.Radius;
+            if (_mode == OurCrowdMode.Callbacks)
                 for (int i = 0; i < objects.Length; i++) objects[i].AddComponent<PairCounter>();
+            if (_mode == OurCrowdMode.BulkRule)
+            {
+                _rule = new BulkUnitRule(scenario.BodyCount + scenario.StaticCount);
+                for (int i = 0; i < colliders.Length; i++)
+                {
+                    // As the game's units: packed state by index, and Enter told from Stay without a listener.
+                    colliders[i].userIndex = i;
+                    colliders[i].tracksContacts = true;
+                    _rule.Group[i] = scenario.Group[i];
+                }
+                _world.AddStepListener(_rule);
+            }
             for (int i = 0; i < scenario.StaticCount; i++)
             {
                 var p = scenario.Statics[i];
                 var go = new GameObject("neutral");
                 go.layer = FirstGroupLayer + CrowdScenario.NeutralGroup;
                 go.transform.position = new Vector3(p.X, 0f, p.Y);
-                go.AddComponent<SphereCollider>().radius = CrowdScenario.Radius;
+                var collider = go.AddComponent<SphereCollider>();
+                collider.radius = CrowdScenario.Radius;
+                if (_rule != null)
+                {
+                    collider.userIndex = scenario.BodyCount + i;
+                    _rule.Group[scenario.BodyCount + i] = CrowdScenario.NeutralGroup;
+                }
             }
         });
     }
@@ -73,7 +99,8 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         }
         PairCounter.Pairs = 0;
         _world.Step(CrowdScenario.FixedStep);
-        if (_callbacks) return PairCounter.Pairs;
+        if (_mode == OurCrowdMode.Callbacks) return PairCounter.Pairs;
+        if (_rule != null) return _rule.Pairs;
         int pairs = 0;
         for (int i = 0; i < _world.ContactCount; i++)
         {

@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
     private float[] _bCarryX = null!, _bCarryZ = null!;
     // Head of the list of collider slots that move with the body (linked through _slotNextInBody).
     private int[] _bFirstSlot = null!;
+    // Entry of the body in the handle table (PhysicsWorld.Handles.cs).
+    private int[] _bHandle = null!;
 
     private void AllocateBodies(int capacity)
     {
@@ -53,6 +55,7 @@ public sealed partial class PhysicsWorld
         _bFreeX = new float[capacity]; _bFreeZ = new float[capacity];
         _bCarryX = new float[capacity]; _bCarryZ = new float[capacity];
         _bFirstSlot = new int[capacity];
+        _bHandle = new int[capacity];
     }
 
     private void EnsureBodyCapacity(int needed)
@@ -66,6 +69,7 @@ public sealed partial class PhysicsWorld
         Grow(ref _bFlags, needed); Grow(ref _bFirstSlot, needed);
         Grow(ref _bFreeX, needed); Grow(ref _bFreeZ, needed);
         Grow(ref _bCarryX, needed); Grow(ref _bCarryZ, needed);
+        Grow(ref _bHandle, needed);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -128,6 +132,7 @@ public sealed partial class PhysicsWorld
         _bFirstSlot[i] = -1;
         body._world = this;
         body._index = i;
+        body._handle = TakeHandle(i);
         t._physicsBody ??= body;
         t._poseVersion = _poseVersion;
         Link(t);
@@ -151,6 +156,8 @@ public sealed partial class PhysicsWorld
         body.StoredVelocity = GetVelocity(i);
         body._world = null;
         body._index = -1;
+        body._handle = default;
+        ReleaseHandle(i);
 
         // Its colliders stay in the world: they move to an enclosing body or become static where they stand.
         // When the whole object is going inactive they leave right after in their own OnDisable.
@@ -182,6 +189,7 @@ public sealed partial class PhysicsWorld
             _bFreeX[i] = _bFreeX[last]; _bFreeZ[i] = _bFreeZ[last];
             _bCarryX[i] = _bCarryX[last]; _bCarryZ[i] = _bCarryZ[last];
             _bFirstSlot[i] = _bFirstSlot[last];
+            MoveHandle(last, i);
             _bRef[i]._index = i;
             for (int slot = _bFirstSlot[i]; slot >= 0; slot = _slotNextInBody[slot]) _cBody[_slotIndex[slot]] = i;
         }

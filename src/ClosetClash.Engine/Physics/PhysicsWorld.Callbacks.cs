@@ -32,10 +32,12 @@ public sealed partial class PhysicsWorld
     /// <remarks>For each pair the collider with the lower slot hears first; the order is the same in every run.</remarks>
     private void DeliverContacts()
     {
+        _endedCount = 0;
         for (int q = 0; q < _prevCount; q++)
         {
             int f = _prevFlags[q];
             if ((f & (PairFlags.Heard | PairFlags.Matched)) != PairFlags.Heard) continue;
+            RecordEnded(q);
             Deliver(_prevFinder[q], _prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
         int count = _curCount;
@@ -170,6 +172,10 @@ public sealed partial class PhysicsWorld
     internal void SetSlotUserData(int slot, object? value) => _slotUserData[slot] = value;
 
     internal object? UserDataOfSlot(int slot) => slot >= 0 ? _slotUserData[slot] : null;
+
+    internal void SetSlotUserIndex(int slot, int value) => _slotUserIndex[slot] = value;
+
+    internal int UserIndexOfSlot(int slot) => slot >= 0 ? _slotUserIndex[slot] : -1;
 
     /// <summary>Dense index of the body a slot's collider rides on, or -1 (static, or gone).</summary>
     internal int BodyOfSlot(int slot)

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     private ContactEvents[] _slotListenerEvents = null!;
     private bool[] _slotMoreListeners = null!;
     private object?[] _slotUserData = null!;
+    private int[] _slotUserIndex = null!;
     private int[] _slotNextInBody = null!;
     private bool[] _slotLeaving = null!;
     private int _slotHighWater;
@@ -59,6 +60,7 @@ public sealed partial class PhysicsWorld
         _slotListenerEvents = new ContactEvents[capacity];
         _slotMoreListeners = new bool[capacity];
         _slotUserData = new object?[capacity];
+        _slotUserIndex = new int[capacity];
         _slotNextInBody = new int[capacity];
         _slotLeaving = new bool[capacity];
         _freeSlots = new int[capacity];
@@ -109,6 +111,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _slotListenerEvents, size);
             Array.Resize(ref _slotMoreListeners, size);
             Array.Resize(ref _slotUserData, size);
+            Array.Resize(ref _slotUserIndex, size);
             Array.Resize(ref _slotNextInBody, size);
             Array.Resize(ref _slotLeaving, size);
             Array.Resize(ref _freeSlots, size);
@@ -130,6 +133,7 @@ public sealed partial class PhysicsWorld
             _slotListenerEvents[slot] = ContactEvents.None;
             _slotMoreListeners[slot] = false;
             _slotUserData[slot] = null;
+            _slotUserIndex[slot] = -1;
             _freeSlots[_freeSlotCount++] = slot;
         }
         _restingSlots.Clear();
@@ -154,6 +158,7 @@ public sealed partial class PhysicsWorld
         _slotNextInBody[slot] = -1;
         _slotLeaving[slot] = false;
         _slotUserData[slot] = collider._userData;
+        _slotUserIndex[slot] = collider._userIndex;
         collider._world = this;
         collider._slot = slot;
         collider._index = i;
@@ -271,7 +276,7 @@ public sealed partial class PhysicsWorld
         var centre = t.position + Vector3.Transform(shape.Center, rotation);
 
         byte flags = collider.isTrigger ? ColliderFlags.Trigger : (byte)0;
-        if (_slotEvents[collider._slot] != ContactEvents.None) flags |= ColliderFlags.Heard;
+        if (_slotEvents[collider._slot] != ContactEvents.None || collider._tracksContacts) flags |= ColliderFlags.Heard;
         if (shape.Kind == ShapeKind.Box)
         {
             flags |= ColliderFlags.Box;
@@ -343,6 +348,16 @@ public sealed partial class PhysicsWorld
         sin = -r.Z / len;
     }
 
+    /// <summary>Carries a changed <see cref="Collider.tracksContacts"/> into the pair test's flags.</summary>
+    internal void RefreshTracking(Collider collider)
+    {
+        if (collider._world != this) return;
+        int index = collider._index;
+        _cFlags[index] = collider._listenerUnion != ContactEvents.None || collider._tracksContacts
+            ? (byte)(_cFlags[index] | ColliderFlags.Heard)
+            : (byte)(_cFlags[index] & ~ColliderFlags.Heard);
+    }
+
     /// <summary>Collects the components that hear this collider's contacts: on its object and on its body's object.</summary>
     private void RefreshListeners(Collider collider)
     {
@@ -371,7 +386,7 @@ public sealed partial class PhysicsWorld
         int slot = collider._slot;
         _slotEvents[slot] = collider._listenerUnion;
         int index = collider._index;
-        _cFlags[index] = collider._listenerUnion != ContactEvents.None
+        _cFlags[index] = collider._listenerUnion != ContactEvents.None || collider._tracksContacts
             ? (byte)(_cFlags[index] | ColliderFlags.Heard)
             : (byte)(_cFlags[index] & ~ColliderFlags.Heard);
         _slotListener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;

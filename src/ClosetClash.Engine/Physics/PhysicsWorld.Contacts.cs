@@ -36,18 +36,69 @@ public sealed partial class PhysicsWorld
 
     private Block[] _blocksCur = null!, _blocksPrev = null!;
 
-    /// <summary>Touching pairs found by the last step (solid and trigger).</summary>
+    // The contacts whose Exit the last delivery called for (heard last step, not touching now), in that order.
+    private int[] _endedFinder = new int[InitialCapacity], _endedOther = new int[InitialCapacity];
+    private int[] _endedFlags = new int[InitialCapacity];
+    private int _endedCount;
+
+    internal const int ContactTriggerBit = PairFlags.Trigger;
+    internal const int ContactStayBit = PairFlags.Stay;
+    internal const int ContactTrackedBit = PairFlags.Heard;
+
+    /// <summary>Touching pairs found by the last step (solid and trigger), including those nobody listens to.</summary>
     public int ContactCount => _prevCount;
 
     /// <summary>Pair <paramref name="index"/> of the last step, in the order the step found them.</summary>
-    /// <remarks>The layers are the ones the step used, kept with the contact, so scanning every contact reads no
-    /// collider; the colliders are looked up when read, and name the right ones until the next step.</remarks>
+    /// <remarks>
+    /// <para>This is the order in which the step called the pairs' Enter and Stay callbacks (after every Exit, see
+    /// <see cref="GetEndedContact"/>): a pair's side <see cref="ContactPair.a"/> heard first, then side b. A pass
+    /// over the list right after the step (<see cref="AddStepListener"/>) can apply a rule to every touching pair in
+    /// the callbacks' order.</para>
+    /// <para>The layers are the ones the step used, kept with the contact, so scanning every contact reads no
+    /// collider; the colliders are looked up when read, and name the right ones until the next step.</para>
+    /// </remarks>
     public ContactPair GetContact(int index)
     {
         if ((uint)index >= (uint)_prevCount) throw new ArgumentOutOfRangeException(nameof(index), $"Contact {index} does not exist; the last step found {_prevCount}.");
-        int f = _prevFlags[index];
-        return new ContactPair(this, _prevFinder[index], _prevOther[index], (f >> PairFlags.LayerShiftA) & 31, (f >> PairFlags.LayerShiftB) & 31,
-            (f & PairFlags.Trigger) != 0);
+        return Pair(_prevFinder[index], _prevOther[index], _prevFlags[index]);
+    }
+
+    /// <summary>Pairs whose Exit callbacks the last step called: heard (see <see cref="ContactPair.isTracked"/>) in
+    /// the step before, and no longer touching or with a side gone from the world.</summary>
+    public int EndedContactCount => _endedCount;
+
+    /// <summary>Ended pair <paramref name="index"/> of the last step, in the order of its Exit callbacks, which the
+    /// step called before every Enter and Stay.</summary>
+    public ContactPair GetEndedContact(int index)
+    {
+        if ((uint)index >= (uint)_endedCount) throw new ArgumentOutOfRangeException(nameof(index), $"Ended contact {index} does not exist; the last step ended {_endedCount}.");
+        return Pair(_endedFinder[index], _endedOther[index], _endedFlags[index]);
+    }
+
+    /// <summary>A contact as the callbacks see it: the lower slot hears first.</summary>
+    private ContactPair Pair(int finder, int other, int flags)
+    {
+        int layerFinder = (flags >> PairFlags.LayerShiftA) & 31, layerOther = (flags >> PairFlags.LayerShiftB) & 31;
+        return finder < other
+            ? new ContactPair(this, finder, other, layerFinder, layerOther, flags)
+            : new ContactPair(this, other, finder, layerOther, layerFinder, flags);
+    }
+
+    /// <summary>Notes contact <paramref name="q"/> of last step's list as ended, for <see cref="GetEndedContact"/>.</summary>
+    private void RecordEnded(int q)
+    {
+        int n = _endedCount;
+        if (n == _endedFinder.Length)
+        {
+            // As large as last step's list at once: the ended ones are some of it, so it grows with the contacts.
+            int size = Math.Max(n + 1, _prevFinder.Length);
+            Grow(ref _endedFinder, size); Grow(ref _endedOther, size); Grow(ref _endedFlags, size);
+        }
+        _endedFinder[n] = _prevFinder[q];
+        _endedOther[n] = _prevOther[q];
+        // Only the layers and the trigger bit hold for a contact that has ended.
+        _endedFlags[n] = _prevFlags[q] & ~(PairFlags.Stay | PairFlags.Matched);
+        _endedCount = n + 1;
     }
 
     internal Collider ColliderOfSlot(int slot) => _slotCollider[slot]!;

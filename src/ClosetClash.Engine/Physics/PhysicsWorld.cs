@@ -100,10 +100,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Number of steps run so far.</summary>
     public int StepCount => _step - 1;
 
-    /// <summary>Runs one step: teleports, motion, contacts and push-apart, transforms, then the contact callbacks.</summary>
+    /// <summary>Runs one step: teleports, motion, contacts and push-apart, transforms, the contact callbacks, then
+    /// the step listeners (<see cref="AddStepListener"/>).</summary>
     public void Step(float fixedDeltaTime)
     {
-        if (_inStep) throw new InvalidOperationException("The physics world cannot be stepped from inside its own step.");
+        if (_inStep || _notifying) throw new InvalidOperationException("The physics world cannot be stepped from inside its own step.");
         if (!(fixedDeltaTime >= 0f) || float.IsInfinity(fixedDeltaTime))
             throw new ArgumentOutOfRangeException(nameof(fixedDeltaTime), $"A step needs a finite time of zero or more; got {fixedDeltaTime}.");
         _inStep = true;
@@ -129,6 +130,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             _queryGridValid = false;
             _inStep = false;
         }
+        NotifyStepListeners();
     }
 
     /// <summary>Carries every transform moved by game code since the last step into the world now.</summary>
