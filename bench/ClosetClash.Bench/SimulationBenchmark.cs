@@ -62,7 +62,7 @@ public static class SimulationBenchmark
         return 0;
     }
 
-    private const int WarmupChunk = 300, MaxWarmupChunks = 10;
+    private const int WarmupChunk = 300, MaxWarmupChunks = 16, QuietChunks = 3;
 
     private static Result Measure(int scale, int frames, bool cold)
     {
@@ -81,12 +81,14 @@ public static class SimulationBenchmark
         // times the units that can take longer than settling the code, so warm up on until a stretch of frames
         // allocates (next to) nothing, within a cap.
         long warmed = ColdFrames + settle.Calls;
-        for (int chunk = 0; chunk < MaxWarmupChunks; chunk++)
+        // The physics' contact arrays grow now and then as the fronts press harder, so one quiet stretch is not
+        // enough: three in a row.
+        for (int chunk = 0, quiet = 0; chunk < MaxWarmupChunks && quiet < QuietChunks; chunk++)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
             scenario.Step(WarmupChunk);
             warmed += WarmupChunk;
-            if (GC.GetAllocatedBytesForCurrentThread() - start < WarmupChunk) break;
+            quiet = GC.GetAllocatedBytesForCurrentThread() - start < WarmupChunk ? quiet + 1 : 0;
         }
         scenario.ResetCounters();
 
