@@ -36,4 +36,52 @@ public sealed class SimulationAllocationTests
         Assert.Equal(120, player.data.groupUnitCount);
         Assert.True(allocated == 0, $"{allocated} bytes allocated in 120 frames");
     }
+
+    [Fact]
+    public void A_steady_fight_with_deaths_and_refills_allocates_nothing_once_warm()
+    {
+        using var world = new SimWorld(typeof(MoveUnitManager), typeof(UnitWalkManager));
+        world.System<MoveUnitManager>().HoldOpponents = false;
+        // The player stands far off, so the front is out of view and no effect plays: the test covers the contact
+        // rule, the queues, creation, destruction and movement.
+        var player = world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, -400f), isPlayer: true);
+        world.AddUnits(player, 3, player.transform.position);
+        player.data.speed = 0f;
+        var red = world.AddUser(TeamType.RED, new Vector3(-14f, 0f, 0f));
+        var green = world.AddUser(TeamType.GREEN, new Vector3(14f, 0f, 0f));
+        red.transform.rotation = MathEx.LookRotation(Vector3.UnitX);
+        green.transform.rotation = MathEx.LookRotation(-Vector3.UnitX);
+        const int crowd = 80;
+        var fighters = new[] { red, green };
+        // Every refill replaces a unit that died.
+        long refills = 0;
+        void Frames(int count)
+        {
+            for (int f = 0; f < count; f++)
+            {
+                // Each leader keeps facing the middle, and each crowd gets back behind it what it lost, a few a frame.
+                foreach (var user in fighters)
+                {
+                    var toMiddle = (-user.transform.position).noY();
+                    if (toMiddle.LengthSquared() > 1f) user.transform.rotation = MathEx.LookRotation(toMiddle);
+                    var back = user.transform.position - user.transform.forward * 6f;
+                    for (int i = user.data.units.Count; i < crowd && i < user.data.units.Count + 4; i++)
+                    {
+                        world.Creator.UnitsToCreate.Add(new CreateUnitData(back + new Vector3(0f, 0f, i % 7 - 3f), new UnitData { user = user, isPartOfGroup = true }));
+                        refills++;
+                    }
+                }
+                world.Step();
+            }
+        }
+
+        Frames(1200);
+        refills = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(refills > 30, $"only {refills} units replaced in the measured frames: the crowds did not fight");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 300 frames of fighting");
+    }
 }
