@@ -20,7 +20,7 @@ namespace ClosetClash.Bench;
 /// </remarks>
 public static class SimulationBenchmark
 {
-    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...]";
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--compare-sound]";
 
     /// <summary>Ten seconds of play at 60 frames a second: the stretch the cold figure covers.</summary>
     public const int ColdFrames = 600;
@@ -29,12 +29,14 @@ public static class SimulationBenchmark
     {
         int frames = 1200;
         var scales = new List<int>();
+        bool compareSound = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--scale" when i + 1 < args.Length: scales.Add(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                case "--compare-sound": compareSound = true; break;
                 default:
                     Console.Error.WriteLine("unknown argument '" + args[i] + "'");
                     Console.Error.WriteLine(Usage);
@@ -43,6 +45,7 @@ public static class SimulationBenchmark
         }
         if (scales.Count == 0) scales.AddRange(new[] { 1, 10 });
 
+        if (compareSound) return CompareSound(scales, frames);
         var results = new List<Result>();
         foreach (int scale in scales)
         {
@@ -58,6 +61,44 @@ public static class SimulationBenchmark
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "cost per unit: {0:0.000} us at {1}x, {2:0.000} us at {3}x ({4:+0;-0}%)",
                 a.MicrosecondsPerUnit, a.Scale, b.MicrosecondsPerUnit, b.Scale, change * 100));
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Sound on and off in one running scene, switched every ten frames (so both halves see the same fight and the same
+    /// load from the rest of a shared machine): with sound off every effect and watched change stops at one check of
+    /// <c>Audio.enabled</c>. Prints the two frame medians and their difference.
+    /// </summary>
+    private static int CompareSound(List<int> scales, int frames)
+    {
+        const int Stretch = 10;
+        foreach (int scale in scales)
+        {
+            using var scenario = new Scenario(scale);
+            JitSettle.Run(() => scenario.Host.Step());
+            var audio = scenario.Host.Context.Audio;
+            var on = new List<double>(frames);
+            var off = new List<double>(frames);
+            var clock = new Stopwatch();
+            scenario.ResetCounters();
+            for (int i = 0; i < 2 * frames; i++)
+            {
+                bool sound = i / Stretch % 2 == 0;
+                audio.enabled = sound;
+                clock.Restart();
+                scenario.Host.Step();
+                clock.Stop();
+                (sound ? on : off).Add(clock.Elapsed.TotalMilliseconds);
+            }
+            on.Sort();
+            off.Sort();
+            double a = on[on.Count / 2], b = off[off.Count / 2];
+            double a90 = on[(int)(on.Count * 0.9)], b90 = off[(int)(off.Count * 0.9)];
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "scale {0}x, {1} frames each way, switched every {2}: frame median with sound {3:0.000} ms, without {4:0.000} ms, sound costs {5:+0.000;-0.000} ms ({6:+0.0;-0.0}%); p90 {7:0.000} vs {8:0.000} ms; {9} effects reached the output, {10:0.0} deaths a frame",
+                scale, frames, Stretch, a, b, a - b, (a / b - 1) * 100, a90, b90,
+                audio.Recorder.Events.Count + audio.Recorder.Dropped, (double)scenario.Deaths / (2 * frames)));
         }
         return 0;
     }
@@ -213,8 +254,9 @@ public static class SimulationBenchmark
             game.StartFirstLevel();
             Host.Step(3);
             if (game.GameState != GameState.Gameplay) throw new InvalidOperationException("The bench level did not start: " + game.GameState);
-            MoveUnitManager.instance!.HoldOpponents = false;
             _driver.Setup(root, config, Cap * scale, Neutrals * scale, _probe);
+            // The driver steers every leader; the opponents' thinking is measured apart (the "opponents" benchmark).
+            AIManager.instance!.enabled = false;
             // Fill every crowd and the neutral units, then let the fronts meet.
             Host.Step(5);
         }
@@ -226,6 +268,7 @@ public static class SimulationBenchmark
 
         public void ResetCounters()
         {
+            Host.Context.Audio.Recorder.Clear();
             _probe.Reset();
             _driver.Reset();
         }

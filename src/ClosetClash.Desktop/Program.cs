@@ -30,6 +30,10 @@ public static class Program
             Console.Out.Write(parser.Help);
             return 0;
         }
+        if (options.ValidateContent)
+            return ContentValidator.Run(Path.GetFullPath(options.ContentDirectory ?? Engine.ResourceStore.DefaultContentRoot()), Console.Out, Console.Error);
+        // The clips are made while the window opens.
+        if (!options.NoSound && !showDemo) SoundBank.Prepare();
         var host = new DesktopHost(options);
         if (autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>

@@ -11,8 +11,14 @@ namespace ClosetClash.Bench.Physics;
 internal sealed class OurCrowdEngine : ICrowdEngine
 {
     private readonly OurCrowdMode _mode;
+    private readonly bool _byObject;
 
-    public OurCrowdEngine(OurCrowdMode mode) => _mode = mode;
+    /// <param name="byObject">Read and set each body through its <see cref="Rigidbody"/> object instead of its handle.</param>
+    public OurCrowdEngine(OurCrowdMode mode, bool byObject = false)
+    {
+        _mode = mode;
+        _byObject = byObject;
+    }
 
     // Groups ride on layers of their own, so a callback tells the groups apart without a component lookup.
     private const int FirstGroupLayer = 10;
@@ -21,6 +27,7 @@ internal sealed class OurCrowdEngine : ICrowdEngine
     private PhysicsWorld _world = null!;
     private CrowdScenario _scenario = null!;
     private Rigidbody[] _bodies = Array.Empty<Rigidbody>();
+    private BodyHandle[] _handles = Array.Empty<BodyHandle>();
     private BulkUnitRule? _rule;
 
     public string Name => _mode switch
@@ -28,7 +35,7 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         OurCrowdMode.Callbacks => "Closet Clash, callbacks",
         OurCrowdMode.BulkRule => "Closet Clash, bulk rule",
         _ => "Closet Clash physics",
-    };
+    } + (_byObject ? " (by object)" : "");
 
     public PhysicsWorld World => _world;
 
@@ -53,6 +60,7 @@ internal sealed class OurCrowdEngine : ICrowdEngine
                 go.transform.position = new Vector3(p.X, 0f, p.Y);
             }
             for (int i = 0; i < objects.Length; i++) _bodies[i] = objects[i].AddComponent<Rigidbody>();
+            _handles = _bodies.Select(b => b.handle).ToArray();
             var colliders = new SphereCollider[objects.Length];
             for (int i = 0; i < objects.Length; i++) (colliders[i] = objects[i].AddComponent<SphereCollider>()).radius = CrowdScenario.Radius;
             if (_mode == OurCrowdMode.Callbacks)
@@ -88,14 +96,29 @@ internal sealed class OurCrowdEngine : ICrowdEngine
 
     public int Step(Vector2[] targets)
     {
-        var bodies = _bodies;
         var groups = _scenario.Group;
-        for (int i = 0; i < bodies.Length; i++)
+        if (_byObject)
         {
-            var body = bodies[i];
-            var p = body.position;
-            var v = _scenario.Velocity(groups[i], new Vector2(p.X, p.Z), targets);
-            body.velocity = new Vector3(v.X, 0f, v.Y);
+            var bodies = _bodies;
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                var body = bodies[i];
+                var p = body.position;
+                var v = _scenario.Velocity(groups[i], new Vector2(p.X, p.Z), targets);
+                body.velocity = new Vector3(v.X, 0f, v.Y);
+            }
+        }
+        else
+        {
+            // As the game's movement pass: one handle per unit, no body object read.
+            var handles = _handles;
+            var world = _world;
+            for (int i = 0; i < handles.Length; i++)
+            {
+                world.TryGetPosition(handles[i], out var p);
+                var v = _scenario.Velocity(groups[i], new Vector2(p.X, p.Z), targets);
+                world.TrySetVelocity(handles[i], new Vector3(v.X, 0f, v.Y));
+            }
         }
         PairCounter.Pairs = 0;
         _world.Step(CrowdScenario.FixedStep);
@@ -108,6 +131,22 @@ internal sealed class OurCrowdEngine : ICrowdEngine
             if (contact.layerA != contact.layerB) pairs++;
         }
         return pairs;
+    }
+
+    /// <summary>A hash of every body's position bits: equal hashes from two builds mean the same run.</summary>
+    public ulong PositionHash()
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var body in _bodies)
+        {
+            var p = body.position;
+            foreach (float v in new[] { p.X, p.Y, p.Z })
+            {
+                h ^= (uint)BitConverter.SingleToInt32Bits(v);
+                h *= 1099511628211UL;
+            }
+        }
+        return h;
     }
 
     public void Dispose() => _host?.Dispose();

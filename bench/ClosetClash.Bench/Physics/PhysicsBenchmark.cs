@@ -67,11 +67,12 @@ internal static class PhysicsBenchmark
         "aether" => new AetherCrowdEngine(),
         "jitter" => new JitterCrowdEngine(),
         "callbacks" => new OurCrowdEngine(OurCrowdMode.Callbacks),
+        "by-object" => new OurCrowdEngine(OurCrowdMode.ContactList, byObject: true),
         "bulk" => new OurCrowdEngine(OurCrowdMode.BulkRule),
         _ => new OurCrowdEngine(OurCrowdMode.ContactList),
     };
 
-    private static bool IsOurs(string engine) => engine is "ours" or "callbacks" or "bulk";
+    private static bool IsOurs(string engine) => engine is "ours" or "callbacks" or "bulk" or "by-object";
 
     /// <summary>Steps a throwaway scene until the runtime has finished optimising the engine's code, and prints how
     /// long that took and what the steps cost before (the cold figures).</summary>
@@ -123,6 +124,7 @@ internal static class PhysicsBenchmark
             if (done >= 10 && Stopwatch.GetElapsedTime(runStart).TotalSeconds > options.SecondsPerRun) break;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        if (engine is OurCrowdEngine ours) Console.WriteLine($"  {engine.Name} N={scenario.BodyCount}: positions hash {ours.PositionHash():x16} after {done} steps");
         Array.Resize(ref ms, done);
         Array.Resize(ref pairs, done);
         return new CrowdRun(engine.Name, scenario.BodyCount, scenario.StaticCount, done, StepStats.Median(ms), StepStats.Percentile(ms, 0.99),
@@ -217,7 +219,7 @@ internal static class PhysicsBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| first query after a step | {StepStats.Median(rebuild):F1} | |"));
     }
 
-    /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has fully optimised it
+    /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has finished optimising it
     /// (a game runs queries for minutes; a method that has only just started runs unoptimised for a while).</summary>
     private static void WarmUpQueries(float radius)
     {
@@ -226,16 +228,17 @@ internal static class PhysicsBenchmark
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         var buffers = new[] { new Collider[512], new Collider[100] };
-        long start = Stopwatch.GetTimestamp();
-        for (int s = 0; Stopwatch.GetElapsedTime(start).TotalSeconds < 1.5; s++)
+        int s = 0;
+        // One call: a step, then a hundred queries on the grid it sorted.
+        var result = JitSettle.Run(() =>
         {
-            if (s % 100 == 0)
-            {
-                scenario.Targets(s / 100 * CrowdScenario.FixedStep, targets);
-                engine.Step(targets);
-            }
-            engine.World.OverlapSphereNonAlloc(engine.Body(s % scenario.BodyCount).position, radius, buffers[s & 1]);
-        }
+            scenario.Targets(s * CrowdScenario.FixedStep, targets);
+            engine.Step(targets);
+            for (int q = 0; q < 100; q++)
+                engine.World.OverlapSphereNonAlloc(engine.Body((s * 100 + q) % scenario.BodyCount).position, radius, buffers[q & 1]);
+            s++;
+        });
+        Console.WriteLine($"warm-up, queries: {result}");
     }
 
     private sealed class Options
@@ -266,7 +269,7 @@ internal static class PhysicsBenchmark
                     case "--quick": o.Warmup = 20; o.Steps = 50; break;
                     default:
                         Console.WriteLine($"unknown option {args[i]}");
-                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
                         return null;
                 }
             }

@@ -10,4 +10,6 @@ public struct InputSample
     public int touchCount;
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool backPressed;
+    /// <summary>The mute key (M) went down this frame.</summary>
+    public bool mutePressed;
 }

@@ -11,11 +11,13 @@ public sealed class InputState
     public Vector2 pointerPosition { get; private set; }
     public int touchCount { get; private set; }
     public bool backPressedThisFrame { get; private set; }
+    public bool mutePressedThisFrame { get; private set; }
 
     internal void BeginFrame(IInputSource? source, ScreenState screen)
     {
         bool wasHeld = pointerHeld;
         _sample.backPressed = false;
+        _sample.mutePressed = false;
         source?.Sample(ref _sample);
         pointerHeld = _sample.pointerHeld;
         pointerPressedThisFrame = pointerHeld && !wasHeld;
@@ -23,5 +25,6 @@ public sealed class InputState
         if (pointerHeld || pointerReleasedThisFrame || source != null) pointerPosition = _sample.pointerPosition;
         touchCount = _sample.touchCount;
         backPressedThisFrame = _sample.backPressed;
+        mutePressedThisFrame = _sample.mutePressed;
     }
 }

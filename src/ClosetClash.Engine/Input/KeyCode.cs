@@ -5,4 +5,5 @@ public enum KeyCode
 {
     None = 0,
     Escape = 27,
+    M = 77,
 }

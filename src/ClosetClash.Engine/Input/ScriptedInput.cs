@@ -5,6 +5,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private InputSample _next;
     private bool _backOnce;
+    private bool _muteOnce;
 
     /// <summary>Optional script asked every frame before the fixed values are used.</summary>
     public IInputSource? Script { get; set; }
@@ -13,12 +14,15 @@ public sealed class ScriptedInput : IInputSource
     public void PointerMove(Vector2 position) => _next.pointerPosition = position;
     public void PointerUp() { _next.pointerHeld = false; _next.touchCount = 0; }
     public void PressBack() => _backOnce = true;
+    public void PressMute() => _muteOnce = true;
 
     public void Sample(ref InputSample sample)
     {
         if (Script != null) { Script.Sample(ref sample); return; }
         sample = _next;
         sample.backPressed = _backOnce;
+        sample.mutePressed = _muteOnce;
         _backOnce = false;
+        _muteOnce = false;
     }
 }

@@ -5,7 +5,7 @@ namespace ClosetClash.Engine;
 /// <remarks>
 /// A handle stays good while its body is in the world, however the world repacks its arrays; once the body leaves,
 /// its entry's generation moves on, so the kept handle resolves to nothing, also after the entry is given to
-/// another body. Get one from <see cref="Rigidbody.handle"/>.
+/// another body. Get one from <see cref="Rigidbody.handle"/>; it means something only to the world it came from.
 /// </remarks>
 public readonly struct BodyHandle : IEquatable<BodyHandle>
 {

@@ -11,13 +11,16 @@ public sealed partial class PhysicsWorld
     /// <para>Each step calls its listeners once, in the order they were added, after the step's contact callbacks
     /// and after the adds and removes of colliders and bodies those callbacks asked for; it is still the same fixed
     /// step (nothing else runs between the callbacks and the listeners).</para>
-    /// <para>What a listener can rely on: <see cref="GetEndedContact"/> lists the pairs whose Exit callbacks the
-    /// step called (in that order), then <see cref="GetContact"/> lists this step's touching pairs in the order the
-    /// step found them, which is the order of their Enter and Stay callbacks. In each pair side
-    /// <see cref="ContactPair.a"/> is called first, <see cref="ContactPair.isTrigger"/> tells OnTrigger* from
-    /// OnCollision*, and <see cref="ContactPair.isStay"/> Stay from Enter. A pair gets callbacks only when
-    /// <see cref="ContactPair.isTracked"/>, and a side only when one of its components overrides that callback and
-    /// its collider had not left the world earlier in the same delivery.</para>
+    /// <para>What a listener can rely on: the step called every Exit first, then every Enter and Stay.
+    /// <see cref="GetEndedContact"/> lists the tracked pairs of the step before that ended, in the order of their
+    /// Exit callbacks; <see cref="GetContact"/> lists this step's touching pairs in the order the step found them,
+    /// which is the order of their Enter and Stay callbacks. In each pair side <see cref="ContactPair.a"/> was
+    /// called first, then side b; <see cref="ContactPair.isTrigger"/> tells OnTrigger* from OnCollision*, and
+    /// <see cref="ContactPair.isStay"/> Stay from Enter. A pair got callbacks only when
+    /// <see cref="ContactPair.isTracked"/> and some component hears one of its sides, and a side only when one of
+    /// its components overrides that callback and its collider had not left the world earlier in the same delivery
+    /// (the lists do not say when a side left mid-delivery). Both lists name their colliders, user data and user
+    /// indices until the next step, also for a collider that has left since.</para>
     /// <para>A listener added while listeners are being called is first called in the next step; one removed then
     /// is not called again. An exception in a listener is logged (or rethrown, as for the contact callbacks) and the
     /// others still run. Adding a listener twice calls it twice.</para>

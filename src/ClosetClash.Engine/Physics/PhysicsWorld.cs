@@ -13,7 +13,7 @@ namespace ClosetClash.Engine;
 /// </remarks>
 public sealed partial class PhysicsWorld : IFixedStepSystem
 {
-    private const int InitialCapacity = 64;
+    private const int InitialCapacity = PackedArray.InitialCapacity;
 
     private readonly EngineContext _context;
     private readonly LayerCollisionMatrix _matrix = new();
@@ -28,10 +28,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld(EngineContext context)
     {
         _context = context;
-        AllocateBodies(InitialCapacity);
-        AllocateColliders(InitialCapacity);
-        AllocateSlots(InitialCapacity);
-        AllocateContacts(InitialCapacity);
     }
 
     /// <summary>The world of <paramref name="context"/>, created and installed as its physics on first use.</summary>
@@ -92,10 +88,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>Bodies in the world (enabled, on active objects).</summary>
-    public int BodyCount => _bodyCount;
+    public int BodyCount => _bodies.Count;
 
     /// <summary>Colliders in the world (enabled, on active objects).</summary>
-    public int ColliderCount => _colliderCount;
+    public int ColliderCount => _colliders.Count;
 
     /// <summary>Number of steps run so far.</summary>
     public int StepCount => _step - 1;
@@ -127,10 +123,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             EndContactDelivery();
             _step++;
-            _queryGridValid = false;
+            _queryGrid.Valid = false;
             _inStep = false;
         }
-        NotifyStepListeners();
+        try
+        {
+            NotifyStepListeners();
+        }
+        finally
+        {
+            // Only now: the listeners read last step's contacts, whose colliders may have left in this step's
+            // callbacks, and a slot must keep naming its collider until they are done.
+            _slots.Recycle();
+        }
     }
 
     /// <summary>Carries every transform moved by game code since the last step into the world now.</summary>
@@ -139,11 +144,5 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (_dirtyTransforms.Count > 0) ProcessDirtyTransforms();
     }
 
-    private static void Grow<T>(ref T[] array, int needed)
-    {
-        if (array.Length >= needed) return;
-        int size = Math.Max(array.Length * 2, InitialCapacity);
-        while (size < needed) size *= 2;
-        Array.Resize(ref array, size);
-    }
+    private static void Grow<T>(ref T[] array, int needed) => PackedArray.Grow(ref array, needed);
 }

@@ -27,6 +27,7 @@ public static class GameSystems
         GameSystemEntry.Of<CreateUnitManager>(),
         GameSystemEntry.Of<CaptureUnitManager>(),
         GameSystemEntry.Of<DestroyUnitManager>(),
+        GameSystemEntry.Of<AIManager>(),
         GameSystemEntry.Of<TowerUnitCreationSystem>(),
         // Not a frame method: it rules each physics step's unit contacts right after the step.
         GameSystemEntry.Of<UnitContactManager>(),
@@ -43,6 +44,7 @@ public static class GameSystems
         GameSystemEntry.Of<UnitWalkManager>(),
         GameSystemEntry.Of(MainScene.BuildEffects),
         GameSystemEntry.Of<HapticsManager>(),
+        GameSystemEntry.Of<AudioManager>(),
         GameSystemEntry.Of(MainScene.BuildMenuPanel),
     };
 

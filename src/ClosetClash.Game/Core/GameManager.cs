@@ -153,7 +153,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     internal static int LevelIndexFor(int index, int levelCount, int repeatStart)
     {
         CheckLevelList(levelCount, repeatStart);
-        if (index < levelCount) return index;
+        if (index < levelCount) return Math.Max(0, index);
         return repeatStart + (index - repeatStart) % (levelCount - repeatStart);
     }
 
@@ -172,7 +172,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (IsGameOver) return;
         GameState = GameState.GameOverWin;
         ReportGameFinished(completed: true);
-        Progress.Level++;
+        Progress.Level = PlayerProgressLevels.Next(Progress.Level);
         // Saved at once: a crash before the next pause must not take the won level back.
         UpdateProgress();
     }

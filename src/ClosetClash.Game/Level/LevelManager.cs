@@ -24,10 +24,8 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public AiHandicap AiHandicap = new();
     /// <summary>Opponents eliminated by the player in this level.</summary>
     public int PlayerKills;
-    /// <summary>The general opponent logic stays off for this level.</summary>
+    /// <summary>The general opponent logic stays off: a scripted component on this root drives the opponents.</summary>
     public bool IsSpecialAI;
-    /// <summary>The level runs the scripted tutorial opponents.</summary>
-    public bool TutorialOpponent;
     /// <summary>Width and depth of the ground, centred on the root.</summary>
     public Vector2 MapSize;
 

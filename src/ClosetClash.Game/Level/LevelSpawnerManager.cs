@@ -27,7 +27,7 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
         if (levelIndex < 0 || levelIndex >= levels.Count)
             throw new IndexOutOfRangeException($"Level index {levelIndex} is outside the level list of {levels.Count} levels.");
         var root = LevelTemplates.Instantiate(levels[levelIndex]);
-        root.ClothesNeededInLvl += reapitingTimes * 10;
+        root.ClothesNeededInLvl = PlayerProgressLevels.Goal(root.ClothesNeededInLvl, reapitingTimes);
         root.ReapitingLevelIndex = reapitingTimes;
         SetupSpawnedLevel(root);
         return root;

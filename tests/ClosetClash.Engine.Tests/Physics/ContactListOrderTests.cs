@@ -62,6 +62,56 @@ public sealed class ContactListOrderTests
     }
 
     [Fact]
+    public void A_pair_ended_by_a_side_leaving_the_world_in_a_callback_still_names_both_sides_the_step_after()
+    {
+        using var host = PhysicsScene.Host();
+        var log = new List<string>();
+        GameObject a = null!, b = null!;
+        host.Build(() =>
+        {
+            a = PhysicsScene.Ball("a", Vector3.Zero);
+            b = PhysicsScene.Ball("b", new Vector3(0.8f, 0f, 0f));
+            ContactLog.On(a, log);
+            ContactLog.On(b, log);
+            b.AddComponent<LeaveOnEnter>();
+            b.GetComponent<SphereCollider>()!.userIndex = 7;
+        });
+        var world = PhysicsWorld.For(host.Context);
+        var recorder = new OrderRecorder(log, new HashSet<string> { "a", "b" });
+        world.AddStepListener(recorder);
+        var ended = new List<string>();
+        world.AddStepListener(new EndedNames(ended));
+
+        host.Step();
+        host.Step();
+
+        Assert.Equal(new[] { "a:CollisionEnter:b", "b:CollisionEnter:a" }, recorder.Steps[0].Callbacks);
+        // b left in its own callback: its Exit is not heard, a's is.
+        Assert.Equal(new[] { "a:CollisionExit:b" }, recorder.Steps[1].Callbacks);
+        Assert.Equal(new[] { "a-b 7" }, ended);
+    }
+
+    private sealed class LeaveOnEnter : Component
+    {
+        protected override void OnCollisionEnter(Collision collision) => gameObject.SetActive(false);
+    }
+
+    private sealed class EndedNames : IPhysicsStepListener
+    {
+        private readonly List<string> _names;
+        public EndedNames(List<string> names) => _names = names;
+
+        public void OnPhysicsStep(PhysicsWorld world)
+        {
+            for (int n = 0; n < world.EndedContactCount; n++)
+            {
+                var pair = world.GetEndedContact(n);
+                _names.Add($"{pair.a.name}-{pair.b.name} {pair.userIndexB}");
+            }
+        }
+    }
+
+    [Fact]
     public void Contacts_nobody_hears_are_listed_and_tracking_tells_enter_from_stay_and_lists_their_end()
     {
         using var host = PhysicsScene.Host();

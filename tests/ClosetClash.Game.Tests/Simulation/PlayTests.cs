@@ -18,6 +18,9 @@ public sealed class PlayTests
         var player = level.Player!;
         var opponent = level.Users[1];
         opponent.transform.position = Vector3.Zero;
+        // It stands still: left to the opponent logic it would flee the bigger crowd or go for the smaller one.
+        level.IsSpecialAI = true;
+        opponent.data.constantSpeed = 0f;
         UnitUtils.CreateRewardUnits(opponent, Vector3.Zero, opponentUnits - 1);
         UnitUtils.CreateRewardUnits(player, player.transform.position, playerUnits - 1);
         fixture.Step();

@@ -8,10 +8,9 @@ public sealed class SimulationAllocationTests
     public void A_busy_frame_of_every_system_allocates_nothing_once_warm()
     {
         // Every system of the list that a test world can run (the flow, camera, pools, effects and panels are its own).
-        using var world = new SimWorld(typeof(InputController), typeof(TowerUnitCreationSystem), typeof(MoveUnitManager),
+        using var world = new SimWorld(typeof(InputController), typeof(AIManager), typeof(TowerUnitCreationSystem), typeof(MoveUnitManager),
             typeof(TowerHealthManager), typeof(ClothCollectingManager), typeof(ClothAnimationManager), typeof(ClothRespawningManager),
             typeof(MoveHangerManager), typeof(RankingManager), typeof(UnitsVisualLevelManager), typeof(UnitWalkManager));
-        world.System<MoveUnitManager>().HoldOpponents = false;
         world.Level.ClothesNeededInLvl = 1000;
 
         var player = world.AddUser(TeamType.BLUE, new Vector3(-60f, 0f, 0f), isPlayer: true);
@@ -41,7 +40,6 @@ public sealed class SimulationAllocationTests
     public void A_steady_fight_with_deaths_and_refills_allocates_nothing_once_warm()
     {
         using var world = new SimWorld(typeof(MoveUnitManager), typeof(UnitWalkManager));
-        world.System<MoveUnitManager>().HoldOpponents = false;
         // Every capture plays its effect, in view or not; the shelf holds more than are ever out at once.
         world.Pools.ChangeParticlePool.WarmUp(64);
         // The player stands far off, so the front is out of view and deaths play no effect: the test covers the
