@@ -9,7 +9,7 @@ namespace ClosetClash.Game.Tests.Simulation;
 public sealed class UnitContactRuleTests
 {
     /// <summary>A unit of a case: its crowd (R, B or N for none), where it stands on x, and whether it walks in its group.</summary>
-    public readonly record struct Spec(char Crowd, float X, bool InGroup = true);
+    public readonly record struct Placed(char Crowd, float X, bool InGroup = true);
 
     /// <summary>Runs the rule from every unit's own collision callbacks, as the game did before the bulk pass.</summary>
     private sealed class CallbackRule : Component
@@ -21,24 +21,24 @@ public sealed class UnitContactRuleTests
         protected override void OnTriggerEnter(Collider other) => _unit.Collision(other.GetComponent<UnitViewController>());
     }
 
-    public static TheoryData<string, Spec[]> Cases => new()
+    public static TheoryData<string, Placed[]> Cases => new()
     {
-        { "an enemy pair", new[] { new Spec('R', 0f), new Spec('B', 0.5f) } },
-        { "a neutral touched by two crowds in one step", new[] { new Spec('N', 0f, false), new Spec('R', -0.55f), new Spec('B', 0.55f) } },
-        { "a dead unit still killing", new[] { new Spec('R', 0f), new Spec('B', 0.55f), new Spec('B', -0.55f) } },
-        { "grouped members of one crowd", new[] { new Spec('R', 0f), new Spec('R', 0.6f, false), new Spec('R', 1.2f, false), new Spec('R', -0.6f) } },
-        { "stragglers alone stay out", new[] { new Spec('R', 0f, false), new Spec('R', 0.6f, false) } },
+        { "an enemy pair", new[] { new Placed('R', 0f), new Placed('B', 0.5f) } },
+        { "a neutral touched by two crowds in one step", new[] { new Placed('N', 0f, false), new Placed('R', -0.55f), new Placed('B', 0.55f) } },
+        { "a dead unit still killing", new[] { new Placed('R', 0f), new Placed('B', 0.55f), new Placed('B', -0.55f) } },
+        { "grouped members of one crowd", new[] { new Placed('R', 0f), new Placed('R', 0.6f, false), new Placed('R', 1.2f, false), new Placed('R', -0.6f) } },
+        { "stragglers alone stay out", new[] { new Placed('R', 0f, false), new Placed('R', 0.6f, false) } },
         { "a crowd front against another with a neutral between", new[]
             {
-                new Spec('R', -1.2f), new Spec('R', -0.6f, false), new Spec('N', 0f, false), new Spec('B', 0.6f), new Spec('B', 1.2f, false),
-                new Spec('R', 0.3f), new Spec('B', -0.3f),
+                new Placed('R', -1.2f), new Placed('R', -0.6f, false), new Placed('N', 0f, false), new Placed('B', 0.6f), new Placed('B', 1.2f, false),
+                new Placed('R', 0.3f), new Placed('B', -0.3f),
             }
         },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_bulk_rule_queues_what_the_callbacks_queued_in_the_same_order(string name, Spec[] units)
+    public void The_bulk_rule_queues_what_the_callbacks_queued_in_the_same_order(string name, Placed[] units)
     {
         var byCallbacks = Run(units, callbacks: true);
         var inBulk = Run(units, callbacks: false);
@@ -52,7 +52,7 @@ public sealed class UnitContactRuleTests
     }
 
     /// <summary>One physics step over the case; what the rule queued and the flags it left, one line each.</summary>
-    private static List<string> Run(Spec[] specs, bool callbacks)
+    private static List<string> Run(Placed[] placed, bool callbacks)
     {
         using var world = new SimWorld();
         // The queues keep what the step asked for; nothing is applied.
@@ -63,10 +63,10 @@ public sealed class UnitContactRuleTests
         var red = world.AddUser(TeamType.RED, new Vector3(0f, 0f, 60f));
         var blue = world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, -60f));
         var units = new List<UnitViewController>();
-        foreach (var spec in specs)
+        foreach (var at in placed)
         {
-            var owner = spec.Crowd switch { 'R' => red, 'B' => blue, _ => null };
-            var unit = world.AddUnit(owner, new Vector3(spec.X, 0f, 0f), spec.InGroup);
+            var owner = at.Crowd switch { 'R' => red, 'B' => blue, _ => null };
+            var unit = world.AddUnit(owner, new Vector3(at.X, 0f, 0f), at.InGroup);
             if (callbacks) unit.gameObject.AddComponent<CallbackRule>();
             units.Add(unit);
         }
@@ -76,7 +76,7 @@ public sealed class UnitContactRuleTests
         int stepsBefore = world.Host.Context.Clock.fixedStepCount;
         Assert.True(world.Host.StepUntil(() => world.Host.Context.Clock.fixedStepCount > stepsBefore, 5));
         Assert.Equal(stepsBefore + 1, world.Host.Context.Clock.fixedStepCount);
-        Assert.True(Physics.world.ContactCount >= specs.Length - 1, "the case's units do not touch");
+        Assert.True(Physics.world.ContactCount >= placed.Length - 1, "the case's units do not touch");
 
         var lines = new List<string>();
         foreach (var capture in world.UnitCaptures.CapturedUnits) lines.Add($"capture {Name(capture.unitView)} by {Crowd(capture.user)}");
