@@ -29,6 +29,8 @@ public static class GameSystems
         GameSystemEntry.Of<DestroyUnitManager>(),
         GameSystemEntry.Of<AIManager>(),
         GameSystemEntry.Of<TowerUnitCreationSystem>(),
+        // Not a frame method: it rules each physics step's unit contacts right after the step.
+        GameSystemEntry.Of<UnitContactManager>(),
         GameSystemEntry.Of<MoveUnitManager>(),
         GameSystemEntry.Of<TowerHealthManager>(),
         GameSystemEntry.Of<CaptureTowerManager>(),
