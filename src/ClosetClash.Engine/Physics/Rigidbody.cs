@@ -107,13 +107,11 @@ public sealed class Rigidbody : Component
     {
         var world = PhysicsWorld.For(gameObject.Scene.Context);
         world.AddBody(this);
-        world.StampArrival(this);
     }
 
     protected override void OnDisable()
     {
         if (_world == null) return;
-        _world.StampDeparture(this);
         _world.RemoveBody(this);
     }
 }
