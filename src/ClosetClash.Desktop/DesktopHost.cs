@@ -1,4 +1,5 @@
 using ClosetClash.Engine;
+using ClosetClash.Game;
 using Raylib_cs;
 
 namespace ClosetClash.Desktop;
@@ -8,6 +9,8 @@ namespace ClosetClash.Desktop;
 /// The host owns the window and the engine context. It logs to the console and to Player.log, keeps going when a
 /// component throws (the error is logged), forwards focus loss and minimising as a pause, the window's close as a
 /// quit, toggles borderless fullscreen on F11 and Alt+Enter and writes a screenshot into the data folder on F12.
+/// SIGTERM, SIGINT and SIGHUP end the loop like the window's close, so the quit path (and its save) runs once whatever
+/// ends the session. Content that cannot be used is found before the scene is built and shown on an error screen.
 /// </remarks>
 public sealed class DesktopHost
 {
@@ -27,6 +30,8 @@ public sealed class DesktopHost
     private bool _paused;
     private int _raylibScreenshots;
     private int _exitCode;
+    private bool _quitDone;
+    private readonly System.Diagnostics.Stopwatch _startup = new();
 
     public DesktopHost(DesktopOptions options)
     {
@@ -43,6 +48,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
+        _startup.Start();
         string dataDir;
         try
         {
@@ -55,9 +61,11 @@ public sealed class DesktopHost
             return 1;
         }
         string? screenshot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
+        string? contentRoot = _options.ContentDirectory == null ? null : Path.GetFullPath(_options.ContentDirectory);
         int seed = _options.Seed ?? System.Random.Shared.Next();
+        using var signals = QuitSignals.Listen();
 
-        var context = new EngineContext(seed, dataDir);
+        var context = new EngineContext(seed, dataDir, contentRoot);
         _context = context;
         EngineContext.Current = context;
         context.Application.rethrowExceptions = false;
@@ -77,16 +85,26 @@ public sealed class DesktopHost
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
         Debug.Log($"{WindowTitle} {context.Application.version}, seed {seed}, data folder {dataDir}");
 
+        EngineLoop? loop = null;
         try
         {
+            // Checked before the window opens and before anything is built, so no half-built level is ever shown.
+            var problems = ContentValidator.Validate(context.Resources);
+            foreach (var problem in problems) context.Log.Write(LogLevel.Error, problem.Message);
             OpenWindow(context, dataDir);
             _renderer = new RaylibRenderer(LoadFont());
-            var loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
+            if (_options.NoSound) context.Audio.enabled = false;
+            loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
             UpdateScreen(context);
-            buildScene();
+            if (problems.Count > 0)
+            {
+                _exitCode = 1;
+                ContentErrorScene.Build(problems);
+            }
+            else buildScene();
             _drawFrame = () => DrawFrame(screenshot);
-            RunLoop(loop);
-            loop.Quit();
+            RunLoop(loop, signals);
+            QuitOnce(loop);
             if (_options.Frames != null) Debug.Log(_times.Summary());
         }
         catch (StartupException e)
@@ -101,6 +119,9 @@ public sealed class DesktopHost
         }
         finally
         {
+            // Whatever stopped the loop, the progress of the session is saved.
+            if (loop != null) QuitOnce(loop);
+            context.Audio.Close();
             _renderer?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             fileLog?.Dispose();
@@ -148,11 +169,25 @@ public sealed class DesktopHost
         if (k < 1f) Raylib.SetWindowSize((int)(w * k), (int)(h * k));
     }
 
-    private void RunLoop(EngineLoop loop)
+    /// <summary>Tells the game it quits (components save there), once however many ways the session ends.</summary>
+    private void QuitOnce(EngineLoop loop)
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        try { loop.Quit(); }
+        catch (Exception e) { loop.Context.Log.Write(LogLevel.Error, $"Quitting failed: {e.GetType().Name}: {e.Message}"); }
+    }
+
+    private void RunLoop(EngineLoop loop, QuitSignals signals)
     {
         var context = loop.Context;
         while (!Raylib.WindowShouldClose() && !context.Application.quitRequested)
         {
+            if (signals.Requested)
+            {
+                Debug.Log($"{signals.SignalName} received: quitting.");
+                break;
+            }
             HandleWindowKeys();
             UpdateScreen(context);
             ApplySettings(context);
@@ -160,6 +195,14 @@ public sealed class DesktopHost
             float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             loop.RunFrame(dt, _drawFrame);
+            context.Audio.Update();
+            if (_frame == 0)
+            {
+                Debug.Log($"Startup: first frame drawn {_startup.Elapsed.TotalMilliseconds:0} ms after the host started{(context.Audio.enabled ? "" : " (sound off)")}");
+                // The device opens once the window shows something; until then the recorder took the menu's music,
+                // which the device picks up from its start.
+                if (context.Audio.enabled) context.Audio.UseOutput(new RaylibAudioOutput());
+            }
             // Work: update, drawing and the buffer swap (where a software renderer finishes its pixels), without the wait.
             double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
             _times.Add(dt, (float)work, (float)_drawSeconds, (float)_submitSeconds, _renderer!.Stats, _frame);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ClosetClash.Game;
 
 namespace ClosetClash.Desktop;
 
@@ -7,26 +8,25 @@ internal sealed class FrameTimes
 {
     // The first frames compile shaders and upload meshes; they say nothing about steady drawing.
     private const int WarmUpFrames = 10;
-    private readonly List<float> _frames;
-    private readonly List<float> _work;
-    private readonly List<float> _draw;
-    private readonly List<float> _submit;
-    private readonly List<float> _gather;
+    // Fixed size whatever the frame count: a run of billions of frames must not reserve memory per frame.
+    private readonly FrameSamples _frames = new();
+    // The parts of the work are reported by their medians only: fewer kept samples do.
+    private const int PartSamples = 1 << 14;
+    private readonly FrameSamples _work = new();
+    private readonly FrameSamples _draw = new(PartSamples);
+    private readonly FrameSamples _submit = new(PartSamples);
+    private readonly FrameSamples _gather = new(PartSamples);
+    private double _sum;
     private readonly int _allocationFrom;
     private long _drawCalls, _instances, _triangles, _culled;
     private long _allocatedAtStart = -1, _allocated;
     private int _samples, _allocationFrames;
 
-    /// <param name="expectedFrames">Frames the run will have, so the buffer never grows; allocations are counted over the
+    /// <param name="expectedFrames">Frames the run will have; allocations are counted over the
     /// last third only, once the runtime has finished compiling the hot code (which allocates too).</param>
     public FrameTimes(int expectedFrames)
     {
-        _frames = new List<float>(Math.Max(16, expectedFrames));
-        _work = new List<float>(Math.Max(16, expectedFrames));
-        _draw = new List<float>(Math.Max(16, expectedFrames));
-        _submit = new List<float>(Math.Max(16, expectedFrames));
-        _gather = new List<float>(Math.Max(16, expectedFrames));
-        _allocationFrom = Math.Max(WarmUpFrames, expectedFrames * 2 / 3);
+        _allocationFrom = (int)Math.Max(WarmUpFrames, expectedFrames * 2L / 3);
     }
 
     /// <param name="seconds">The presented frame time.</param>
@@ -43,10 +43,11 @@ internal sealed class FrameTimes
             else { _allocated = bytes - _allocatedAtStart; _allocationFrames++; }
         }
         _frames.Add(seconds);
+        _sum += seconds;
         _work.Add(workSeconds);
         _draw.Add(drawSeconds);
         _submit.Add(submitSeconds);
-        _gather.Add((float)stats.GatherSeconds);
+        _gather.Add(stats.GatherSeconds);
         _drawCalls += stats.WorldDrawCalls;
         _instances += stats.Instances;
         _triangles += stats.Triangles;
@@ -54,29 +55,16 @@ internal sealed class FrameTimes
         _samples++;
     }
 
-    private static float Median(List<float> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
-
     public string Summary()
     {
         if (_frames.Count == 0) return "Frame times: too few frames to measure.";
-        var sorted = _frames.ToArray();
-        Array.Sort(sorted);
-        double mean = 0;
-        foreach (var f in sorted) mean += f;
-        mean /= sorted.Length;
-        float p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
-        var work = _work.ToArray();
-        Array.Sort(work);
-        float workMedian = work[work.Length / 2];
-        float workP95 = work[Math.Min(work.Length - 1, (int)(work.Length * 0.95))];
+        double mean = _sum / _frames.Count;
+        double median = _frames.Percentile(0.5), p95 = _frames.Percentile(0.95);
+        double workMedian = _work.Percentile(0.5), workP95 = _work.Percentile(0.95);
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame times over {sorted.Length} frames: mean {mean * 1000:0.00} ms, median {sorted[sorted.Length / 2] * 1000:0.00} ms, p95 {p95 * 1000:0.00} ms; " +
-            $"work median {workMedian * 1000:0.00} ms ({1f / MathF.Max(workMedian, 1e-6f):0} fps), p95 {workP95 * 1000:0.00} ms, of which drawing {Median(_draw) * 1000:0.00} ms (submitting {Median(_submit) * 1000:0.00} ms, collecting the instances {Median(_gather) * 1000:0.00} ms); " +
+            $"Frame times over {_frames.Count} frames: mean {mean * 1000:0.00} ms, median {median * 1000:0.00} ms, p95 {p95 * 1000:0.00} ms; " +
+            $"work median {workMedian * 1000:0.00} ms ({1.0 / Math.Max(workMedian, 1e-6):0} fps), p95 {workP95 * 1000:0.00} ms, of which drawing {_draw.Percentile(0.5) * 1000:0.00} ms " +
+            $"(submitting {_submit.Percentile(0.5) * 1000:0.00} ms, collecting the instances {_gather.Percentile(0.5) * 1000:0.00} ms); " +
             $"world draw calls {_drawCalls / (double)_samples:0.#}, instances {_instances / (double)_samples:0}, triangles {_triangles / (double)_samples:0}, " +
             $"renderers outside the view {_culled / (double)_samples:0}; managed allocations {_allocated / (double)Math.Max(1, _allocationFrames):0} bytes per frame over the last {_allocationFrames} frames");
     }

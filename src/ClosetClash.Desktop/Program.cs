@@ -20,9 +20,12 @@ public static class Program
         int? outfitLevel = null;
         int? winAfter = null;
         int? level = null;
+        PanelNameID? showPanel = null;
+        bool levelEnd = false;
         var parser = DesktopOptions.CreateParser(options)
             .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
             .Switch("--autoplay", "let the bot play the player's crowd", () => autoplay = true)
+            .Value("--show-panel", "NAME", "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, or LevelEnd (a win by elimination)", v => (showPanel, levelEnd) = ParsePanel(v))
             .Int("--demo-people", "N", "people walking in the demo scene (default 400)", v => demo.People = v, min: 0, max: 100_000)
             .Value("--bench-scene", "NAME", $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
                 v => benchScene = BenchScenes.IsKnown(v) ? v : throw new FormatException($"--bench-scene: unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})"))
@@ -42,11 +45,15 @@ public static class Program
             Console.Out.Write(parser.Help);
             return 0;
         }
+        if (options.ValidateContent)
+            return ContentValidator.Run(Path.GetFullPath(options.ContentDirectory ?? Engine.ResourceStore.DefaultContentRoot()), Console.Out, Console.Error);
         if (benchScene != null)
         {
             options.Frames ??= 600;
             options.Uncapped = true;
         }
+        // The clips are made while the window opens.
+        if (!options.NoSound && !showDemo) SoundBank.Prepare();
         var host = new DesktopHost(options);
         if (autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>
@@ -57,6 +64,12 @@ public static class Program
             {
                 var game = MainScene.Build();
                 if (level is int n) game.Progress.Level = n - 1;
+                if (showPanel is { } panel)
+                {
+                    var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
+                    showcase.Panel = panel;
+                    showcase.ByElimination = levelEnd;
+                }
             }
             if (outfitLevel != null || winAfter != null)
             {
@@ -65,5 +78,13 @@ public static class Program
                 debug.WinAfterSeconds = winAfter ?? 0;
             }
         });
+    }
+
+    private static (PanelNameID, bool) ParsePanel(string value)
+    {
+        if (string.Equals(value, "LevelEnd", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.GameoverWin, true);
+        return Enum.TryParse<PanelNameID>(value, ignoreCase: true, out var id) && Enum.IsDefined(id) && !int.TryParse(value, out _)
+            ? (id, false)
+            : throw new FormatException($"--show-panel: '{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())} or LevelEnd");
     }
 }

@@ -2,6 +2,7 @@ using ClosetClash.Desktop;
 
 namespace ClosetClash.Desktop.Tests;
 
+[Collection(ConsoleCollection.Name)]
 public sealed class CommandLineTests
 {
     [Fact]
@@ -26,8 +27,9 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--seed" }, "--seed needs a value (N)")]
     [InlineData(new[] { "--seed", "--frames", "3" }, "--seed needs a value (N)")]
     [InlineData(new[] { "--seed", "abc" }, "--seed: 'abc' is not a whole number")]
-    [InlineData(new[] { "--frames", "0" }, "--frames: 0 is below 1")]
-    [InlineData(new[] { "--frames", "99999999999" }, "--frames: '99999999999' is not a whole number")]
+    [InlineData(new[] { "--frames", "0" }, "--frames: 0 is outside 1 to 10000000")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames: 99999999999 is outside 1 to 10000000")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed: 99999999999 is above 2147483647")]
     [InlineData(new[] { "--window-size", "540by960" }, "--window-size: '540by960' is not a size")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "level1" }, "unexpected argument 'level1'")]

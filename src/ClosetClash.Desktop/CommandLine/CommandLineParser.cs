@@ -28,11 +28,12 @@ public sealed class CommandLineParser
     public CommandLineParser Int(string name, string valueName, string help, Action<int> apply, int min = int.MinValue, int max = int.MaxValue) =>
         Add(new CommandLineOption(name, valueName, help, v =>
         {
-            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            // Read wide, so a number past the integer range is reported as out of range, not as no number.
+            if (!long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n))
                 throw new FormatException($"{name}: '{v}' is not a whole number");
             if (n < min || n > max)
-                throw new FormatException(max == int.MaxValue ? $"{name}: {n} is below {min}" : $"{name}: {n} is outside {min} to {max}");
-            apply(n);
+                throw new FormatException(max == int.MaxValue ? (n < min ? $"{name}: {n} is below {min}" : $"{name}: {n} is above {max}") : $"{name}: {n} is outside {min} to {max}");
+            apply((int)n);
         }));
 
     /// <summary>An option whose value is a number in [<paramref name="min"/>, <paramref name="max"/>].</summary>

@@ -22,7 +22,8 @@ public static class EngineJson
             WriteIndented = false,
             UnmappedMemberHandling = strict ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
         };
-        o.Converters.Add(new JsonStringEnumConverter());
+        // Authored enums by name only: a number would pass values the enum does not define.
+        o.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: !strict));
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new Vector2JsonConverter());
         o.MakeReadOnly(populateMissingResolver: true);

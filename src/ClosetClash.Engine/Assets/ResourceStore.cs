@@ -18,12 +18,15 @@ public sealed class ResourceStore
     public static string DefaultContentRoot() => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Loads the asset at <paramref name="path"/> (relative to the content folder, without ".json"), or null if there is none.</summary>
-    public T? Load<T>(string path) where T : class
+    public T? Load<T>(string path) where T : class => (T?)Load(path, typeof(T));
+
+    /// <summary>Loads the asset at <paramref name="path"/> as <paramref name="type"/>, or null if there is none.</summary>
+    public object? Load(string path, Type type)
     {
         var file = FullPath(path);
-        if (_cache.TryGetValue(file, out var cached)) return cached as T ?? throw TypeMismatch<T>(file, cached.GetType().Name);
+        if (_cache.TryGetValue(file, out var cached)) return type.IsInstanceOfType(cached) ? cached : throw TypeMismatch(file, cached.GetType().Name, type);
         if (!File.Exists(file)) return null;
-        var asset = ReadFile<T>(file) ?? throw TypeMismatch<T>(file, PeekType(file));
+        var asset = ReadFile(file, type) ?? throw TypeMismatch(file, PeekType(file), type);
         _cache[file] = asset;
         return asset;
     }
@@ -31,21 +34,33 @@ public sealed class ResourceStore
     /// <summary>Loads every asset of type T in <paramref name="folder"/>, in file-name order.</summary>
     public T[] LoadAll<T>(string folder) where T : class
     {
+        var all = LoadAll(folder, typeof(T));
+        var results = new T[all.Length];
+        for (int i = 0; i < all.Length; i++) results[i] = (T)all[i];
+        return results;
+    }
+
+    /// <summary>Loads every asset of <paramref name="type"/> in <paramref name="folder"/>, in file-name order.</summary>
+    public object[] LoadAll(string folder, Type type)
+    {
         var dir = Path.Combine(ContentRoot, folder);
-        if (!Directory.Exists(dir)) return Array.Empty<T>();
+        if (!Directory.Exists(dir)) return Array.Empty<object>();
         var files = Directory.GetFiles(dir, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        var results = new List<T>();
+        var results = new List<object>();
         foreach (var file in files)
         {
-            if (_cache.TryGetValue(file, out var cached)) { if (cached is T t) results.Add(t); continue; }
-            if (PeekType(file) != typeof(T).Name) continue;
-            var asset = ReadFile<T>(file)!;
+            if (_cache.TryGetValue(file, out var cached)) { if (type.IsInstanceOfType(cached)) results.Add(cached); continue; }
+            if (PeekType(file) != type.Name) continue;
+            var asset = ReadFile(file, type)!;
             _cache[file] = asset;
             results.Add(asset);
         }
         return results.ToArray();
     }
+
+    /// <summary>The type name a file gives in "$type"; empty when it gives none.</summary>
+    public static string TypeNameOf(string file) => PeekType(file);
 
     /// <summary>Forgets loaded assets so the next load reads the files again.</summary>
     public void ClearCache() => _cache.Clear();
@@ -56,40 +71,56 @@ public sealed class ResourceStore
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), DocumentOptions);
             return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(TypeKey, out var t) && t.ValueKind == JsonValueKind.String
                 ? t.GetString()! : "";
         }
-        catch (JsonException e) { throw new AssetException(file, "$", "not valid JSON: " + e.Message, e); }
+        catch (JsonException e) { throw new AssetException(file, Where(e), "not valid JSON: " + FirstSentence(e.Message), e); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new AssetException(file, "$", "cannot be read: " + e.Message, e); }
     }
 
     /// <summary>Reads one asset file as T; null when the file names another type.</summary>
-    public static T? ReadFile<T>(string file) where T : class
+    public static T? ReadFile<T>(string file) where T : class => (T?)ReadFile(file, typeof(T));
+
+    /// <summary>Reads one asset file as <paramref name="type"/>; null when the file names another type.</summary>
+    public static object? ReadFile(string file, Type type)
     {
         string text;
         try { text = File.ReadAllText(file); }
-        catch (IOException e) { throw new AssetException(file, "$", "cannot be read: " + e.Message, e); }
-        return Parse<T>(text, file);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new AssetException(file, "$", "cannot be read: " + e.Message, e); }
+        return Parse(text, file, type);
     }
 
     /// <summary>Parses asset text as T, naming <paramref name="file"/> in any error.</summary>
-    public static T? Parse<T>(string text, string file) where T : class
+    public static T? Parse<T>(string text, string file) where T : class => (T?)Parse(text, file, typeof(T));
+
+    /// <summary>Parses asset text as <paramref name="type"/>: the JSON is checked first, then read, then the asset checks its own rules.</summary>
+    public static object? Parse(string text, string file, Type type)
     {
         JsonNode? root;
-        try { root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try
+        {
+            using (var document = JsonDocument.Parse(text, DocumentOptions)) AssetJsonCheck.Check(document.RootElement, file);
+            root = JsonNode.Parse(text, documentOptions: DocumentOptions);
+        }
         catch (JsonException e) { throw new AssetException(file, Where(e), "not valid JSON: " + FirstSentence(e.Message), e); }
         if (root is not JsonObject obj) throw new AssetException(file, "$", "the asset must be a JSON object.");
         if (!obj.TryGetPropertyValue(TypeKey, out var typeNode) || typeNode is not JsonValue tv || !tv.TryGetValue(out string? typeName))
             throw new AssetException(file, "$", $"missing \"{TypeKey}\" naming the asset's type.");
-        if (typeName != typeof(T).Name) return null;
+        if (typeName != type.Name) return null;
         obj.Remove(TypeKey);
+        object asset;
         try
         {
-            return obj.Deserialize<T>(EngineJson.Assets) ?? throw new AssetException(file, "$", "empty asset.");
+            asset = obj.Deserialize(type, EngineJson.Assets) ?? throw new AssetException(file, "$", "empty asset.");
         }
         catch (JsonException e) { throw new AssetException(file, e.Path ?? "$", FirstSentence(e.Message), e); }
-        catch (InvalidOperationException e) { throw new AssetException(file, "$", e.Message, e); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException) { throw new AssetException(file, "$", e.Message, e); }
+        if (asset is ICheckedAsset checkedAsset) checkedAsset.Check(file);
+        return asset;
     }
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private static string Where(JsonException e) => e.LineNumber is long line ? $"line {line + 1}" : "$";
 
@@ -99,6 +130,6 @@ public sealed class ResourceStore
         return cut > 0 ? message[..cut] : message;
     }
 
-    private static AssetException TypeMismatch<T>(string file, string found) =>
-        new(file, "$." + TypeKey, $"the asset is a '{found}', not a '{typeof(T).Name}'.");
+    private static AssetException TypeMismatch(string file, string found, Type wanted) =>
+        new(file, "$." + TypeKey, $"the asset is a '{found}', not a '{wanted.Name}'.");
 }

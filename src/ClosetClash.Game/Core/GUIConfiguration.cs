@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Interface timings and switches.</summary>
-public sealed class GUIConfiguration : ConfigurationAsset<GUIConfiguration>
+public sealed class GUIConfiguration : ConfigurationAsset<GUIConfiguration>, ICheckedAsset
 {
     public float CoinAnimTime = 1f;
     public float winPanelDelay = 1.5f;
@@ -23,6 +23,18 @@ public sealed class GUIConfiguration : ConfigurationAsset<GUIConfiguration>
 
     /// <summary>Heard by the panel manager, which applies <see cref="GuiVisible"/> again.</summary>
     public event Action? GuiVisibleChanged;
+
+    /// <summary>Every delay and fade is a number of seconds; a minute is already far past any sensible one.</summary>
+    public void Check(string file)
+    {
+        AssetRules.InRange(file, "$.CoinAnimTime", CoinAnimTime, 0f, 60f);
+        AssetRules.InRange(file, "$.winPanelDelay", winPanelDelay, 0f, 60f);
+        AssetRules.InRange(file, "$.losePanelDelay", losePanelDelay, 0f, 60f);
+        AssetRules.InRange(file, "$.showScreenTime", showScreenTime, 0f, 60f);
+        AssetRules.InRange(file, "$.hideScreenTime", hideScreenTime, 0f, 60f);
+        AssetRules.InRange(file, "$.showPopupTime", showPopupTime, 0f, 60f);
+        AssetRules.InRange(file, "$.hidePopusTime", hidePopusTime, 0f, 60f);
+    }
 
     /// <summary>For a change of <see cref="GuiVisible"/> made from outside the game's code.</summary>
     public void OnGuiVisibleValueChanged()

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ClosetClash.Engine;
@@ -7,14 +9,31 @@ namespace ClosetClash.Game;
 
 /// <summary>Reads and writes the save file: the data folder + "/kzpp", Base64 of the record's compact JSON.</summary>
 /// <remarks>
-/// A damaged file never stops the game and never loses what can be read: every field that reads keeps its
-/// value, the rest take their defaults, each problem is logged with the file and the field, the original is
-/// kept beside it as "kzpp.bad", and the repaired record is written back.
+/// A damaged file never stops the game and never loses what can be read: every field that reads keeps its value,
+/// values the game cannot use are repaired, each problem is logged with the file and the field, the original is
+/// kept beside it as "kzpp.bad", and the repaired record is written back. A file that cannot be read at all is left
+/// untouched: the game plays on a fresh record and writes nothing until it has been able to keep a copy.
 /// </remarks>
 public static class PlayerProgressHelper
 {
     public const string FileName = "kzpp";
     public const string BadCopySuffix = ".bad";
+
+    // Extra keys may nest as deep as they like; the reader walks them without recursion.
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        MaxDepth = int.MaxValue,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Per running game: the save file could not be read, so it must be copied before anything overwrites it.</summary>
+    private sealed class SaveState
+    {
+        public bool KeepCopyBeforeWrite;
+    }
+
+    private static SaveState State => EngineContext.Current.GetService(static () => new SaveState());
 
     /// <summary>Where the progress lives in the running game's data folder.</summary>
     public static string SaveFilePath => Application.persistentDataPath + "/" + FileName;
@@ -23,90 +42,141 @@ public static class PlayerProgressHelper
 
     public static void SavePlayerProgress(PlayerProgress? progress) => Save(progress);
 
-    /// <summary>Reads the record from the save file, repairing or replacing what cannot be read.</summary>
+    /// <summary>Reads the record from the save file, repairing or replacing what cannot be used.</summary>
     public static T Read<T>() where T : class, new()
     {
         var path = SaveFilePath;
-        string decoded = "";
-        bool exists = FileStore.Exists(path);
-        string problem = "the file is empty";
-        if (exists)
+        State.KeepCopyBeforeWrite = false;
+        if (!FileStore.Exists(path)) return SaveFresh<T>();
+
+        string raw;
+        try { raw = FileStore.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            try
-            {
-                var raw = FileStore.ReadAllText(path);
-                decoded = Encryptor.DecryptBase64(raw);
-                if (raw.Length > 0) problem = "the file is not valid Base64";
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problem = "the file cannot be read (" + e.Message + ")";
-            }
+            // Whatever the file holds may be the player's only progress: do not touch it until a copy can be kept.
+            State.KeepCopyBeforeWrite = true;
+            Debug.LogWarning($"{path}: the file cannot be read ({e.Message}); it is left as it is, the game plays on a fresh record, "
+                             + $"and nothing is saved until a copy of the file can be kept as {FileName}{BadCopySuffix}.");
+            return new T();
         }
 
-        if (decoded.Length == 0)
-        {
-            if (exists) Replace(path, problem);
-            return SaveFresh<T>();
-        }
+        var decoded = Encryptor.DecryptBase64(raw);
+        if (decoded.Length > 0 && decoded[0] == '\uFEFF') decoded = decoded[1..];
+        if (decoded.Length == 0) return Replace<T>(path, raw.Length == 0 ? "the file is empty" : "the file is not valid Base64");
 
-        JsonDocument document;
-        try { document = JsonDocument.Parse(decoded); }
+        Dictionary<string, (int start, int length)> values;
+        byte[] bytes = Encoding.UTF8.GetBytes(decoded);
+        try
+        {
+            var shape = ReadTopLevel(bytes, out values);
+            if (shape != null) return Replace<T>(path, "the file holds " + shape + " instead of a JSON object");
+        }
         catch (JsonException e)
         {
-            Replace(path, "the file does not hold valid JSON (" + e.Message + ")");
-            return SaveFresh<T>();
+            return Replace<T>(path, "the file does not hold valid JSON (" + e.Message + ")");
         }
 
-        using (document)
+        var record = new T();
+        bool repaired = false;
+        foreach (var field in StoredFields(typeof(T)))
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (!values.TryGetValue(field.Name, out var at)) continue; // a missing key keeps its default
+            var slice = new ReadOnlySpan<byte>(bytes, at.start, at.length);
+            object? value;
+            try { value = JsonSerializer.Deserialize(slice, field.FieldType, EngineJson.Records); }
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
-                Replace(path, "the file holds " + Describe(root) + " instead of a JSON object");
-                return SaveFresh<T>();
+                repaired = true;
+                Debug.LogWarning($"{path}: field '{field.Name}' holds {Describe(slice)}, not {Expected(field.FieldType)}; it takes its default value {Format(field.GetValue(record))}.");
+                continue;
             }
-
-            var record = new T();
-            bool repaired = false;
-            foreach (var field in StoredFields(typeof(T)))
+            if (value is double d && !double.IsFinite(d) || value is float f && !float.IsFinite(f))
             {
-                if (!root.TryGetProperty(field.Name, out var element)) continue; // a missing key keeps its default
-                try
-                {
-                    field.SetValue(record, element.Deserialize(field.FieldType, EngineJson.Records));
-                }
-                catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
-                {
-                    repaired = true;
-                    Debug.LogWarning($"{path}: field '{field.Name}' holds {Describe(element)}, not {Expected(field.FieldType)}; it takes its default value {Format(field.GetValue(record))}.");
-                }
+                // 1e400 is valid JSON but reads as infinity, which no JSON writer can write back.
+                repaired = true;
+                Debug.LogWarning($"{path}: field '{field.Name}' holds the number {Encoding.UTF8.GetString(slice)}, which is not a finite number; it takes its default value {Format(field.GetValue(record))}.");
+                continue;
             }
-            if (repaired)
-            {
-                KeepBadCopy(path);
-                Save(record);
-            }
-            return record;
+            field.SetValue(record, value);
         }
+        if (record is PlayerProgress progress) repaired |= RepairLevel(progress, path);
+
+        if (repaired && KeepBadCopy(path)) Save(record);
+        return record;
     }
 
-    /// <summary>Writes the record atomically. A failed write is logged and the game goes on; the result says whether it was written.</summary>
+    /// <summary>Writes the record atomically. A failure is logged and the game goes on; the result says whether it was written.</summary>
     public static bool Save<T>(T? progress) where T : class
     {
         if (progress == null) return false;
         var path = SaveFilePath;
-        var text = Encryptor.EncryptBase64(JsonSerializer.Serialize(progress, EngineJson.Records));
+        var state = State;
+        if (state.KeepCopyBeforeWrite)
+        {
+            if (!FileStore.Exists(path)) state.KeepCopyBeforeWrite = false;
+            else if (!TryCopy(path, out _)) return false; // already reported when the file was read
+            else
+            {
+                state.KeepCopyBeforeWrite = false;
+                Debug.LogWarning($"{path}: a copy of the file that could not be read is kept as {FileName}{BadCopySuffix}; the progress of this run is saved in its place.");
+            }
+        }
         try
         {
+            var text = Encryptor.EncryptBase64(JsonSerializer.Serialize(progress, EngineJson.Records));
             FileStore.WriteAllTextAtomic(path, text);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+                                      or JsonException or InvalidOperationException)
         {
             Debug.LogError($"{path}: the progress could not be saved: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Null when the text is one JSON object (its members' value places are in <paramref name="values"/>); otherwise what it holds instead.</summary>
+    private static string? ReadTopLevel(byte[] bytes, out Dictionary<string, (int start, int length)> values)
+    {
+        values = new Dictionary<string, (int, int)>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        if (!reader.Read()) throw new JsonException("no JSON value");
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            string shape = reader.TokenType switch
+            {
+                JsonTokenType.StartArray => "an array",
+                JsonTokenType.String => "a text",
+                JsonTokenType.Number => "a number",
+                JsonTokenType.True or JsonTokenType.False => "a flag",
+                _ => "null",
+            };
+            reader.Skip();
+            while (reader.Read()) { } // a syntax error after it is still an error
+            return shape;
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string name = reader.GetString()!;
+            reader.Read();
+            int start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            values[name] = (start, (int)reader.BytesConsumed - start);
+        }
+        while (reader.Read()) { }
+        return null;
+    }
+
+    /// <summary>A level the level arithmetic cannot use is brought into the playable range, on the same level of the replay cycle.</summary>
+    private static bool RepairLevel(PlayerProgress progress, string path)
+    {
+        int level = progress.Level;
+        int used = PlayerProgressLevels.BringIntoRange(level);
+        if (used == level) return false;
+        string why = level < 0 ? "below 0" : $"beyond the last level the game plays ({PlayerProgressLevels.MaxLevel})";
+        Debug.LogWarning($"{path}: field 'Level' holds {level}, {why}; it takes the value {used} instead.");
+        progress.Level = used;
+        return true;
     }
 
     private static T SaveFresh<T>() where T : class, new()
@@ -116,19 +186,41 @@ public static class PlayerProgressHelper
         return fresh;
     }
 
-    private static void Replace(string path, string problem)
+    /// <summary>A file with nothing readable: kept as a copy, then replaced by a fresh record; left alone if no copy can be kept.</summary>
+    private static T Replace<T>(string path, string problem) where T : class, new()
     {
-        KeepBadCopy(path);
+        if (!TryCopy(path, out var error))
+        {
+            State.KeepCopyBeforeWrite = true;
+            Debug.LogWarning($"{path}: {problem}, and no copy can be kept as {FileName}{BadCopySuffix} ({error}); the file is left as it is, "
+                             + "the game plays on a fresh record, and nothing is saved until a copy can be kept.");
+            return new T();
+        }
         Debug.LogWarning($"{path}: {problem}; a copy is kept as {FileName}{BadCopySuffix} and the progress starts afresh.");
+        return SaveFresh<T>();
     }
 
-    /// <summary>Keeps the unreadable file beside the new one, so no progress is lost without a trace.</summary>
-    private static void KeepBadCopy(string path)
+    /// <summary>Keeps the damaged file beside the repaired one; false (and nothing written later) if the copy fails.</summary>
+    private static bool KeepBadCopy(string path)
     {
-        try { FileStore.Copy(path, path + BadCopySuffix); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (TryCopy(path, out var error)) return true;
+        State.KeepCopyBeforeWrite = true;
+        Debug.LogWarning($"{path}: no copy can be kept as {FileName}{BadCopySuffix} ({error}); the repaired record is used but not saved until a copy can be kept.");
+        return false;
+    }
+
+    private static bool TryCopy(string path, out string error)
+    {
+        try
         {
-            Debug.LogError($"{path}: could not keep a copy as {FileName}{BadCopySuffix}: {e.Message}");
+            FileStore.Copy(path, path + BadCopySuffix);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
         }
     }
 
@@ -138,16 +230,24 @@ public static class PlayerProgressHelper
             if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null && !field.IsInitOnly) yield return field;
     }
 
-    private static string Describe(JsonElement element) => element.ValueKind switch
+    private static string Describe(ReadOnlySpan<byte> json)
     {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a text " + element.GetRawText(),
-        JsonValueKind.Number => "the number " + element.GetRawText(),
-        JsonValueKind.True or JsonValueKind.False => "the flag " + element.GetRawText(),
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+        var reader = new Utf8JsonReader(json, ReaderOptions);
+        reader.Read();
+        return reader.TokenType switch
+        {
+            JsonTokenType.StartObject => "an object",
+            JsonTokenType.StartArray => "an array",
+            JsonTokenType.String => "a text " + Shorten(Encoding.UTF8.GetString(json)),
+            JsonTokenType.Number => "the number " + Shorten(Encoding.UTF8.GetString(json)),
+            JsonTokenType.True or JsonTokenType.False => "the flag " + Encoding.UTF8.GetString(json),
+            JsonTokenType.Null => "null",
+            _ => "nothing",
+        };
+    }
+
+    // A hostile file may hold a value of megabytes; the log needs its start only.
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..77] + "...";
 
     private static string Expected(Type type) =>
         type == typeof(int) || type == typeof(long) ? "an integer"
@@ -160,7 +260,7 @@ public static class PlayerProgressHelper
     {
         null => "null",
         bool b => b ? "true" : "false",
-        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
 }

@@ -2,14 +2,12 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Fills the unit visual pools a few copies per frame after start-up, so the first frame comes early and an
-/// outfit change in play finds its visuals already made.</summary>
+/// <summary>Fills the unit visual pools on the first frame after the first one is drawn, so the first frame comes
+/// early and an outfit change in play finds its visuals already made.</summary>
+/// <remarks>All in one frame of the menu (a still picture, so a long frame shows nothing): a frame after it allocates
+/// nothing for visuals, and a pool that runs short later makes its copy when asked.</remarks>
 public sealed class VisualsWarmUp : Component
 {
-    /// <summary>Copies made per frame.</summary>
-    public int PerFrame = 12;
-    private int _group, _level;
-
     /// <summary>Copies each pool should hold: the player's crowd can reach the cap at every outfit level; neutral
     /// and opponents' units only ever wear level 0.</summary>
     public static int Target(int group, int level) => group switch
@@ -21,20 +19,21 @@ public sealed class VisualsWarmUp : Component
 
     protected override void Update()
     {
+        if (Time.frameCount < 2) return;
         var pools = PoolManager.instance?.TeamVisualsPools;
-        if (pools == null || pools.Length == 0) return;
-        int budget = PerFrame;
-        while (budget > 0 && _group < pools.Length)
+        if (pools != null)
         {
-            var levels = pools[_group].Pools;
-            if (_level >= levels.Length) { _group++; _level = 0; continue; }
-            var pool = levels[_level];
-            int missing = Target(_group, _level) - pool.FreeCount - pool.SpawnedCount;
-            if (missing <= 0) { _level++; continue; }
-            int n = Math.Min(missing, budget);
-            pool.WarmUp(n);
-            budget -= n;
+            for (int g = 0; g < pools.Length; g++)
+            {
+                var levels = pools[g].Pools;
+                for (int level = 0; level < levels.Length; level++)
+                {
+                    var pool = levels[level];
+                    int missing = Target(g, level) - pool.FreeCount - pool.SpawnedCount;
+                    if (missing > 0) pool.WarmUp(missing);
+                }
+            }
         }
-        if (_group >= pools.Length) enabled = false;
+        enabled = false;
     }
 }

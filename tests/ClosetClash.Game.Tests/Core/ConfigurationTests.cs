@@ -65,14 +65,14 @@ public sealed class ConfigurationTests : IDisposable
     [Fact]
     public void Loading_by_name_drops_the_word_configuration()
     {
-        WriteAsset("Gameplay", "{\"$type\":\"GameplayConfiguration\",\"ClothCollectionBase\":4}");
+        WriteAsset("GUI", "{\"$type\":\"GUIConfiguration\",\"losePanelDelay\":4}");
         using var host = TestHosts.Create(contentRoot: _content);
 
-        var request = Configuration.LoadAsync<GameplayConfiguration>();
+        var request = Configuration.LoadAsync<GUIConfiguration>();
 
-        Assert.Equal("_Configuration/Gameplay", request.path);
+        Assert.Equal("_Configuration/GUI", request.path);
         Assert.True(request.isDone);
-        Assert.Equal(4f, request.asset!.ClothCollectionBase);
+        Assert.Equal(4f, request.asset!.losePanelDelay);
     }
 
     [Fact]

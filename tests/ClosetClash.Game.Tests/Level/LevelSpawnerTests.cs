@@ -46,7 +46,7 @@ public sealed class LevelSpawnerTests
         var root = f.Spawner.SpawnLevel(0, 2);
         Assert.Equal(30, root.ClothesNeededInLvl);
         Assert.Equal(2, root.ReapitingLevelIndex);
-        Assert.Equal("Collect 30 clothes", root.ObjectiveText);
+        Assert.Equal("Collect 30 clothes", GuiMenuPanel.instance!.ObjectiveText!.text);
     }
 
     [Fact]
@@ -112,7 +112,9 @@ public sealed class LevelSpawnerTests
     [Fact]
     public void A_malformed_level_file_names_the_file_and_the_field()
     {
-        using var f = new GameFixture();
+        // A copy of the content of its own: other tests read the shipped folder at the same time.
+        using var content = new Tools.ContentCopy();
+        using var f = new GameFixture(contentRoot: content.Root);
         var folder = Path.Combine(f.Host.Context.Resources.ContentRoot, LevelTemplates.FOLDER);
         var file = Path.Combine(folder, "BrokenForTest" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(file, """{ "$type": "LevelDefinition", "ClothesNeededInLvl": 10, "Towers": [ { "Position": [0, 0], "IsBase": true } ] }""");
@@ -130,7 +132,7 @@ public sealed class LevelSpawnerTests
     [InlineData("""{ "$type": "LevelDefinition", "MapSize": [40, 60], "Towers": [ { "Position": [30, 0, 0] } ] }""", "$.Towers[0].Position")]
     [InlineData("""{ "$type": "LevelDefinition", "Hangers": [ { "Position": [0, 0, 0], "Clothes": [] } ] }""", "$.Hangers[0].Clothes")]
     [InlineData("""{ "$type": "LevelDefinition", "Hangers": [ { "Position": [0, 0, 0], "Clothes": ["Sock"] } ] }""", "Clothes")]
-    [InlineData("""{ "$type": "LevelDefinition", "Decorations": [ { "Kind": "Tree", "Scale": -1 } ] }""", "$.Decorations[0].Scale")]
+    [InlineData("""{ "$type": "LevelDefinition", "Decorations": [ { "Kind": "Tree", "Position": [0, 0, 0], "Scale": -1 } ] }""", "$.Decorations[0].Scale")]
     public void Level_checks_name_the_offending_field(string json, string field)
     {
         using var f = new GameFixture();

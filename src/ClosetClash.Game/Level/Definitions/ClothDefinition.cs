@@ -1,8 +1,10 @@
+using System.Text.Json.Serialization;
+
 namespace ClosetClash.Game;
 
 /// <summary>A piece of clothing lying on its own, without a hanger.</summary>
 public sealed class ClothDefinition
 {
-    public Vector3 Position;
-    public ClothKind Kind;
+    [JsonRequired] public Vector3 Position;
+    [JsonRequired] public ClothKind Kind;
 }

@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace ClosetClash.Game;
 
 /// <summary>A piece of scenery.</summary>
 public sealed class DecorationDefinition
 {
-    public DecorationKind Kind;
-    public Vector3 Position;
+    [JsonRequired] public DecorationKind Kind;
+    [JsonRequired] public Vector3 Position;
     public float Yaw;
     public float Scale = 1f;
 }

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>One level template as authored in content/Levels/*.json (see docs/levels.md).</summary>
-public sealed class LevelDefinition
+public sealed class LevelDefinition : ICheckedAsset
 {
     /// <summary>Shown in tools and logs; the player sees "Level N" by position in the list.</summary>
     public string Name = "";
@@ -15,8 +15,6 @@ public sealed class LevelDefinition
     public bool HandicapAi;
     public AiHandicap AiHandicap = new();
     public bool IsSpecialAI;
-    /// <summary>Runs the scripted tutorial opponents instead of the general opponent logic.</summary>
-    public bool TutorialOpponent;
     /// <summary>Width (x) and depth (z) of the walkable ground, centred on the origin; walls enclose it.</summary>
     public Vector2 MapSize = new(40f, 60f);
     public Color GroundColor = Color.FromHex("#8BD16A");
@@ -25,4 +23,6 @@ public sealed class LevelDefinition
     public ClothDefinition[] Clothes = Array.Empty<ClothDefinition>();
     public DecorationDefinition[] Decorations = Array.Empty<DecorationDefinition>();
     public WallDefinition[] Walls = Array.Empty<WallDefinition>();
+
+    public void Check(string file) => LevelTemplates.Validate(this, file);
 }

@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization;
+
 namespace ClosetClash.Game;
 
 /// <summary>An extra wall inside the map: a box from its centre, with a size and a yaw.</summary>
 public sealed class WallDefinition
 {
-    public Vector3 Center;
+    [JsonRequired] public Vector3 Center;
     public Vector3 Size = new(1f, 1f, 1f);
     public float Yaw;
 }

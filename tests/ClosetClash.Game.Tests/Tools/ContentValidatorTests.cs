@@ -1,0 +1,151 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game.Tests.Tools;
+
+public sealed class ContentValidatorTests : IDisposable
+{
+    private const string Level = "Levels/Level01.json";
+    private const string Gameplay = "_Configuration/Gameplay.json";
+    private const string Levels = "_Configuration/Levels.json";
+    private const string Assets = "_Configuration/Assets.json";
+    private const string Nicknames = "_Configuration/Nicknames.json";
+
+    private readonly ContentCopy _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    private List<AssetException> Validate() => ContentValidator.Validate(new ResourceStore(_content.Root));
+
+    /// <summary>The one problem found must name the file, the JSON path and what is wrong.</summary>
+    private void AssertSingleProblem(string file, string jsonPath, string problem)
+    {
+        var problems = Validate();
+        var found = Assert.Single(problems);
+        Assert.Equal(_content.PathOf(file), found.File);
+        Assert.Equal(jsonPath, found.JsonPath);
+        Assert.Contains(problem, found.Problem);
+        Assert.StartsWith($"{_content.PathOf(file)}: at {jsonPath}: ", found.Message);
+    }
+
+    [Fact]
+    public void The_shipped_content_has_no_problem()
+    {
+        Assert.Empty(Validate());
+    }
+
+    public static TheoryData<string, string, string?, string, string> Mutations => new()
+    {
+        // file, member, new JSON (null removes it), JSON path named, problem named
+        { Level, "Towers", "null", "$.Towers", "null is not a value here" },
+        { Level, "Hangers", "null", "$.Hangers", "null is not a value here" },
+        { Level, "Clothes", "null", "$.Clothes", "null is not a value here" },
+        { Level, "Decorations", "null", "$.Decorations", "null is not a value here" },
+        { Level, "Walls", "null", "$.Walls", "null is not a value here" },
+        { Level, "AiHandicap", "null", "$.AiHandicap", "null is not a value here" },
+        { Level, "Hangers[0]", "null", "$.Hangers[0]", "null is not a value here" },
+        { Nicknames, "Names", "null", "$.Names", "null is not a value here" },
+        { Levels, "AllLevels", "null", "$.AllLevels", "null is not a value here" },
+        { Assets, "UserTemplate", "null", "$.UserTemplate", "null is not a value here" },
+        { Level, "Hangers[0].Yaw", "1e39", "$.Hangers[0].Yaw", "the number 1e39 is beyond the range the game reads" },
+        { Level, "PlayerSpawnPoint", "[0, 0, 1e300]", "$.PlayerSpawnPoint[2]", "beyond the range" },
+        { Gameplay, "ClothCollectionBase", "-1", "$.ClothCollectionBase", "-1 is outside 0 to 1000" },
+        { Gameplay, "ClothCollectionPerUnit", "-0.05", "$.ClothCollectionPerUnit", "-0.05 is outside 0 to 1000" },
+        { Gameplay, "UsersColors", "[]", "$.UsersColors", "every team number from 0 to 10 needs a colour: it has 0" },
+        { Gameplay, "EnemyClothesMaterial", "[\"#FFFFFF\"]", "$.EnemyClothesMaterial", "needs a clothes colour: it has 1, it needs at least 9" },
+        { Level, "PlayerSpawnPoint", "[0, 0, -2200]", "$.PlayerSpawnPoint", "(0, -2200) lies outside the 40 by 60 map" },
+        { Level, "PlayerSpawnPoint", "[0, 500, -22]", "$.PlayerSpawnPoint", "the height 500 is more than 20 from the ground" },
+        { Level, "PlayerSpawnPoint", null, "$.PlayerSpawnPoint", "no spawn point" },
+        { Level, "Hangers[0].Position", null, "$.Hangers[0]", "missing required properties including: 'Position'" },
+        { Level, "ClothesNeededInLvl", "2147483647", "$.ClothesNeededInLvl", "2147483647 is outside 1 to 10000" },
+        { Level, "AiHandicap.UnitWaitTime", "-3", "$.AiHandicap.UnitWaitTime", "-3 is outside 0 to 60" },
+        { Level, "Hangers[1].Yaw", "720", "$.Hangers[1].Yaw", "720 is outside -360 to 360" },
+        { Level, "Hangers[0].Clothes[0]", "-100000", "$.Hangers[0].Clothes[0]", "could not be converted" },
+        { Assets, "UserTemplate", "\"Ghost\"", "$.UserTemplate", "'Ghost' is not an object template of the game" },
+        { Assets, "LootBagTemplate", null, "$", "missing required properties including: 'LootBagTemplate'" },
+        { Levels, "LevelRepeatStartIndex", "3", "$.LevelRepeatStartIndex", "3 is outside 0 to 2" },
+        { Levels, "AllLevels[0]", "\"../_Configuration/Gameplay\"", "$.AllLevels[0]", "may hold only letters, digits" },
+        { Levels, "AllLevels", "[]", "$.AllLevels", "the level list is empty" },
+        { Levels, "AllLevels[2]", "\"Level99\"", "$.AllLevels[2]", "the level file Levels/Level99.json does not exist" },
+        { Nicknames, "Names", "[]", "$.Names", "the nickname list is empty" },
+        { Nicknames, "Names[3]", "\"  \"", "$.Names[3]", "is not blank" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mutations))]
+    public void A_damaged_file_is_refused_naming_the_file_the_place_and_the_problem(string file, string member, string? json, string jsonPath, string problem)
+    {
+        _content.Set(file, member, json);
+        AssertSingleProblem(file, jsonPath, problem);
+    }
+
+    [Fact]
+    public void A_key_given_twice_is_refused()
+    {
+        _content.Replace(Levels, "\"LevelRepeatStartIndex\": 1", "\"LevelRepeatStartIndex\": 1, \"LevelRepeatStartIndex\": 0");
+        AssertSingleProblem(Levels, "$.LevelRepeatStartIndex", "the key \"LevelRepeatStartIndex\" appears twice in one object");
+    }
+
+    [Fact]
+    public void A_file_naming_an_unknown_type_and_a_level_that_is_not_listed_are_still_checked()
+    {
+        File.WriteAllText(_content.PathOf("_Configuration/Stray.json"), "{ \"$type\": \"SoundBank\" }");
+        File.WriteAllText(_content.PathOf("Levels/Draft.json"), "{ \"$type\": \"LevelDefinition\", \"ClothesNeededInLvl\": 0 }");
+
+        var problems = Validate().Select(p => p.Message).ToList();
+
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, m => m.Contains("Stray.json") && m.Contains("'SoundBank' is not an asset type"));
+        Assert.Contains(problems, m => m.Contains("Draft.json") && m.Contains("$.ClothesNeededInLvl"));
+    }
+
+    [Fact]
+    public void Every_problem_is_listed_not_only_the_first()
+    {
+        _content.Set(Level, "Towers", "null");
+        _content.Set("Levels/Level02.json", "ClothesNeededInLvl", "0");
+        _content.Set(Gameplay, "ClothCollectionBase", "-1");
+
+        Assert.Equal(3, Validate().Count);
+    }
+
+    [Fact]
+    public void The_command_prints_each_problem_and_exits_1_and_says_when_all_is_well()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, ContentValidator.Run(_content.Root, output, new StringWriter()));
+        Assert.Contains("is valid", output.ToString());
+
+        _content.Set(Level, "Hangers[0].Yaw", "1e39");
+        var error = new StringWriter();
+        Assert.Equal(1, ContentValidator.Run(_content.Root, new StringWriter(), error));
+        Assert.Contains($"{_content.PathOf(Level)}: at $.Hangers[0].Yaw: the number 1e39", error.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_on_damaged_content_prints_the_problem_and_exits_1_without_playing()
+    {
+        _content.Set("Levels/Level03.json", "Hangers", "null");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = HeadlessRunner.Run(new[] { "--headless", "--seconds", "2", "--content-dir", _content.Root }, output, error);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output.ToString());
+        Assert.Contains($"{_content.PathOf("Levels/Level03.json")}: at $.Hangers: null is not a value here", error.ToString());
+    }
+
+    [Fact]
+    public void The_error_screen_shows_the_problems_in_lines_that_fit_the_screen()
+    {
+        var problems = Enumerable.Range(0, 10)
+            .Select(i => new AssetException("/some/long/folder/name/of/the/content/Levels/Level" + i + ".json", "$.Hangers[0].Yaw", "the number 1e39 is beyond the range."))
+            .ToList();
+
+        var text = ContentErrorScene.Describe(problems);
+
+        Assert.All(text.Split('\n'), line => Assert.True(line.Length <= ContentErrorScene.LineWidth, line));
+        Assert.Contains("$.Hangers[0].Yaw", text);
+        Assert.Contains("and 2 more", text);
+    }
+}
