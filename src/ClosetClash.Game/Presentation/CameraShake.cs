@@ -70,7 +70,7 @@ public sealed class CameraShake : Component
         _transformManager ??= GetComponentInChildren<CameraTransformManager>(true);
         if (_transformManager == null) return;
         _transformManager.ResetPosition();
-        _transformManager.ChangePositionBy(Random.insideUnitSphere * amplitude);
+        _transformManager.ChangePositionBy(PresentationRandom.insideUnitSphere * amplitude);
     }
 
     protected override void Update()

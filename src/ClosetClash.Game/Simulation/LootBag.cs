@@ -20,8 +20,8 @@ public sealed class LootBag : Component
     {
         var level = LevelManager.instance;
         if (Renderer != null && level != null) Renderer.sharedMaterial = GameMaterials.Of(level.TowersMaterial);
-        _canFlyTime.Set(Time.time + 1f + Random.Range(0f, 0.7f));
-        var hop = transform.position + new Vector3(Random.Range(-1f, 1f), 0f, Random.Range(-1f, 1f));
+        _canFlyTime.Set(Time.time + 1f + PresentationRandom.Range(0f, 0.7f));
+        var hop = transform.position + new Vector3(PresentationRandom.Range(-1f, 1f), 0f, PresentationRandom.Range(-1f, 1f));
         Tweens.Jump(transform, hop, 0.5f, 1, 0.3f);
     }
 

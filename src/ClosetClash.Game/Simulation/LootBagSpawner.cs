@@ -31,7 +31,7 @@ public sealed partial class LootBagSpawner : Component
     {
         var name = AssetsConfiguration.Require().LootBagTemplate;
         var template = TemplateRegistry.Get(name, "AssetsConfiguration.LootBagTemplate");
-        var rotation = MathEx.Euler(0f, Random.Range(-180, 180), 0f);
+        var rotation = MathEx.Euler(0f, PresentationRandom.Range(-180, 180), 0f);
         var bag = template.Instantiate(transform.position, rotation, transform.parent).GetComponent<LootBag>()
                   ?? throw new InvalidOperationException($"The object template '{name}' has no {nameof(LootBag)}.");
         bag.FlyToUser = FlyToUser;

@@ -89,7 +89,7 @@ public sealed partial class UnitVisualController : Component
             // The stamp is never cleared: after the first win this unit dances at once.
             if (!_danceDelay.IsSet())
             {
-                _danceDelay.Set(Time.time + Random.value * MaxDanceDelay);
+                _danceDelay.Set(Time.time + PresentationRandom.value * MaxDanceDelay);
                 return;
             }
             if (!_danceDelay.Passed()) return;

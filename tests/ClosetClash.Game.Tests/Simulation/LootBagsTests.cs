@@ -106,4 +106,23 @@ public sealed class LootBagsTests : IDisposable
         _world.Host.StepSeconds(3f);
         Assert.Equal(landed, bag.transform.position);
     }
+
+    [Fact]
+    public void Bags_draw_from_their_own_random_stream_and_leave_the_games_untouched()
+    {
+        float Next(bool withBags)
+        {
+            using var world = new SimWorld(5, typeof(BagsManager));
+            if (withBags)
+            {
+                var template = TemplateRegistry.Get(GameTemplates.LootBagSpawnerName, "test");
+                template.Instantiate(Vector3.Zero, Quaternion.Identity, world.Level.transform).GetComponent<LootBagSpawner>()!.BagsToSpawn = 5;
+            }
+            world.Host.StepSeconds(1.5f);
+            if (withBags) Assert.NotEmpty(world.Level.GetComponentsInChildren<LootBag>());
+            return Engine.Random.value;
+        }
+
+        Assert.Equal(Next(withBags: false), Next(withBags: true));
+    }
 }
