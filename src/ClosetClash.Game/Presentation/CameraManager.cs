@@ -24,7 +24,9 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     protected override void OnEnable()
     {
         Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onGameStateChange);
-        TakeGameplayTransposer();
+        // Only a new body is measured: the one held carries the crowd's factor by now, and measuring it again after a
+        // switch off and on in play would multiply the factor in twice.
+        if (_gameplayTransposer == null || _gameplayTransposer != GameplayCamera?.body) TakeGameplayTransposer();
     }
 
     // Also on the first frame: a rig built in code may hand over its cameras after this component was enabled.

@@ -92,6 +92,22 @@ public sealed class CameraManagerTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_manager_off_and_on_in_play_does_not_multiply_the_factor_in_again()
+    {
+        var body = Cameras.GameplayCamera!.body!;
+        var scene = body.followOffset;
+        GameplayConfiguration.instance!.PlayerUnitsToCameraDistance = AnimationCurve.Constant(0f, 100f, 2f);
+        _game.Game.GameState = GameState.Gameplay;
+        _game.Step(1);
+
+        Cameras.enabled = false;
+        Cameras.enabled = true;
+        _game.Step(2);
+
+        AssertClose(scene * 2f, body.followOffset);
+    }
+
+    [Fact]
     public void Outside_gameplay_the_offset_keeps_its_last_value()
     {
         var body = Cameras.GameplayCamera!.body!;
