@@ -46,7 +46,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The level has its outcome; the first one stands, so later wins and losses of the same level are ignored.</summary>
     public bool IsGameOver => _gameState is GameState.GameOverWin or GameState.GameOverLose;
 
-    /// <summary>True while a start or restart routine runs.</summary>
+    /// <summary>True while a start, restart or return to the menu runs.</summary>
     public bool IsLevelLoading => _levelLoading;
 
     internal int CoinsThisLevel => _coinsThisLvl;
@@ -108,6 +108,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Removes the level and returns to the menu, with the level rebuilt behind it.</summary>
     public void GoToMenu()
     {
+        // Like a start or restart, the way back builds a level: two at once would leave two level roots.
+        if (_levelLoading) return;
+        _levelLoading = true;
         DestroyCurrentLevel();
         StartCoroutine(MenuRoutine());
     }
@@ -257,6 +260,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameState = GameState.Menu;
         yield return null;
         LoadLevel();
+        _levelLoading = false;
     }
 
     private void ReportGameStarted() =>
