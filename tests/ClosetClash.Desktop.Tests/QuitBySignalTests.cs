@@ -6,6 +6,7 @@ using ClosetClash.Game;
 namespace ClosetClash.Desktop.Tests;
 
 /// <summary>A session ended by a signal quits as a closed window does: the quit save keeps the quit time and the levels started.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class QuitBySignalTests : IDisposable
 {
     private const int SIGINT = 2, SIGTERM = 15;
@@ -29,7 +30,8 @@ public sealed class QuitBySignalTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "3600", "--data-dir", _data }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "3600", "--data-dir", _data, "--content-dir", CalmContent() })
+            start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -77,6 +79,25 @@ public sealed class QuitBySignalTests : IDisposable
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{all}");
         Assert.Contains("SIGTERM received: quitting.", File.ReadAllText(Path.Combine(_data, "Player.log")));
         AssertQuitSave();
+    }
+
+    /// <summary>
+    /// The shipped content with no opponent on the first level: opponents beat an idle player within seconds of
+    /// headless play, and the run must still be going when the signal comes.
+    /// </summary>
+    private string CalmContent()
+    {
+        var root = Path.Combine(_data, "content");
+        var shipped = ClosetClash.Engine.ResourceStore.DefaultContentRoot();
+        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var level = Path.Combine(root, "Levels", "Level01.json");
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"IsBase\": true", "\"IsBase\": false"));
+        return root;
     }
 
     /// <summary>The save file appears at start-up; the level is under way a few frames later.</summary>

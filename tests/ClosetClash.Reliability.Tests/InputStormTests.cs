@@ -15,7 +15,8 @@ public sealed class InputStormTests
         // The game announces the menu once at start, from the menu.
         [GameState.Menu] = new[] { GameState.PreGameplay, GameState.Menu },
         [GameState.PreGameplay] = new[] { GameState.Gameplay, GameState.Menu },
-        [GameState.Gameplay] = new[] { GameState.GameOverWin, GameState.GameOverLose, GameState.PreGameplay, GameState.Menu },
+        [GameState.Gameplay] = new[] { GameState.GameOverWin, GameState.GameOverLose, GameState.PreGameplay, GameState.Menu, GameState.Pause },
+        [GameState.Pause] = new[] { GameState.Gameplay, GameState.PreGameplay, GameState.Menu },
         [GameState.GameOverWin] = new[] { GameState.PreGameplay, GameState.Menu, GameState.PostGameplay },
         [GameState.GameOverLose] = new[] { GameState.PreGameplay, GameState.Menu, GameState.PostGameplay },
         [GameState.PostGameplay] = new[] { GameState.PreGameplay, GameState.Menu },
@@ -65,8 +66,10 @@ public sealed class InputStormTests
             if (random.Next(40) == 0)
             {
                 // What the panels' buttons ask for, at any moment, start routines and the end of a level included.
-                switch (random.Next(4))
+                switch (random.Next(6))
                 {
+                    case 4: game!.PauseGame(); break;
+                    case 5: game!.ResumeGame(); break;
                     case 0: game!.StartFirstLevel(); break;
                     case 1: game!.RestartLevel(); break;
                     case 2: game!.StartLevel(); break;

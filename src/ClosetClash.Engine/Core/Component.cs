@@ -102,8 +102,12 @@ public abstract partial class Component
     public void StopCoroutine(Coroutine? routine) { if (routine != null) EngineContext.Current.Routines.Stop(routine); }
     public void StopAllCoroutines() => EngineContext.Current.Routines.StopAll(this);
 
-    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of scaled time.</summary>
-    public void Invoke(Action action, float seconds) => EngineContext.Current.Timers.Add(this, action, seconds, 0f);
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of scaled time, even if the object is deactivated meanwhile.</summary>
+    /// <remarks>
+    /// Not named <c>Invoke</c>: the game's delayed action (<c>ComponentExtensions.Invoke</c>) is dropped when its owner
+    /// is deactivated, and an instance method of that name would silently win over it.
+    /// </remarks>
+    public void InvokeTimer(Action action, float seconds) => EngineContext.Current.Timers.Add(this, action, seconds, 0f);
     /// <summary>Calls <paramref name="action"/> after <paramref name="first"/> seconds, then every <paramref name="period"/> seconds.</summary>
     public void InvokeRepeating(Action action, float first, float period)
     {

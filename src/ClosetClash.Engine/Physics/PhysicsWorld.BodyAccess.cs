@@ -8,6 +8,7 @@ namespace ClosetClash.Engine;
 // the hole), so it is only good after BodyIndex has confirmed it. A pass that also keeps values of its own per
 // body checks BodyStamp too: the stamp of a place changes whenever a body arrives there or leaves it, so an unchanged
 // stamp means the body stayed there all along and was never taken out of the world and put back.
+// Handles (PhysicsWorld.Handles.cs) do the same job in one check; this stays until no game code reads by place.
 public sealed partial class PhysicsWorld
 {
     // One per place in the body arrays, grown on first stamp there; a place never stamped reads 0.
@@ -33,7 +34,7 @@ public sealed partial class PhysicsWorld
     /// world (which stamps the place, or voids every stamp) or by filling the hole of a body that left (which stamped
     /// the hole as it left), and a body that moves away from a place leaves it past the end of the arrays.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool PlaceUnchanged(int index, long stamp) => (uint)index < (uint)_bodyCount && BodyStamp(index) == stamp;
+    public bool PlaceUnchanged(int index, long stamp) => (uint)index < (uint)_bodies.Count && BodyStamp(index) == stamp;
 
     internal void StampArrival(Rigidbody body)
     {
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld
 
     private void Stamp(int index)
     {
-        if (_bStamp.Length <= index) Array.Resize(ref _bStamp, Math.Max(_bRef.Length, index + 1));
+        if (_bStamp.Length <= index) Array.Resize(ref _bStamp, Math.Max(_bodies.Ref.Length, index + 1));
         _bStamp[index] = ++_lastStamp;
     }
 
@@ -57,7 +58,7 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int BodyIndex(Rigidbody body, int hint)
     {
-        if ((uint)hint < (uint)_bodyCount && ReferenceEquals(_bRef[hint], body)) return hint;
+        if ((uint)hint < (uint)_bodies.Count && ReferenceEquals(_bodies.Ref[hint], body)) return hint;
         return body._world == this ? body._index : -1;
     }
 
@@ -96,9 +97,9 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void CheckBodyIndex(int index)
     {
-        if ((uint)index >= (uint)_bodyCount) ThrowBadBodyIndex(index);
+        if ((uint)index >= (uint)_bodies.Count) ThrowBadBodyIndex(index);
     }
 
     private void ThrowBadBodyIndex(int index) =>
-        throw new ArgumentOutOfRangeException(nameof(index), $"No body at index {index}: the world holds {_bodyCount}; get an index from BodyIndex.");
+        throw new ArgumentOutOfRangeException(nameof(index), $"No body at index {index}: the world holds {_bodies.Count}; get an index from BodyIndex.");
 }

@@ -20,4 +20,6 @@ public sealed class AIData
     public Vector3 randomDir;
     /// <summary>Set while a handicap pause runs.</summary>
     public bool shouldWait;
+    /// <summary>Progress checks of the leader, so a crowd pressed against a house or a wall walks round it.</summary>
+    public DetourState detour;
 }

@@ -24,19 +24,14 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public AiHandicap AiHandicap = new();
     /// <summary>Opponents eliminated by the player in this level.</summary>
     public int PlayerKills;
-    /// <summary>The general opponent logic stays off for this level.</summary>
+    /// <summary>The general opponent logic stays off: a scripted component on this root drives the opponents.</summary>
     public bool IsSpecialAI;
-    /// <summary>The level runs the scripted tutorial opponents.</summary>
-    public bool TutorialOpponent;
     /// <summary>Width and depth of the ground, centred on the root.</summary>
     public Vector2 MapSize;
 
     private readonly Action<GameState, GameState> _onGameStateChange;
 
     public LevelManager() => _onGameStateChange = OnGameStateChange;
-
-    /// <summary>The objective line the menu shows for this level.</summary>
-    public string ObjectiveText => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Collect {0} clothes", ClothesNeededInLvl);
 
     protected override void OnEnable()
     {
@@ -73,12 +68,16 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
         Destroy(gameObject);
     }
 
-    /// <summary>Win by elimination: once every opponent is dead the player wins.</summary>
+    /// <summary>Win by elimination: once every opponent is dead the closing scene plays and the player wins.</summary>
     public void CheckForWin()
     {
+        var game = GameManager.instance;
+        // An outcome already decided stands: no closing scene after a loss.
+        if (game == null || game.IsGameOver) return;
         for (int i = 0; i < Users.Count; i++)
             if (!Users[i].data.isPlayer && !Users[i].data.isDead) return;
-        GameManager.instance?.OnLevelWin();
+        LevelEndController.instance?.StartLevelEnd(Player != null ? Player.data.currentVisualLevel : 0);
+        game.OnLevelWin();
     }
 
     /// <summary>Win or loss by clothes, decided by the ranking.</summary>
@@ -87,7 +86,11 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
         var game = GameManager.instance;
         // A level already lost by the player's elimination in the same ranking pass is not won afterwards.
         if (game == null || game.IsGameOver) return;
-        if (player) game.OnLevelWin();
+        if (player)
+        {
+            game.OnLevelWin();
+            GUILevelWinPanel.instance?.ShowStats();
+        }
         else game.OnLevelLose();
     }
 }

@@ -49,7 +49,8 @@ public static class LevelRootBuilder
             ClothWaitTime = d.AiHandicap.ClothWaitTime,
         };
         level.IsSpecialAI = d.IsSpecialAI;
-        level.TutorialOpponent = d.TutorialOpponent;
+        // The one scripted opponent the game has: a level that leaves the general logic off runs the tutorial's.
+        if (d.IsSpecialAI) root.AddComponent<Level_01_TutorialAI>();
         level.MapSize = d.MapSize;
         root.SetActive(true);
         return level;

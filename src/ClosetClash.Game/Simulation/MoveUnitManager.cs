@@ -10,8 +10,6 @@ namespace ClosetClash.Game;
 /// </summary>
 public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>
 {
-    /// <summary>Opponents stand where they start while nothing steers them; the opponent logic turns this off.</summary>
-    public bool HoldOpponents = true;
     private int _frame;
     private UnitWalkCycles _walkCycles = null!;
 
@@ -90,7 +88,7 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>
         var t = user.transform;
         var leader = MovementUtils.LeaderStep(t.position, centre, config.userSpeed, deltaTime);
         t.position = leader;
-        if (!data.isPlayer) data.speed = HoldOpponents ? 0f : SteeringUtils.SpeedFor(data, config);
+        if (!data.isPlayer) data.speed = SteeringUtils.SpeedFor(data, config);
         var indicator = user.GetDirectionIndicator();
         if (indicator != null) indicator.position = leader + t.forward * MovementUtils.IndicatorDistance(rings);
     }

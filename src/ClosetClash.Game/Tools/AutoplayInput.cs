@@ -4,30 +4,27 @@ namespace ClosetClash.Game;
 
 /// <summary>
 /// A player bot that plays through the pointer, as a person does: it taps the menu, then holds a finger down and
-/// drags toward the nearest cloth or neutral unit it can reach safely, and away from crowds at least as big as its
-/// own. It reads the world but writes nothing; the steering controller turns its drags into play.
+/// drags toward the nearest cloth or neutral unit it can reach safely, and away from crowds that threaten it by the
+/// opponents' own rule. It sees the world through the opponents' perception queries and writes nothing; the steering
+/// controller turns its drags into play.
 /// </summary>
 public sealed class AutoplayInput : IInputSource
 {
     /// <summary>Drag length in reference pixels: past the dead zone, inside the leash, so the anchor never moves.</summary>
     public const float DragPixels = 100f;
-    /// <summary>How far around the leader the bot looks for neutral units.</summary>
-    public const float SearchRadius = 40f;
+    /// <summary>A cloth counts as this share of its distance against a neutral unit.</summary>
+    public const float ClothPreference = 0.8f;
     /// <summary>Extra room kept between the bot's crowd and a dangerous one.</summary>
     public const float ThreatMargin = 5f;
-    public const float StuckCheckSeconds = 1f;
-    public const float StuckDistance = 0.5f;
-    public const float DetourSeconds = 1.2f;
 
-    private readonly Collider[] _hits = new Collider[512];
-    private readonly ColliderLookup<UnitViewController> _units = new();
-    private readonly int _unitMask = LayerMask.GetMask(Layers.UNIT);
+    private readonly List<UserViewController> _users = new();
+    private readonly List<UnitViewController> _units = new();
+    private readonly List<ClothViewController> _cloths = new();
+    private readonly List<UnitViewController> _safeUnits = new();
+    private readonly List<ClothViewController> _safeCloths = new();
     private bool _held;
     private bool _pressedInPlay;
-    private Vector3 _lastCheckPosition;
-    private float _nextStuckCheck;
-    private float _detourUntil;
-    private float _detourSign = 1f;
+    private DetourState _detour;
 
     /// <summary>The world direction of the last drag (zero when the finger is up), for tests and debugging.</summary>
     public Vector3 Heading { get; private set; }
@@ -100,7 +97,7 @@ public sealed class AutoplayInput : IInputSource
         var target = NearestTarget(level, player, position, out bool found);
         var direction = found ? (target - position).noY().normalized() : Vector3.Zero;
         direction = (direction + flee).noY().normalized();
-        return AvoidBeingStuck(position, direction);
+        return AIUtils.AvoidBeingStuck(ref _detour, position, direction, Time.time, -1f);
     }
 
     private static Vector3 Flee(LevelManager level, UserViewController player, Vector3 position)
@@ -120,8 +117,10 @@ public sealed class AutoplayInput : IInputSource
         return flee;
     }
 
+    // The opponents' own strength rule, seen from the player's side.
     private static bool IsThreat(UserViewController player, UserViewController other) =>
-        other != player && !other.data.isDead && other.data.groupUnitCount > 0 && other.data.groupUnitCount >= player.data.groupUnitCount;
+        other != player && !other.data.isDead && other.data.groupUnitCount > 0
+        && AIUtils.Threatens(player.gameData.configData!, other.data, player.data);
 
     private static float DangerDistance(UserViewController player, UserViewController other) =>
         MovementUtils.IndicatorDistance((int)other.data.orbit) + MovementUtils.IndicatorDistance((int)player.data.orbit) + ThreatMargin;
@@ -139,64 +138,35 @@ public sealed class AutoplayInput : IInputSource
         return false;
     }
 
+    /// <summary>The nearest safe neutral unit or cloth within the player's reach, found as the opponents find theirs.</summary>
     private Vector3 NearestTarget(LevelManager level, UserViewController player, Vector3 position, out bool found)
     {
-        found = false;
-        var best = Vector3.Zero;
-        float bestDistance = float.MaxValue;
-        var cloths = level.Cloths;
-        for (int i = 0; i < cloths.Length; i++)
-        {
-            var cloth = cloths[i];
-            if (!cloth.gameObject.activeSelf || cloth.data.IsBeingCollected) continue;
-            var p = cloth.transform.position;
-            // Clothes are the goal: a cloth counts as a little nearer than a unit at the same distance.
-            float d = Vector3.Distance(p.noY(), position.noY()) * 0.8f;
-            if (d >= bestDistance || Unsafe(level, player, p)) continue;
-            best = p;
-            bestDistance = d;
-            found = true;
-        }
+        _users.Clear();
+        _units.Clear();
+        _cloths.Clear();
+        AIUtils.CheckEnvironmentWithSphereCollider(player, _users, _units, _cloths);
+        _safeUnits.Clear();
+        _safeCloths.Clear();
+        for (int i = 0; i < _units.Count; i++)
+            if (!Unsafe(level, player, MovementUtils.UnitPosition(_units[i]))) _safeUnits.Add(_units[i]);
+        for (int i = 0; i < _cloths.Count; i++)
+            if (!Unsafe(level, player, _cloths[i].transform.position)) _safeCloths.Add(_cloths[i]);
+        var unit = AIUtils.GetClosestNeutralUnit(player, _safeUnits);
+        var cloth = AIUtils.GetClosestCloth(player, _safeCloths);
+        _users.Clear();
+        _units.Clear();
+        _cloths.Clear();
+        _safeUnits.Clear();
+        _safeCloths.Clear();
 
-        _units.Scope(level);
-        int count = Physics.OverlapSphereNonAlloc(position, SearchRadius, _hits, _unitMask);
-        for (int i = 0; i < count; i++)
-        {
-            var unit = _units.Get(_hits[i]);
-            if (unit == null || unit.data.user != null) continue;
-            var p = MovementUtils.UnitPosition(unit);
-            float d = Vector3.Distance(p.noY(), position.noY());
-            if (d >= bestDistance || Unsafe(level, player, p)) continue;
-            best = p;
-            bestDistance = d;
-            found = true;
-        }
-        Array.Clear(_hits, 0, count);
-        return best;
-    }
-
-    /// <summary>When the leader has not moved for a while despite the drag, it walks sideways for a moment.</summary>
-    private Vector3 AvoidBeingStuck(Vector3 position, Vector3 direction)
-    {
-        float now = Time.time;
-        if (direction == Vector3.Zero)
-        {
-            _nextStuckCheck = now + StuckCheckSeconds;
-            _lastCheckPosition = position;
-            return direction;
-        }
-        if (now < _detourUntil) return new Vector3(direction.Z * _detourSign, 0f, -direction.X * _detourSign);
-        if (now >= _nextStuckCheck)
-        {
-            bool stuck = Vector3.Distance(position, _lastCheckPosition) < StuckDistance;
-            _nextStuckCheck = now + StuckCheckSeconds;
-            _lastCheckPosition = position;
-            if (stuck)
-            {
-                _detourSign = -_detourSign;
-                _detourUntil = now + DetourSeconds;
-            }
-        }
-        return direction;
+        found = unit != null || cloth != null;
+        if (!found) return Vector3.Zero;
+        if (unit == null) return cloth!.transform.position;
+        var unitPosition = MovementUtils.UnitPosition(unit);
+        if (cloth == null) return unitPosition;
+        var clothPosition = cloth.transform.position;
+        // Clothes are the goal: a cloth counts as a little nearer than a unit at the same distance.
+        float clothDistance = Vector3.Distance(clothPosition.noY(), position.noY()) * ClothPreference;
+        return clothDistance < Vector3.Distance(unitPosition.noY(), position.noY()) ? clothPosition : unitPosition;
     }
 }

@@ -9,7 +9,7 @@ public sealed class ChangePosAfterTime : Component
     public Vector3 NewLocalEulerAngles;
     public float Time;
 
-    protected override void Start() => Invoke(Move, Time);
+    protected override void Start() => InvokeTimer(Move, Time);
 
     private void Move()
     {

@@ -10,8 +10,12 @@ public sealed class HeadlessOptions
     /// <summary>The highest level a run may ask for, counted from 1: the last level the progress can hold.</summary>
     public const int MaxLevel = PlayerProgressLevels.MaxLevel + 1;
 
-    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR]"
-                                + "  (N from 1 to 1000000, counted from 1; S above 0 and at most 86400; defaults: level 1, 180 s, seed 1)";
+    /// <summary>The most matches one balancing report may ask for.</summary>
+    public const int MaxMatches = 10_000;
+
+    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR]"
+                                + "  (N from 1 to 1000000, counted from 1; S above 0 and at most 86400; defaults: level 1, 180 s, seed 1;"
+                                + " K from 1 to 10000 matches of seeds X to X+K-1 with the bot, each with a data folder of its own)";
 
     /// <summary>The level as the player sees it, counted from 1.</summary>
     public int Level = 1;
@@ -20,10 +24,16 @@ public sealed class HeadlessOptions
     public int Seed = 1;
     /// <summary>The bot plays; otherwise the player stays idle.</summary>
     public bool Autoplay;
+    /// <summary>Seeded matches to play for the balancing report; 0 plays one run.</summary>
+    public int Matches;
     /// <summary>Folder for the save file and the log; null uses a temporary folder removed after the run.</summary>
     public string? DataDirectory;
     /// <summary>Folder of the game's content; null uses the one copied next to the program.</summary>
     public string? ContentDirectory;
+    /// <summary>Write the sounds heard during the run (clip names and times) to this file.</summary>
+    public string? AudioLog;
+    /// <summary>Write every synthesised clip as a WAV file into this folder instead of playing.</summary>
+    public string? ExportSounds;
 
     /// <summary>True when <paramref name="args"/> ask for a headless run.</summary>
     public static bool IsHeadless(string[] args) => Array.IndexOf(args, "--headless") >= 0;
@@ -50,6 +60,19 @@ public sealed class HeadlessOptions
                     if (!TryInt(args, ref i, arg, out options.Level, out problem)) return false;
                     if (options.Level < 1 || options.Level > MaxLevel)
                         return Fail(out problem, $"--level must be from 1 to {MaxLevel} (levels count from 1); got {options.Level}.");
+                    break;
+                case "--audio-log":
+                    if (i + 1 >= args.Length) return Fail(out problem, "--audio-log needs a file name.");
+                    options.AudioLog = args[++i];
+                    break;
+                case "--export-sounds":
+                    if (i + 1 >= args.Length) return Fail(out problem, "--export-sounds needs a folder.");
+                    options.ExportSounds = args[++i];
+                    break;
+                case "--matches":
+                    if (!TryInt(args, ref i, arg, out options.Matches, out problem)) return false;
+                    if (options.Matches < 1 || options.Matches > MaxMatches)
+                        return Fail(out problem, $"--matches must be from 1 to {MaxMatches}; got {options.Matches}.");
                     break;
                 case "--seconds":
                     if (i + 1 >= args.Length) return Fail(out problem, "--seconds needs a number of seconds.");

@@ -19,6 +19,12 @@ public sealed class HeadlessResult
     /// <summary>Wall time of one frame of the whole game (systems and physics), in milliseconds.</summary>
     public double FrameMsMedian;
     public double FrameMsMax;
+    /// <summary>The player's place in the ranking at the end, from 1.</summary>
+    public int PlayerRank;
+    /// <summary>The player's crowd was wiped out.</summary>
+    public bool PlayerEliminated;
+    /// <summary>For each opponent, in the level's order, whether it was eliminated by the end.</summary>
+    public bool[] OpponentsEliminated = Array.Empty<bool>();
 
     /// <summary>The one line the runner prints; the outcome is null when the level did not end.</summary>
     public string ToJson()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -24,12 +25,23 @@ public static class HeadlessRunner
             error.WriteLine(HeadlessOptions.Usage);
             return 2;
         }
+        if (options.ExportSounds != null)
+        {
+            foreach (var clip in SoundBank.Clips)
+            {
+                string path = Path.Combine(options.ExportSounds, clip.name + ".wav");
+                Directory.CreateDirectory(options.ExportSounds);
+                WavFile.Write(path, clip);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{path} {clip.length:0.000} s peak {clip.Peak():0.000}"));
+            }
+            return 0;
+        }
         using var signals = QuitSignals.Listen();
         try
         {
-            var result = Play(options, signals);
+            string line = options.Matches > 0 ? MatchRunner.Run(options, signals).ToJson() : Play(options, signals).ToJson();
             if (signals.Requested) error.WriteLine($"{signals.SignalName} received: the run stopped and quit as the game does.");
-            output.WriteLine(result.ToJson());
+            output.WriteLine(line);
             return 0;
         }
         catch (ContentErrorsException e)
@@ -106,6 +118,8 @@ public static class HeadlessRunner
         // The run ends as the app does, with its quit save.
         host.Quit();
 
+        if (options.AudioLog != null) FileStore.WriteAllTextAtomic(options.AudioLog, host.Context.Audio.Recorder.ToText());
+
         var level = game.currentLevel;
         var player = level != null ? level.Player : null;
         var final = game.GameState;
@@ -120,6 +134,9 @@ public static class HeadlessRunner
             PlayerUnits = player != null ? player.data.units.Count : 0,
             FrameMsMedian = times.Percentile(0.5),
             FrameMsMax = times.Max,
+            PlayerEliminated = player != null && player.data.isDead,
+            PlayerRank = level != null && player != null ? MatchRunner.RankOf(level.Users, player) : 0,
+            OpponentsEliminated = level != null ? MatchRunner.Eliminated(level.Users) : Array.Empty<bool>(),
         };
     }
 }

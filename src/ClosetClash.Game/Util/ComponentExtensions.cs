@@ -5,9 +5,9 @@ namespace ClosetClash.Game;
 
 /// <summary>A delayed one-shot action that belongs to a component.</summary>
 /// <remarks>
-/// Call it as <c>ComponentExtensions.Invoke(this, action, seconds)</c>: the engine's own <c>Component.Invoke</c>
-/// takes the same arguments and wins over an extension. Unlike that timer, this action is dropped when the
-/// component's object is deactivated before the wait ends, not only when it is destroyed.
+/// <c>this.Invoke(action, seconds)</c> on any component calls this. Unlike the engine's timer
+/// (<c>Component.InvokeTimer</c>), the action is dropped when the component's object is deactivated before the wait
+/// ends, not only when it is destroyed.
 /// </remarks>
 public static class ComponentExtensions
 {

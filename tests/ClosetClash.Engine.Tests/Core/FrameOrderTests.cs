@@ -15,7 +15,7 @@ public sealed class FrameOrderTests
             Calls.Add("Start");
             StartCoroutine(FrameWaiter());
             StartCoroutine(EndOfFrameWaiter());
-            Invoke(() => Calls.Add("Timer"), 0f);
+            InvokeTimer(() => Calls.Add("Timer"), 0f);
             Tweens.DelayedCall(0f, () => Calls.Add("Tween"), this);
         }
         protected override void FixedUpdate() => Calls.Add("FixedUpdate");

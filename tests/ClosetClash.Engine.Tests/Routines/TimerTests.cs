@@ -7,13 +7,13 @@ public sealed class TimerTests
     private sealed class Owner : Component { }
 
     [Fact]
-    public void Invoke_fires_once_after_its_delay_on_scaled_time()
+    public void InvokeTimer_fires_once_after_its_delay_on_scaled_time()
     {
         using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
         Owner o = null!;
         host.Build(() => o = new GameObject("o").AddComponent<Owner>());
         int fired = 0;
-        o.Invoke(() => fired++, 0.25f);
+        o.InvokeTimer(() => fired++, 0.25f);
         host.Step(2);
         Assert.Equal(0, fired);
         host.Clock.timeScale = 0f;
@@ -48,7 +48,7 @@ public sealed class TimerTests
         Owner o = null!;
         host.Build(() => o = new GameObject("o").AddComponent<Owner>());
         int fired = 0;
-        o.Invoke(() => fired++, 0.3f);
+        o.InvokeTimer(() => fired++, 0.3f);
         Component.Destroy(o.gameObject);
         host.Step(10);
         Assert.Equal(0, fired);

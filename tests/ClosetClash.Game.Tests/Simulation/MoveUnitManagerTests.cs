@@ -207,19 +207,16 @@ public sealed class MoveUnitManagerTests
         Assert.True(unit.data.isPartOfGroup);
     }
 
-    [Theory]
-    [InlineData(true, 0f)]
-    [InlineData(false, 6f)]
-    public void Opponents_walk_only_once_something_steers_them(bool hold, float speed)
+    [Fact]
+    public void An_opponent_walks_at_the_speed_rule_of_its_crowd()
     {
-        var (world, move) = World();
+        var (world, _) = World();
         using var _w = world;
-        move.HoldOpponents = hold;
         var opponent = world.AddUser(TeamType.RED, Vector3.Zero);
         world.AddUnit(opponent, Vector3.Zero);
 
         world.Step();
 
-        Assert.Equal(speed, opponent.data.speed);
+        Assert.Equal(world.Config.userSpeed, opponent.data.speed);
     }
 }

@@ -18,6 +18,9 @@ public sealed class PlayTests
         var player = level.Player!;
         var opponent = level.Users[1];
         opponent.transform.position = Vector3.Zero;
+        // It stands still: left to the opponent logic it would flee the bigger crowd or go for the smaller one.
+        level.IsSpecialAI = true;
+        opponent.data.constantSpeed = 0f;
         UnitUtils.CreateRewardUnits(opponent, Vector3.Zero, opponentUnits - 1);
         UnitUtils.CreateRewardUnits(player, player.transform.position, playerUnits - 1);
         fixture.Step();
@@ -57,7 +60,8 @@ public sealed class PlayTests
         DragUp(fixture);
         Assert.True(fixture.Host.StepUntil(() => opponent.data.isDead, 60 * 20));
 
-        Assert.Equal(GameState.Gameplay, fixture.Game.GameState);
+        // The only opponent fell: the level is won by elimination.
+        Assert.Equal(GameState.GameOverWin, fixture.Game.GameState);
         Assert.Equal(1, fixture.Level.PlayerKills);
         Assert.Equal(3, player.data.collectedCloths);
         Assert.False(opponent.gameObject.activeSelf);

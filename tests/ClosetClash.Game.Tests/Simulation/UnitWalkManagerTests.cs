@@ -83,7 +83,6 @@ public sealed class UnitWalkManagerTests : IDisposable
     [Fact]
     public void Every_shown_unit_walks_at_its_own_speed_while_records_come_and_go_in_the_movement_pass()
     {
-        _world.System<MoveUnitManager>().HoldOpponents = false;
         var cycles = UnitWalkCycles.For(_world.Host.Context);
         var player = _world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
         var units = new List<UnitViewController>();

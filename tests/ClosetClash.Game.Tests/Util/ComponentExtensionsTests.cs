@@ -19,7 +19,8 @@ public sealed class ComponentExtensionsTests
         host.Build(() => owner = new GameObject("Owner").AddComponent<Owner>());
         int calls = 0;
 
-        ComponentExtensions.Invoke(owner, () => calls++, 0.5f);
+        // Called as a member: the engine's own timer, which outlives a deactivation, must not be the one chosen.
+        owner.Invoke(() => calls++, 0.5f);
         host.StepSeconds(0.4f);
         Assert.Equal(0, calls);
         if (interruption == "deactivate") owner.gameObject.SetActive(false);

@@ -10,7 +10,7 @@ public sealed class DemoDirector : Component
     /// <summary>Seconds before the gameplay camera takes over.</summary>
     public float handOver = 0.3f;
 
-    protected override void Start() => Invoke(HandOver, handOver);
+    protected override void Start() => InvokeTimer(HandOver, handOver);
 
     private void HandOver()
     {

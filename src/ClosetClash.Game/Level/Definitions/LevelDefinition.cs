@@ -15,8 +15,6 @@ public sealed class LevelDefinition : ICheckedAsset
     public bool HandicapAi;
     public AiHandicap AiHandicap = new();
     public bool IsSpecialAI;
-    /// <summary>Runs the scripted tutorial opponents instead of the general opponent logic.</summary>
-    public bool TutorialOpponent;
     /// <summary>Width (x) and depth (z) of the walkable ground, centred on the origin; walls enclose it.</summary>
     public Vector2 MapSize = new(40f, 60f);
     public Color GroundColor = Color.FromHex("#8BD16A");
