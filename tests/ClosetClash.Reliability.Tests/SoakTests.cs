@@ -24,7 +24,7 @@ public sealed class SoakTests
         {
             for (int seed = 1; seed <= SoakScale.SeedsPerLevel; seed++)
             {
-                matches.Add(Play(level, seed));
+                matches.Add(OnFreshThread(level, seed, SoakScale.MaxGameSeconds));
                 if (matches.Count == 1) afterFirst = SettledMemory();
             }
         }
@@ -47,7 +47,7 @@ public sealed class SoakTests
         return LevelsConfiguration.Require().AllLevels.Count;
     }
 
-    private static Match Play(int levelIndex, int seed)
+    private static Match Play(int levelIndex, int seed, float maxGameSeconds = SoakScale.MaxGameSeconds)
     {
         using var host = new GameHost(new GameHostOptions { Seed = seed });
         host.Context.Analytics.writeToFile = false;
@@ -57,7 +57,7 @@ public sealed class SoakTests
         host.Input.Script = new AutoplayInput();
         var invariants = new WorldInvariants();
         float playStart = -1f;
-        int maxFrames = (int)(SoakScale.MaxGameSeconds * 60f) + HeadlessRunner.SpareFrames;
+        int maxFrames = (int)(maxGameSeconds * 60f) + HeadlessRunner.SpareFrames;
         int frame = 0;
         for (; frame < maxFrames; frame++)
         {
@@ -66,7 +66,7 @@ public sealed class SoakTests
             if (state == GameState.Gameplay)
             {
                 if (playStart < 0f) playStart = host.Clock.time;
-                else if (host.Clock.time - playStart >= SoakScale.MaxGameSeconds) break;
+                else if (host.Clock.time - playStart >= maxGameSeconds) break;
             }
             try
             {
@@ -80,6 +80,24 @@ public sealed class SoakTests
         }
         host.Quit();
         return new Match(levelIndex, seed, game.GameState, frame, playStart < 0f ? 0f : host.Clock.time - playStart, invariants.Checks);
+    }
+
+    /// <summary>Plays a match on a thread of its own: the engine context and the singletons' instances are kept per
+    /// thread, so a finished match's scene would otherwise stay reachable from this one until the next match (about
+    /// 3 MB after a lost match) and blur the memory figure.</summary>
+    private static Match OnFreshThread(int levelIndex, int seed, float maxGameSeconds)
+    {
+        Match? match = null;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { match = Play(levelIndex, seed, maxGameSeconds); }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure != null) throw new Exception(failure.Message, failure);
+        return match!;
     }
 
     private static long SettledMemory()
