@@ -49,8 +49,11 @@ public sealed class QuitByKillTests
                 var text = File.ReadAllText(save);
                 var json = Encryptor.DecryptBase64(text);
                 if (json == OldRecord) { oldKept++; continue; }
+                // A new save is written during play too (a level started) and at the quit: either way it is whole.
                 var record = JsonDocument.Parse(json).RootElement;
-                Assert.True(record.GetProperty("appQuitTime").GetDouble() > 1.5, $"run {run}: a new save without its quit time: {json}");
+                foreach (var field in new[] { "Level", "globalLevelDoneCount", "coins", "appQuitTime", "musicOn", "antiResurection" })
+                    Assert.True(record.TryGetProperty(field, out _), $"run {run}: the new save has no {field}: {json}");
+                Assert.True(record.GetProperty("appQuitTime").GetDouble() >= 1.5, $"run {run}: the quit time went back: {json}");
                 Assert.Equal(77, record.GetProperty("coins").GetInt32());
                 newWritten++;
             }
