@@ -19,7 +19,9 @@ public sealed class CommonOptionsTests : IDisposable
         { "demo", new[] { "--demo" }, "Usage: ClosetClash" },
         { "autoplay", new[] { "--autoplay" }, "Usage: ClosetClash" },
         { "validate", new[] { "--validate-content" }, "Usage: ClosetClash" },
+        { "one panel", new[] { "--show-panel", "Menu" }, "Usage: ClosetClash" },
         { "headless", new[] { "--headless", "--seconds", "1" }, "usage: --headless" },
+        { "balancing report", new[] { "--headless", "--matches", "2" }, "usage: --headless" },
         { "tool", new[] { "--tool", "destroy-colliders", "Level01", "Walls" }, "usage: --tool" },
     };
 
