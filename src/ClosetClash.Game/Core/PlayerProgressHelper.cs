@@ -9,7 +9,8 @@ namespace ClosetClash.Game;
 
 /// <summary>Reads and writes the save file: the data folder + "/kzpp", Base64 of the record's compact JSON.</summary>
 /// <remarks>
-/// A damaged file never stops the game and never loses what can be read: every field that reads keeps its value,
+/// A damaged file never stops the game and never loses what can be read: every field that reads keeps its value
+/// (in JSON cut short or broken by a syntax error, every field before the break),
 /// values the game cannot use are repaired, each problem is logged with the file and the field, the original is
 /// kept beside it as "kzpp.bad", and the repaired record is written back. A file that cannot be read at all is left
 /// untouched: the game plays on a fresh record and writes nothing until it has been able to keep a copy.
