@@ -11,6 +11,8 @@ public static class Program
     {
         // A headless run plays a level without a window and prints one JSON line.
         if (HeadlessOptions.IsHeadless(args)) return HeadlessRunner.Run(args);
+        // The level editor commands rewrite a level file and exit.
+        if (LevelToolOptions.IsTool(args)) return LevelTool.Run(args);
 
         var options = new DesktopOptions();
         var demo = new DemoSceneOptions();

@@ -19,6 +19,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public LevelManager? currentLevel;
     private bool _levelLoading;
     private Coroutine? _levelRoutine;
+    private bool _toMenu;
 #pragma warning disable CS0414 // kept with the record; nothing reads them
     private int _firstStageRandomIndex = -1;
     private int _stageRandomIndex = -1;
@@ -49,7 +50,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The level has its outcome; the first one stands, so later wins and losses of the same level are ignored.</summary>
     public bool IsGameOver => _gameState is GameState.GameOverWin or GameState.GameOverLose;
 
-    /// <summary>True while a start or restart routine runs.</summary>
+    /// <summary>True while a start, restart or return to the menu runs.</summary>
     public bool IsLevelLoading => _levelLoading;
 
     internal int CoinsThisLevel => _coinsThisLvl;
@@ -112,12 +113,16 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <remarks>A start or restart still running is stopped: it would otherwise reach play with no level.</remarks>
     public void GoToMenu()
     {
+        // Already on the way back: a second walk would build a second level root.
+        if (_toMenu) return;
         if (_levelLoading)
         {
             StopCoroutine(_levelRoutine);
             _levelRoutine = null;
-            _levelLoading = false;
         }
+        // The way back builds a level too, so starts and restarts wait for it like for each other.
+        _levelLoading = true;
+        _toMenu = true;
         DestroyCurrentLevel();
         StartCoroutine(MenuRoutine());
     }
@@ -282,6 +287,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameState = GameState.Menu;
         yield return null;
         LoadLevel();
+        _levelLoading = false;
+        _toMenu = false;
     }
 
     private void ReportGameStarted() =>

@@ -9,7 +9,8 @@ namespace ClosetClash.Game;
 
 /// <summary>Reads and writes the save file: the data folder + "/kzpp", Base64 of the record's compact JSON.</summary>
 /// <remarks>
-/// A damaged file never stops the game and never loses what can be read: every field that reads keeps its value,
+/// A damaged file never stops the game and never loses what can be read: every field that reads keeps its value
+/// (in JSON cut short or broken by a syntax error, every field before the break),
 /// values the game cannot use are repaired, each problem is logged with the file and the field, the original is
 /// kept beside it as "kzpp.bad", and the repaired record is written back. A file that cannot be read at all is left
 /// untouched: the game plays on a fresh record and writes nothing until it has been able to keep a copy.
@@ -64,20 +65,23 @@ public static class PlayerProgressHelper
         if (decoded.Length > 0 && decoded[0] == '\uFEFF') decoded = decoded[1..];
         if (decoded.Length == 0) return Replace<T>(path, raw.Length == 0 ? "the file is empty" : "the file is not valid Base64");
 
-        Dictionary<string, (int start, int length)> values;
+        var values = new Dictionary<string, (int start, int length)>(StringComparer.Ordinal);
         byte[] bytes = Encoding.UTF8.GetBytes(decoded);
+        bool repaired = false;
         try
         {
-            var shape = ReadTopLevel(bytes, out values);
+            var shape = ReadTopLevel(bytes, values);
             if (shape != null) return Replace<T>(path, "the file holds " + shape + " instead of a JSON object");
         }
         catch (JsonException e)
         {
-            return Replace<T>(path, "the file does not hold valid JSON (" + e.Message + ")");
+            if (values.Count == 0) return Replace<T>(path, "the file does not hold valid JSON (" + e.Message + ")");
+            // A file cut short or broken in one place still holds the fields before the break: keep them.
+            repaired = true;
+            Debug.LogWarning($"{path}: the file's JSON breaks off ({e.Message}); the {values.Count} field{(values.Count == 1 ? "" : "s")} before the break are kept, the rest take their default values.");
         }
 
         var record = new T();
-        bool repaired = false;
         foreach (var field in StoredFields(typeof(T)))
         {
             if (!values.TryGetValue(field.Name, out var at)) continue; // a missing key keeps its default
@@ -136,9 +140,8 @@ public static class PlayerProgressHelper
     }
 
     /// <summary>Null when the text is one JSON object (its members' value places are in <paramref name="values"/>); otherwise what it holds instead.</summary>
-    private static string? ReadTopLevel(byte[] bytes, out Dictionary<string, (int start, int length)> values)
+    private static string? ReadTopLevel(byte[] bytes, Dictionary<string, (int start, int length)> values)
     {
-        values = new Dictionary<string, (int, int)>(StringComparer.Ordinal);
         var reader = new Utf8JsonReader(bytes, ReaderOptions);
         if (!reader.Read()) throw new JsonException("no JSON value");
         if (reader.TokenType != JsonTokenType.StartObject)
@@ -161,10 +164,18 @@ public static class PlayerProgressHelper
             reader.Read();
             int start = (int)reader.TokenStartIndex;
             reader.Skip();
-            values[name] = (start, (int)reader.BytesConsumed - start);
+            int end = (int)reader.BytesConsumed;
+            // Only a value followed by a comma or the closing brace is whole: "30" at a cut may have been "300".
+            if (EndsValue(bytes, end)) values[name] = (start, end - start);
         }
         while (reader.Read()) { }
         return null;
+    }
+
+    private static bool EndsValue(byte[] bytes, int at)
+    {
+        while (at < bytes.Length && bytes[at] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') at++;
+        return at < bytes.Length && bytes[at] is (byte)',' or (byte)'}';
     }
 
     /// <summary>A level the level arithmetic cannot use is brought into the playable range, on the same level of the replay cycle.</summary>

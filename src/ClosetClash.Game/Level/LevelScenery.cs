@@ -34,6 +34,7 @@ public static class LevelScenery
         t.localEulerAngles = new Vector3(0f, wall.Yaw, 0f);
         t.gameObject.layer = Layers.DEFAULT_INT;
         LevelLook.Wall(t.gameObject, wall.Size);
+        if (!wall.Solid) RemoveColliders(t.gameObject);
     }
 
     public static void BuildDecoration(DecorationDefinition deco, Transform parent)
@@ -44,5 +45,11 @@ public static class LevelScenery
         t.localScale = new Vector3(deco.Scale);
         t.gameObject.layer = Layers.DEFAULT_INT;
         LevelLook.Decoration(t.gameObject, deco.Kind);
+        if (!deco.Solid) RemoveColliders(t.gameObject);
+    }
+
+    private static void RemoveColliders(GameObject obj)
+    {
+        foreach (var c in obj.GetComponents<Collider>()) Component.DestroyImmediate(c);
     }
 }

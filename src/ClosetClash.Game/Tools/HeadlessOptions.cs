@@ -43,9 +43,12 @@ public sealed class HeadlessOptions
     {
         options = new HeadlessOptions();
         problem = "";
+        args = CommonOptions.Expand(args);
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
+            if (!CommonOptions.TryRead(args, ref i, ref options.DataDirectory, ref options.Seed, ref options.ContentDirectory, out bool common, out problem)) return false;
+            if (common) continue;
             switch (arg)
             {
                 case "--headless":
@@ -66,9 +69,6 @@ public sealed class HeadlessOptions
                     if (i + 1 >= args.Length) return Fail(out problem, "--export-sounds needs a folder.");
                     options.ExportSounds = args[++i];
                     break;
-                case "--seed":
-                    if (!TryInt(args, ref i, arg, out options.Seed, out problem)) return false;
-                    break;
                 case "--matches":
                     if (!TryInt(args, ref i, arg, out options.Matches, out problem)) return false;
                     if (options.Matches < 1 || options.Matches > MaxMatches)
@@ -79,13 +79,6 @@ public sealed class HeadlessOptions
                     if (!float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out options.Seconds)
                         || !(options.Seconds > 0f) || !(options.Seconds <= MaxSeconds))
                         return Fail(out problem, $"--seconds must be a number of seconds above 0 and at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}; got '{args[i]}'.");
-                    break;
-                case "--data-dir":
-                    if (!TryFolder(args, ref i, arg, out options.DataDirectory, out problem)) return false;
-                    break;
-                case "--content-dir":
-                    if (!TryFolder(args, ref i, arg, out options.ContentDirectory, out problem)) return false;
-                    if (!Directory.Exists(options.ContentDirectory)) return Fail(out problem, $"--content-dir: the folder '{options.ContentDirectory}' does not exist.");
                     break;
                 default:
                     return Fail(out problem, "unknown argument '" + arg + "'.");
@@ -100,15 +93,6 @@ public sealed class HeadlessOptions
         if (i + 1 >= args.Length) return Fail(out problem, name + " needs a whole number.");
         if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
             return Fail(out problem, name + " must be a whole number; got '" + args[i] + "'.");
-        problem = "";
-        return true;
-    }
-
-    private static bool TryFolder(string[] args, ref int i, string name, out string? value, out string problem)
-    {
-        value = null;
-        if (i + 1 >= args.Length || string.IsNullOrWhiteSpace(args[i + 1])) return Fail(out problem, name + " needs a folder.");
-        value = args[++i];
         problem = "";
         return true;
     }

@@ -183,6 +183,28 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(GameState.Gameplay, _game.GameState);
     }
 
+    [Theory]
+    [InlineData("menu twice")]
+    [InlineData("menu during a restart")]
+    [InlineData("restart during the way to the menu")]
+    public void The_way_back_to_the_menu_and_a_restart_never_build_two_level_roots(string walk)
+    {
+        ToGameplay();
+        _game.OnLevelLose();
+
+        switch (walk)
+        {
+            case "menu twice": _game.GoToMenu(); _host.Step(1); _game.GoToMenu(); break;
+            case "menu during a restart": _game.RestartLevel(); _host.Step(1); _game.GoToMenu(); break;
+            case "restart during the way to the menu": _game.GoToMenu(); _host.Step(1); _game.RestartLevel(); _game.StartLevel(); break;
+        }
+        _host.Step(6);
+
+        Assert.Single(_host.Scene.FindObjectsByType<LevelManager>());
+        Assert.False(_game.IsLevelLoading);
+        Assert.Same(_game.currentLevel, _host.Scene.FindObjectsByType<LevelManager>()[0]);
+    }
+
     [Fact]
     public void Two_restarts_in_a_row_both_run_and_each_reports_its_own_start()
     {

@@ -9,4 +9,6 @@ public sealed class DecorationDefinition
     [JsonRequired] public Vector3 Position;
     public float Yaw;
     public float Scale = 1f;
+    /// <summary>Off: crowds walk through it (the level tools switch it).</summary>
+    public bool Solid = true;
 }

@@ -8,4 +8,6 @@ public sealed class WallDefinition
     [JsonRequired] public Vector3 Center;
     public Vector3 Size = new(1f, 1f, 1f);
     public float Yaw;
+    /// <summary>Off: crowds walk through it (the level tools switch it).</summary>
+    public bool Solid = true;
 }

@@ -1,0 +1,64 @@
+#!/usr/bin/env bash
+# Builds self-contained, ReadyToRun-compiled single-folder releases into publish/RID/, with content/ beside the
+# program and a licence file for every shipped font and package in licenses/.
+#   ./publish.sh                      linux-x64, win-x64 and osx-arm64
+#   ./publish.sh --rid linux-x64      one platform (repeatable)
+#   ./publish.sh --smoke              also start the linux build under Xvfb for 60 frames and play 5 s headless
+# Native AOT is not used: the asset loader reads JSON into types named at run time by reflection, which Native AOT
+# cannot compile (see docs/packaging.md).
+set -euo pipefail
+cd "$(dirname "$0")"
+export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+rids=()
+smoke=0
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --rid) [ $# -ge 2 ] || { echo "--rid needs a runtime identifier" >&2; exit 2; }; rids+=("$2"); shift 2 ;;
+    --smoke) smoke=1; shift ;;
+    *) echo "unknown argument '$1'" >&2; echo "usage: ./publish.sh [--rid RID]... [--smoke]" >&2; exit 2 ;;
+  esac
+done
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+if [ "$smoke" = 1 ] && [[ ! " ${rids[*]} " =~ " linux-x64 " ]]; then rids+=(linux-x64); fi
+
+packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}"
+for rid in "${rids[@]}"; do
+  case "$rid" in
+    linux-x64|win-x64|osx-arm64|osx-x64|win-x86) ;;
+    *) echo "$rid: Raylib-cs ships no native library for it (linux-x64, win-x64, win-x86, osx-x64, osx-arm64)" >&2; exit 2 ;;
+  esac
+  out="publish/$rid"
+  echo "Publishing $rid into $out"
+  rm -rf "$out"
+  dotnet publish src/ClosetClash.Desktop/ClosetClash.Desktop.csproj -c Release -r "$rid" --self-contained \
+    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false -v quiet -nologo -o "$out"
+
+  # Licences: the font, the bindings, the native library, and the .NET runtime that a self-contained build carries.
+  mkdir -p "$out/licenses"
+  cp src/ClosetClash.Desktop/Assets/Fonts/LICENSE.txt "$out/licenses/DejaVu-fonts.txt"
+  cp packaging/licenses/*.txt "$out/licenses/"
+  runtime_version=$(dotnet --list-runtimes | sed -n 's/^Microsoft.NETCore.App \([0-9.]*\) .*/\1/p' | tail -n 1)
+  runtime_pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime_version"
+  [ -d "$runtime_pack" ] || runtime_pack=$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ | sort -V | tail -n 1)
+  cp "$runtime_pack/LICENSE.TXT" "$out/licenses/dotnet-runtime-LICENSE.txt"
+  cp "$runtime_pack/THIRD-PARTY-NOTICES.TXT" "$out/licenses/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
+
+  for need in content/_Configuration/Levels.json content/Levels Assets/Fonts/DejaVuSans-Bold.ttf; do
+    [ -e "$out/$need" ] || { echo "$out: $need is missing from the release" >&2; exit 1; }
+  done
+  echo "$out: $(du -sh "$out" | cut -f1), $(ls "$out/licenses" | wc -l) licence files"
+done
+
+if [ "$smoke" = 1 ]; then
+  app="publish/linux-x64/ClosetClash.Desktop"
+  work=$(mktemp -d)
+  trap 'rm -rf "$work"' EXIT
+  echo "Smoke test: $app under Xvfb for 60 frames"
+  xvfb-run -a -s "-screen 0 1600x1600x24" "$app" --autoplay --frames 60 --screenshot "$work/smoke.png" --data-dir "$work/data"
+  [ -s "$work/smoke.png" ] || { echo "smoke test: no screenshot was written" >&2; exit 1; }
+  [ -s "$work/data/kzpp" ] || { echo "smoke test: no save file was written" >&2; exit 1; }
+  "$app" --validate-content
+  "$app" --headless --level 1 --seconds 5 --seed 1 --autoplay --data-dir "$work/headless"
+  echo "Smoke test passed."
+fi

@@ -1,0 +1,13 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Keeps its object's world orientation while its parent turns.</summary>
+public sealed class FreeRotateHandle : Component
+{
+    public Quaternion rot = Quaternion.Identity;
+
+    protected override void OnEnable() => rot = transform.rotation;
+
+    protected override void Update() => transform.rotation = rot;
+}

@@ -1,0 +1,115 @@
+using System.Text.Json.Nodes;
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game.Tests.Tools;
+
+public sealed class LevelToolTests : IDisposable
+{
+    private readonly ContentCopy _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    private (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = LevelTool.Run(args.Concat(new[] { "--content-dir", _content.Root }).ToArray(), output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private JsonNode Level01() => JsonNode.Parse(File.ReadAllText(_content.PathOf("Levels/Level01.json")))!;
+
+    /// <summary>The solidity of the shipped level's decorations as the game builds them.</summary>
+    private LevelManager Build()
+    {
+        using var host = new GameHost(new GameHostOptions { ContentRoot = _content.Root });
+        host.MakeCurrent();
+        return LevelRootBuilder.Build(LevelTemplates.Load(host.Context.Resources, "Level01"), "Level01");
+    }
+
+    [Fact]
+    public void Destroying_a_decorations_colliders_makes_it_passable_in_the_rewritten_level_and_in_play()
+    {
+        var (code, output, _) = Run("--tool", "destroy-colliders", "Level01", "Decorations[4]");
+
+        Assert.Equal(0, code);
+        Assert.Contains("1 entry changed", output);
+        var level = Level01();
+        Assert.False(level["Decorations"]![4]!["Solid"]!.GetValue<bool>());
+        Assert.Null(level["Decorations"]![3]!["Solid"]);
+        Assert.Equal(0, ContentValidator.Run(_content.Root, new StringWriter(), new StringWriter()));
+
+        using var host = new GameHost(new GameHostOptions { ContentRoot = _content.Root });
+        host.MakeCurrent();
+        var d = LevelTemplates.Load(host.Context.Resources, "Level01");
+        Assert.False(d.Decorations[4].Solid);
+        var root = LevelRootBuilder.Build(d, "Level01");
+        var scenery = root.transform.Find("Scenery")!;
+        var decorations = Enumerable.Range(0, scenery.childCount).Select(scenery.GetChild).Skip(5 + d.Walls.Length).ToArray();
+        Assert.Null(decorations[4].GetComponent<Collider>());
+        Assert.NotNull(decorations[3].GetComponent<Collider>());
+    }
+
+    [Fact]
+    public void Copying_from_one_entry_makes_its_namesakes_solid_again_and_touches_nothing_else()
+    {
+        // Level01 has two benches (4 and 5) and two bushes (6 and 7).
+        Assert.Equal(0, Run("--tool", "destroy-colliders", "Level01", "Decorations").Code);
+        Assert.Equal(0, Run("--tool", "destroy-colliders", "Level01", "Decorations[0]").Code); // nothing left to remove
+        var before = File.ReadAllText(_content.PathOf("Levels/Level01.json"));
+        Run("--tool", "destroy-colliders", "Level01", "Decorations[0]");
+        Assert.Equal(before, File.ReadAllText(_content.PathOf("Levels/Level01.json")));
+
+        // Give bench 4 its collider back by hand, then copy from it onto every decoration.
+        _content.Set("Levels/Level01.json", "Decorations[4].Solid", null);
+        var (code, output, _) = Run("--tool=copy-components", "Level01", "Decorations[4]", "Decorations");
+
+        Assert.Equal(0, code);
+        Assert.Contains("Copy done!", output);
+        var decorations = Level01()["Decorations"]!.AsArray();
+        for (int i = 0; i < decorations.Count; i++)
+        {
+            bool solid = decorations[i]!["Solid"] is null;
+            Assert.True(solid == (decorations[i]!["Kind"]!.GetValue<string>() == "Bench" || decorations[i]!["Kind"]!.GetValue<string>() == "Flowers"),
+                $"Decorations[{i}] ({decorations[i]!["Kind"]}) solid: {solid}");
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--tool", "destroy-colliders", "Level01" }, 2, "destroy-colliders needs LEVEL OBJECT")]
+    [InlineData(new[] { "--tool", "copy-components", "Level01", "Walls" }, 2, "copy-components needs LEVEL FROM TO")]
+    [InlineData(new[] { "--tool", "paint", "Level01", "Walls" }, 2, "'paint' is not a command")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Towers" }, 2, "'Towers' names no part of a level")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Decorations[11]" }, 2, "the level has 11 decorations")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Decorations[-1]" }, 2, "is not an entry like Decorations[0]")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Walls", "--frames", "3" }, 2, "unknown argument '--frames'")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "../_Configuration/Levels", "Walls" }, 1, "may hold only letters")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "/etc/passwd", "Walls" }, 1, "may hold only letters")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "Level99", "Walls" }, 1, "the level template does not exist")]
+    public void Bad_commands_change_no_file_and_say_why(string[] args, int expectedCode, string expected)
+    {
+        var before = Directory.GetFiles(_content.Root, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+
+        var (code, _, error) = Run(args);
+
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(expected, error);
+        if (code == 2) Assert.Contains(LevelToolOptions.Usage, error);
+        foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
+        Assert.Equal(before.Count, Directory.GetFiles(_content.Root, "*", SearchOption.AllDirectories).Length);
+    }
+
+    [Fact]
+    public void A_broken_level_is_refused_before_anything_is_built_or_written()
+    {
+        _content.Set("Levels/Level01.json", "Decorations[0].Scale", "-3");
+        var before = File.ReadAllText(_content.PathOf("Levels/Level01.json"));
+
+        var (code, _, error) = Run("--tool", "destroy-colliders", "Level01", "Walls");
+
+        Assert.Equal(1, code);
+        Assert.Contains("Level01.json", error);
+        Assert.Contains("Decorations[0].Scale", error);
+        Assert.Equal(before, File.ReadAllText(_content.PathOf("Levels/Level01.json")));
+    }
+}
