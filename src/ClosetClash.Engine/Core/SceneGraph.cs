@@ -12,6 +12,7 @@ public sealed class SceneGraph
     private readonly List<Component> _pendingStarts = new();
     private readonly List<object> _pendingDestroys = new();
     private readonly List<(object target, float due)> _delayedDestroys = new();
+    private readonly ComponentIndex _index = new();
 
     internal SceneGraph(EngineContext context)
     {
@@ -30,6 +31,7 @@ public sealed class SceneGraph
 
     internal void RegisterComponent(Component c)
     {
+        _index.OnAdded(c);
         if (c._hooks.FixedUpdate) _fixedUpdates.Add(c);
         if (c._hooks.Update) _updates.Add(c);
         if (c._hooks.LateUpdate) _lateUpdates.Add(c);
@@ -166,6 +168,27 @@ public sealed class SceneGraph
         return null;
     }
 
+    /// <summary>
+    /// The same answer as <see cref="FindFirstObjectByType{T}"/> for a component type, read from a per-type index of
+    /// live components: with one candidate on an active object no scene walk is needed.
+    /// </summary>
+    public T? FindFirstActive<T>() where T : Component
+    {
+        // Subtypes would need every component's type checked on add; only sealed types are indexed.
+        if (!typeof(T).IsSealed) return FindFirstObjectByType<T>();
+        var list = _index.For(typeof(T), this);
+        Component? found = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c._destroyed || !c.gameObject.activeInHierarchy) continue;
+            // Two active candidates: the first in hierarchy order wins, which only the scene knows.
+            if (found != null) return FindFirstObjectByType<T>();
+            found = c;
+        }
+        return (T?)found;
+    }
+
     public T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -280,6 +303,7 @@ public sealed class SceneGraph
         DisableComponent(c);
         if (c._awoken) Guard(c, static x => x.CallOnDestroy());
         c._destroyed = true;
+        _index.OnDestroyed(c);
         RefreshRunnable(c);
         _context.Routines.StopAll(c);
         _context.Timers.Cancel(c, null);

@@ -53,7 +53,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void Awake()
     {
-        if (instance != this) Destroy(gameObject);
+        // A second game-flow controller would load a second level and announce the menu again.
+        if (RemoveIfDuplicate()) return;
         Progress = PlayerProgressHelper.ReadPlayerProgress();
         Progress.FillData();
         Application.targetFrameRate = 60;

@@ -28,8 +28,12 @@ public static class ObjectUtils
         var user = obj.GetComponent<UserViewController>()
                    ?? throw new InvalidOperationException($"The leader template '{template.Name}' has no {nameof(UserViewController)}.");
         user.Initialize(GameManager.instance!.GameData, data);
+        user.UnitsToCreate = Require(CreateUnitManager.instance).UnitsToCreate;
         return user;
     }
+
+    private static T Require<T>(T? system) where T : Component =>
+        system ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene: it is built with the game's systems (GameSystems).");
 
     /// <summary>A unit from the unit pool at <paramref name="position"/>, initialised with <paramref name="data"/>.</summary>
     public static UnitViewController CreateUnit(UnitData data, Vector3 position)
@@ -39,6 +43,7 @@ public static class ObjectUtils
         var unit = obj.GetComponent<UnitViewController>()
                    ?? throw new InvalidOperationException($"The unit template '{obj.name}' has no {nameof(UnitViewController)}.");
         unit.Initialize(GameManager.instance!.GameData, data);
+        unit.Connect(Require(CaptureUnitManager.instance).CapturedUnits, Require(DestroyUnitManager.instance).DestroyedUnits);
         return unit;
     }
 }

@@ -6,28 +6,18 @@ namespace ClosetClash.Game;
 /// Performs every change of a house's owner, from health running out or from the owner's elimination, once per frame
 /// in queue order and in every state: when two requests for one house share a frame, the later one decides.
 /// </summary>
-public sealed class CaptureTowerManager : SingletonBehaviour<CaptureTowerManager>
+public sealed class CaptureTowerManager : QueueSystem<CaptureTowerManager, CaptureTowerData>
 {
     public const float CaptureVibration = 0.6f;
 
-    public readonly List<CaptureTowerData> CapturedTowers = new(32);
-    public GameData gameData = null!;
+    public CaptureTowerManager() : base(32) { }
 
-    protected override void Awake()
-    {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
+    /// <summary>Houses changing hands since the last drain.</summary>
+    public RequestQueue<CaptureTowerData> CapturedTowers => Queue;
 
-    protected override void Update()
+    protected override void Handle(CaptureTowerData request)
     {
-        var queue = CapturedTowers;
-        if (queue.Count == 0) return;
-        for (int i = 0; i < queue.Count; i++)
-        {
-            var request = queue[i];
-            if (request.tower != null) CaptureTower(request.tower, request.user);
-        }
-        queue.Clear();
+        if (request.tower != null) CaptureTower(request.tower, request.user);
     }
 
     /// <summary>Gives <paramref name="tower"/> to <paramref name="user"/> (none, or an eliminated user, makes it neutral) with its effects.</summary>

@@ -2,28 +2,14 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Applies the queued captures of neutral units once per frame, in queue order, in every state.</summary>
+/// <summary>How one capture of a neutral unit is applied.</summary>
 public sealed partial class CaptureUnitManager
 {
     public const float CaptureVibration = 0.4f;
 
-    public GameData gameData = null!;
-
-    protected override void Awake()
+    protected override void Handle(CaptureUnitData request)
     {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
-
-    protected override void Update()
-    {
-        var queue = CapturedUnits;
-        if (queue.Count == 0) return;
-        for (int i = 0; i < queue.Count; i++)
-        {
-            var request = queue[i];
-            if (request.user != null && request.unitView != null) CaptureUnit(request.user, request.unitView);
-        }
-        queue.Clear();
+        if (request.user != null && request.unitView != null) CaptureUnit(request.user, request.unitView);
     }
 
     /// <summary>

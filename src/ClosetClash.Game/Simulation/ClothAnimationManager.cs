@@ -4,12 +4,11 @@ namespace ClosetClash.Game;
 
 /// <summary>Flies every picked piece into its collector's crowd and hides it on arrival, during play.</summary>
 /// <remarks>Outside play the pieces in flight freeze where they are.</remarks>
-public sealed class ClothAnimationManager : Component
+public sealed class ClothAnimationManager : GameSystem<ClothAnimationManager>
 {
     protected override void Update()
     {
-        if (GameManager.instance is not { GameState: GameState.Gameplay }) return;
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         if (level == null) return;
         Fly(level.Cloths, Time.deltaTime, Time.time);
     }

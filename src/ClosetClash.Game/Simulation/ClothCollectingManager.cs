@@ -7,11 +7,10 @@ namespace ClosetClash.Game;
 /// group: the piece counts at once for the collector and starts its flight into the crowd.
 /// </summary>
 /// <remarks>Users are served in list order, so of two crowds reaching one piece in a frame the earlier one gets it.</remarks>
-public sealed class ClothCollectingManager : Component
+public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>
 {
     public const int BufferSize = 100;
 
-    public GameData gameData = null!;
     // One buffer for every user and frame; hits past the hundredth are not seen.
     private readonly Collider[] _clothsBuffer = new Collider[BufferSize];
     private readonly ColliderLookup<ClothViewController> _cloths = new();
@@ -19,9 +18,8 @@ public sealed class ClothCollectingManager : Component
     private float _perSecond;
     private float _perUnitPerSecond;
 
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
         _clothMask = LayerMask.GetMask(Layers.CLOTH);
         var gameplay = GameplayConfiguration.Require();
         _perSecond = gameplay.ClothCollectionBase;
@@ -30,8 +28,7 @@ public sealed class ClothCollectingManager : Component
 
     protected override void Update()
     {
-        if (GameManager.instance is not { GameState: GameState.Gameplay }) return;
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         if (level != null) PickUpPass(level);
     }
 

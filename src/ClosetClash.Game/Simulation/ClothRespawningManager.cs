@@ -3,19 +3,12 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Brings collected pieces back to their place after the respawn time, but only where the player cannot see it.</summary>
-public sealed class ClothRespawningManager : Component
+public sealed class ClothRespawningManager : GameSystem<ClothRespawningManager>
 {
-    public GameData gameData = null!;
-
-    protected override void Awake()
-    {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
 
     protected override void Update()
     {
-        if (GameManager.instance is not { GameState: GameState.Gameplay }) return;
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         if (level == null) return;
         Respawn(level.Cloths, level.Player, gameData.configData!, Time.time);
     }

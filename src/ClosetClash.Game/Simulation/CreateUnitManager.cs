@@ -3,33 +3,23 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Creates the queued units once per frame, in every state, up to each leader's crowd cap.</summary>
-public sealed class CreateUnitManager : SingletonBehaviour<CreateUnitManager>
+/// <remarks>Refused requests are dropped, not kept. Counts are read as the drain goes, so a batch that would overflow is cut exactly at the cap.</remarks>
+public sealed class CreateUnitManager : QueueSystem<CreateUnitManager, CreateUnitData>
 {
-    public readonly List<CreateUnitData> UnitsToCreate = new(256);
-    public GameData gameData = null!;
+    public CreateUnitManager() : base(256) { }
 
-    protected override void Awake()
+    /// <summary>Units waiting to be created.</summary>
+    public RequestQueue<CreateUnitData> UnitsToCreate => Queue;
+
+    /// <summary>Creates every queued unit whose leader has room.</summary>
+    public void CreateQueuedUnits() => Drain();
+
+    protected override void Handle(CreateUnitData request)
     {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
-
-    protected override void Update() => CreateQueuedUnits();
-
-    /// <summary>Creates every queued unit whose leader has room; refused requests are dropped, not kept.</summary>
-    public void CreateQueuedUnits()
-    {
-        var queue = UnitsToCreate;
-        if (queue.Count == 0) return;
+        var user = request.unitData.user;
         var config = gameData.configData!;
-        // Counts are read as the walk goes, so a batch that would overflow is cut exactly at the cap.
-        for (int i = 0; i < queue.Count; i++)
-        {
-            var request = queue[i];
-            var user = request.unitData.user;
-            if (user != null && !config.isLimitedTime && user.data.units.Count >= config.maxUnitCount) continue;
-            var unit = ObjectUtils.CreateUnit(request.unitData, request.pos);
-            UnitUtils.LinkUnit(user, unit);
-        }
-        queue.Clear();
+        if (user != null && !config.isLimitedTime && user.data.units.Count >= config.maxUnitCount) return;
+        var unit = ObjectUtils.CreateUnit(request.unitData, request.pos);
+        UnitUtils.LinkUnit(user, unit);
     }
 }

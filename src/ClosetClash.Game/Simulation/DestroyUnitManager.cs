@@ -3,25 +3,16 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Removes the units marked dead, once per frame in every state, with their effects.</summary>
-public sealed class DestroyUnitManager : SingletonBehaviour<DestroyUnitManager>
+public sealed class DestroyUnitManager : QueueSystem<DestroyUnitManager, UnitViewController>
 {
     public const int LootBagsPerUnit = 10;
 
-    public readonly List<UnitViewController> DestroyedUnits = new(256);
-    public GameData gameData = null!;
+    public DestroyUnitManager() : base(256) { }
 
-    protected override void Awake()
-    {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
+    /// <summary>Units marked dead since the last drain.</summary>
+    public RequestQueue<UnitViewController> DestroyedUnits => Queue;
 
-    protected override void Update()
-    {
-        var queue = DestroyedUnits;
-        if (queue.Count == 0) return;
-        for (int i = 0; i < queue.Count; i++) DestroyUnit(queue[i]);
-        queue.Clear();
-    }
+    protected override void Handle(UnitViewController unit) => DestroyUnit(unit);
 
     public void DestroyUnit(UnitViewController unit)
     {

@@ -44,7 +44,8 @@ public sealed partial class HangerViewController : Component
         _animationPlayingTime.Set(Time.time + SWING_SECONDS);
     }
 
-    protected override void Update()
+    /// <summary>Ends a swing whose time is up; once a frame, from <see cref="EntityViewManager"/>.</summary>
+    public void Refresh()
     {
         if (!_animationPlayingTime.IsSet() || !_animationPlayingTime.Passed()) return;
         _animationPlayingTime.Reset();

@@ -7,18 +7,15 @@ namespace ClosetClash.Game;
 /// turns the player's leader, and lifting the finger stops the crowd unless it walks on by itself.
 /// </summary>
 /// <remarks>It writes only the leader's rotation and the player's speed; crowd movement does the rest.</remarks>
-public sealed class InputController : Component
+public sealed class InputController : GameSystem<InputController>
 {
-    public GameData gameData = null!;
     /// <summary>The anchor the drag is measured from, in screen pixels.</summary>
     public Vector2 inputStartPos;
     /// <summary>The last pointer position that steered, in screen pixels.</summary>
     public Vector2 inputLastPos;
 
-    protected override void Awake()
-    {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
+    /// <summary>Press and drag steer only during play; a release is heard in every state.</summary>
+    public override SystemRuns Runs => SystemRuns.Always;
 
     protected override void Update()
     {

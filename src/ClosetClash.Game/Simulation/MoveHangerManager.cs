@@ -3,12 +3,11 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>During play, lets every pushed hanger drift back to its rest position and turn back toward its rest yaw.</summary>
-public sealed class MoveHangerManager : Component
+public sealed class MoveHangerManager : GameSystem<MoveHangerManager>
 {
     protected override void Update()
     {
-        if (GameManager.instance is not { GameState: GameState.Gameplay }) return;
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         if (level != null) DriftBack(level.Hangers, Time.deltaTime);
     }
 

@@ -8,23 +8,20 @@ namespace ClosetClash.Game;
 /// stands ahead along its facing, and every unit walks to the indicator (or, when out of the group, to the leader).
 /// Keeps each user's rings and group count and each unit's visibility up to date for the other systems.
 /// </summary>
-public sealed partial class MoveUnitManager : SingletonBehaviour<MoveUnitManager>
+public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>
 {
-    public GameData gameData = null!;
     /// <summary>Opponents stand where they start while nothing steers them; the opponent logic turns this off.</summary>
     public bool HoldOpponents = true;
     private int _frame;
     private UnitWalkCycles _walkCycles = null!;
 
-    protected override void Awake()
-    {
-        _walkCycles = UnitWalkCycles.For(EngineContext.Current);
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
+    public override SystemRuns Runs => SystemRuns.WhileLevel;
+
+    protected override void OnAwake() => _walkCycles = UnitWalkCycles.For(EngineContext.Current);
 
     protected override void Update()
     {
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         if (level != null) MovePass(level, Time.deltaTime);
     }
 

@@ -6,21 +6,15 @@ namespace ClosetClash.Game;
 /// Every frame of play: ranks the leaders by clothes, crowns the first, eliminates leaders whose group is empty, and
 /// ends the level once the first has collected the goal, won if it is the player.
 /// </summary>
-public sealed class RankingManager : SingletonBehaviour<RankingManager>
+public sealed class RankingManager : GameSystem<RankingManager>
 {
     /// <summary>The leaders of the last frame of play, best first; empty in every other state. The board reads it.</summary>
     public readonly List<UserViewController> RankingList = new(16);
-    public GameData gameData = null!;
-
-    protected override void Awake()
-    {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-    }
 
     protected override void Update()
     {
-        var level = LevelManager.instance;
-        if (GameManager.instance is not { GameState: GameState.Gameplay } || level == null)
+        var level = ActiveLevel();
+        if (level == null)
         {
             RankingList.Clear();
             return;

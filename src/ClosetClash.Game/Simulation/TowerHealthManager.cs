@@ -6,32 +6,26 @@ namespace ClosetClash.Game;
 /// During play, drains every house that an enemy group stands in and heals every owned house left alone; a house
 /// drained to 0 is queued for capture by its attacker. Also decides which houses the player can see.
 /// </summary>
-public sealed class TowerHealthManager : SingletonBehaviour<TowerHealthManager>
+public sealed class TowerHealthManager : GameSystem<TowerHealthManager>
 {
     /// <summary>Room for every unit that fits in a house's radius, so an attacker is never crowded out by defenders.</summary>
     public const int HitBufferSize = 1024;
 
-    public GameData gameData = null!;
     private readonly Collider[] _hits = new Collider[HitBufferSize];
     private readonly ColliderLookup<UnitViewController> _units = new();
     private int _unitMask;
 
-    protected override void Awake()
-    {
-        if (GameManager.instance != null) gameData = GameManager.instance.GameData;
-        _unitMask = LayerMask.GetMask(Layers.UNIT);
-    }
+    protected override void OnAwake() => _unitMask = LayerMask.GetMask(Layers.UNIT);
 
     protected override void Update()
     {
-        if (GameManager.instance is not { GameState: GameState.Gameplay }) return;
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         var captures = CaptureTowerManager.instance;
         if (level == null || captures == null) return;
         HealthPass(level, captures.CapturedTowers);
     }
 
-    public void HealthPass(LevelManager level, List<CaptureTowerData> captures)
+    public void HealthPass(LevelManager level, RequestQueue<CaptureTowerData> captures)
     {
         _units.Scope(level, ExpectedUnits());
         var config = gameData.configData!;

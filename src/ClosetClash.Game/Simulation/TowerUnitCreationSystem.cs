@@ -3,23 +3,21 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>House production: every physics step during play each house's timer runs, and a full timer requests a unit.</summary>
-public sealed class TowerUnitCreationSystem : Component
+public sealed class TowerUnitCreationSystem : GameSystem<TowerUnitCreationSystem>
 {
     /// <summary>A neutral house's unit lands this far from it on each horizontal axis, at most.</summary>
     public const float NeutralScatter = 2f;
 
     protected override void FixedUpdate()
     {
-        var game = GameManager.instance;
-        if (game == null || game.GameState != GameState.Gameplay) return;
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         var creator = CreateUnitManager.instance;
         if (level == null || creator == null) return;
         Produce(level.Towers, creator.UnitsToCreate, Time.fixedDeltaTime);
     }
 
     /// <summary>Advances every house's timer by one step and queues a unit for each that is due.</summary>
-    public static void Produce(List<TowerViewController> towers, List<CreateUnitData> queue, float step)
+    public static void Produce(List<TowerViewController> towers, RequestQueue<CreateUnitData> queue, float step)
     {
         for (int i = 0; i < towers.Count; i++)
         {

@@ -43,7 +43,8 @@ public sealed partial class TowerViewController : Component
         ApplyOwnerLook();
     }
 
-    protected override void Update()
+    /// <summary>Brings the health and production fills up to date; once a frame, from <see cref="EntityViewManager"/>.</summary>
+    public void Refresh()
     {
         var config = gameData?.configData;
         if (config == null) return;

@@ -39,7 +39,7 @@ public static class UnitUtils
     /// <summary>Queues the leader's starting crowd: the first unit on the leader, the rest scattered within one unit.</summary>
     public static void CreateInitialUnits(UserViewController user)
     {
-        var queue = CreateUnitManager.instance!.UnitsToCreate;
+        var queue = CreateQueue(user);
         var origin = user.transform.position;
         for (int i = 0; i < user.data.initialUnitCount; i++)
         {
@@ -57,12 +57,15 @@ public static class UnitUtils
     /// <summary>Queues <paramref name="rewardAmount"/> units laid out in rings around <paramref name="basePos"/>.</summary>
     public static void CreateRewardUnits(UserViewController user, Vector3 basePos, int rewardAmount)
     {
-        var queue = CreateUnitManager.instance!.UnitsToCreate;
+        var queue = CreateQueue(user);
         for (int i = 0; i < rewardAmount; i++)
         {
             queue.Add(new CreateUnitData(RewardPosition(user.data.units.Count + i, basePos), new UnitData { user = user, isPartOfGroup = true }));
         }
     }
+
+    private static RequestQueue<CreateUnitData> CreateQueue(UserViewController user) =>
+        user.UnitsToCreate ?? throw new InvalidOperationException($"Leader '{user.name}' was not made through ObjectUtils.CreateUser: it has no unit queue.");
 
     /// <summary>Where reward unit number <paramref name="n"/> stands: ring r lies r units from the base.</summary>
     public static Vector3 RewardPosition(int n, Vector3 basePos)

@@ -14,6 +14,9 @@ public sealed partial class UnitViewController : Component, IPoolable
     private KnownColliders _contactColliders;
     private KnownUnits _contactUnits;
     private Transform? _visual;
+    // The queues this unit's contacts write to, handed over when it is made (ObjectUtils.CreateUnit).
+    private RequestQueue<CaptureUnitData>? _captures;
+    private RequestQueue<UnitViewController>? _deaths;
     // Whether the visual is switched on, as the movement last left it: the movement compares each unit's visibility
     // with this instead of reading the visual's object. A unit fresh from the pool shows its visual.
     internal bool _visualShown = true;
@@ -30,6 +33,13 @@ public sealed partial class UnitViewController : Component, IPoolable
         var level = LevelManager.instance;
         if (level != null) PaintBags(level.TowersMaterial);
         UpdateVisual();
+    }
+
+    /// <summary>Gives the unit the queues its contacts write to: captures of neutral units and deaths.</summary>
+    public void Connect(RequestQueue<CaptureUnitData> captures, RequestQueue<UnitViewController> deaths)
+    {
+        _captures = captures;
+        _deaths = deaths;
     }
 
     /// <summary>Dresses the unit for its team: the player's units wear the player's outfit level.</summary>
@@ -70,7 +80,7 @@ public sealed partial class UnitViewController : Component, IPoolable
         if (theirs == null) return; // a neutral other side captures itself in its own callback
         if (mine == null)
         {
-            CaptureUnitManager.instance!.CapturedUnits.Add(new CaptureUnitData(this, theirs));
+            Queue(_captures).Add(new CaptureUnitData(this, theirs));
             return;
         }
         if (mine != theirs)
@@ -78,7 +88,7 @@ public sealed partial class UnitViewController : Component, IPoolable
             if (data.isDead) return;
             data.isDead = true;
             mine.data.attackingUser = theirs;
-            DestroyUnitManager.instance!.DestroyedUnits.Add(this);
+            Queue(_deaths).Add(this);
         }
         else if (!data.isPartOfGroup && otherUnit.data.isPartOfGroup)
         {
@@ -86,6 +96,9 @@ public sealed partial class UnitViewController : Component, IPoolable
             data.isPartOfGroup = true;
         }
     }
+
+    private RequestQueue<TRequest> Queue<TRequest>(RequestQueue<TRequest>? queue) =>
+        queue ?? throw new InvalidOperationException($"Unit '{name}' was not made through ObjectUtils.CreateUnit: it has no request queues.");
 
     partial void PaintBags(Color material);
     partial void StopBody();

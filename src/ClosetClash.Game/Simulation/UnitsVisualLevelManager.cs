@@ -3,11 +3,13 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Dresses the player's crowd by its share of the level's goal, with a burst around the crowd at every step up.</summary>
-public sealed class UnitsVisualLevelManager : Component
+public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager>
 {
+    public override SystemRuns Runs => SystemRuns.WhileLevel;
+
     protected override void Update()
     {
-        var level = LevelManager.instance;
+        var level = ActiveLevel();
         if (level == null) return;
         var users = level.Users;
         for (int i = 0; i < users.Count; i++)

@@ -15,6 +15,9 @@ public sealed partial class UserViewController : Component
     /// <summary>Shown on the leader ranked first.</summary>
     public GameObject? crown;
 
+    /// <summary>Where this leader's new units are requested (its starting crowd and rewards), handed over when it is made.</summary>
+    public RequestQueue<CreateUnitData>? UnitsToCreate;
+
     /// <summary>What the count label shows.</summary>
     public string countLabel { get; private set; } = "0";
     public Color countColor { get; private set; }
@@ -29,7 +32,8 @@ public sealed partial class UserViewController : Component
         ApplyTeamLook();
     }
 
-    protected override void Update()
+    /// <summary>Brings the count label, the collider's size and the label's facing up to date; once a frame, from <see cref="EntityViewManager"/>.</summary>
+    public void Refresh()
     {
         var config = gameData?.configData;
         if (config == null) return;

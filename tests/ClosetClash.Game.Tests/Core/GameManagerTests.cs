@@ -306,14 +306,21 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_game_manager_removes_itself_at_the_end_of_the_frame()
+    public void A_second_game_manager_removes_itself_at_once_and_does_nothing_else()
     {
         GameManager second = null!;
         _host.Build(() => second = new GameObject("Another").AddComponent<GameManager>());
-        _host.Step(1);
 
+        // Gone before the frame: no Start of its own, so no second level and no second menu line.
         Assert.True(second.IsDestroyed);
+        Assert.Null(second.GameData);
+        _host.Step(1);
+        _host.Pause(true);
+
         Assert.Same(_game, GameManager.instance);
+        Assert.Single(StateLines(), "GameManager state change from Menu to Menu");
+        Assert.Single(Scene.FindObjectsByType<LevelManager>());
+        Assert.DoesNotContain(_host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]

@@ -6,20 +6,22 @@ public sealed class ClothesTests
 {
     private sealed class Wardrobe : IDisposable
     {
-        public readonly SimWorld World = new();
+        public readonly SimWorld World;
         public readonly ClothCollectingManager Collecting;
         public readonly UserViewController Player;
 
         public Wardrobe(float perSecond = 2f, float perUnit = 0.05f)
         {
-            var gameplay = GameplayConfiguration.Require();
-            gameplay.ClothCollectionBase = perSecond;
-            gameplay.ClothCollectionPerUnit = perUnit;
-            World.AddSystem<MoveUnitManager>();
-            Collecting = World.AddSystem<ClothCollectingManager>();
-            World.AddSystem<ClothAnimationManager>();
-            World.AddSystem<ClothRespawningManager>();
-            World.AddSystem<MoveHangerManager>();
+            // The pick-up rates are read once, when the collecting system wakes.
+            World = new SimWorld(1, () =>
+                {
+                    var gameplay = GameplayConfiguration.Require();
+                    gameplay.ClothCollectionBase = perSecond;
+                    gameplay.ClothCollectionPerUnit = perUnit;
+                },
+                typeof(MoveUnitManager), typeof(ClothCollectingManager), typeof(ClothAnimationManager), typeof(ClothRespawningManager),
+                typeof(MoveHangerManager));
+            Collecting = World.System<ClothCollectingManager>();
             Player = World.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
             World.AddUnit(Player, Vector3.Zero);
             Player.data.speed = 0f;

@@ -6,14 +6,13 @@ public sealed class InputControllerTests
 {
     private sealed class Steering : IDisposable
     {
-        public readonly SimWorld World = new();
+        public readonly SimWorld World = new(typeof(InputController));
         public readonly UserViewController Player;
 
         public Steering(int width = 1080, int height = 1920)
         {
             World.Host.Context.Screen.width = width;
             World.Host.Context.Screen.height = height;
-            World.AddSystem<InputController>();
             Player = World.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
             World.AddUnit(Player, Vector3.Zero);
         }

@@ -6,8 +6,8 @@ public sealed class MoveUnitManagerTests
 {
     private static (SimWorld world, MoveUnitManager move) World()
     {
-        var world = new SimWorld();
-        return (world, world.AddSystem<MoveUnitManager>());
+        var world = new SimWorld(typeof(MoveUnitManager), typeof(UnitWalkManager));
+        return (world, world.System<MoveUnitManager>());
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public sealed class MoveUnitManagerTests
     {
         var (world, _) = World();
         using var _w = world;
-        var walk = world.AddSystem<UnitWalkManager>();
+        var walk = world.System<UnitWalkManager>();
         var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
         world.AddUnit(player, Vector3.Zero);
         var red = world.AddUser(TeamType.RED, new Vector3(0f, 0f, 20f));

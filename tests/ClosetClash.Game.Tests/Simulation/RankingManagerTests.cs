@@ -6,7 +6,7 @@ public sealed class RankingManagerTests
 {
     private sealed class Race : IDisposable
     {
-        public readonly SimWorld World = new();
+        public readonly SimWorld World = new(typeof(RankingManager));
         public readonly RankingManager Ranking;
         public readonly UserViewController Player;
         public readonly UserViewController Red;
@@ -14,7 +14,7 @@ public sealed class RankingManagerTests
 
         public Race()
         {
-            Ranking = World.AddSystem<RankingManager>();
+            Ranking = World.System<RankingManager>();
             Player = World.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
             Red = World.AddUser(TeamType.RED, new Vector3(10f, 0f, 0f));
             Green = World.AddUser(TeamType.GREEN, new Vector3(-10f, 0f, 0f));

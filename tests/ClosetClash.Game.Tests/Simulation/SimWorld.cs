@@ -5,7 +5,8 @@ namespace ClosetClash.Game.Tests.Simulation;
 /// <summary>
 /// A small headless level built in code for the simulation systems: the game-flow controller (held in
 /// <see cref="GameState.Gameplay"/> without loading a level), the queues, the pools, a level root and whatever
-/// leaders, units, houses and clothes a test adds. Systems run in the order the test adds them.
+/// leaders, units, houses and clothes a test adds. The systems come from <see cref="GameSystems"/> in its order: the
+/// request queues and the entities' frame always, and whichever others the test names.
 /// </summary>
 internal sealed class SimWorld : IDisposable
 {
@@ -18,7 +19,21 @@ internal sealed class SimWorld : IDisposable
     public readonly DestroyUnitManager Destroyer;
     public readonly CaptureTowerManager TowerCaptures;
 
-    public SimWorld(int seed = 1)
+    /// <summary>Systems every test world runs: the request queues and the entities' own frame.</summary>
+    public static readonly Type[] BaseSystems =
+    {
+        typeof(CreateUnitManager), typeof(CaptureUnitManager), typeof(DestroyUnitManager), typeof(CaptureTowerManager),
+        typeof(EntityViewManager),
+    };
+
+    private readonly Dictionary<Type, Component> _systems = new();
+
+    public SimWorld(params Type[] systems) : this(1, null, systems) { }
+
+    public SimWorld(int seed, params Type[] systems) : this(seed, null, systems) { }
+
+    /// <param name="configure">Runs in the new game before the systems wake, for settings they read once.</param>
+    public SimWorld(int seed, Action? configure, params Type[] systems)
     {
         Host = new GameHost(new GameHostOptions { Seed = seed });
         Host.MakeCurrent();
@@ -39,10 +54,18 @@ internal sealed class SimWorld : IDisposable
         Pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, poolObject.transform);
         new GameObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
 
-        UnitCaptures = new GameObject(nameof(CaptureUnitManager)).AddComponent<CaptureUnitManager>();
-        Creator = new GameObject(nameof(CreateUnitManager)).AddComponent<CreateUnitManager>();
-        Destroyer = new GameObject(nameof(DestroyUnitManager)).AddComponent<DestroyUnitManager>();
-        TowerCaptures = new GameObject(nameof(CaptureTowerManager)).AddComponent<CaptureTowerManager>();
+        configure?.Invoke();
+        foreach (var type in systems) GameSystems.Entry(type); // an unknown type fails here, by name
+        GameSystems.Build(entry =>
+        {
+            if (!BaseSystems.Contains(entry.Type) && !systems.Contains(entry.Type)) return false;
+            return true;
+        });
+        foreach (var type in BaseSystems.Concat(systems)) _systems[type] = Find(type);
+        UnitCaptures = System<CaptureUnitManager>();
+        Creator = System<CreateUnitManager>();
+        Destroyer = System<DestroyUnitManager>();
+        TowerCaptures = System<CaptureTowerManager>();
 
         Level = new GameObject("Level").AddComponent<LevelManager>();
         Level.ClothesNeededInLvl = 12;
@@ -55,7 +78,17 @@ internal sealed class SimWorld : IDisposable
 
     public void Play() => Game.GameState = GameState.Gameplay;
 
-    public T AddSystem<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+    /// <summary>A system the world was built with.</summary>
+    public T System<T>() where T : Component =>
+        _systems.TryGetValue(typeof(T), out var system) ? (T)system : throw new InvalidOperationException($"This world was built without {typeof(T).Name}.");
+
+    private Component Find(Type type)
+    {
+        foreach (var root in Host.Context.Scene.Roots)
+            foreach (var c in root.Components)
+                if (c.GetType() == type) return c;
+        throw new InvalidOperationException($"{type.Name} was not built.");
+    }
 
     public UserViewController AddUser(TeamType team, Vector3 position, bool isPlayer = false)
     {

@@ -7,16 +7,11 @@ public sealed class SimulationAllocationTests
     [Fact]
     public void A_busy_frame_of_every_system_allocates_nothing_once_warm()
     {
-        using var world = new SimWorld();
-        world.AddSystem<InputController>();
-        world.AddSystem<MoveUnitManager>().HoldOpponents = false;
-        world.AddSystem<TowerHealthManager>();
-        world.AddSystem<ClothCollectingManager>();
-        world.AddSystem<ClothAnimationManager>();
-        world.AddSystem<ClothRespawningManager>();
-        world.AddSystem<MoveHangerManager>();
-        world.AddSystem<RankingManager>();
-        world.AddSystem<UnitsVisualLevelManager>();
+        // Every system of the list that a test world can run (the flow, camera, pools, effects and panels are its own).
+        using var world = new SimWorld(typeof(InputController), typeof(TowerUnitCreationSystem), typeof(MoveUnitManager),
+            typeof(TowerHealthManager), typeof(ClothCollectingManager), typeof(ClothAnimationManager), typeof(ClothRespawningManager),
+            typeof(MoveHangerManager), typeof(RankingManager), typeof(UnitsVisualLevelManager), typeof(UnitWalkManager));
+        world.System<MoveUnitManager>().HoldOpponents = false;
         world.Level.ClothesNeededInLvl = 1000;
 
         var player = world.AddUser(TeamType.BLUE, new Vector3(-60f, 0f, 0f), isPlayer: true);

@@ -6,14 +6,13 @@ public sealed class TowerHealthManagerTests
 {
     private sealed class Siege : IDisposable
     {
-        public readonly SimWorld World = new();
+        public readonly SimWorld World = new(typeof(TowerHealthManager));
         public readonly UserViewController Player;
         public readonly UserViewController Red;
         public readonly UserViewController Green;
 
         public Siege()
         {
-            World.AddSystem<TowerHealthManager>();
             Player = World.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
             World.AddUnit(Player, Vector3.Zero);
             Red = World.AddUser(TeamType.RED, new Vector3(100f, 0f, 0f));

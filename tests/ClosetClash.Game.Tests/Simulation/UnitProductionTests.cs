@@ -34,7 +34,7 @@ public sealed class UnitProductionTests
         var towers = new List<TowerViewController> { f.Level.Towers[0] };
         towers[0].data.unitTimer = 0f;
         towers[0].data.requiredTimeForUnitCreation = f.Config.timeForUnitProduction;
-        var queue = new List<CreateUnitData>();
+        var queue = new RequestQueue<CreateUnitData>(16);
         var requestedAt = new List<int>();
         for (int step = 1; step <= 1400; step++)
         {
@@ -51,7 +51,7 @@ public sealed class UnitProductionTests
         var level = f.Replace(GameFixture.Definition(bases: 1, neutrals: 1));
         var owned = level.Towers.Single(t => t.data.controlingUser != null);
         var neutral = level.Towers.Single(t => t.data.controlingUser == null);
-        var queue = new List<CreateUnitData>();
+        var queue = new RequestQueue<CreateUnitData>(16);
         for (int i = 0; i < 50; i++)
         {
             neutral.data.unitTimer = owned.data.unitTimer = 100f;

@@ -5,12 +5,13 @@ namespace ClosetClash.Game.Tests.Simulation;
 /// <summary>Shown units swap through the walk poses at the pace they move, in one pass of the walk manager.</summary>
 public sealed class UnitWalkManagerTests : IDisposable
 {
-    private readonly SimWorld _world = new();
+    // The movement runs too (it sets each walker's pace); with no leader in a test it has nothing to move.
+    private readonly SimWorld _world = new(typeof(MoveUnitManager), typeof(UnitWalkManager));
     private readonly UnitWalkManager _walk;
 
     public UnitWalkManagerTests()
     {
-        _walk = _world.AddSystem<UnitWalkManager>();
+        _walk = _world.System<UnitWalkManager>();
         _world.Step();
     }
 
@@ -82,7 +83,7 @@ public sealed class UnitWalkManagerTests : IDisposable
     [Fact]
     public void Every_shown_unit_walks_at_its_own_speed_while_records_come_and_go_in_the_movement_pass()
     {
-        _world.AddSystem<MoveUnitManager>().HoldOpponents = false;
+        _world.System<MoveUnitManager>().HoldOpponents = false;
         var cycles = UnitWalkCycles.For(_world.Host.Context);
         var player = _world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
         var units = new List<UnitViewController>();

@@ -9,9 +9,8 @@ public sealed class UnitsVisualLevelManagerTests
     [Fact]
     public void A_jump_of_two_levels_dresses_every_unit_once_with_one_burst_sized_by_the_crowd()
     {
-        using var world = new SimWorld();
+        using var world = new SimWorld(typeof(UnitsVisualLevelManager));
         world.Level.ClothesNeededInLvl = 20;
-        world.AddSystem<UnitsVisualLevelManager>();
         var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
         world.AddUnits(player, 9, Vector3.Zero);
         player.data.orbit = 2f;
@@ -35,9 +34,8 @@ public sealed class UnitsVisualLevelManagerTests
     [Fact]
     public void A_level_going_down_changes_the_outfit_without_a_burst_and_opponents_keep_theirs()
     {
-        using var world = new SimWorld();
+        using var world = new SimWorld(typeof(UnitsVisualLevelManager));
         world.Level.ClothesNeededInLvl = 20;
-        world.AddSystem<UnitsVisualLevelManager>();
         var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
         world.AddUnit(player, Vector3.Zero);
         var red = world.AddUser(TeamType.RED, Vector3.Zero);
@@ -58,9 +56,8 @@ public sealed class UnitsVisualLevelManagerTests
     [Fact]
     public void The_outfit_follows_the_clothes_in_every_state()
     {
-        using var world = new SimWorld();
+        using var world = new SimWorld(typeof(UnitsVisualLevelManager));
         world.Level.ClothesNeededInLvl = 20;
-        world.AddSystem<UnitsVisualLevelManager>();
         var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
         world.Game.GameState = GameState.GameOverWin;
         player.data.collectedCloths = 20;

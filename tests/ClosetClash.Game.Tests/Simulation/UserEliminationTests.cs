@@ -13,7 +13,7 @@ public sealed class UserEliminationTests
 
     private sealed class Fight : IDisposable
     {
-        public readonly SimWorld World = new();
+        public readonly SimWorld World = new(typeof(RankingManager));
         public readonly UserViewController Player;
         public readonly UserViewController Victim;
         public readonly TowerViewController[] VictimTowers;
@@ -21,7 +21,6 @@ public sealed class UserEliminationTests
         public Fight()
         {
             TemplateRegistry.Register(SpawnerTemplate);
-            World.AddSystem<RankingManager>();
             Player = World.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
             Victim = World.AddUser(TeamType.RED, new Vector3(20f, 0f, 0f));
             World.AddUnits(Player, 5, Vector3.Zero);

@@ -1,0 +1,49 @@
+namespace ClosetClash.Engine;
+
+/// <summary>
+/// The live components of each sealed type someone has looked up, so a singleton lookup reads a short list instead
+/// of walking the scene. A type joins on its first lookup (one scene walk); after that every added component of that
+/// exact type joins and every destroyed one leaves.
+/// </summary>
+internal sealed class ComponentIndex
+{
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+
+    public void OnAdded(Component c)
+    {
+        if (_byType.Count == 0) return;
+        if (_byType.TryGetValue(c.GetType(), out var list)) list.Add(c);
+    }
+
+    public void OnDestroyed(Component c)
+    {
+        if (_byType.Count == 0) return;
+        if (!_byType.TryGetValue(c.GetType(), out var list)) return;
+        int at = list.IndexOf(c);
+        if (at < 0) return;
+        // Order does not matter: with two candidates the lookup asks the scene for its hierarchy order.
+        int last = list.Count - 1;
+        list[at] = list[last];
+        list.RemoveAt(last);
+    }
+
+    /// <summary>The live components of <paramref name="type"/>, filled from <paramref name="scene"/> on first use.</summary>
+    public List<Component> For(Type type, SceneGraph scene)
+    {
+        if (_byType.TryGetValue(type, out var list)) return list;
+        list = new List<Component>(2);
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i].gameObject, type, list);
+        _byType[type] = list;
+        return list;
+    }
+
+    private static void Collect(GameObject obj, Type type, List<Component> into)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].GetType() == type && !comps[i]._destroyed) into.Add(comps[i]);
+        var children = obj.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, type, into);
+    }
+}
