@@ -35,16 +35,19 @@ public sealed class ShippedLevelsTests
     {
         using var f = new GameFixture();
         var problems = new List<string>();
-        var names = LevelsConfiguration.Require().AllLevels;
+        var levels = LevelsConfiguration.Require();
+        var names = levels.AllLevels;
         for (int index = 0; index < names.Count; index++)
         {
             var d = LevelTemplates.Load(names[index]);
+            // Levels in the replay cycle come back with the goal raised by 10; the map should still carry it.
+            int goal = d.ClothesNeededInLvl + (index >= levels.LevelRepeatStartIndex ? 10 : 0);
             f.Game.DestroyCurrentLevel();
             f.Step();
             f.Game.currentLevel = f.Spawner.SpawnLevel(index, 0);
             // Two frames, so a physics step runs on the new level before the next teardown.
             f.Step(2);
-            Check(names[index], d, f.Level, problems);
+            Check(names[index], d, goal, f.Level, problems);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -67,16 +70,17 @@ public sealed class ShippedLevelsTests
             new WallDefinition { Center = new Vector3(10f, 0.5f, 0f), Size = new Vector3(0.6f, 1f, 2f) },
         };
         var problems = new List<string>();
-        Check("pen", d, f.Replace(d), problems);
+        Check("pen", d, d.ClothesNeededInLvl, f.Replace(d), problems);
 
         Assert.Contains(problems, p => p.Contains("Hat") && p.Contains("cannot be reached"));
         Assert.Contains(problems, p => p.Contains("house at (10, 0)") && p.Contains("overlaps"));
+        Assert.Contains(problems, p => p.Contains("1 clothes on the map, the goal asks 10"));
     }
 
-    private static void Check(string name, LevelDefinition d, LevelManager level, List<string> problems)
+    private static void Check(string name, LevelDefinition d, int goal, LevelManager level, List<string> problems)
     {
         int total = d.Hangers.Sum(h => h.Clothes.Length) + d.Clothes.Length;
-        if (total < d.ClothesNeededInLvl) problems.Add($"{name}: {total} clothes on the map, the goal asks {d.ClothesNeededInLvl}");
+        if (total < goal) problems.Add($"{name}: {total} clothes on the map, the goal asks {goal}");
 
         var map = new WalkableMap(d.MapSize);
         var spawn = d.PlayerSpawnPoint!.Value;
