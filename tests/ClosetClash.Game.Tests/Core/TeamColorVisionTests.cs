@@ -12,6 +12,8 @@ public sealed class TeamColorVisionTests
     private const double SimulatedFloor = 23;
     private const double NormalFloor = 30;
     private const double NeutralFloor = 20;
+    // Units and house rings stand on the ground, so each level's ground keeps clear of every team too.
+    private const double GroundFloor = 19;
 
     private readonly ITestOutputHelper _output;
 
@@ -64,6 +66,28 @@ public sealed class TeamColorVisionTests
             double d = Difference(neutral, UserUtils.GetUserUIColor(team), view);
             Assert.True(d >= NeutralFloor, $"the colour of unowned houses is only {d:F1} from {team} under {view}.");
         }
+    }
+
+    [Theory]
+    [InlineData(View.Normal)]
+    [InlineData(View.Protanopia)]
+    [InlineData(View.Deuteranopia)]
+    [InlineData(View.Tritanopia)]
+    public void The_ground_of_every_level_stands_apart_from_every_team_and_from_unowned_houses(View view)
+    {
+        using var host = TestHosts.Create();
+        var colors = TeamsInPlay().Append(TeamType.NONE).ToList();
+        var problems = new List<string>();
+        foreach (var name in LevelsConfiguration.Require().AllLevels)
+        {
+            var ground = LevelTemplates.Load(name).GroundColor;
+            foreach (var team in colors)
+            {
+                double d = Difference(ground, UserUtils.GetUserUIColor(team), view);
+                if (d < GroundFloor) problems.Add($"{name}: ground {ground.ToHex()} is only {d:F1} from {team} under {view}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Theory]
