@@ -5,6 +5,8 @@ namespace ClosetClash.Game.Tests.Tools;
 public sealed class ContentValidatorTests : IDisposable
 {
     private const string Level = "Levels/Level01.json";
+    // The tutorial has no handicap of its own; the first level with one.
+    private const string HandicapLevel = "Levels/Level02.json";
     private const string Gameplay = "_Configuration/Gameplay.json";
     private const string Levels = "_Configuration/Levels.json";
     private const string Assets = "_Configuration/Assets.json";
@@ -52,17 +54,17 @@ public sealed class ContentValidatorTests : IDisposable
         { Gameplay, "ClothCollectionPerUnit", "-0.05", "$.ClothCollectionPerUnit", "-0.05 is outside 0 to 1000" },
         { Gameplay, "UsersColors", "[]", "$.UsersColors", "every team number from 0 to 10 needs a colour: it has 0" },
         { Gameplay, "EnemyClothesMaterial", "[\"#FFFFFF\"]", "$.EnemyClothesMaterial", "needs a clothes colour: it has 1, it needs at least 9" },
-        { Level, "PlayerSpawnPoint", "[0, 0, -2200]", "$.PlayerSpawnPoint", "(0, -2200) lies outside the 40 by 60 map" },
+        { Level, "PlayerSpawnPoint", "[0, 0, -2200]", "$.PlayerSpawnPoint", "(0, -2200) lies outside the 36 by 56 map" },
         { Level, "PlayerSpawnPoint", "[0, 500, -22]", "$.PlayerSpawnPoint", "the height 500 is more than 20 from the ground" },
         { Level, "PlayerSpawnPoint", null, "$.PlayerSpawnPoint", "no spawn point" },
         { Level, "Hangers[0].Position", null, "$.Hangers[0]", "missing required properties including: 'Position'" },
         { Level, "ClothesNeededInLvl", "2147483647", "$.ClothesNeededInLvl", "2147483647 is outside 1 to 10000" },
-        { Level, "AiHandicap.UnitWaitTime", "-3", "$.AiHandicap.UnitWaitTime", "-3 is outside 0 to 60" },
+        { HandicapLevel, "AiHandicap.UnitWaitTime", "-3", "$.AiHandicap.UnitWaitTime", "-3 is outside 0 to 60" },
         { Level, "Hangers[1].Yaw", "720", "$.Hangers[1].Yaw", "720 is outside -360 to 360" },
         { Level, "Hangers[0].Clothes[0]", "-100000", "$.Hangers[0].Clothes[0]", "could not be converted" },
         { Assets, "UserTemplate", "\"Ghost\"", "$.UserTemplate", "'Ghost' is not an object template of the game" },
         { Assets, "LootBagTemplate", null, "$", "missing required properties including: 'LootBagTemplate'" },
-        { Levels, "LevelRepeatStartIndex", "3", "$.LevelRepeatStartIndex", "3 is outside 0 to 2" },
+        { Levels, "LevelRepeatStartIndex", "12", "$.LevelRepeatStartIndex", "12 is outside 0 to 11" },
         { Levels, "AllLevels[0]", "\"../_Configuration/Gameplay\"", "$.AllLevels[0]", "may hold only letters, digits" },
         { Levels, "AllLevels", "[]", "$.AllLevels", "the level list is empty" },
         { Levels, "AllLevels[2]", "\"Level99\"", "$.AllLevels[2]", "the level file Levels/Level99.json does not exist" },
@@ -81,7 +83,7 @@ public sealed class ContentValidatorTests : IDisposable
     [Fact]
     public void A_key_given_twice_is_refused()
     {
-        _content.Replace(Levels, "\"LevelRepeatStartIndex\": 1", "\"LevelRepeatStartIndex\": 1, \"LevelRepeatStartIndex\": 0");
+        _content.Replace(Levels, "\"LevelRepeatStartIndex\": 4", "\"LevelRepeatStartIndex\": 4, \"LevelRepeatStartIndex\": 0");
         AssertSingleProblem(Levels, "$.LevelRepeatStartIndex", "the key \"LevelRepeatStartIndex\" appears twice in one object");
     }
 
