@@ -91,7 +91,7 @@ public sealed class ContentValidatorTests : IDisposable
         { Downtown, "Towers[8].IsBase", "true", "$.Towers[8].IsBase", "a level has at most 8 base houses, one per opponent team" },
         { Level, "PlayerSpawnPoint", null, "$.PlayerSpawnPoint", "the level has no spawn point for the player" },
         { Level, "ClothesNeededInLvl", "0", "$.ClothesNeededInLvl", "the clothes goal must be at least 1" },
-        { Level, "ClothesNeededInLvl", "29", "$.ClothesNeededInLvl", "the goal of 29 is above the 28 pieces the level holds (21 on hangers, 7 loose)" },
+        { Level, "ClothesNeededInLvl", "38", "$.ClothesNeededInLvl", "the goal of 38 is above the 37 pieces the level holds (30 on hangers, 7 loose)" },
         { Level, "Clothes[0].Position", "[0, 0, 40]", "$.Clothes[0].Position", "(0, 40) lies outside the 36 by 56 map" },
         { Level, "Towers[2].Position", "[-30, 0, 0]", "$.Towers[2].Position", "(-30, 0) lies outside the 36 by 56 map" },
         { Level, "Hangers[0].Position", "[0, 0, 29]", "$.Hangers[0].Position", "(0, 29) lies outside the 36 by 56 map" },
