@@ -3,9 +3,9 @@
 set -uo pipefail
 cd "$(dirname "$0")"
 
-# The window test needs an X server and Mesa's software GL.
+# The window tests need an X server, Mesa's software GL and xdotool (a real pointer and keys).
 missing=()
-for pkg in xvfb xauth libgl1-mesa-dri; do
+for pkg in xvfb xauth libgl1-mesa-dri xdotool; do
   dpkg -s "$pkg" >/dev/null 2>&1 || missing+=("$pkg")
 done
 if [ ${#missing[@]} -gt 0 ]; then

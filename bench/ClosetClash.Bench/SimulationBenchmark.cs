@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using ClosetClash.Bench.Warmup;
 using ClosetClash.Engine;
 using ClosetClash.Game;
 
@@ -11,21 +12,31 @@ namespace ClosetClash.Bench;
 /// the middle and fighting there, the fallen replaced behind each leader so the counts stay at the cap. Reports the
 /// frame time, the bytes allocated per frame once warm, and where the time goes, at 1× and 10× the cap.
 /// </summary>
+/// <remarks>
+/// Before measuring, frames run until the runtime has finished optimising them (<see cref="JitSettle"/>), then on until a
+/// stretch of frames allocates next to nothing. The cold figure is reported apart: the median frame of the first ten
+/// seconds of play (600 frames) right after the level starts, which is what a player meets at the start of a level;
+/// only the first scale of a run starts from a cold process.
+/// </remarks>
 public static class SimulationBenchmark
 {
-    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--warmup N] [--scale S ...]";
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--compare-sound]";
+
+    /// <summary>Ten seconds of play at 60 frames a second: the stretch the cold figure covers.</summary>
+    public const int ColdFrames = 600;
 
     public static int Run(string[] args)
     {
-        int frames = 1200, warmup = 900;
+        int frames = 1200;
         var scales = new List<int>();
+        bool compareSound = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--scale" when i + 1 < args.Length: scales.Add(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                case "--compare-sound": compareSound = true; break;
                 default:
                     Console.Error.WriteLine("unknown argument '" + args[i] + "'");
                     Console.Error.WriteLine(Usage);
@@ -34,10 +45,11 @@ public static class SimulationBenchmark
         }
         if (scales.Count == 0) scales.AddRange(new[] { 1, 10 });
 
+        if (compareSound) return CompareSound(scales, frames);
         var results = new List<Result>();
         foreach (int scale in scales)
         {
-            var result = Measure(scale, warmup, frames);
+            var result = Measure(scale, frames, cold: results.Count == 0);
             results.Add(result);
             result.Print();
         }
@@ -53,29 +65,77 @@ public static class SimulationBenchmark
         return 0;
     }
 
-    private const int WarmupChunk = 300, MaxWarmupChunks = 10;
+    /// <summary>
+    /// Sound on and off in one running scene, switched every ten frames (so both halves see the same fight and the same
+    /// load from the rest of a shared machine): with sound off every effect and watched change stops at one check of
+    /// <c>Audio.enabled</c>. Prints the two frame medians and their difference.
+    /// </summary>
+    private static int CompareSound(List<int> scales, int frames)
+    {
+        const int Stretch = 10;
+        foreach (int scale in scales)
+        {
+            using var scenario = new Scenario(scale);
+            JitSettle.Run(() => scenario.Host.Step());
+            var audio = scenario.Host.Context.Audio;
+            var on = new List<double>(frames);
+            var off = new List<double>(frames);
+            var clock = new Stopwatch();
+            scenario.ResetCounters();
+            for (int i = 0; i < 2 * frames; i++)
+            {
+                bool sound = i / Stretch % 2 == 0;
+                audio.enabled = sound;
+                clock.Restart();
+                scenario.Host.Step();
+                clock.Stop();
+                (sound ? on : off).Add(clock.Elapsed.TotalMilliseconds);
+            }
+            on.Sort();
+            off.Sort();
+            double a = on[on.Count / 2], b = off[off.Count / 2];
+            double a90 = on[(int)(on.Count * 0.9)], b90 = off[(int)(off.Count * 0.9)];
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "scale {0}x, {1} frames each way, switched every {2}: frame median with sound {3:0.000} ms, without {4:0.000} ms, sound costs {5:+0.000;-0.000} ms ({6:+0.0;-0.0}%); p90 {7:0.000} vs {8:0.000} ms; {9} effects reached the output, {10:0.0} deaths a frame",
+                scale, frames, Stretch, a, b, a - b, (a / b - 1) * 100, a90, b90,
+                audio.Recorder.Events.Count + audio.Recorder.Dropped, (double)scenario.Deaths / (2 * frames)));
+        }
+        return 0;
+    }
 
-    private static Result Measure(int scale, int warmup, int frames)
+    private const int WarmupChunk = 300, MaxWarmupChunks = 16, QuietChunks = 3;
+
+    private static Result Measure(int scale, int frames, bool cold)
     {
         var scenario = new Scenario(scale);
-        scenario.Step(warmup);
+        var first = new double[ColdFrames];
+        var clock = new Stopwatch();
+        for (int i = 0; i < first.Length; i++)
+        {
+            clock.Restart();
+            scenario.Host.Step();
+            first[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(first);
+        var settle = JitSettle.Run(() => scenario.Host.Step());
         // The scene's arrays grow (by doubling) until the crowds have pressed as hard as they ever will: at ten
-        // times the units that takes longer than the fixed warm-up, so warm up on until a stretch of frames
+        // times the units that can take longer than settling the code, so warm up on until a stretch of frames
         // allocates (next to) nothing, within a cap.
-        int warmed = warmup;
-        for (int chunk = 0; chunk < MaxWarmupChunks; chunk++)
+        long warmed = ColdFrames + settle.Calls;
+        // The physics' contact arrays grow now and then as the fronts press harder, so one quiet stretch is not
+        // enough: three in a row.
+        for (int chunk = 0, quiet = 0; chunk < MaxWarmupChunks && quiet < QuietChunks; chunk++)
         {
             long start = GC.GetAllocatedBytesForCurrentThread();
             scenario.Step(WarmupChunk);
             warmed += WarmupChunk;
-            if (GC.GetAllocatedBytesForCurrentThread() - start < WarmupChunk) break;
+            quiet = GC.GetAllocatedBytesForCurrentThread() - start < WarmupChunk ? quiet + 1 : 0;
         }
         scenario.ResetCounters();
 
         var samples = new double[frames];
         long units = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             clock.Restart();
@@ -93,6 +153,9 @@ public static class SimulationBenchmark
             Scale = scale,
             Frames = frames,
             WarmupFrames = warmed,
+            Settle = settle,
+            FirstTenSecondsMedianMs = first[first.Length / 2],
+            ColdProcess = cold,
             MedianMs = samples[frames / 2],
             P99Ms = samples[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)],
             BytesPerFrame = (double)allocated / frames,
@@ -114,7 +177,11 @@ public static class SimulationBenchmark
 
     private sealed class Result
     {
-        public int Scale, Frames, WarmupFrames;
+        public int Scale, Frames;
+        public long WarmupFrames;
+        public JitSettleResult Settle;
+        public double FirstTenSecondsMedianMs;
+        public bool ColdProcess;
         public double MedianMs, P99Ms, MeanMs, BytesPerFrame, AverageUnits;
         public long Deaths;
         public List<(string name, double ms)> Split = new();
@@ -129,6 +196,9 @@ public static class SimulationBenchmark
                 Scale, AverageUnits, (double)Deaths / Frames, Frames, WarmupFrames));
             Console.WriteLine(string.Format(c, "  frame median {0:0.000} ms, p99 {1:0.000} ms, mean {2:0.000} ms, {3:0.0} bytes allocated per frame",
                 MedianMs, P99Ms, MeanMs, BytesPerFrame));
+            Console.WriteLine(string.Format(c, "  first ten seconds of the level{0}: median frame {1:0.000} ms, {2:0.00}x the steady median",
+                ColdProcess ? " (cold process)" : " (code already warm from an earlier scale)", FirstTenSecondsMedianMs, FirstTenSecondsMedianMs / MedianMs));
+            Console.WriteLine("  warm-up: " + Settle);
             Console.WriteLine("  mean time per frame:");
             foreach (var (name, ms) in Split) Console.WriteLine(string.Format(c, "  {0,-32} {1,8:0.000} ms", name, ms));
             foreach (var (name, bytes) in Allocations) Console.WriteLine(string.Format(c, "  {0} allocated {1:0.0} bytes per frame", name, bytes));
@@ -198,6 +268,7 @@ public static class SimulationBenchmark
 
         public void ResetCounters()
         {
+            Host.Context.Audio.Recorder.Clear();
             _probe.Reset();
             _driver.Reset();
         }
@@ -345,7 +416,7 @@ public static class SimulationBenchmark
     }
 
     /// <summary>
-    /// Runs the simulation systems itself, in the main scene's order, timing each; the systems' own components are
+    /// Runs the simulation systems itself, in the order of <see cref="GameSystems.All"/>, timing each; the systems' own components are
     /// switched off so the engine does not run them twice. Also steers every leader to the middle and refills the crowds.
     /// </summary>
     private sealed class Driver : Component
@@ -357,15 +428,15 @@ public static class SimulationBenchmark
             ("captures", new[] { nameof(CaptureUnitManager), nameof(TowerHealthManager), nameof(CaptureTowerManager) }),
             ("clothes", new[] { nameof(ClothCollectingManager), nameof(ClothAnimationManager), nameof(ClothRespawningManager), nameof(MoveHangerManager) }),
             ("ranking", new[] { nameof(RankingManager), nameof(UnitsVisualLevelManager) }),
+            ("entities (labels, fills, swings)", new[] { nameof(EntityViewManager) }),
         };
 
-        private static readonly Type[] Order =
-        {
-            typeof(InputController), typeof(CreateUnitManager), typeof(CaptureUnitManager), typeof(DestroyUnitManager),
-            typeof(MoveUnitManager), typeof(TowerHealthManager), typeof(CaptureTowerManager), typeof(ClothCollectingManager),
-            typeof(ClothAnimationManager), typeof(ClothRespawningManager), typeof(MoveHangerManager), typeof(RankingManager),
-            typeof(UnitsVisualLevelManager),
-        };
+        // The timed systems in the game's own frame order.
+        private static readonly Type[] Order = GameSystems.All
+            .Where(e => e.Phases == "Update" && Groups.Any(g => g.names.Contains(e.Type.Name)))
+            .Select(e => e.Type)
+            .ToArray();
+
 
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private Action[] _updates = Array.Empty<Action>();
@@ -433,7 +504,7 @@ public static class SimulationBenchmark
             DriverBytes += bytes - bytesStart;
             for (int i = 0; i < _updates.Length; i++)
             {
-                if (i == 3) Deaths += _destroyer!.DestroyedUnits.Count;
+                if (Order[i] == typeof(DestroyUnitManager)) Deaths += _destroyer!.DestroyedUnits.Count;
                 _updates[i]();
                 long now = _clock.ElapsedTicks;
                 _ticks[i] += now - t;

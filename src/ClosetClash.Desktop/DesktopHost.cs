@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private int _raylibScreenshots;
     private int _exitCode;
     private bool _quitDone;
+    private readonly System.Diagnostics.Stopwatch _startup = new();
 
     public DesktopHost(DesktopOptions options)
     {
@@ -46,6 +47,7 @@ public sealed class DesktopHost
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
+        _startup.Start();
         string dataDir;
         try
         {
@@ -90,6 +92,7 @@ public sealed class DesktopHost
             foreach (var problem in problems) context.Log.Write(LogLevel.Error, problem.Message);
             OpenWindow(context, dataDir);
             _renderer = new RaylibRenderer(LoadFont());
+            if (_options.NoSound) context.Audio.enabled = false;
             loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
             UpdateScreen(context);
             if (problems.Count > 0)
@@ -117,6 +120,7 @@ public sealed class DesktopHost
         {
             // Whatever stopped the loop, the progress of the session is saved.
             if (loop != null) QuitOnce(loop);
+            context.Audio.Close();
             _renderer?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             fileLog?.Dispose();
@@ -188,6 +192,14 @@ public sealed class DesktopHost
             HandleFocus(loop);
             float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
             loop.RunFrame(dt, _drawFrame);
+            context.Audio.Update();
+            if (_frame == 0)
+            {
+                Debug.Log($"Startup: first frame drawn {_startup.Elapsed.TotalMilliseconds:0} ms after the host started{(context.Audio.enabled ? "" : " (sound off)")}");
+                // The device opens once the window shows something; until then the recorder took the menu's music,
+                // which the device picks up from its start.
+                if (context.Audio.enabled) context.Audio.UseOutput(new RaylibAudioOutput());
+            }
             _times.Add(dt, _renderer!.Stats, _frame);
             _frame++;
             if (_options.Frames is int n && _frame >= n) break;

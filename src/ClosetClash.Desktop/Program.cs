@@ -1,3 +1,4 @@
+using ClosetClash.Engine;
 using ClosetClash.Game;
 using ClosetClash.Game.Content.Demo;
 
@@ -15,9 +16,12 @@ public static class Program
         var demo = new DemoSceneOptions();
         bool showDemo = false;
         bool autoplay = false;
+        PanelNameID? showPanel = null;
+        bool levelEnd = false;
         var parser = DesktopOptions.CreateParser(options)
             .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
             .Switch("--autoplay", "let the bot play the player's crowd", () => autoplay = true)
+            .Value("--show-panel", "NAME", "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, or LevelEnd (a win by elimination)", v => (showPanel, levelEnd) = ParsePanel(v))
             .Int("--demo-people", "N", "people walking in the demo scene (default 400)", v => demo.People = v, min: 0, max: 100_000);
         if (!parser.TryParse(args, out var error))
         {
@@ -32,12 +36,31 @@ public static class Program
         }
         if (options.ValidateContent)
             return ContentValidator.Run(Path.GetFullPath(options.ContentDirectory ?? Engine.ResourceStore.DefaultContentRoot()), Console.Out, Console.Error);
+        // The clips are made while the window opens.
+        if (!options.NoSound && !showDemo) SoundBank.Prepare();
         var host = new DesktopHost(options);
         if (autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>
         {
             if (showDemo) DemoScene.Build(demo);
-            else MainScene.Build();
+            else
+            {
+                MainScene.Build();
+                if (showPanel is { } panel)
+                {
+                    var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
+                    showcase.Panel = panel;
+                    showcase.ByElimination = levelEnd;
+                }
+            }
         });
+    }
+
+    private static (PanelNameID, bool) ParsePanel(string value)
+    {
+        if (string.Equals(value, "LevelEnd", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.GameoverWin, true);
+        return Enum.TryParse<PanelNameID>(value, ignoreCase: true, out var id) && Enum.IsDefined(id) && !int.TryParse(value, out _)
+            ? (id, false)
+            : throw new FormatException($"--show-panel: '{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())} or LevelEnd");
     }
 }

@@ -3,6 +3,7 @@ using ClosetClash.Game;
 namespace ClosetClash.Desktop.Tests;
 
 /// <summary>Broken content in the window: an error screen with the problem, exit code 1, and the save left as it was.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ContentErrorWindowTests : IDisposable
 {
     private static readonly (int r, int g, int b) Background = (0x20, 0x23, 0x2A);

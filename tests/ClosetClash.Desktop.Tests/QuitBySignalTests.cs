@@ -6,6 +6,7 @@ using ClosetClash.Game;
 namespace ClosetClash.Desktop.Tests;
 
 /// <summary>A session ended by a signal quits as a closed window does: the quit save keeps the quit time and the levels started.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class QuitBySignalTests : IDisposable
 {
     private const int SIGINT = 2, SIGTERM = 15;

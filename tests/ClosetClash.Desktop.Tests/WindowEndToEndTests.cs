@@ -2,6 +2,7 @@ namespace ClosetClash.Desktop.Tests;
 
 /// <summary>Starts the real app in a window under Xvfb and checks the frame it saves.</summary>
 /// <remarks>The colour bands are checked on the renderer demo (<c>--demo</c>), whose layout these tests know; the game's own scene is checked for a sound frame.</remarks>
+[Collection(WindowCollection.Name)]
 public sealed class WindowEndToEndTests : IDisposable
 {
     private static readonly (int r, int g, int b) Sky = (153, 217, 255);
@@ -52,6 +53,20 @@ public sealed class WindowEndToEndTests : IDisposable
         var png = PngImage.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(DistinctColours(png) > 50, "the frame is (nearly) one flat colour");
+        // With a sound device the game plays; without one (as on most test machines) it says so in one line, and the
+        // sound library's own complaints stay off the terminal.
+        Assert.InRange(output.Split('\n').Count(l => l.Contains("audio device")), 0, 1);
+        Assert.DoesNotContain("ALSA", output);
+    }
+
+    [WindowFact]
+    public void With_sound_off_no_device_is_opened_and_the_start_up_time_is_logged()
+    {
+        var (code, output) = DesktopApp.Run(new[] { "--no-sound", "--frames", "5", "--data-dir", Path.Combine(_dir, "quiet") }, Timeout);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.DoesNotContain("audio device", output);
+        Assert.Contains("(sound off)", output);
     }
 
     private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c, int tolerance) =>

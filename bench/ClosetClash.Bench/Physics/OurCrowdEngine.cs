@@ -4,14 +4,21 @@ namespace ClosetClash.Bench.Physics;
 
 /// <summary>The crowd scene on our physics layer, through the same components the game uses.</summary>
 /// <remarks>
-/// Pairs are read either from the world's contact list after the step (as the other engines' are), or from
-/// OnCollisionEnter/OnCollisionStay callbacks on every moving body (the way the game hears its units).
+/// Pairs are read from the world's contact list after the step (as the other engines' are), from
+/// OnCollisionEnter/OnCollisionStay callbacks on every moving body (the way the game heard its units), or by a unit
+/// rule that a step listener runs over the contact list (the way the game rules its units in bulk).
 /// </remarks>
 internal sealed class OurCrowdEngine : ICrowdEngine
 {
-    private readonly bool _callbacks;
+    private readonly OurCrowdMode _mode;
+    private readonly bool _byObject;
 
-    public OurCrowdEngine(bool callbacks) => _callbacks = callbacks;
+    /// <param name="byObject">Read and set each body through its <see cref="Rigidbody"/> object instead of its handle.</param>
+    public OurCrowdEngine(OurCrowdMode mode, bool byObject = false)
+    {
+        _mode = mode;
+        _byObject = byObject;
+    }
 
     // Groups ride on layers of their own, so a callback tells the groups apart without a component lookup.
     private const int FirstGroupLayer = 10;
@@ -20,8 +27,15 @@ internal sealed class OurCrowdEngine : ICrowdEngine
     private PhysicsWorld _world = null!;
     private CrowdScenario _scenario = null!;
     private Rigidbody[] _bodies = Array.Empty<Rigidbody>();
+    private BodyHandle[] _handles = Array.Empty<BodyHandle>();
+    private BulkUnitRule? _rule;
 
-    public string Name => _callbacks ? "Closet Clash, callbacks" : "Closet Clash physics";
+    public string Name => _mode switch
+    {
+        OurCrowdMode.Callbacks => "Closet Clash, callbacks",
+        OurCrowdMode.BulkRule => "Closet Clash, bulk rule",
+        _ => "Closet Clash physics",
+    } + (_byObject ? " (by object)" : "");
 
     public PhysicsWorld World => _world;
 
@@ -46,34 +60,70 @@ internal sealed class OurCrowdEngine : ICrowdEngine
                 go.transform.position = new Vector3(p.X, 0f, p.Y);
             }
             for (int i = 0; i < objects.Length; i++) _bodies[i] = objects[i].AddComponent<Rigidbody>();
-            for (int i = 0; i < objects.Length; i++) objects[i].AddComponent<SphereCollider>().radius = CrowdScenario.Radius;
-            if (_callbacks)
+            _handles = _bodies.Select(b => b.handle).ToArray();
+            var colliders = new SphereCollider[objects.Length];
+            for (int i = 0; i < objects.Length; i++) (colliders[i] = objects[i].AddComponent<SphereCollider>()).radius = CrowdScenario.Radius;
+            if (_mode == OurCrowdMode.Callbacks)
                 for (int i = 0; i < objects.Length; i++) objects[i].AddComponent<PairCounter>();
+            if (_mode == OurCrowdMode.BulkRule)
+            {
+                _rule = new BulkUnitRule(scenario.BodyCount + scenario.StaticCount);
+                for (int i = 0; i < colliders.Length; i++)
+                {
+                    // As the game's units: packed state by index, and Enter told from Stay without a listener.
+                    colliders[i].userIndex = i;
+                    colliders[i].tracksContacts = true;
+                    _rule.Group[i] = scenario.Group[i];
+                }
+                _world.AddStepListener(_rule);
+            }
             for (int i = 0; i < scenario.StaticCount; i++)
             {
                 var p = scenario.Statics[i];
                 var go = new GameObject("neutral");
                 go.layer = FirstGroupLayer + CrowdScenario.NeutralGroup;
                 go.transform.position = new Vector3(p.X, 0f, p.Y);
-                go.AddComponent<SphereCollider>().radius = CrowdScenario.Radius;
+                var collider = go.AddComponent<SphereCollider>();
+                collider.radius = CrowdScenario.Radius;
+                if (_rule != null)
+                {
+                    collider.userIndex = scenario.BodyCount + i;
+                    _rule.Group[scenario.BodyCount + i] = CrowdScenario.NeutralGroup;
+                }
             }
         });
     }
 
     public int Step(Vector2[] targets)
     {
-        var bodies = _bodies;
         var groups = _scenario.Group;
-        for (int i = 0; i < bodies.Length; i++)
+        if (_byObject)
         {
-            var body = bodies[i];
-            var p = body.position;
-            var v = _scenario.Velocity(groups[i], new Vector2(p.X, p.Z), targets);
-            body.velocity = new Vector3(v.X, 0f, v.Y);
+            var bodies = _bodies;
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                var body = bodies[i];
+                var p = body.position;
+                var v = _scenario.Velocity(groups[i], new Vector2(p.X, p.Z), targets);
+                body.velocity = new Vector3(v.X, 0f, v.Y);
+            }
+        }
+        else
+        {
+            // As the game's movement pass: one handle per unit, no body object read.
+            var handles = _handles;
+            var world = _world;
+            for (int i = 0; i < handles.Length; i++)
+            {
+                world.TryGetPosition(handles[i], out var p);
+                var v = _scenario.Velocity(groups[i], new Vector2(p.X, p.Z), targets);
+                world.TrySetVelocity(handles[i], new Vector3(v.X, 0f, v.Y));
+            }
         }
         PairCounter.Pairs = 0;
         _world.Step(CrowdScenario.FixedStep);
-        if (_callbacks) return PairCounter.Pairs;
+        if (_mode == OurCrowdMode.Callbacks) return PairCounter.Pairs;
+        if (_rule != null) return _rule.Pairs;
         int pairs = 0;
         for (int i = 0; i < _world.ContactCount; i++)
         {
@@ -81,6 +131,22 @@ internal sealed class OurCrowdEngine : ICrowdEngine
             if (contact.layerA != contact.layerB) pairs++;
         }
         return pairs;
+    }
+
+    /// <summary>A hash of every body's position bits: equal hashes from two builds mean the same run.</summary>
+    public ulong PositionHash()
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var body in _bodies)
+        {
+            var p = body.position;
+            foreach (float v in new[] { p.X, p.Y, p.Z })
+            {
+                h ^= (uint)BitConverter.SingleToInt32Bits(v);
+                h *= 1099511628211UL;
+            }
+        }
+        return h;
     }
 
     public void Dispose() => _host?.Dispose();

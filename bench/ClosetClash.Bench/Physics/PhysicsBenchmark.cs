@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ClosetClash.Bench.Warmup;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Bench.Physics;
@@ -36,7 +37,7 @@ internal static class PhysicsBenchmark
             var scenario = new CrowdScenario(n, Seed);
             foreach (var engine in options.Engines)
             {
-                if (engine != "ours" && engine != "callbacks" && !options.CompareSizes.Contains(n)) continue;
+                if (!IsOurs(engine) && !options.CompareSizes.Contains(n)) continue;
                 using var crowd = Create(engine);
                 var run = RunCrowd(crowd, scenario, options);
                 runs.Add(run);
@@ -65,21 +66,28 @@ internal static class PhysicsBenchmark
     {
         "aether" => new AetherCrowdEngine(),
         "jitter" => new JitterCrowdEngine(),
-        "callbacks" => new OurCrowdEngine(callbacks: true),
-        _ => new OurCrowdEngine(callbacks: false),
+        "callbacks" => new OurCrowdEngine(OurCrowdMode.Callbacks),
+        "by-object" => new OurCrowdEngine(OurCrowdMode.ContactList, byObject: true),
+        "bulk" => new OurCrowdEngine(OurCrowdMode.BulkRule),
+        _ => new OurCrowdEngine(OurCrowdMode.ContactList),
     };
 
+    private static bool IsOurs(string engine) => engine is "ours" or "callbacks" or "bulk" or "by-object";
+
+    /// <summary>Steps a throwaway scene until the runtime has finished optimising the engine's code, and prints how
+    /// long that took and what the steps cost before (the cold figures).</summary>
     private static void WarmUpJit(ICrowdEngine engine)
     {
         var scenario = new CrowdScenario(1000, Seed + 1);
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
-        long start = Stopwatch.GetTimestamp();
-        for (int s = 0; s < 100 || Stopwatch.GetElapsedTime(start).TotalSeconds < 1.5; s++)
+        int step = 0;
+        var result = JitSettle.Run(() =>
         {
-            scenario.Targets(s * CrowdScenario.FixedStep, targets);
+            scenario.Targets(step++ * CrowdScenario.FixedStep, targets);
             engine.Step(targets);
-        }
+        });
+        Console.WriteLine($"warm-up, {engine.Name}, N=1,000: {result}");
     }
 
     private static CrowdRun RunCrowd(ICrowdEngine engine, CrowdScenario scenario, Options options)
@@ -116,6 +124,7 @@ internal static class PhysicsBenchmark
             if (done >= 10 && Stopwatch.GetElapsedTime(runStart).TotalSeconds > options.SecondsPerRun) break;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        if (engine is OurCrowdEngine ours) Console.WriteLine($"  {engine.Name} N={scenario.BodyCount}: positions hash {ours.PositionHash():x16} after {done} steps");
         Array.Resize(ref ms, done);
         Array.Resize(ref pairs, done);
         return new CrowdRun(engine.Name, scenario.BodyCount, scenario.StaticCount, done, StepStats.Median(ms), StepStats.Percentile(ms, 0.99),
@@ -130,14 +139,16 @@ internal static class PhysicsBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {r.Engine} | {r.Bodies:N0} | {r.Steps} | {r.MedianMs:F3} | {r.P99Ms:F3} | {r.NsPerBody:F1} | {r.MedianPairs:F0} | {r.BytesPerStep:F0} |"));
 
-        var ours = runs.Where(r => r.Engine == "Closet Clash physics").ToList();
-        if (ours.Count > 1)
+        Console.WriteLine();
+        foreach (var row in new[] { "Closet Clash physics", "Closet Clash, bulk rule", "Closet Clash, callbacks" })
         {
-            double lo = ours.Min(r => r.NsPerBody), hi = ours.Max(r => r.NsPerBody);
-            Console.WriteLine();
+            var rows = runs.Where(r => r.Engine == row).ToList();
+            if (rows.Count < 2) continue;
+            double lo = rows.Min(r => r.NsPerBody), hi = rows.Max(r => r.NsPerBody);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"ours: {lo:F1} to {hi:F1} ns/body/step over N = {ours.Min(r => r.Bodies):N0} to {ours.Max(r => r.Bodies):N0} (spread {(hi / lo - 1) * 100:F0} %)"));
+                $"{row}: {lo:F1} to {hi:F1} ns/body/step over N = {rows.Min(r => r.Bodies):N0} to {rows.Max(r => r.Bodies):N0} (spread {(hi / lo - 1) * 100:F0} %)"));
         }
+        var ours = runs.Where(r => r.Engine == "Closet Clash physics").ToList();
         foreach (var o in ours)
         {
             var others = runs.Where(r => r.Bodies == o.Bodies && !r.Engine.StartsWith("Closet", StringComparison.Ordinal)).ToList();
@@ -155,7 +166,7 @@ internal static class PhysicsBenchmark
         const int queries = 1000;
         WarmUpQueries(radius);
         var scenario = new CrowdScenario(bodies, Seed);
-        using var engine = new OurCrowdEngine(callbacks: false);
+        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList);
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         float time = 0f;
@@ -208,32 +219,33 @@ internal static class PhysicsBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| first query after a step | {StepStats.Median(rebuild):F1} | |"));
     }
 
-    /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has fully optimised it
+    /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has finished optimising it
     /// (a game runs queries for minutes; a method that has only just started runs unoptimised for a while).</summary>
     private static void WarmUpQueries(float radius)
     {
         var scenario = new CrowdScenario(1000, Seed + 1);
-        using var engine = new OurCrowdEngine(callbacks: false);
+        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList);
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         var buffers = new[] { new Collider[512], new Collider[100] };
-        long start = Stopwatch.GetTimestamp();
-        for (int s = 0; Stopwatch.GetElapsedTime(start).TotalSeconds < 1.5; s++)
+        int s = 0;
+        // One call: a step, then a hundred queries on the grid it sorted.
+        var result = JitSettle.Run(() =>
         {
-            if (s % 100 == 0)
-            {
-                scenario.Targets(s / 100 * CrowdScenario.FixedStep, targets);
-                engine.Step(targets);
-            }
-            engine.World.OverlapSphereNonAlloc(engine.Body(s % scenario.BodyCount).position, radius, buffers[s & 1]);
-        }
+            scenario.Targets(s * CrowdScenario.FixedStep, targets);
+            engine.Step(targets);
+            for (int q = 0; q < 100; q++)
+                engine.World.OverlapSphereNonAlloc(engine.Body((s * 100 + q) % scenario.BodyCount).position, radius, buffers[q & 1]);
+            s++;
+        });
+        Console.WriteLine($"warm-up, queries: {result}");
     }
 
     private sealed class Options
     {
         public int[] Sizes = { 1000, 2500, 5000, 10000, 25000 };
         public HashSet<int> CompareSizes = new() { 2500, 10000, 25000 };
-        public string[] Engines = { "ours", "callbacks", "aether", "jitter" };
+        public string[] Engines = { "ours", "bulk", "callbacks", "aether", "jitter" };
         public int Warmup = 40;
         public int Steps = 150;
         public int SecondsPerRun = 180;
@@ -257,7 +269,7 @@ internal static class PhysicsBenchmark
                     case "--quick": o.Warmup = 20; o.Steps = 50; break;
                     default:
                         Console.WriteLine($"unknown option {args[i]}");
-                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,callbacks,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
                         return null;
                 }
             }

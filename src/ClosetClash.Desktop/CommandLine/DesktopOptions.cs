@@ -27,6 +27,8 @@ public sealed class DesktopOptions
     public string? ContentDirectory;
     /// <summary>Check every asset and level and exit instead of playing.</summary>
     public bool ValidateContent;
+    /// <summary>Start without sound: no audio device is opened and no clip is made.</summary>
+    public bool NoSound;
 
     /// <summary>A parser that fills <paramref name="options"/>; callers add their own options to it before parsing.</summary>
     public static CommandLineParser CreateParser(DesktopOptions options) =>
@@ -39,6 +41,7 @@ public sealed class DesktopOptions
             .Switch("--validate-content", "check every asset and level, print each problem and exit (1 on any)", () => options.ValidateContent = true)
             .Value("--window-size", "WxH", "window size in pixels (default 540x960)", v => ParseSize(options, v))
             .Int("--antialiasing", "N", "multisampling of the window: 0 (off) or 4 (default)", v => options.AntiAliasing = v == 0 || v == 4 ? v : throw new FormatException($"--antialiasing: {v} is neither 0 nor 4"))
+            .Switch("--no-sound", "start without sound (no audio device, no clips made)", () => options.NoSound = true)
             .Switch("--help", "show this help", () => options.ShowHelp = true);
 
     private static string CheckScreenshot(string path) =>

@@ -8,7 +8,7 @@ namespace ClosetClash.Desktop;
 /// Arrow keys, WASD and a gamepad's left stick press a virtual pointer at <see cref="Anchor"/> and, from the next frame,
 /// hold it at the anchor plus the direction times <see cref="DragLeash"/> reference pixels, so steering by keys goes
 /// through the same drag step as a finger. A real press takes over from the virtual one after a one-frame release, so
-/// the game always sees a clean press. Escape and the gamepad's B/back button are the back key.
+/// the game always sees a clean press. Escape and the gamepad's B/back button are the back key; M is the mute key.
 /// </remarks>
 internal sealed class DesktopInput : IInputSource
 {
@@ -28,6 +28,7 @@ internal sealed class DesktopInput : IInputSource
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         sample.backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBack();
+        sample.keysPressed = KeysPressed();
 
         bool touch = Raylib.GetTouchPointCount() > 0;
         bool pointerDown = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -80,6 +81,16 @@ internal sealed class DesktopInput : IInputSource
         sample.pointerHeld = false;
         sample.touchCount = 0;
         _virtualPressedLastFrame = false;
+    }
+
+    private static uint KeysPressed()
+    {
+        uint keys = 0;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys |= InputSample.KeyBit(KeyCode.Return);
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) keys |= InputSample.KeyBit(KeyCode.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.P)) keys |= InputSample.KeyBit(KeyCode.P);
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) keys |= InputSample.KeyBit(KeyCode.M);
+        return keys;
     }
 
     private static Vector2 KeyDirection()

@@ -10,6 +10,9 @@ internal static unsafe class RaylibLog
 {
     private static LogHub? _hub;
 
+    /// <summary>While set, raylib's "AUDIO:" warnings are dropped: the audio output reports a missing device in one line of its own.</summary>
+    public static bool DropAudioWarnings;
+
     public static void Install(LogHub hub)
     {
         _hub = hub;
@@ -25,6 +28,7 @@ internal static unsafe class RaylibLog
         string message;
         try { message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
         catch (Exception) { message = Marshal.PtrToStringUTF8((IntPtr)text) ?? ""; }
+        if (DropAudioWarnings && message.StartsWith("AUDIO:", StringComparison.Ordinal)) return;
         hub.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + message);
     }
 }

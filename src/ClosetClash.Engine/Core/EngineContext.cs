@@ -32,6 +32,7 @@ public sealed class EngineContext
     public QualityState Quality { get; } = new();
     public SystemInfoData SystemInfo { get; } = new();
     public HapticsRecorder Haptics { get; } = new();
+    public AudioState Audio { get; }
     public AnalyticsRecorder Analytics { get; }
     public ResourceStore Resources { get; }
     public PreferenceStore Prefs { get; }
@@ -49,6 +50,7 @@ public sealed class EngineContext
         Resources = new ResourceStore(contentRoot ?? ResourceStore.DefaultContentRoot());
         Prefs = new PreferenceStore(this);
         Analytics = new AnalyticsRecorder(this);
+        Audio = new AudioState(this);
         Scene = new SceneGraph(this);
     }
 

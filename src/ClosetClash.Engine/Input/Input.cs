@@ -10,5 +10,6 @@ public static class Input
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up (z is 0).</summary>
     public static Vector3 mousePosition => new(State.pointerPosition, 0f);
     public static int touchCount => State.touchCount;
-    public static bool GetKeyDown(KeyCode key) => key == KeyCode.Escape && State.backPressedThisFrame;
+    public static bool GetKeyDown(KeyCode key) =>
+        key == KeyCode.Escape ? State.backPressedThisFrame : (State.keysPressedThisFrame & InputSample.KeyBit(key)) != 0;
 }

@@ -10,4 +10,16 @@ public struct InputSample
     public int touchCount;
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool backPressed;
+    /// <summary>Keys other than the back key that went down this frame, one bit each (<see cref="KeyBit"/>).</summary>
+    public uint keysPressed;
+
+    /// <summary>The bit of <paramref name="key"/> in <see cref="keysPressed"/>; 0 for keys the game does not read.</summary>
+    public static uint KeyBit(KeyCode key) => key switch
+    {
+        KeyCode.Return => 1u,
+        KeyCode.Space => 2u,
+        KeyCode.P => 4u,
+        KeyCode.M => 8u,
+        _ => 0u,
+    };
 }

@@ -11,11 +11,14 @@ public sealed class InputState
     public Vector2 pointerPosition { get; private set; }
     public int touchCount { get; private set; }
     public bool backPressedThisFrame { get; private set; }
+    /// <summary>Keys that went down this frame, by <see cref="InputSample.KeyBit"/>.</summary>
+    public uint keysPressedThisFrame { get; private set; }
 
     internal void BeginFrame(IInputSource? source, ScreenState screen)
     {
         bool wasHeld = pointerHeld;
         _sample.backPressed = false;
+        _sample.keysPressed = 0;
         source?.Sample(ref _sample);
         pointerHeld = _sample.pointerHeld;
         pointerPressedThisFrame = pointerHeld && !wasHeld;
@@ -23,5 +26,6 @@ public sealed class InputState
         if (pointerHeld || pointerReleasedThisFrame || source != null) pointerPosition = _sample.pointerPosition;
         touchCount = _sample.touchCount;
         backPressedThisFrame = _sample.backPressed;
+        keysPressedThisFrame = _sample.keysPressed;
     }
 }

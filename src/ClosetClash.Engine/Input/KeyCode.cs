@@ -4,5 +4,9 @@ namespace ClosetClash.Engine;
 public enum KeyCode
 {
     None = 0,
+    Return = 13,
     Escape = 27,
+    Space = 32,
+    M = 109,
+    P = 112,
 }

@@ -5,6 +5,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private InputSample _next;
     private bool _backOnce;
+    private uint _keysOnce;
 
     /// <summary>Optional script asked every frame before the fixed values are used.</summary>
     public IInputSource? Script { get; set; }
@@ -13,12 +14,22 @@ public sealed class ScriptedInput : IInputSource
     public void PointerMove(Vector2 position) => _next.pointerPosition = position;
     public void PointerUp() { _next.pointerHeld = false; _next.touchCount = 0; }
     public void PressBack() => _backOnce = true;
+    /// <summary>The mute key (M) goes down in the next frame.</summary>
+    public void PressMute() => PressKey(KeyCode.M);
+    /// <summary>The key goes down in the next frame (Escape is the back key).</summary>
+    public void PressKey(KeyCode key)
+    {
+        if (key == KeyCode.Escape) _backOnce = true;
+        else _keysOnce |= InputSample.KeyBit(key);
+    }
 
     public void Sample(ref InputSample sample)
     {
         if (Script != null) { Script.Sample(ref sample); return; }
         sample = _next;
         sample.backPressed = _backOnce;
+        sample.keysPressed = _keysOnce;
         _backOnce = false;
+        _keysOnce = 0;
     }
 }

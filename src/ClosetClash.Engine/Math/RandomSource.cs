@@ -7,8 +7,12 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => InitState(seed);
 
+    /// <summary>The seed given last, so a side stream (sound, particles) can be seeded from the run's seed without drawing from it.</summary>
+    public int seed { get; private set; }
+
     public void InitState(int seed)
     {
+        this.seed = seed;
         // SplitMix32 spreads a small seed over the four words of state.
         uint x = unchecked((uint)seed);
         _s0 = SplitMix(ref x); _s1 = SplitMix(ref x); _s2 = SplitMix(ref x); _s3 = SplitMix(ref x);

@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal int _listenersBodyVersion = -1;
     internal bool _listenersStale = true;
     internal object? _userData;
+    internal int _userIndex = -1;
+    internal bool _tracksContacts;
 
     private bool _isTrigger;
 
@@ -40,6 +42,32 @@ public abstract class Collider : Component
         {
             _userData = value;
             _world?.SetSlotUserData(_slot, value);
+        }
+    }
+
+    /// <summary>Any number the game ties to this collider (-1 by default), such as a handle into its own packed
+    /// state; a pass over <see cref="PhysicsWorld.GetContact"/> reads it without touching the collider.</summary>
+    public int userIndex
+    {
+        get => _userIndex;
+        set
+        {
+            _userIndex = value;
+            _world?.SetSlotUserIndex(_slot, value);
+        }
+    }
+
+    /// <summary>Have the world tell Enter from Stay for this collider's contacts even when nothing on it listens,
+    /// for a game pass over the contact list (<see cref="ContactPair.isStay"/>); its ended pairs are then listed by
+    /// <see cref="PhysicsWorld.GetEndedContact"/>. Costs a short match per contact per step.</summary>
+    public bool tracksContacts
+    {
+        get => _tracksContacts;
+        set
+        {
+            if (_tracksContacts == value) return;
+            _tracksContacts = value;
+            _world?.RefreshTracking(this);
         }
     }
 

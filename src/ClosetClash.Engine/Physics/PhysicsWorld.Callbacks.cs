@@ -32,13 +32,21 @@ public sealed partial class PhysicsWorld
     /// <remarks>For each pair the collider with the lower slot hears first; the order is the same in every run.</remarks>
     private void DeliverContacts()
     {
-        for (int q = 0; q < _prevCount; q++)
+        // The lists through locals: callbacks cannot change them (the solver is done and the swap waits for the end).
+        var contacts = _contacts;
+        contacts.EndedCount = 0;
+        var prevFlags = contacts.PrevFlags; var prevFinder = contacts.PrevFinder; var prevOther = contacts.PrevOther;
+        int prevCount = contacts.PrevCount;
+        for (int q = 0; q < prevCount; q++)
         {
-            int f = _prevFlags[q];
+            int f = prevFlags[q];
             if ((f & (PairFlags.Heard | PairFlags.Matched)) != PairFlags.Heard) continue;
-            Deliver(_prevFinder[q], _prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
+            RecordEnded(q);
+            if ((f & PairFlags.Listened) == 0) continue;
+            Deliver(prevFinder[q], prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
-        int count = _curCount;
+        int count = contacts.CurCount;
+        var curFlags = contacts.CurFlags; var curFinder = contacts.CurFinder; var curOther = contacts.CurOther;
         bool fetch = Sse.IsSupported;
         for (int q = 0; q < count; q++)
         {
@@ -49,13 +57,13 @@ public sealed partial class PhysicsWorld
                 if (q + 2 * FetchAhead < count) FetchColliders(q + 2 * FetchAhead);
                 if (q + FetchAhead < count) FetchListeners(q + FetchAhead);
             }
-            int f = _curFlags[q];
-            if ((f & PairFlags.Heard) == 0) continue;
+            int f = curFlags[q];
+            if ((f & PairFlags.Listened) == 0) continue;
             bool stay = (f & PairFlags.Stay) != 0;
             var e = (f & PairFlags.Trigger) != 0
                 ? stay ? ContactEvents.TriggerStay : ContactEvents.TriggerEnter
                 : stay ? ContactEvents.CollisionStay : ContactEvents.CollisionEnter;
-            Deliver(_curFinder[q], _curOther[q], e);
+            Deliver(curFinder[q], curOther[q], e);
         }
     }
 
@@ -63,28 +71,28 @@ public sealed partial class PhysicsWorld
     /// that wants the other side reads its collider then, and next its object (<see cref="FetchListeners"/>).</summary>
     private void FetchColliders(int q)
     {
-        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
-        int a = _curFinder[q], b = _curOther[q];
-        if (_slotUserData[a] == null) Prefetch(_slotCollider[a]);
-        if (_slotUserData[b] == null) Prefetch(_slotCollider[b]);
+        if ((_contacts.CurFlags[q] & PairFlags.Listened) == 0) return;
+        int a = _contacts.CurFinder[q], b = _contacts.CurOther[q];
+        if (_slots.UserData[a] == null) Prefetch(_slots.Collider[a]);
+        if (_slots.UserData[b] == null) Prefetch(_slots.Collider[b]);
     }
 
     /// <summary>Starts loading both listeners of contact <paramref name="q"/> and what each side offers the other:
     /// its user data, or else its collider's object.</summary>
     private void FetchListeners(int q)
     {
-        if ((_curFlags[q] & PairFlags.Heard) == 0) return;
-        FetchSide(_curFinder[q]);
-        FetchSide(_curOther[q]);
+        if ((_contacts.CurFlags[q] & PairFlags.Listened) == 0) return;
+        FetchSide(_contacts.CurFinder[q]);
+        FetchSide(_contacts.CurOther[q]);
     }
 
     private void FetchSide(int slot)
     {
-        var listener = _slotListener[slot];
+        var listener = _slots.Listener[slot];
         PrefetchComponent(listener);
-        var data = _slotUserData[slot];
+        var data = _slots.UserData[slot];
         // A component that answers for its own collider is both: one fetch does.
-        if (data == null) Prefetch(_slotCollider[slot]?.OwnerOrNull);
+        if (data == null) Prefetch(_slots.Collider[slot]?.OwnerOrNull);
         else if (!ReferenceEquals(data, listener)) PrefetchComponent(data);
     }
 
@@ -116,29 +124,28 @@ public sealed partial class PhysicsWorld
         _delivering = false;
         ApplyDeferred();
         SwapContacts();
-        RecycleSlots();
     }
 
     private void Deliver(int finder, int other, ContactEvents e)
     {
         int a = Math.Min(finder, other), b = Math.Max(finder, other);
-        var ea = _slotEvents[a];
-        var eb = _slotEvents[b];
+        var ea = _slots.Events[a];
+        var eb = _slots.Events[b];
         if (((ea | eb) & e) == 0) return;
         // A collider that left the world (or is leaving from an earlier callback) hears nothing more.
-        if ((ea & e) != 0 && !_slotLeaving[a]) Tell(a, b, e);
-        if ((eb & e) != 0 && !_slotLeaving[b]) Tell(b, a, e);
+        if ((ea & e) != 0 && !_slots.Leaving[a]) Tell(a, b, e);
+        if ((eb & e) != 0 && !_slots.Leaving[b]) Tell(b, a, e);
     }
 
     private void Tell(int self, int other, ContactEvents e)
     {
         // The shared Collision is told only the two slots; what a callback asks of it is looked up from them.
         if (e <= ContactEvents.CollisionExit) _collision!.Set(self, other);
-        var first = _slotListener[self];
-        if (first != null && (_slotListenerEvents[self] & e) != 0) Call(first, e, other);
+        var first = _slots.Listener[self];
+        if (first != null && (_slots.ListenerEvents[self] & e) != 0) Call(first, e, other);
         // The collider object is read only when it has more than one listener.
-        if (!_slotMoreListeners[self]) return;
-        var collider = _slotCollider[self]!;
+        if (!_slots.MoreListeners[self]) return;
+        var collider = _slots.Collider[self]!;
         var listeners = collider._listeners;
         for (int n = 1; n < listeners.Length; n++)
         {
@@ -156,9 +163,9 @@ public sealed partial class PhysicsWorld
                 case ContactEvents.CollisionEnter: listener.CallOnCollisionEnter(_collision!); break;
                 case ContactEvents.CollisionStay: listener.CallOnCollisionStay(_collision!); break;
                 case ContactEvents.CollisionExit: listener.CallOnCollisionExit(_collision!); break;
-                case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(_slotCollider[other]!); break;
-                case ContactEvents.TriggerStay: listener.CallOnTriggerStay(_slotCollider[other]!); break;
-                default: listener.CallOnTriggerExit(_slotCollider[other]!); break;
+                case ContactEvents.TriggerEnter: listener.CallOnTriggerEnter(_slots.Collider[other]!); break;
+                case ContactEvents.TriggerStay: listener.CallOnTriggerStay(_slots.Collider[other]!); break;
+                default: listener.CallOnTriggerExit(_slots.Collider[other]!); break;
             }
         }
         catch (Exception ex) when (!_context.Application.rethrowExceptions)
@@ -167,16 +174,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void SetSlotUserData(int slot, object? value) => _slotUserData[slot] = value;
+    internal void SetSlotUserData(int slot, object? value) => _slots.UserData[slot] = value;
 
-    internal object? UserDataOfSlot(int slot) => slot >= 0 ? _slotUserData[slot] : null;
+    internal object? UserDataOfSlot(int slot) => slot >= 0 ? _slots.UserData[slot] : null;
+
+    internal void SetSlotUserIndex(int slot, int value) => _slots.UserIndex[slot] = value;
+
+    internal int UserIndexOfSlot(int slot) => slot >= 0 ? _slots.UserIndex[slot] : -1;
 
     /// <summary>Dense index of the body a slot's collider rides on, or -1 (static, or gone).</summary>
     internal int BodyOfSlot(int slot)
     {
         if (slot < 0) return -1;
-        int i = _slotIndex[slot];
-        return i >= 0 ? _cBody[i] : -1;
+        int i = _slots.Index[slot];
+        return i >= 0 ? _colliders.Body[i] : -1;
     }
 
     private void Defer(Component target, DeferredOp op) => _deferred.Add((target, op));
@@ -196,7 +207,7 @@ public sealed partial class PhysicsWorld
                 case DeferredOp.RemoveCollider:
                     var collider = (Collider)target;
                     if (!wanted) RemoveCollider(collider);
-                    else if (collider._world == this) _slotLeaving[collider._slot] = false;
+                    else if (collider._world == this) _slots.Leaving[collider._slot] = false;
                     break;
                 case DeferredOp.AddBody:
                     if (wanted) AddBody((Rigidbody)target);

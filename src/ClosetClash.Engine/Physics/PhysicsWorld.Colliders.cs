@@ -2,139 +2,23 @@ namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Bits of a collider that the pair test reads.</summary>
-    private static class ColliderFlags
+    /// <summary>The <see cref="ColliderFlags.Hearing"/> bits of a collider in slot <paramref name="slot"/>.</summary>
+    private byte HearingFlags(Collider collider, int slot)
     {
-        public const byte HasBody = 1;
-        public const byte Dynamic = 2;
-        public const byte Trigger = 4;
-        public const byte Box = 8;
-        // Someone listens to this collider's contacts: only such pairs are matched against the last step.
-        public const byte Heard = 16;
+        if (_slots.Events[slot] != ContactEvents.None) return ColliderFlags.Hearing;
+        return collider._tracksContacts ? ColliderFlags.Heard : (byte)0;
     }
 
-    // ---- stable slots ---------------------------------------------------------------------
-    // A collider keeps its slot while it is in the world; contacts are keyed by slot, so moving a collider in the
-    // dense arrays never breaks a contact. A freed slot rests for two steps before reuse, long enough for the exit
-    // callbacks of its last contacts to name the collider that left.
-    private int[] _slotIndex = null!;
-    private Collider?[] _slotCollider = null!;
-    private ContactEvents[] _slotEvents = null!;
-    // The first listener of each slot and what it hears, so the common one-listener delivery reads no collider.
-    private Component?[] _slotListener = null!;
-    private ContactEvents[] _slotListenerEvents = null!;
-    private bool[] _slotMoreListeners = null!;
-    private object?[] _slotUserData = null!;
-    private int[] _slotNextInBody = null!;
-    private bool[] _slotLeaving = null!;
-    private int _slotHighWater;
-    private int[] _freeSlots = null!;
-    private int _freeSlotCount;
-    private readonly List<int> _restingSlots = new();
-    private readonly List<int> _freshlyFreedSlots = new();
-
-    // ---- colliders, by dense index (Collider._index) --------------------------------------
-    private int _colliderCount;
-    private Collider[] _cRef = null!;
-    private int[] _cSlot = null!;
-    private int[] _cBody = null!;
-    private byte[] _cFlags = null!;
-    private int[] _cLayer = null!;
-    private float[] _cRadius = null!;      // round: radius; box: radius of the circle around it on x/z
-    private float[] _cHalfY = null!;
-    private float[] _cW = null!;           // inverse mass of the body when it is pushed, else 0
-    private float[] _cHalfX = null!, _cHalfZ = null!;  // box only
-    private Vector3[] _cOffset = null!;     // centre in the body's frame
-    private Quaternion[] _cRelRot = null!;  // rotation relative to the body (boxes)
-    private float[] _cWorldOffX = null!, _cWorldOffY = null!, _cWorldOffZ = null!; // offset turned by the body
-    private float[] _cX = null!, _cY = null!, _cZ = null!;   // world centre
-    private float[] _cCos = null!, _cSin = null!;            // world yaw (boxes)
-
-    private void AllocateSlots(int capacity)
-    {
-        _slotIndex = new int[capacity];
-        _slotCollider = new Collider?[capacity];
-        _slotEvents = new ContactEvents[capacity];
-        _slotListener = new Component?[capacity];
-        _slotListenerEvents = new ContactEvents[capacity];
-        _slotMoreListeners = new bool[capacity];
-        _slotUserData = new object?[capacity];
-        _slotNextInBody = new int[capacity];
-        _slotLeaving = new bool[capacity];
-        _freeSlots = new int[capacity];
-        AllocateSlotHeads(capacity);
-    }
-
-    private void AllocateColliders(int capacity)
-    {
-        _cRef = new Collider[capacity];
-        _cSlot = new int[capacity];
-        _cBody = new int[capacity];
-        _cFlags = new byte[capacity];
-        _cLayer = new int[capacity];
-        _cRadius = new float[capacity];
-        _cHalfY = new float[capacity];
-        _cW = new float[capacity];
-        _cHalfX = new float[capacity]; _cHalfZ = new float[capacity];
-        _cOffset = new Vector3[capacity];
-        _cRelRot = new Quaternion[capacity];
-        _cWorldOffX = new float[capacity]; _cWorldOffY = new float[capacity]; _cWorldOffZ = new float[capacity];
-        _cX = new float[capacity]; _cY = new float[capacity]; _cZ = new float[capacity];
-        _cCos = new float[capacity]; _cSin = new float[capacity];
-    }
-
-    private void EnsureColliderCapacity(int needed)
-    {
-        if (_cRef.Length >= needed) return;
-        Grow(ref _cRef, needed); Grow(ref _cSlot, needed); Grow(ref _cBody, needed);
-        Grow(ref _cFlags, needed); Grow(ref _cLayer, needed); Grow(ref _cRadius, needed);
-        Grow(ref _cHalfY, needed); Grow(ref _cW, needed); Grow(ref _cHalfX, needed); Grow(ref _cHalfZ, needed);
-        Grow(ref _cOffset, needed); Grow(ref _cRelRot, needed);
-        Grow(ref _cWorldOffX, needed); Grow(ref _cWorldOffY, needed); Grow(ref _cWorldOffZ, needed);
-        Grow(ref _cX, needed); Grow(ref _cY, needed); Grow(ref _cZ, needed);
-        Grow(ref _cCos, needed); Grow(ref _cSin, needed);
-    }
+    // Slots keep what contacts read of a collider under a number that outlives moves in the dense arrays.
+    private readonly ColliderSlots _slots = new(InitialCapacity);
+    // The colliders' values, one array per value, by dense index (Collider._index).
+    private readonly PhysicsColliders _colliders = new(InitialCapacity);
 
     private int TakeSlot()
     {
-        if (_freeSlotCount > 0) return _freeSlots[--_freeSlotCount];
-        int slot = _slotHighWater;
-        if (slot >= _slotIndex.Length)
-        {
-            int size = _slotIndex.Length * 2;
-            Array.Resize(ref _slotIndex, size);
-            Array.Resize(ref _slotCollider, size);
-            Array.Resize(ref _slotEvents, size);
-            Array.Resize(ref _slotListener, size);
-            Array.Resize(ref _slotListenerEvents, size);
-            Array.Resize(ref _slotMoreListeners, size);
-            Array.Resize(ref _slotUserData, size);
-            Array.Resize(ref _slotNextInBody, size);
-            Array.Resize(ref _slotLeaving, size);
-            Array.Resize(ref _freeSlots, size);
-            GrowSlotHeads(size);
-        }
-        _slotHighWater++;
+        int slot = _slots.Take();
+        _contacts.EnsureSlotCapacity(_slots.Capacity);
         return slot;
-    }
-
-    /// <summary>Frees the slots that rested through a whole step; called at the end of each step.</summary>
-    private void RecycleSlots()
-    {
-        for (int i = 0; i < _restingSlots.Count; i++)
-        {
-            int slot = _restingSlots[i];
-            _slotCollider[slot] = null;
-            _slotEvents[slot] = ContactEvents.None;
-            _slotListener[slot] = null;
-            _slotListenerEvents[slot] = ContactEvents.None;
-            _slotMoreListeners[slot] = false;
-            _slotUserData[slot] = null;
-            _freeSlots[_freeSlotCount++] = slot;
-        }
-        _restingSlots.Clear();
-        for (int i = 0; i < _freshlyFreedSlots.Count; i++) _restingSlots.Add(_freshlyFreedSlots[i]);
-        _freshlyFreedSlots.Clear();
     }
 
     internal void AddCollider(Collider collider)
@@ -143,26 +27,27 @@ public sealed partial class PhysicsWorld
         if (_delivering) { Defer(collider, DeferredOp.AddCollider); return; }
 
         int slot = TakeSlot();
-        int i = _colliderCount;
-        EnsureColliderCapacity(i + 1);
-        _colliderCount++;
-        _cRef[i] = collider;
-        _cSlot[i] = slot;
-        _cBody[i] = -1;
-        _slotIndex[slot] = i;
-        _slotCollider[slot] = collider;
-        _slotNextInBody[slot] = -1;
-        _slotLeaving[slot] = false;
-        _slotUserData[slot] = collider._userData;
+        int i = _colliders.Count;
+        _colliders.EnsureCapacity(i + 1);
+        _colliders.Count++;
+        _colliders.Ref[i] = collider;
+        _colliders.Slot[i] = slot;
+        _colliders.Body[i] = -1;
+        _slots.Index[slot] = i;
+        _slots.Collider[slot] = collider;
+        _slots.NextInBody[slot] = -1;
+        _slots.Leaving[slot] = false;
+        _slots.UserData[slot] = collider._userData;
+        _slots.UserIndex[slot] = collider._userIndex;
         collider._world = this;
         collider._slot = slot;
         collider._index = i;
-        if (_cSorted.Length > i) _cSorted[i] = -1;
+        if (_sorted.SortedOf.Length > i) _sorted.SortedOf[i] = -1;
         Link(collider.transform);
         AttachToBody(collider, FindBody(collider));
         ReadShape(collider);
         RefreshListeners(collider);
-        _queryGridValid = false;
+        _queryGrid.Valid = false;
     }
 
     internal void RemoveCollider(Collider collider)
@@ -171,7 +56,7 @@ public sealed partial class PhysicsWorld
         if (_delivering)
         {
             // Later callbacks of this step skip it; the arrays change once the callbacks are done.
-            _slotLeaving[collider._slot] = true;
+            _slots.Leaving[collider._slot] = true;
             _stepGridFresh = false;
             Defer(collider, DeferredOp.RemoveCollider);
             return;
@@ -181,52 +66,39 @@ public sealed partial class PhysicsWorld
         int i = collider._index;
         int slot = collider._slot;
         if (_stepGridFresh) LeaveStepGrid(i);
-        int last = --_colliderCount;
+        int last = --_colliders.Count;
         if (i != last)
         {
-            _cRef[i] = _cRef[last];
-            _cSlot[i] = _cSlot[last];
-            _cBody[i] = _cBody[last];
-            _cFlags[i] = _cFlags[last];
-            _cLayer[i] = _cLayer[last];
-            _cRadius[i] = _cRadius[last];
-            _cHalfY[i] = _cHalfY[last];
-            _cW[i] = _cW[last];
-            _cHalfX[i] = _cHalfX[last]; _cHalfZ[i] = _cHalfZ[last];
-            _cOffset[i] = _cOffset[last];
-            _cRelRot[i] = _cRelRot[last];
-            _cWorldOffX[i] = _cWorldOffX[last]; _cWorldOffY[i] = _cWorldOffY[last]; _cWorldOffZ[i] = _cWorldOffZ[last];
-            _cX[i] = _cX[last]; _cY[i] = _cY[last]; _cZ[i] = _cZ[last];
-            _cCos[i] = _cCos[last]; _cSin[i] = _cSin[last];
-            _cRef[i]._index = i;
-            _slotIndex[_cSlot[i]] = i;
+            _colliders.Move(last, i);
+            _colliders.Ref[i]._index = i;
+            _slots.Index[_colliders.Slot[i]] = i;
             if (_stepGridFresh)
             {
-                int k = _cSorted[last];
-                _cSorted[i] = k;
-                if (k >= 0) _sIndex[k] = i;
+                int k = _sorted.SortedOf[last];
+                _sorted.SortedOf[i] = k;
+                if (k >= 0) _sorted.Index[k] = i;
             }
         }
-        _cRef[last] = null!;
-        _slotIndex[slot] = -1;
-        _slotLeaving[slot] = true;
-        _freshlyFreedSlots.Add(slot);
+        _colliders.Ref[last] = null!;
+        _slots.Index[slot] = -1;
+        _slots.Leaving[slot] = true;
+        _slots.FreshlyFreed.Add(slot);
         Unlink(collider.transform);
         collider._world = null;
         collider._slot = -1;
         collider._index = -1;
         collider._body = null;
-        _queryGridValid = false;
+        _queryGrid.Valid = false;
     }
 
-    internal int LayerOf(int index) => _cLayer[index];
+    internal int LayerOf(int index) => _colliders.Layer[index];
 
     /// <summary>Reads a collider's shape, layer and trigger flag again after a change.</summary>
     internal void RefreshCollider(Collider collider)
     {
         if (collider._world != this) return;
         ReadShape(collider);
-        _queryGridValid = false;
+        _queryGrid.Valid = false;
     }
 
     private void AttachToBody(Collider collider, Rigidbody? body)
@@ -235,13 +107,13 @@ public sealed partial class PhysicsWorld
         collider._body = body;
         if (body == null)
         {
-            _cBody[i] = -1;
+            _colliders.Body[i] = -1;
             return;
         }
         int b = body._index;
-        _cBody[i] = b;
-        _slotNextInBody[collider._slot] = _bFirstSlot[b];
-        _bFirstSlot[b] = collider._slot;
+        _colliders.Body[i] = b;
+        _slots.NextInBody[collider._slot] = _bodies.FirstSlot[b];
+        _bodies.FirstSlot[b] = collider._slot;
     }
 
     private void DetachFromBody(Collider collider)
@@ -250,15 +122,15 @@ public sealed partial class PhysicsWorld
         if (body == null) return;
         int b = body._index;
         int slot = collider._slot;
-        if (_bFirstSlot[b] == slot) _bFirstSlot[b] = _slotNextInBody[slot];
+        if (_bodies.FirstSlot[b] == slot) _bodies.FirstSlot[b] = _slots.NextInBody[slot];
         else
         {
-            for (int s = _bFirstSlot[b]; s >= 0; s = _slotNextInBody[s])
-                if (_slotNextInBody[s] == slot) { _slotNextInBody[s] = _slotNextInBody[slot]; break; }
+            for (int s = _bodies.FirstSlot[b]; s >= 0; s = _slots.NextInBody[s])
+                if (_slots.NextInBody[s] == slot) { _slots.NextInBody[s] = _slots.NextInBody[slot]; break; }
         }
-        _slotNextInBody[slot] = -1;
+        _slots.NextInBody[slot] = -1;
         collider._body = null;
-        _cBody[collider._index] = -1;
+        _colliders.Body[collider._index] = -1;
     }
 
     /// <summary>Measures the collider from its transform: shape, flags, layer, and its place on its body.</summary>
@@ -271,43 +143,43 @@ public sealed partial class PhysicsWorld
         var centre = t.position + Vector3.Transform(shape.Center, rotation);
 
         byte flags = collider.isTrigger ? ColliderFlags.Trigger : (byte)0;
-        if (_slotEvents[collider._slot] != ContactEvents.None) flags |= ColliderFlags.Heard;
+        flags |= HearingFlags(collider, collider._slot);
         if (shape.Kind == ShapeKind.Box)
         {
             flags |= ColliderFlags.Box;
-            _cHalfX[i] = shape.HalfExtents.X;
-            _cHalfZ[i] = shape.HalfExtents.Z;
-            _cHalfY[i] = shape.HalfExtents.Y;
-            _cRadius[i] = MathF.Sqrt(shape.HalfExtents.X * shape.HalfExtents.X + shape.HalfExtents.Z * shape.HalfExtents.Z);
+            _colliders.HalfX[i] = shape.HalfExtents.X;
+            _colliders.HalfZ[i] = shape.HalfExtents.Z;
+            _colliders.HalfY[i] = shape.HalfExtents.Y;
+            _colliders.Radius[i] = MathF.Sqrt(shape.HalfExtents.X * shape.HalfExtents.X + shape.HalfExtents.Z * shape.HalfExtents.Z);
         }
         else
         {
-            _cHalfX[i] = _cHalfZ[i] = 0f;
-            _cHalfY[i] = shape.HalfHeight;
-            _cRadius[i] = shape.Radius;
+            _colliders.HalfX[i] = _colliders.HalfZ[i] = 0f;
+            _colliders.HalfY[i] = shape.HalfHeight;
+            _colliders.Radius[i] = shape.Radius;
         }
-        _cLayer[i] = collider.gameObject.layer;
+        _colliders.Layer[i] = collider.gameObject.layer;
 
-        int b = _cBody[i];
+        int b = _colliders.Body[i];
         if (b >= 0)
         {
             // The body may still hold a pose from before a move that is waiting to be synced.
-            var bodyTransform = _bTransform[b];
-            if (bodyTransform._physicsDirty) TeleportBody(_bRef[b]);
-            var inverse = Quaternion.Conjugate(_bRot[b]);
-            _cOffset[i] = Vector3.Transform(centre - new Vector3(_bX[b], _bY[b], _bZ[b]), inverse);
-            _cRelRot[i] = inverse * rotation;
-            _cFlags[i] = (byte)(flags | MotionFlags(b));
-            _cW[i] = (_cFlags[i] & ColliderFlags.Dynamic) != 0 ? _bInvMass[b] : 0f;
+            var bodyTransform = _bodies.Transform[b];
+            if (bodyTransform._physicsDirty) TeleportBody(_bodies.Ref[b]);
+            var inverse = Quaternion.Conjugate(_bodies.Rot[b]);
+            _colliders.Offset[i] = Vector3.Transform(centre - new Vector3(_bodies.X[b], _bodies.Y[b], _bodies.Z[b]), inverse);
+            _colliders.RelRot[i] = inverse * rotation;
+            _colliders.Flags[i] = (byte)(flags | MotionFlags(b));
+            _colliders.W[i] = (_colliders.Flags[i] & ColliderFlags.Dynamic) != 0 ? _bodies.InvMass[b] : 0f;
             PlaceOnBody(i, b);
         }
         else
         {
-            _cFlags[i] = flags;
-            _cW[i] = 0f;
-            _cX[i] = centre.X; _cY[i] = centre.Y; _cZ[i] = centre.Z;
-            _cWorldOffX[i] = _cWorldOffY[i] = _cWorldOffZ[i] = 0f;
-            Yaw(rotation, out _cCos[i], out _cSin[i]);
+            _colliders.Flags[i] = flags;
+            _colliders.W[i] = 0f;
+            _colliders.X[i] = centre.X; _colliders.Y[i] = centre.Y; _colliders.Z[i] = centre.Z;
+            _colliders.WorldOffX[i] = _colliders.WorldOffY[i] = _colliders.WorldOffZ[i] = 0f;
+            Yaw(rotation, out _colliders.Cos[i], out _colliders.Sin[i]);
             if (_stepGridFresh) StepGridChanged(i);
         }
     }
@@ -315,13 +187,13 @@ public sealed partial class PhysicsWorld
     /// <summary>World centre and yaw of collider <paramref name="i"/> from the pose of body <paramref name="b"/>.</summary>
     private void PlaceOnBody(int i, int b)
     {
-        var q = _bRot[b];
-        var offset = Vector3.Transform(_cOffset[i], q);
-        _cWorldOffX[i] = offset.X; _cWorldOffY[i] = offset.Y; _cWorldOffZ[i] = offset.Z;
-        _cX[i] = _bX[b] + offset.X;
-        _cY[i] = _bY[b] + offset.Y;
-        _cZ[i] = _bZ[b] + offset.Z;
-        if ((_cFlags[i] & ColliderFlags.Box) != 0) Yaw(q * _cRelRot[i], out _cCos[i], out _cSin[i]);
+        var q = _bodies.Rot[b];
+        var offset = Vector3.Transform(_colliders.Offset[i], q);
+        _colliders.WorldOffX[i] = offset.X; _colliders.WorldOffY[i] = offset.Y; _colliders.WorldOffZ[i] = offset.Z;
+        _colliders.X[i] = _bodies.X[b] + offset.X;
+        _colliders.Y[i] = _bodies.Y[b] + offset.Y;
+        _colliders.Z[i] = _bodies.Z[b] + offset.Z;
+        if ((_colliders.Flags[i] & ColliderFlags.Box) != 0) Yaw(q * _colliders.RelRot[i], out _colliders.Cos[i], out _colliders.Sin[i]);
         if (_stepGridFresh) StepGridChanged(i);
     }
 
@@ -341,6 +213,14 @@ public sealed partial class PhysicsWorld
         len = MathF.Sqrt(r.X * r.X + r.Z * r.Z);
         cos = r.X / len;
         sin = -r.Z / len;
+    }
+
+    /// <summary>Carries a changed <see cref="Collider.tracksContacts"/> into the pair test's flags.</summary>
+    internal void RefreshTracking(Collider collider)
+    {
+        if (collider._world != this) return;
+        int index = collider._index;
+        _colliders.Flags[index] = (byte)((_colliders.Flags[index] & ~ColliderFlags.Hearing) | HearingFlags(collider, collider._slot));
     }
 
     /// <summary>Collects the components that hear this collider's contacts: on its object and on its body's object.</summary>
@@ -369,14 +249,12 @@ public sealed partial class PhysicsWorld
             collider._listenersStale = false;
         }
         int slot = collider._slot;
-        _slotEvents[slot] = collider._listenerUnion;
+        _slots.Events[slot] = collider._listenerUnion;
         int index = collider._index;
-        _cFlags[index] = collider._listenerUnion != ContactEvents.None
-            ? (byte)(_cFlags[index] | ColliderFlags.Heard)
-            : (byte)(_cFlags[index] & ~ColliderFlags.Heard);
-        _slotListener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;
-        _slotListenerEvents[slot] = collider._listeners.Length > 0 ? collider._listenerEvents[0] : ContactEvents.None;
-        _slotMoreListeners[slot] = collider._listeners.Length > 1;
+        _colliders.Flags[index] = (byte)((_colliders.Flags[index] & ~ColliderFlags.Hearing) | HearingFlags(collider, slot));
+        _slots.Listener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;
+        _slots.ListenerEvents[slot] = collider._listeners.Length > 0 ? collider._listenerEvents[0] : ContactEvents.None;
+        _slots.MoreListeners[slot] = collider._listeners.Length > 1;
     }
 
     private static int CountListeners(GameObject obj)
@@ -417,9 +295,9 @@ public sealed partial class PhysicsWorld
             }
             else if (comps[i] is Rigidbody rb && rb._world == this)
             {
-                for (int slot = _bFirstSlot[rb._index]; slot >= 0; slot = _slotNextInBody[slot])
+                for (int slot = _bodies.FirstSlot[rb._index]; slot >= 0; slot = _slots.NextInBody[slot])
                 {
-                    var bc = _slotCollider[slot]!;
+                    var bc = _slots.Collider[slot]!;
                     bc._listenersStale = true;
                     RefreshListeners(bc);
                 }

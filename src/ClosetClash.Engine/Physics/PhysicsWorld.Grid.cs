@@ -12,39 +12,17 @@ public sealed partial class PhysicsWorld
     private const int CellsPerCollider = 32;
     private const int MinCellBudget = 4096;
 
-    // Colliders copied in grid order each step: small ones cell by cell (row-major), then the large ones.
-    // The solver walks these contiguous arrays instead of hopping through the dense ones.
-    private int _sortedCount;
-    private int _smallCount;
-    private float[] _sX = Array.Empty<float>(), _sZ = Array.Empty<float>(), _sR = Array.Empty<float>();
-    private float[] _sYMin = Array.Empty<float>(), _sYMax = Array.Empty<float>(), _sW = Array.Empty<float>();
-    // Collider flags in the low byte, the layer above them: one array to write instead of two.
-    private int[] _sFlags = Array.Empty<int>();
-    private int[] _sIndex = Array.Empty<int>();
-    private int[] _sSlot = Array.Empty<int>();
-    private int[] _sCell = Array.Empty<int>();
-    private int[] _cCell = Array.Empty<int>();
-    // What the grid copies of each collider (dense index), written by the centres pass: the sort then reads one
-    // or two cache lines per collider instead of one line in each of nine arrays.
-    private GridEntry[] _cGrid = Array.Empty<GridEntry>();
-    // Where each collider (dense index) went in the sorted arrays; queries after the step follow it (StepGridChanged).
-    private int[] _cSorted = Array.Empty<int>();
-
-    // Uniform grid on x/z. One empty column on each side and one empty row at the end let the solver read the
-    // neighbour cells without bound checks.
-    private int[] _cellStart = Array.Empty<int>();
-    private int _gridWidth, _gridCells;
-    private float _cellSize = 1f;
-    private float _gridOriginX, _gridOriginZ, _gridInvCell;
+    // The step's grid: colliders copied in grid order, the cell table, and each collider's record (SortedColliders).
+    private readonly SortedColliders _sorted = new();
 
     private void BuildGrid()
     {
-        int n = _colliderCount;
-        EnsureSortedCapacity(n);
-        _sortedCount = n;
+        int n = _colliders.Count;
+        _sorted.EnsureCapacity(n);
+        _sorted.Count = n;
         if (n == 0)
         {
-            _smallCount = 0;
+            _sorted.SmallCount = 0;
             return;
         }
 
@@ -58,25 +36,25 @@ public sealed partial class PhysicsWorld
         double spanX = Math.Max(maxX - minX, 0.0), spanZ = Math.Max(maxZ - minZ, 0.0);
         FitGrid(spanX, spanZ, n, padWidth: 3, padHeight: 2, ref cell, out float inv, out int width, out int height);
 
-        _cellSize = cell;
-        _gridWidth = width;
-        _gridCells = width * height;
-        _gridOriginX = minX - cell;
-        _gridOriginZ = minZ;
-        _gridInvCell = inv;
+        _sorted.CellSize = cell;
+        _sorted.Width = width;
+        _sorted.Cells = width * height;
+        _sorted.OriginX = minX - cell;
+        _sorted.OriginZ = minZ;
+        _sorted.InvCell = inv;
         // Sized by the budget, not by this step's cells, so a crowd spreading out never grows the array mid-level.
         long budget = CellBudget(n);
         // Grown by doubling, so a count that creeps up a little each frame does not allocate each frame.
-        if (_cellStart.Length < budget + 1) _cellStart = new int[Math.Max(budget + 1, _cellStart.Length * 2)];
-        var start = _cellStart;
-        Array.Clear(start, 0, _gridCells + 1);
+        if (_sorted.CellStart.Length < budget + 1) _sorted.CellStart = new int[Math.Max(budget + 1, _sorted.CellStart.Length * 2)];
+        var start = _sorted.CellStart;
+        Array.Clear(start, 0, _sorted.Cells + 1);
 
         // Counting sort: count per cell, running sums, then place from the back so each cell keeps dense order.
         float half = cell * 0.5f;
         int small = 0;
-        float ox = _gridOriginX, oz = _gridOriginZ;
-        var cells = _cCell;
-        var grid = _cGrid;
+        float ox = _sorted.OriginX, oz = _sorted.OriginZ;
+        var cells = _sorted.DenseCell;
+        var grid = _sorted.Entries;
         for (int i = 0; i < n; i++)
         {
             ref var e = ref grid[i];
@@ -93,13 +71,13 @@ public sealed partial class PhysicsWorld
             start[c]++;
             small++;
         }
-        RunningSums(start, _gridCells + 1);
-        _smallCount = small;
+        RunningSums(start, _sorted.Cells + 1);
+        _sorted.SmallCount = small;
 
         // Only the order is scattered; the values are then gathered in sorted order, so the writes stream and
         // the scattered reads of a collider's values run side by side instead of waiting on each other's lines.
-        var order = _sIndex;
-        var sorted = _cSorted;
+        var order = _sorted.Index;
+        var sorted = _sorted.SortedOf;
         // The wide colliders fill the end from the back in the same walk, so they keep their dense order too.
         int top = n;
         for (int i = n - 1; i >= 0; i--)
@@ -143,9 +121,9 @@ public sealed partial class PhysicsWorld
 
     private void Gather(int n)
     {
-        var order = _sIndex; var grid = _cGrid;
-        var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax;
-        var sf = _sFlags; var sw = _sW; var ss = _sSlot; var sc = _sCell;
+        var order = _sorted.Index; var grid = _sorted.Entries;
+        var sx = _sorted.X; var sz = _sorted.Z; var sr = _sorted.R; var slo = _sorted.YMin; var shi = _sorted.YMax;
+        var sf = _sorted.Flags; var sw = _sorted.W; var ss = _sorted.Slot; var sc = _sorted.Cell;
         for (int k = 0; k < n; k++)
         {
             ref var e = ref grid[order[k]];
@@ -159,17 +137,6 @@ public sealed partial class PhysicsWorld
             ss[k] = e.Slot;
             sc[k] = e.Cell;
         }
-    }
-
-    private void EnsureSortedCapacity(int count)
-    {
-        // Eight spare entries: the solver loads eight candidates at a time and masks off those past the end.
-        int n = count + 8;
-        if (_sX.Length >= n && _cCell.Length >= n) return;
-        Grow(ref _sX, n); Grow(ref _sZ, n); Grow(ref _sR, n);
-        Grow(ref _sYMin, n); Grow(ref _sYMax, n); Grow(ref _sW, n);
-        Grow(ref _sFlags, n);
-        Grow(ref _sIndex, n); Grow(ref _sSlot, n); Grow(ref _cSorted, n); Grow(ref _sCell, n); Grow(ref _cCell, n);
     }
 
     private static long CellBudget(int count) => Math.Max((long)count * CellsPerCollider, MinCellBudget);
@@ -192,11 +159,5 @@ public sealed partial class PhysicsWorld
             }
             cell *= 1.5f;
         }
-    }
-
-    private struct GridEntry
-    {
-        public float X, Z, R, YMin, YMax, W;
-        public int Flags, Slot, Cell;
     }
 }

@@ -45,24 +45,25 @@ public sealed partial class PhysicsWorld
             }
         }
         list.Clear();
-        _queryGridValid = false;
+        _queryGrid.Valid = false;
     }
 
     private void Integrate(float dt)
     {
         _lastStep = dt;
-        int count = _bodyCount;
-        var flags = _bFlags;
-        var bx = _bX; var bz = _bZ; var bvx = _bVx; var bvz = _bVz;
-        var freeX = _bFreeX; var freeZ = _bFreeZ; var carryX = _bCarryX; var carryZ = _bCarryZ;
+        int count = _bodies.Count;
+        var flags = _bodies.Flags;
+        var bx = _bodies.X; var bz = _bodies.Z; var bvx = _bodies.Vx; var bvz = _bodies.Vz;
+        var freeX = _bodies.FreeX; var freeZ = _bodies.FreeZ; var carryX = _bodies.CarryX; var carryZ = _bodies.CarryZ;
+        var rot = _bodies.Rot; var rotationTarget = _bodies.RotationTarget;
         float carry = _carry;
         for (int b = 0; b < count; b++)
         {
             var f = flags[b];
             if ((f & BodyFlags.MovePosition) != 0)
             {
-                var target = _bMoveTarget[b];
-                bx[b] = target.X; _bY[b] = target.Y; bz[b] = target.Z;
+                var target = _bodies.MoveTarget[b];
+                bx[b] = target.X; _bodies.Y[b] = target.Y; bz[b] = target.Z;
                 freeX[b] = target.X; freeZ[b] = target.Z;
                 f = (f & ~BodyFlags.MovePosition) | BodyFlags.Moved;
             }
@@ -99,10 +100,10 @@ public sealed partial class PhysicsWorld
             if ((f & BodyFlags.MoveRotation) != 0)
             {
                 f &= ~BodyFlags.MoveRotation;
-                var target = _bRotationTarget[b];
-                if (target != _bRot[b])
+                var target = rotationTarget[b];
+                if (target != rot[b])
                 {
-                    _bRot[b] = target;
+                    rot[b] = target;
                     f |= BodyFlags.Rotated;
                     flags[b] = f;
                     UpdateBodyColliders(b);
@@ -113,21 +114,21 @@ public sealed partial class PhysicsWorld
     }
 
     private InvalidOperationException NotFinite(int b) =>
-        new($"The body on '{_bRef[b].name}' moved to a position that is not a finite number; its velocity is {GetVelocity(b)}.");
+        new($"The body on '{_bodies.Ref[b].name}' moved to a position that is not a finite number; its velocity is {GetVelocity(b)}.");
 
     /// <summary>Puts every collider on a body at the body's integrated position, and measures what the grid needs:
     /// the extent of all centres and the widest moving round collider (or moving box, when nothing round moves).</summary>
     private void UpdateColliderCentres()
     {
-        int count = _colliderCount;
-        if (_cGrid.Length < count) _cGrid = new GridEntry[Math.Max(count, _cGrid.Length * 2)];
-        var grid = _cGrid;
-        var body = _cBody;
+        int count = _colliders.Count;
+        if (_sorted.Entries.Length < count) _sorted.Entries = new GridEntry[Math.Max(count, _sorted.Entries.Length * 2)];
+        var grid = _sorted.Entries;
+        var body = _colliders.Body;
         // Every array through a local: the loop stores into arrays, so fields read in it would be read again each time.
-        var bx = _bX; var by = _bY; var bz = _bZ;
-        var offX = _cWorldOffX; var offY = _cWorldOffY; var offZ = _cWorldOffZ;
-        var cx = _cX; var cy = _cY; var cz = _cZ;
-        var radius = _cRadius; var halfY = _cHalfY; var flags = _cFlags; var w = _cW; var layer = _cLayer; var slot = _cSlot;
+        var bx = _bodies.X; var by = _bodies.Y; var bz = _bodies.Z;
+        var offX = _colliders.WorldOffX; var offY = _colliders.WorldOffY; var offZ = _colliders.WorldOffZ;
+        var cx = _colliders.X; var cy = _colliders.Y; var cz = _colliders.Z;
+        var radius = _colliders.Radius; var halfY = _colliders.HalfY; var flags = _colliders.Flags; var w = _colliders.W; var layer = _colliders.Layer; var slot = _colliders.Slot;
         float maxMoving = 0f, maxMovingRound = 0f, maxAny = 0f;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (int i = 0; i < count; i++)
@@ -187,10 +188,10 @@ public sealed partial class PhysicsWorld
     /// written in the order they lie in memory (in a crowd each body's collider sits at about the body's index).</remarks>
     private void ApplySolvedPositions()
     {
-        int count = _colliderCount;
-        var flags = _cFlags; var sorted = _cSorted; var body = _cBody;
-        var sx = _sX; var sz = _sZ;
-        var cx = _cX; var cz = _cZ; var bx = _bX; var bz = _bZ; var bf = _bFlags;
+        int count = _colliders.Count;
+        var flags = _colliders.Flags; var sorted = _sorted.SortedOf; var body = _colliders.Body;
+        var sx = _sorted.X; var sz = _sorted.Z;
+        var cx = _colliders.X; var cz = _colliders.Z; var bx = _bodies.X; var bz = _bodies.Z; var bf = _bodies.Flags;
         for (int i = 0; i < count; i++)
         {
             if ((flags[i] & ColliderFlags.Dynamic) == 0) continue;
@@ -211,10 +212,10 @@ public sealed partial class PhysicsWorld
     /// when next read), and keeps what contacts did to it for the next step.</summary>
     private void WriteTransforms()
     {
-        int count = _bodyCount;
-        var flags = _bFlags;
-        var bx = _bX; var bz = _bZ; var bvx = _bVx; var bvz = _bVz;
-        var freeX = _bFreeX; var freeZ = _bFreeZ; var carryX = _bCarryX; var carryZ = _bCarryZ;
+        int count = _bodies.Count;
+        var flags = _bodies.Flags;
+        var bx = _bodies.X; var bz = _bodies.Z; var bvx = _bodies.Vx; var bvz = _bodies.Vz;
+        var freeX = _bodies.FreeX; var freeZ = _bodies.FreeZ; var carryX = _bodies.CarryX; var carryZ = _bodies.CarryZ;
         float dt = _lastStep;
         for (int b = 0; b < count; b++)
         {

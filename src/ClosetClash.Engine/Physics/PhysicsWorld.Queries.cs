@@ -22,14 +22,8 @@ public sealed partial class PhysicsWorld
     private int _stepGridQueries;
     private int _stepGridVersion;
     private readonly List<Collider> _stepGridChanged = new();
-    private bool _queryGridValid;
-    private int _qCount, _qOtherCount, _qWidth, _qHeight;
-    private float _qOriginX, _qOriginZ, _qInvCell, _qMaxRadius;
-    private float[] _qX = Array.Empty<float>(), _qY = Array.Empty<float>(), _qZ = Array.Empty<float>();
-    private float[] _qR = Array.Empty<float>(), _qHalfSegment = Array.Empty<float>();
-    private int[] _qBit = Array.Empty<int>(), _qCellOf = Array.Empty<int>();
-    private Collider[] _qCollider = Array.Empty<Collider>();
-    private int[] _qOther = Array.Empty<int>(), _qStart = Array.Empty<int>();
+    // The queries' own grid (QueryGrid).
+    private readonly QueryGrid _queryGrid = new();
     private Collider[] _queryScratch = new Collider[64];
     private bool _exactBuffer;
 
@@ -72,42 +66,42 @@ public sealed partial class PhysicsWorld
             if (++_stepGridQueries <= StepGridQueries) return OverlapStepGrid(position, radius, layerMask, buffer, results != null);
             _stepGridFresh = false;
         }
-        if (!_queryGridValid) BuildQueryGrid();
+        if (!_queryGrid.Valid) BuildQueryGrid();
 
         int count = 0;
         float cx = position.X, cy = position.Y, cz = position.Z;
 
-        if (_qCount > 0)
+        if (_queryGrid.Count > 0)
         {
-            float reach = radius + _qMaxRadius;
-            float inv = _qInvCell;
-            int col0 = (int)MathF.Floor((cx - reach - _qOriginX) * inv), col1 = (int)MathF.Floor((cx + reach - _qOriginX) * inv);
-            int row0 = (int)MathF.Floor((cz - reach - _qOriginZ) * inv), row1 = (int)MathF.Floor((cz + reach - _qOriginZ) * inv);
-            if (col1 >= 0 && col0 < _qWidth && row1 >= 0 && row0 < _qHeight)
+            float reach = radius + _queryGrid.MaxRadius;
+            float inv = _queryGrid.InvCell;
+            int col0 = (int)MathF.Floor((cx - reach - _queryGrid.OriginX) * inv), col1 = (int)MathF.Floor((cx + reach - _queryGrid.OriginX) * inv);
+            int row0 = (int)MathF.Floor((cz - reach - _queryGrid.OriginZ) * inv), row1 = (int)MathF.Floor((cz + reach - _queryGrid.OriginZ) * inv);
+            if (col1 >= 0 && col0 < _queryGrid.Width && row1 >= 0 && row0 < _queryGrid.Height)
             {
-                col0 = Math.Max(col0, 0); col1 = Math.Min(col1, _qWidth - 1);
-                row0 = Math.Max(row0, 0); row1 = Math.Min(row1, _qHeight - 1);
+                col0 = Math.Max(col0, 0); col1 = Math.Min(col1, _queryGrid.Width - 1);
+                row0 = Math.Max(row0, 0); row1 = Math.Min(row1, _queryGrid.Height - 1);
                 for (int row = row0; row <= row1; row++)
                 {
-                    int from = _qStart[row * _qWidth + col0], to = _qStart[row * _qWidth + col1 + 1];
+                    int from = _queryGrid.Start[row * _queryGrid.Width + col0], to = _queryGrid.Start[row * _queryGrid.Width + col1 + 1];
                     if (!QueryRange(from, to, cx, cy, cz, radius, layerMask, ref buffer, ref count, results != null)) return count;
                 }
             }
         }
 
-        for (int n = 0; n < _qOtherCount; n++)
+        for (int n = 0; n < _queryGrid.OtherCount; n++)
         {
-            int i = _qOther[n];
-            if (((1 << _cLayer[i]) & layerMask) == 0) continue;
+            int i = _queryGrid.Other[n];
+            if (((1 << _colliders.Layer[i]) & layerMask) == 0) continue;
             if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
-            if (!AddHit(ref buffer, ref count, _cRef[i], results != null)) return count;
+            if (!AddHit(ref buffer, ref count, _colliders.Ref[i], results != null)) return count;
         }
         return count;
     }
 
     private void InvalidateQueryGrids()
     {
-        _queryGridValid = false;
+        _queryGrid.Valid = false;
         _stepGridFresh = false;
     }
 
@@ -125,7 +119,7 @@ public sealed partial class PhysicsWorld
     private void StepGridChanged(int i)
     {
         LeaveStepGrid(i);
-        var collider = _cRef[i];
+        var collider = _colliders.Ref[i];
         if (collider._stepGridChange == _stepGridVersion) return;
         collider._stepGridChange = _stepGridVersion;
         _stepGridChanged.Add(collider);
@@ -135,17 +129,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes collider <paramref name="i"/> out of the step's sorted arrays for the queries that follow.</summary>
     private void LeaveStepGrid(int i)
     {
-        if ((uint)i >= (uint)_cSorted.Length) return;
-        int k = _cSorted[i];
+        if ((uint)i >= (uint)_sorted.SortedOf.Length) return;
+        int k = _sorted.SortedOf[i];
         if (k < 0) return;
-        _cSorted[i] = -1;
-        if (k < _smallCount)
+        _sorted.SortedOf[i] = -1;
+        if (k < _sorted.SmallCount)
         {
             // A radius that is not a number fails every distance test, and no box bit sends it to the exact one.
-            _sR[k] = float.NaN;
-            _sFlags[k] &= ~ColliderFlags.Box;
+            _sorted.R[k] = float.NaN;
+            _sorted.Flags[k] &= ~ColliderFlags.Box;
         }
-        else _sIndex[k] = -1;
+        else _sorted.Index[k] = -1;
     }
 
     /// <summary>The query on the grid of the last step: its small colliders cell by cell, then its wide ones.</summary>
@@ -158,24 +152,24 @@ public sealed partial class PhysicsWorld
         int n = 0;
         var hits = buffer;
         float cx = position.X, cy = position.Y, cz = position.Z;
-        int small = _smallCount;
+        int small = _sorted.SmallCount;
         if (small > 0)
         {
             // Small colliders sit in the cell of their centre, so the cells within reach + the widest small radius hold them all.
-            float reach = radius + _cellSize * 0.5f;
-            float inv = _gridInvCell, cell = _cellSize, ox = _gridOriginX, oz = _gridOriginZ;
-            int width = _gridWidth, height = _gridCells / width;
+            float reach = radius + _sorted.CellSize * 0.5f;
+            float inv = _sorted.InvCell, cell = _sorted.CellSize, ox = _sorted.OriginX, oz = _sorted.OriginZ;
+            int width = _sorted.Width, height = _sorted.Cells / width;
             int row0 = Math.Max((int)MathF.Floor((cz - reach - oz) * inv), 0);
             int row1 = Math.Min((int)MathF.Floor((cz + reach - oz) * inv), height - 2);
-            var start = _cellStart;
-            ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
-            ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
-            ref float rr = ref MemoryMarshal.GetArrayDataReference(_sR);
-            ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sYMin);
-            ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sYMax);
-            ref int rf = ref MemoryMarshal.GetArrayDataReference(_sFlags);
-            var sIndex = _sIndex;
-            var refs = _cRef;
+            var start = _sorted.CellStart;
+            ref float rx = ref MemoryMarshal.GetArrayDataReference(_sorted.X);
+            ref float rz = ref MemoryMarshal.GetArrayDataReference(_sorted.Z);
+            ref float rr = ref MemoryMarshal.GetArrayDataReference(_sorted.R);
+            ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sorted.YMin);
+            ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sorted.YMax);
+            ref int rf = ref MemoryMarshal.GetArrayDataReference(_sorted.Flags);
+            var sIndex = _sorted.Index;
+            var refs = _colliders.Ref;
             var vx = Vector256.Create(cx);
             var vy = Vector256.Create(cy);
             var vz = Vector256.Create(cz);
@@ -242,12 +236,12 @@ public sealed partial class PhysicsWorld
     /// since the step.</summary>
     private int OverlapStepGridRest(int count, float cx, float cy, float cz, float radius, int layerMask, Collider[] hits, bool callerBuffer)
     {
-        for (int k = _smallCount; k < _sortedCount; k++)
+        for (int k = _sorted.SmallCount; k < _sorted.Count; k++)
         {
-            int i = _sIndex[k];
-            if (i < 0 || ((1 << _cLayer[i]) & layerMask) == 0) continue;
+            int i = _sorted.Index[k];
+            if (i < 0 || ((1 << _colliders.Layer[i]) & layerMask) == 0) continue;
             if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
-            if (!AddHit(ref hits, ref count, _cRef[i], callerBuffer)) return count;
+            if (!AddHit(ref hits, ref count, _colliders.Ref[i], callerBuffer)) return count;
         }
         var changed = _stepGridChanged;
         for (int n2 = 0; n2 < changed.Count; n2++)
@@ -255,7 +249,7 @@ public sealed partial class PhysicsWorld
             var collider = changed[n2];
             if (collider._world != this) continue;
             int i = collider._index;
-            if (_slotLeaving[_cSlot[i]] || ((1 << _cLayer[i]) & layerMask) == 0) continue;
+            if (_slots.Leaving[_colliders.Slot[i]] || ((1 << _colliders.Layer[i]) & layerMask) == 0) continue;
             if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
             if (!AddHit(ref hits, ref count, collider, callerBuffer)) return count;
         }
@@ -269,12 +263,12 @@ public sealed partial class PhysicsWorld
     private bool QueryRange(int from, int to, float cx, float cy, float cz, float radius, int layerMask,
         ref Collider[] buffer, ref int count, bool callerBuffer)
     {
-        ref float rx = ref MemoryMarshal.GetArrayDataReference(_qX);
-        ref float ry = ref MemoryMarshal.GetArrayDataReference(_qY);
-        ref float rz = ref MemoryMarshal.GetArrayDataReference(_qZ);
-        ref float rr = ref MemoryMarshal.GetArrayDataReference(_qR);
-        ref float rh = ref MemoryMarshal.GetArrayDataReference(_qHalfSegment);
-        ref int rb = ref MemoryMarshal.GetArrayDataReference(_qBit);
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(_queryGrid.X);
+        ref float ry = ref MemoryMarshal.GetArrayDataReference(_queryGrid.Y);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(_queryGrid.Z);
+        ref float rr = ref MemoryMarshal.GetArrayDataReference(_queryGrid.R);
+        ref float rh = ref MemoryMarshal.GetArrayDataReference(_queryGrid.HalfSegment);
+        ref int rb = ref MemoryMarshal.GetArrayDataReference(_queryGrid.Bit);
         var vx = Vector256.Create(cx);
         var vy = Vector256.Create(cy);
         var vz = Vector256.Create(cz);
@@ -296,7 +290,7 @@ public sealed partial class PhysicsWorld
             if (_exactBuffer && count + 8 <= buffer.Length)
             {
                 ref Collider hits = ref MemoryMarshal.GetArrayDataReference(buffer);
-                ref Collider found = ref MemoryMarshal.GetArrayDataReference(_qCollider);
+                ref Collider found = ref MemoryMarshal.GetArrayDataReference(_queryGrid.Collider);
                 do
                 {
                     Unsafe.Add(ref hits, count++) = Unsafe.Add(ref found, k0 + BitOperations.TrailingZeroCount(mask));
@@ -310,7 +304,7 @@ public sealed partial class PhysicsWorld
             {
                 int k = k0 + BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
-                if (!AddHit(ref buffer, ref count, _qCollider[k], callerBuffer)) return false;
+                if (!AddHit(ref buffer, ref count, _queryGrid.Collider[k], callerBuffer)) return false;
             }
         }
         return true;
@@ -337,18 +331,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Exact sphere test against a box or a wide round column.</summary>
     private bool OverlapsShape(int i, float cx, float cy, float cz, float radius)
     {
-        float dx = cx - _cX[i], dy = cy - _cY[i], dz = cz - _cZ[i];
-        float hy = _cHalfY[i];
-        if ((_cFlags[i] & ColliderFlags.Box) != 0)
+        float dx = cx - _colliders.X[i], dy = cy - _colliders.Y[i], dz = cz - _colliders.Z[i];
+        float hy = _colliders.HalfY[i];
+        if ((_colliders.Flags[i] & ColliderFlags.Box) != 0)
         {
-            float cos = _cCos[i], sin = _cSin[i];
+            float cos = _colliders.Cos[i], sin = _colliders.Sin[i];
             float lx = dx * cos - dz * sin, lz = dx * sin + dz * cos;
-            float ex = lx - Math.Clamp(lx, -_cHalfX[i], _cHalfX[i]);
+            float ex = lx - Math.Clamp(lx, -_colliders.HalfX[i], _colliders.HalfX[i]);
             float ey = dy - Math.Clamp(dy, -hy, hy);
-            float ez = lz - Math.Clamp(lz, -_cHalfZ[i], _cHalfZ[i]);
+            float ez = lz - Math.Clamp(lz, -_colliders.HalfZ[i], _colliders.HalfZ[i]);
             return ex * ex + ey * ey + ez * ez < radius * radius;
         }
-        float r = _cRadius[i], h = MathF.Max(hy - r, 0f);
+        float r = _colliders.Radius[i], h = MathF.Max(hy - r, 0f);
         float sy = dy - Math.Clamp(dy, -h, h);
         float rr = radius + r;
         return dx * dx + sy * sy + dz * dz < rr * rr;
@@ -356,61 +350,55 @@ public sealed partial class PhysicsWorld
 
     private void BuildQueryGrid()
     {
-        _queryGridValid = true;
-        int n = _colliderCount;
-        // Eight spare entries: the query loads eight at a time and masks off those past the end.
-        if (_qX.Length < n + 8)
-        {
-            int size = n + 8;
-            Grow(ref _qX, size); Grow(ref _qY, size); Grow(ref _qZ, size); Grow(ref _qR, size); Grow(ref _qHalfSegment, size);
-            Grow(ref _qBit, size); Grow(ref _qCollider, size); Grow(ref _qCellOf, size); Grow(ref _qOther, size);
-        }
+        _queryGrid.Valid = true;
+        int n = _colliders.Count;
+        _queryGrid.EnsureCapacity(n);
         float cell = _queryCellSize, half = cell * 0.5f;
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         int inGrid = 0, other = 0;
         float maxRadius = 0f;
         for (int i = 0; i < n; i++)
         {
-            if (_slotLeaving[_cSlot[i]]) { _qCellOf[i] = -2; continue; }
-            if ((_cFlags[i] & ColliderFlags.Box) != 0 || _cRadius[i] > half)
+            if (_slots.Leaving[_colliders.Slot[i]]) { _queryGrid.CellOf[i] = -2; continue; }
+            if ((_colliders.Flags[i] & ColliderFlags.Box) != 0 || _colliders.Radius[i] > half)
             {
-                _qCellOf[i] = -1;
-                _qOther[other++] = i;
+                _queryGrid.CellOf[i] = -1;
+                _queryGrid.Other[other++] = i;
                 continue;
             }
-            _qCellOf[i] = 0;
+            _queryGrid.CellOf[i] = 0;
             inGrid++;
-            if (_cRadius[i] > maxRadius) maxRadius = _cRadius[i];
-            float x = _cX[i], z = _cZ[i];
+            if (_colliders.Radius[i] > maxRadius) maxRadius = _colliders.Radius[i];
+            float x = _colliders.X[i], z = _colliders.Z[i];
             if (x < minX) minX = x;
             if (x > maxX) maxX = x;
             if (z < minZ) minZ = z;
             if (z > maxZ) maxZ = z;
         }
-        _qOtherCount = other;
-        _qCount = inGrid;
-        _qMaxRadius = maxRadius;
+        _queryGrid.OtherCount = other;
+        _queryGrid.Count = inGrid;
+        _queryGrid.MaxRadius = maxRadius;
         if (inGrid == 0) return;
 
         double spanX = maxX - minX, spanZ = maxZ - minZ;
         FitGrid(spanX, spanZ, inGrid, padWidth: 1, padHeight: 1, ref cell, out float inv, out int width, out int height);
-        _qWidth = width;
-        _qHeight = height;
-        _qOriginX = minX;
-        _qOriginZ = minZ;
-        _qInvCell = inv;
+        _queryGrid.Width = width;
+        _queryGrid.Height = height;
+        _queryGrid.OriginX = minX;
+        _queryGrid.OriginZ = minZ;
+        _queryGrid.InvCell = inv;
         int cells = width * height;
         long budget = CellBudget(inGrid);
-        if (_qStart.Length < budget + 1) _qStart = new int[Math.Max(budget + 1, _qStart.Length * 2)];
-        var start = _qStart;
+        if (_queryGrid.Start.Length < budget + 1) _queryGrid.Start = new int[Math.Max(budget + 1, _queryGrid.Start.Length * 2)];
+        var start = _queryGrid.Start;
         Array.Clear(start, 0, cells + 1);
         for (int i = 0; i < n; i++)
         {
-            if (_qCellOf[i] != 0) continue;
-            int col = Math.Min((int)((_cX[i] - minX) * inv), width - 1);
-            int row = Math.Min((int)((_cZ[i] - minZ) * inv), height - 1);
+            if (_queryGrid.CellOf[i] != 0) continue;
+            int col = Math.Min((int)((_colliders.X[i] - minX) * inv), width - 1);
+            int row = Math.Min((int)((_colliders.Z[i] - minZ) * inv), height - 1);
             int c = row * width + col;
-            _qCellOf[i] = c;
+            _queryGrid.CellOf[i] = c;
             start[c]++;
         }
         int sum = 0;
@@ -421,15 +409,15 @@ public sealed partial class PhysicsWorld
         }
         for (int i = n - 1; i >= 0; i--)
         {
-            if ((_cFlags[i] & ColliderFlags.Box) != 0 || _cRadius[i] > half || _qCellOf[i] < 0) continue;
-            int k = --start[_qCellOf[i]];
-            _qX[k] = _cX[i];
-            _qY[k] = _cY[i];
-            _qZ[k] = _cZ[i];
-            _qR[k] = _cRadius[i];
-            _qHalfSegment[k] = MathF.Max(_cHalfY[i] - _cRadius[i], 0f);
-            _qBit[k] = 1 << _cLayer[i];
-            _qCollider[k] = _cRef[i];
+            if ((_colliders.Flags[i] & ColliderFlags.Box) != 0 || _colliders.Radius[i] > half || _queryGrid.CellOf[i] < 0) continue;
+            int k = --start[_queryGrid.CellOf[i]];
+            _queryGrid.X[k] = _colliders.X[i];
+            _queryGrid.Y[k] = _colliders.Y[i];
+            _queryGrid.Z[k] = _colliders.Z[i];
+            _queryGrid.R[k] = _colliders.Radius[i];
+            _queryGrid.HalfSegment[k] = MathF.Max(_colliders.HalfY[i] - _colliders.Radius[i], 0f);
+            _queryGrid.Bit[k] = 1 << _colliders.Layer[i];
+            _queryGrid.Collider[k] = _colliders.Ref[i];
         }
     }
 }

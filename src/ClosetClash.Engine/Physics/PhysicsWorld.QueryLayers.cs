@@ -55,8 +55,8 @@ public sealed partial class PhysicsWorld
     {
         list.Version = _stepGridVersion;
         list.Count = 0;
-        int small = _smallCount, limit = small / SparseShare, count = 0;
-        ref int rf = ref MemoryMarshal.GetArrayDataReference(_sFlags);
+        int small = _sorted.SmallCount, limit = small / SparseShare, count = 0;
+        ref int rf = ref MemoryMarshal.GetArrayDataReference(_sorted.Flags);
         var want = Vector256.Create(layer << 8);
         var layerBits = Vector256.Create((LayerCount - 1) << 8);
         // The sorted arrays carry eight spare entries for the last load; those past the end are masked off.
@@ -97,9 +97,9 @@ public sealed partial class PhysicsWorld
         int n = 0;
         if (row0 <= row1)
         {
-            int width = _gridWidth;
-            float inv = _gridInvCell, cell = _cellSize, ox = _gridOriginX, oz = _gridOriginZ;
-            int kFrom = _cellStart[row0 * width], kTo = _cellStart[(row1 + 1) * width];
+            int width = _sorted.Width;
+            float inv = _sorted.InvCell, cell = _sorted.CellSize, ox = _sorted.OriginX, oz = _sorted.OriginZ;
+            int kFrom = _sorted.CellStart[row0 * width], kTo = _sorted.CellStart[(row1 + 1) * width];
             ref var list = ref _layerEntries[layer];
             var entries = list.Entries.AsSpan(0, list.Count);
             int e = LowerBound(entries, kFrom);
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
             {
                 int k = entries[e];
                 if (k >= kTo) break;
-                int c = _sCell[k];
+                int c = _sorted.Cell[k];
                 int row = c / width, col = c - row * width;
                 // The columns the cell walk visits in this row (see OverlapStepGrid).
                 float rowMin = oz + row * cell, rowMax = rowMin + cell;
@@ -117,9 +117,9 @@ public sealed partial class PhysicsWorld
                 int col1 = Math.Min((int)MathF.Floor((cx + span - ox) * inv), width - 2);
                 if (col < col0 || col > col1) continue;
                 if (!EntryOverlaps(k, cx, cy, cz, radius)) continue;
-                int i = _sIndex[k];
-                if ((_sFlags[k] & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
-                if (!AddHit(ref hits, ref n, _cRef[i], callerBuffer)) return n;
+                int i = _sorted.Index[k];
+                if ((_sorted.Flags[k] & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
+                if (!AddHit(ref hits, ref n, _colliders.Ref[i], callerBuffer)) return n;
             }
         }
         return OverlapStepGridRest(n, cx, cy, cz, radius, layerMask, hits, callerBuffer);
@@ -129,12 +129,12 @@ public sealed partial class PhysicsWorld
     /// within reach of the centre, or a box (tested exactly after).</summary>
     private bool EntryOverlaps(int k, float cx, float cy, float cz, float radius)
     {
-        float r = _sR[k], lo = _sYMin[k], hi = _sYMax[k];
-        float dx = _sX[k] - cx, dz = _sZ[k] - cz;
+        float r = _sorted.R[k], lo = _sorted.YMin[k], hi = _sorted.YMax[k];
+        float dx = _sorted.X[k] - cx, dz = _sorted.Z[k] - cz;
         float segment = MathF.Max((hi - lo) * 0.5f - r, 0f);
         float dy = MathF.Max(MathF.Abs((lo + hi) * 0.5f - cy) - segment, 0f);
         float within = r + radius;
-        return dx * dx + dy * dy + dz * dz < within * within || (_sFlags[k] & ColliderFlags.Box) != 0;
+        return dx * dx + dy * dy + dz * dz < within * within || (_sorted.Flags[k] & ColliderFlags.Box) != 0;
     }
 
     private static int LowerBound(ReadOnlySpan<int> sorted, int value)

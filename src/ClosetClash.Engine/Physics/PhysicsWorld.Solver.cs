@@ -23,8 +23,8 @@ public sealed partial class PhysicsWorld
     private void Solve()
     {
         _pairCount = 0;
-        _curCount = 0;
-        int small = _smallCount, total = _sortedCount;
+        _contacts.CurCount = 0;
+        int small = _sorted.SmallCount, total = _sorted.Count;
         if (total == 0) return;
         EnsurePairCapacity(total * 4);
 
@@ -40,39 +40,47 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders too wide for one cell, against the cells their box covers and against each other.</summary>
     private void SolveLarge(int small, int total)
     {
-        var start = _cellStart;
-        int width = _gridWidth, height = _gridCells / Math.Max(width, 1);
-        float inv = _gridInvCell, reach = _cellSize * 0.5f;
+        var start = _sorted.CellStart;
+        int width = _sorted.Width, height = _sorted.Cells / Math.Max(width, 1);
+        float inv = _sorted.InvCell, reach = _sorted.CellSize * 0.5f;
         for (int k = small; k < total; k++)
         {
             float ex, ez;
-            if ((_sFlags[k] & ColliderFlags.Box) != 0)
+            if ((_sorted.Flags[k] & ColliderFlags.Box) != 0)
             {
-                int i = _sIndex[k];
-                float c = MathF.Abs(_cCos[i]), s = MathF.Abs(_cSin[i]);
-                ex = _cHalfX[i] * c + _cHalfZ[i] * s;
-                ez = _cHalfX[i] * s + _cHalfZ[i] * c;
+                int i = _sorted.Index[k];
+                float c = MathF.Abs(_colliders.Cos[i]), s = MathF.Abs(_colliders.Sin[i]);
+                ex = _colliders.HalfX[i] * c + _colliders.HalfZ[i] * s;
+                ez = _colliders.HalfX[i] * s + _colliders.HalfZ[i] * c;
             }
-            else ex = ez = _sR[k];
-            int found = _curCount;
-            if (_smallCount > 0)
+            else ex = ez = _sorted.R[k];
+            int found = _contacts.CurCount;
+            if (_sorted.SmallCount > 0)
             {
-                float x = _sX[k], z = _sZ[k];
-                int col0 = Math.Clamp((int)MathF.Floor((x - ex - reach - _gridOriginX) * inv), 1, width - 2);
-                int col1 = Math.Clamp((int)MathF.Floor((x + ex + reach - _gridOriginX) * inv), 1, width - 2);
-                int row0 = Math.Clamp((int)MathF.Floor((z - ez - reach - _gridOriginZ) * inv), 0, height - 2);
-                int row1 = Math.Clamp((int)MathF.Floor((z + ez + reach - _gridOriginZ) * inv), 0, height - 2);
+                float x = _sorted.X[k], z = _sorted.Z[k];
+                int col0 = Math.Clamp((int)MathF.Floor((x - ex - reach - _sorted.OriginX) * inv), 1, width - 2);
+                int col1 = Math.Clamp((int)MathF.Floor((x + ex + reach - _sorted.OriginX) * inv), 1, width - 2);
+                int row0 = Math.Clamp((int)MathF.Floor((z - ez - reach - _sorted.OriginZ) * inv), 0, height - 2);
+                int row1 = Math.Clamp((int)MathF.Floor((z + ez + reach - _sorted.OriginZ) * inv), 0, height - 2);
                 for (int row = row0; row <= row1; row++)
                     SolveAgainst(k, start[row * width + col0], start[row * width + col1 + 1], 0, 0);
             }
             SolveAgainst(k, k + 1, total, 0, 0);
-            if (_curCount != found && HeardSince(found)) CloseBlock(_sSlot[k], found);
+            if (_contacts.CurCount != found && HeardSince(found)) CloseBlock(_sorted.Slot[k], found);
         }
     }
 
+    /// <summary>The pair filter: whether two colliders whose bounds overlap may touch, from the union
+    /// <paramref name="f"/> of their low flag bytes, the layer row of the one and the flags of the other.</summary>
+    /// <remarks>A pair needs a body, and either a moving body or a trigger (static and kinematic colliders never touch
+    /// each other), and the layer matrix must let the two layers touch.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool PairMayTouch(int f, uint rowMask, int fj) =>
+        (f & ColliderFlags.HasBody) != 0 && (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) != 0 && (rowMask & (1u << (fj >> 8))) != 0;
+
     /// <summary>Whether a contact recorded since <paramref name="start"/> has a listener; only those need the finder's
     /// block to be found again next step.</summary>
-    private bool HeardSince(int start) => HeardSinceIn(_curFlags, start, _curCount);
+    private bool HeardSince(int start) => HeardSinceIn(_contacts.CurFlags, start, _contacts.CurCount);
 
     /// <summary>First pass over the small colliders, in grid order: each against the rest of its cell, the next cell
     /// of its row and the three cells of the next row.</summary>
@@ -84,12 +92,12 @@ public sealed partial class PhysicsWorld
     /// </remarks>
     private void SolveSmall()
     {
-        int small = _smallCount;
+        int small = _sorted.SmallCount;
         if (small == 0) return;
-        var start = _cellStart;
-        int width = _gridWidth;
-        var sx = _sX; var sz = _sZ; var sr = _sR; var slo = _sYMin; var shi = _sYMax; var sw = _sW;
-        var sf = _sFlags; var sslot = _sSlot; var scell = _sCell;
+        var start = _sorted.CellStart;
+        int width = _sorted.Width;
+        var sx = _sorted.X; var sz = _sorted.Z; var sr = _sorted.R; var slo = _sorted.YMin; var shi = _sorted.YMax; var sw = _sorted.W;
+        var sf = _sorted.Flags; var sslot = _sorted.Slot; var scell = _sorted.Cell;
         // The inner loop reads through references: candidate indices come from the cell table, so the bound checks
         // of plain indexing stay in the loop, and each needs an array length the loop has no register left for.
         ref float rx = ref MemoryMarshal.GetArrayDataReference(sx);
@@ -100,9 +108,9 @@ public sealed partial class PhysicsWorld
         ref float rw = ref MemoryMarshal.GetArrayDataReference(sw);
         ref int rf = ref MemoryMarshal.GetArrayDataReference(sf);
         ref int rslot = ref MemoryMarshal.GetArrayDataReference(sslot);
-        var curFinder = _curFinder; var curOther = _curOther; var curFlags = _curFlags;
+        var curFinder = _contacts.CurFinder; var curOther = _contacts.CurOther; var curFlags = _contacts.CurFlags;
         var pairs = _pairs;
-        int curCount = _curCount, pairCount = _pairCount;
+        int curCount = _contacts.CurCount, pairCount = _pairCount;
         int c = -1, rowEnd = 0, belowBegin = 0, belowEnd = 0;
 
         for (int k = 0; k < small; k++)
@@ -120,19 +128,19 @@ public sealed partial class PhysicsWorld
             int fk = sf[k];
             if ((fk & ColliderFlags.Box) != 0)
             {
-                _curCount = curCount;
+                _contacts.CurCount = curCount;
                 _pairCount = pairCount;
                 SolveSmallBox(k, rowEnd, belowBegin, belowEnd);
-                curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
+                curFinder = _contacts.CurFinder; curOther = _contacts.CurOther; curFlags = _contacts.CurFlags;
                 pairs = _pairs;
-                curCount = _curCount;
+                curCount = _contacts.CurCount;
                 pairCount = _pairCount;
                 continue;
             }
             if (curCount + most > curFinder.Length)
             {
                 GrowContactsOutOfLine(curCount + most);
-                curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
+                curFinder = _contacts.CurFinder; curOther = _contacts.CurOther; curFlags = _contacts.CurFlags;
             }
             // Pairs are recorded even for a single pass (a store is cheaper than the test that would skip it).
             if (pairCount + most > pairs.Length)
@@ -146,7 +154,6 @@ public sealed partial class PhysicsWorld
 
             float xk = sx[k], zk = sz[k], rk = sr[k], lok = slo[k], hik = shi[k], wk = sw[k];
             uint rowMask = _matrix.Row(fk >> 8);
-            int layersK = (fk >> 8) << PairFlags.LayerShiftA;
             int slotK = sslot[k];
             int found = curCount, heard = 0;
             int from = k + 1, to = rowEnd;
@@ -160,9 +167,7 @@ public sealed partial class PhysicsWorld
                     if (Unsafe.Add(ref rlo, j) >= hik || lok >= Unsafe.Add(ref rhi, j)) continue;
                     int fj = Unsafe.Add(ref rf, j);
                     int f = (fk | fj) & 0xFF;
-                    // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
-                    if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) continue;
-                    if ((rowMask & (1u << (fj >> 8))) == 0) continue;
+                    if (!PairMayTouch(f, rowMask, fj)) continue;
                     float d = MathF.Sqrt(d2);
                     if ((f & ColliderFlags.Box) != 0 || d <= 1e-6f)
                     {
@@ -172,9 +177,7 @@ public sealed partial class PhysicsWorld
                     heard |= f;
                     curFinder[curCount] = slotK;
                     curOther[curCount] = Unsafe.Add(ref rslot, j);
-                    // Shifted rather than tested: the collider's Trigger (4) and Heard (16) bits become the pair's (1, 8).
-                    curFlags[curCount] = ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Heard) >> 1)
-                                         | layersK | ((fj >> 8) << PairFlags.LayerShiftB);
+                    curFlags[curCount] = ContactFlags(f, fk, fj);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
                     // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
@@ -197,18 +200,18 @@ public sealed partial class PhysicsWorld
             sz[k] = zk;
             if (specials > 0)
             {
-                _curCount = curCount;
+                _contacts.CurCount = curCount;
                 _pairCount = pairCount;
                 SolveSpecials(k, specials);
-                curFinder = _curFinder; curOther = _curOther; curFlags = _curFlags;
+                curFinder = _contacts.CurFinder; curOther = _contacts.CurOther; curFlags = _contacts.CurFlags;
                 pairs = _pairs;
-                curCount = _curCount;
+                curCount = _contacts.CurCount;
                 pairCount = _pairCount;
                 if ((heard & ColliderFlags.Heard) == 0 && curCount != found && HeardSinceIn(curFlags, found, curCount)) heard |= ColliderFlags.Heard;
             }
             if ((heard & ColliderFlags.Heard) != 0) CloseBlock(slotK, found, curCount);
         }
-        _curCount = curCount;
+        _contacts.CurCount = curCount;
         _pairCount = pairCount;
     }
 
@@ -216,9 +219,9 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void SolveSmallBox(int k, int rowEnd, int belowBegin, int belowEnd)
     {
-        int before = _curCount;
+        int before = _contacts.CurCount;
         SolveAgainst(k, k + 1, rowEnd, belowBegin, belowEnd);
-        if (_curCount != before && HeardSince(before)) CloseBlock(_sSlot[k], before);
+        if (_contacts.CurCount != before && HeardSince(before)) CloseBlock(_sorted.Slot[k], before);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -257,19 +260,19 @@ public sealed partial class PhysicsWorld
             to = to2;
             from2 = to2 = 0;
         }
-        int fk = _sFlags[k];
+        int fk = _sorted.Flags[k];
         if ((fk & ColliderFlags.Box) != 0)
         {
             for (int j = from; j < to; j++) Candidate(k, j);
             for (int j = from2; j < to2; j++) Candidate(k, j);
             return;
         }
-        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
-        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
-        ref float rr = ref MemoryMarshal.GetArrayDataReference(_sR);
-        ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sYMin);
-        ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sYMax);
-        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sW);
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sorted.X);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sorted.Z);
+        ref float rr = ref MemoryMarshal.GetArrayDataReference(_sorted.R);
+        ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sorted.YMin);
+        ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sorted.YMax);
+        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sorted.W);
         float rkScalar = Unsafe.Add(ref rr, k), wkScalar = Unsafe.Add(ref rw, k);
         var rk = Vector256.Create(rkScalar);
         var wk = Vector256.Create(wkScalar);
@@ -277,7 +280,8 @@ public sealed partial class PhysicsWorld
         var hik = Vector256.Create(Unsafe.Add(ref rhi, k));
         var tiny = Vector256.Create(1e-6f);
         uint rowMask = _matrix.Row(fk >> 8);
-        int slotK = _sSlot[k];
+        var sflags = _sorted.Flags; var sslot = _sorted.Slot;
+        int slotK = sslot[k];
         bool record = _solverIterations > 1;
 
         for (int j0 = from; ; j0 += 8)
@@ -322,20 +326,17 @@ public sealed partial class PhysicsWorld
                 int lane = BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
                 int j = j0 + lane;
-                int fj = _sFlags[j];
+                int fj = sflags[j];
                 int f = (fk | fj) & 0xFF;
-                // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
-                if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) continue;
-                if ((rowMask & (1u << (fj >> 8))) == 0) continue;
+                if (!PairMayTouch(f, rowMask, fj)) continue;
                 // Boxes, and centres on the same spot, take the exact scalar path once k's pushes are in.
                 if ((f & ColliderFlags.Box) != 0 || Unsafe.Add(ref dist, lane) <= 1e-6f)
                 {
                     later |= 1u << lane;
                     continue;
                 }
-                bool trigger = (f & ColliderFlags.Trigger) != 0;
-                EmitContact(slotK, _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0, fk >> 8, fj >> 8);
-                if (trigger) continue;
+                EmitContact(slotK, sslot[j], f, fk, fj);
+                if ((f & ColliderFlags.Trigger) != 0) continue;
                 float lx = Unsafe.Add(ref ddx, lane), lz = Unsafe.Add(ref ddz, lane), a = Unsafe.Add(ref aj, lane), b = Unsafe.Add(ref ak, lane);
                 Unsafe.Add(ref rx, j) += lx * a;
                 Unsafe.Add(ref rz, j) += lz * a;
@@ -375,15 +376,13 @@ public sealed partial class PhysicsWorld
     private void Candidate(int k, int j)
     {
         // Positions again, as an earlier push of this pass may have moved k.
-        float dx = _sX[j] - _sX[k], dz = _sZ[j] - _sZ[k], rs = _sR[k] + _sR[j];
+        float dx = _sorted.X[j] - _sorted.X[k], dz = _sorted.Z[j] - _sorted.Z[k], rs = _sorted.R[k] + _sorted.R[j];
         float d2 = dx * dx + dz * dz;
         if (d2 >= rs * rs) return;
-        if (_sYMin[j] >= _sYMax[k] || _sYMin[k] >= _sYMax[j]) return;
-        int fk = _sFlags[k], fj = _sFlags[j];
+        if (_sorted.YMin[j] >= _sorted.YMax[k] || _sorted.YMin[k] >= _sorted.YMax[j]) return;
+        int fk = _sorted.Flags[k], fj = _sorted.Flags[j];
         int f = (fk | fj) & 0xFF;
-        // A pair needs a body, and either a moving body or a trigger; static and kinematic pairs never touch.
-        if ((f & ColliderFlags.HasBody) == 0 || (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) == 0) return;
-        if ((_matrix.Row(fk >> 8) & (1u << (fj >> 8))) == 0) return;
+        if (!PairMayTouch(f, _matrix.Row(fk >> 8), fj)) return;
         Touch(k, j, f, dx, dz, d2, rs);
     }
 
@@ -405,9 +404,8 @@ public sealed partial class PhysicsWorld
         }
         else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
 
-        bool trigger = (f & ColliderFlags.Trigger) != 0;
-        EmitContact(_sSlot[k], _sSlot[j], trigger, (f & ColliderFlags.Heard) != 0, _sFlags[k] >> 8, _sFlags[j] >> 8);
-        if (trigger) return;
+        EmitContact(_sorted.Slot[k], _sorted.Slot[j], f, _sorted.Flags[k], _sorted.Flags[j]);
+        if ((f & ColliderFlags.Trigger) != 0) return;
         Push(k, j, nx, nz, depth);
         if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
     }
@@ -424,31 +422,32 @@ public sealed partial class PhysicsWorld
     private void RelaxPass(bool backward)
     {
         int count = _pairCount, half = (count + 1) >> 1;
+        // The arrays once, as references: the walk reads them for every pair.
+        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sorted.X);
+        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sorted.Z);
+        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sorted.W);
+        ref SolidPair pairs = ref MemoryMarshal.GetArrayDataReference(_pairs);
         if (backward)
         {
             for (int t = half - 1; t >= 0; t--)
             {
-                if (t + half < count) RelaxPair(t + half);
-                RelaxPair(t);
+                if (t + half < count) RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t + half));
+                RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t));
             }
         }
         else
         {
             for (int t = 0; t < half; t++)
             {
-                RelaxPair(t);
-                if (t + half < count) RelaxPair(t + half);
+                RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t));
+                if (t + half < count) RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t + half));
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void RelaxPair(int p)
+    private void RelaxPair(ref float rx, ref float rz, ref float rw, ref SolidPair pair)
     {
-        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sX);
-        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sZ);
-        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sW);
-        ref var pair = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairs), p);
         int k = pair.K, j = pair.J;
         float rs = pair.Rs;
         ref float xk = ref Unsafe.Add(ref rx, k), zk = ref Unsafe.Add(ref rz, k);
@@ -473,11 +472,11 @@ public sealed partial class PhysicsWorld
 
     private void RelaxGeneral(int k, int j)
     {
-        int f = _sFlags[k] | _sFlags[j];
+        int f = _sorted.Flags[k] | _sorted.Flags[j];
         float nx, nz, depth;
         if ((f & ColliderFlags.Box) == 0)
         {
-            float dx = _sX[j] - _sX[k], dz = _sZ[j] - _sZ[k], rs = _sR[k] + _sR[j];
+            float dx = _sorted.X[j] - _sorted.X[k], dz = _sorted.Z[j] - _sorted.Z[k], rs = _sorted.R[k] + _sorted.R[j];
             float d2 = dx * dx + dz * dz;
             if (d2 >= rs * rs) return;
             float d = MathF.Sqrt(d2);
@@ -497,20 +496,20 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(int k, int j, float nx, float nz, float depth)
     {
-        float wk = _sW[k], wj = _sW[j], ws = wk + wj;
+        float wk = _sorted.W[k], wj = _sorted.W[j], ws = wk + wj;
         if (ws <= 0f) return;
         float a = depth / ws;
         float ak = a * wk, aj = a * wj;
-        _sX[k] -= nx * ak;
-        _sZ[k] -= nz * ak;
-        _sX[j] += nx * aj;
-        _sZ[j] += nz * aj;
+        _sorted.X[k] -= nx * ak;
+        _sorted.Z[k] -= nz * ak;
+        _sorted.X[j] += nx * aj;
+        _sorted.Z[j] += nz * aj;
     }
 
     /// <summary>Two centres on the same spot: a direction drawn from the pair's slots, the same in every run.</summary>
     private void FallbackNormal(int k, int j, out float nx, out float nz)
     {
-        uint h = unchecked((uint)_sSlot[k] * 0x9E3779B1u ^ (uint)_sSlot[j] * 0x85EBCA77u);
+        uint h = unchecked((uint)_sorted.Slot[k] * 0x9E3779B1u ^ (uint)_sorted.Slot[j] * 0x85EBCA77u);
         float angle = h * (MathF.Tau / 4294967296f);
         nx = MathF.Cos(angle);
         nz = MathF.Sin(angle);
@@ -519,14 +518,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Contact of a pair with at least one box; the normal points from k to j.</summary>
     private bool BoxContact(int k, int j, out float nx, out float nz, out float depth)
     {
-        bool boxK = (_sFlags[k] & ColliderFlags.Box) != 0, boxJ = (_sFlags[j] & ColliderFlags.Box) != 0;
-        int ik = _sIndex[k], ij = _sIndex[j];
+        bool boxK = (_sorted.Flags[k] & ColliderFlags.Box) != 0, boxJ = (_sorted.Flags[j] & ColliderFlags.Box) != 0;
+        int ik = _sorted.Index[k], ij = _sorted.Index[j];
         if (boxK && boxJ)
-            return BoxBox(_sX[k], _sZ[k], _cHalfX[ik], _cHalfZ[ik], _cCos[ik], _cSin[ik],
-                _sX[j], _sZ[j], _cHalfX[ij], _cHalfZ[ij], _cCos[ij], _cSin[ij], out nx, out nz, out depth);
+            return BoxBox(_sorted.X[k], _sorted.Z[k], _colliders.HalfX[ik], _colliders.HalfZ[ik], _colliders.Cos[ik], _colliders.Sin[ik],
+                _sorted.X[j], _sorted.Z[j], _colliders.HalfX[ij], _colliders.HalfZ[ij], _colliders.Cos[ij], _colliders.Sin[ij], out nx, out nz, out depth);
         if (boxK)
-            return RoundBox(_sX[j], _sZ[j], _sR[j], _sX[k], _sZ[k], _cHalfX[ik], _cHalfZ[ik], _cCos[ik], _cSin[ik], out nx, out nz, out depth);
-        bool hit = RoundBox(_sX[k], _sZ[k], _sR[k], _sX[j], _sZ[j], _cHalfX[ij], _cHalfZ[ij], _cCos[ij], _cSin[ij], out nx, out nz, out depth);
+            return RoundBox(_sorted.X[j], _sorted.Z[j], _sorted.R[j], _sorted.X[k], _sorted.Z[k], _colliders.HalfX[ik], _colliders.HalfZ[ik], _colliders.Cos[ik], _colliders.Sin[ik], out nx, out nz, out depth);
+        bool hit = RoundBox(_sorted.X[k], _sorted.Z[k], _sorted.R[k], _sorted.X[j], _sorted.Z[j], _colliders.HalfX[ij], _colliders.HalfZ[ij], _colliders.Cos[ij], _colliders.Sin[ij], out nx, out nz, out depth);
         nx = -nx;
         nz = -nz;
         return hit;

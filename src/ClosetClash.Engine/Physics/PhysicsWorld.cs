@@ -13,7 +13,7 @@ namespace ClosetClash.Engine;
 /// </remarks>
 public sealed partial class PhysicsWorld : IFixedStepSystem
 {
-    private const int InitialCapacity = 64;
+    private const int InitialCapacity = PackedArray.InitialCapacity;
 
     private readonly EngineContext _context;
     private readonly LayerCollisionMatrix _matrix = new();
@@ -28,10 +28,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld(EngineContext context)
     {
         _context = context;
-        AllocateBodies(InitialCapacity);
-        AllocateColliders(InitialCapacity);
-        AllocateSlots(InitialCapacity);
-        AllocateContacts(InitialCapacity);
     }
 
     /// <summary>The world of <paramref name="context"/>, created and installed as its physics on first use.</summary>
@@ -92,18 +88,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>Bodies in the world (enabled, on active objects).</summary>
-    public int BodyCount => _bodyCount;
+    public int BodyCount => _bodies.Count;
 
     /// <summary>Colliders in the world (enabled, on active objects).</summary>
-    public int ColliderCount => _colliderCount;
+    public int ColliderCount => _colliders.Count;
 
     /// <summary>Number of steps run so far.</summary>
     public int StepCount => _step - 1;
 
-    /// <summary>Runs one step: teleports, motion, contacts and push-apart, transforms, then the contact callbacks.</summary>
+    /// <summary>Runs one step: teleports, motion, contacts and push-apart, transforms, the contact callbacks, then
+    /// the step listeners (<see cref="AddStepListener"/>).</summary>
     public void Step(float fixedDeltaTime)
     {
-        if (_inStep) throw new InvalidOperationException("The physics world cannot be stepped from inside its own step.");
+        if (_inStep || _notifying) throw new InvalidOperationException("The physics world cannot be stepped from inside its own step.");
         if (!(fixedDeltaTime >= 0f) || float.IsInfinity(fixedDeltaTime))
             throw new ArgumentOutOfRangeException(nameof(fixedDeltaTime), $"A step needs a finite time of zero or more; got {fixedDeltaTime}.");
         _inStep = true;
@@ -126,8 +123,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         {
             EndContactDelivery();
             _step++;
-            _queryGridValid = false;
+            _queryGrid.Valid = false;
             _inStep = false;
+        }
+        try
+        {
+            NotifyStepListeners();
+        }
+        finally
+        {
+            // Only now: the listeners read last step's contacts, whose colliders may have left in this step's
+            // callbacks, and a slot must keep naming its collider until they are done.
+            _slots.Recycle();
         }
     }
 
@@ -137,11 +144,5 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         if (_dirtyTransforms.Count > 0) ProcessDirtyTransforms();
     }
 
-    private static void Grow<T>(ref T[] array, int needed)
-    {
-        if (array.Length >= needed) return;
-        int size = Math.Max(array.Length * 2, InitialCapacity);
-        while (size < needed) size *= 2;
-        Array.Resize(ref array, size);
-    }
+    private static void Grow<T>(ref T[] array, int needed) => PackedArray.Grow(ref array, needed);
 }

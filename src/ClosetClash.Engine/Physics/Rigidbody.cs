@@ -13,11 +13,16 @@ public sealed class Rigidbody : Component
 {
     internal PhysicsWorld? _world;
     internal int _index = -1;
+    internal BodyHandle _handle;
 
     // Used while the body is out of the world; copied in and out on enable and disable.
     private Vector3 _velocity;
     private bool _isKinematic;
     private float _mass = 1f;
+
+    /// <summary>The body's handle in its world while it is in one (enabled on an active object), else
+    /// <c>default</c>; a kept handle resolves to nothing once the body has left.</summary>
+    public BodyHandle handle => _handle;
 
     /// <summary>Units per second; applied on x/z by each step unless the body is kinematic.</summary>
     public Vector3 velocity
@@ -102,13 +107,11 @@ public sealed class Rigidbody : Component
     {
         var world = PhysicsWorld.For(gameObject.Scene.Context);
         world.AddBody(this);
-        world.StampArrival(this);
     }
 
     protected override void OnDisable()
     {
         if (_world == null) return;
-        _world.StampDeparture(this);
         _world.RemoveBody(this);
     }
 }

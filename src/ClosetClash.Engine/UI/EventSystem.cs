@@ -84,7 +84,11 @@ public sealed class EventSystem : Component
                 UiLayout.RebuildAll();
                 var hit = Raycast(input.pointerPosition);
                 Release();
-                if (hit.button == pressed && hit.buttonInteractable && !pressed.IsDestroyed) pressed.onClick.Invoke();
+                if (hit.button == pressed && hit.buttonInteractable && !pressed.IsDestroyed)
+                {
+                    UiRegistry.Current.clickCount++;
+                    pressed.onClick.Invoke();
+                }
             }
         }
         else if (!input.pointerHeld)

@@ -29,6 +29,8 @@ public static class GameSystems
         GameSystemEntry.Of<DestroyUnitManager>(),
         GameSystemEntry.Of<AIManager>(),
         GameSystemEntry.Of<TowerUnitCreationSystem>(),
+        // Not a frame method: it rules each physics step's unit contacts right after the step.
+        GameSystemEntry.Of<UnitContactManager>(),
         GameSystemEntry.Of<MoveUnitManager>(),
         GameSystemEntry.Of<TowerHealthManager>(),
         GameSystemEntry.Of<CaptureTowerManager>(),
@@ -42,7 +44,12 @@ public static class GameSystems
         GameSystemEntry.Of<UnitWalkManager>(),
         GameSystemEntry.Of(MainScene.BuildEffects),
         GameSystemEntry.Of<HapticsManager>(),
-        GameSystemEntry.Of(MainScene.BuildMenuPanel),
+        GameSystemEntry.Of<AudioManager>(),
+        GameSystemEntry.Of(LevelEndScene.Build),
+        // The input dispatcher before anything that asks whether this frame's press landed on a button.
+        GameSystemEntry.Of(MainInterface.BuildEventSystem),
+        GameSystemEntry.Of<GUISystem>(),
+        GameSystemEntry.Of(MainInterface.Build),
     };
 
     /// <summary>Builds every system of the list, in order, into the current scene.</summary>

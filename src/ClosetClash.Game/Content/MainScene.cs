@@ -50,8 +50,6 @@ public static class MainScene
         return effects;
     }
 
-    internal static PlaceholderMenuPanel BuildMenuPanel() => new GameObject("MenuPanel").AddComponent<PlaceholderMenuPanel>();
-
     private static ImpulseSource AddImpulse(Transform parent, string name, float amplitude, float duration)
     {
         var obj = new GameObject(name);

@@ -20,6 +20,9 @@ public static partial class UnitLook
         {
             var bag = unit.BagsParents[i].gameObject.AddComponent<MeshRenderer>();
             bag.mesh = Meshes.Bag;
+            // The slot exists from the start: painting a pooled unit's bags when it first plays then writes a
+            // material, where a renderer without slots would have grown one in the middle of a fight.
+            bag.sharedMaterial = GameMaterials.Of(Color.white);
             unit.BagsParents[i].localScale = new Vector3(0.6f);
         }
     }

@@ -18,6 +18,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The level root now in the scene.</summary>
     public LevelManager? currentLevel;
     private bool _levelLoading;
+    private Coroutine? _levelRoutine;
 #pragma warning disable CS0414 // kept with the record; nothing reads them
     private int _firstStageRandomIndex = -1;
     private int _stageRandomIndex = -1;
@@ -40,6 +41,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         set
         {
             _previousGameState = _gameState;
+            // Leaving the pause any way (resume, restart, menu) lets time run again.
+            if (_previousGameState == GameState.Pause && value != GameState.Pause) Time.timeScale = 1f;
             Messenger<GameState, GameState>.Broadcast(Message.PreGameStateChange, value, _previousGameState);
             _gameState = value;
             Messenger<GameState, GameState>.Broadcast(Message.PostGameStateChange, value, _previousGameState);
@@ -92,26 +95,33 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void StartFirstLevel()
     {
         if (_levelLoading) return;
-        StartCoroutine(StartLevelRoutine(reload: false));
+        _levelRoutine = StartCoroutine(StartLevelRoutine(reload: false));
     }
 
     /// <summary>Loads the current level afresh and plays it.</summary>
     public void StartLevel()
     {
         if (_levelLoading) return;
-        StartCoroutine(StartLevelRoutine(reload: true));
+        _levelRoutine = StartCoroutine(StartLevelRoutine(reload: true));
     }
 
     /// <summary>Plays the current level again. Ignored while a start or restart runs, which would build a second level root.</summary>
     public void RestartLevel()
     {
         if (_levelLoading) return;
-        StartCoroutine(RestartLevelRoutine());
+        _levelRoutine = StartCoroutine(RestartLevelRoutine());
     }
 
     /// <summary>Removes the level and returns to the menu, with the level rebuilt behind it.</summary>
+    /// <remarks>A start or restart still running is stopped: it would otherwise reach play with no level.</remarks>
     public void GoToMenu()
     {
+        if (_levelLoading)
+        {
+            StopCoroutine(_levelRoutine);
+            _levelRoutine = null;
+            _levelLoading = false;
+        }
         DestroyCurrentLevel();
         StartCoroutine(MenuRoutine());
     }
@@ -190,6 +200,21 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (IsGameOver) return;
         GameState = GameState.GameOverLose;
         ReportGameFinished(completed: false);
+    }
+
+    /// <summary>Pauses a level in play: the game's time stands still until <see cref="ResumeGame"/>.</summary>
+    public void PauseGame()
+    {
+        if (_gameState != GameState.Gameplay) return;
+        Time.timeScale = 0f;
+        GameState = GameState.Pause;
+    }
+
+    /// <summary>Back to play from the pause.</summary>
+    public void ResumeGame()
+    {
+        if (_gameState != GameState.Pause) return;
+        GameState = GameState.Gameplay;
     }
 
     public void OnPostGameplay() => GameState = GameState.PostGameplay;

@@ -33,9 +33,6 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
 
     public LevelManager() => _onGameStateChange = OnGameStateChange;
 
-    /// <summary>The objective line the menu shows for this level.</summary>
-    public string ObjectiveText => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Collect {0} clothes", ClothesNeededInLvl);
-
     protected override void OnEnable()
     {
         Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onGameStateChange);
@@ -71,12 +68,16 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
         Destroy(gameObject);
     }
 
-    /// <summary>Win by elimination: once every opponent is dead the player wins.</summary>
+    /// <summary>Win by elimination: once every opponent is dead the closing scene plays and the player wins.</summary>
     public void CheckForWin()
     {
+        var game = GameManager.instance;
+        // An outcome already decided stands: no closing scene after a loss.
+        if (game == null || game.IsGameOver) return;
         for (int i = 0; i < Users.Count; i++)
             if (!Users[i].data.isPlayer && !Users[i].data.isDead) return;
-        GameManager.instance?.OnLevelWin();
+        LevelEndController.instance?.StartLevelEnd(Player != null ? Player.data.currentVisualLevel : 0);
+        game.OnLevelWin();
     }
 
     /// <summary>Win or loss by clothes, decided by the ranking.</summary>
@@ -85,7 +86,11 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
         var game = GameManager.instance;
         // A level already lost by the player's elimination in the same ranking pass is not won afterwards.
         if (game == null || game.IsGameOver) return;
-        if (player) game.OnLevelWin();
+        if (player)
+        {
+            game.OnLevelWin();
+            GUILevelWinPanel.instance?.ShowStats();
+        }
         else game.OnLevelLose();
     }
 }

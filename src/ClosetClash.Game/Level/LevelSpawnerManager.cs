@@ -39,8 +39,12 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
         _building = levelManager;
         CreateTowers(levelManager);
         CreateUsers();
+        ReserveForCaps(levelManager);
         CameraManager.instance?.SetFollow(levelManager.Player?.transform);
         levelManager.GetCloths();
+        var objective = GuiMenuPanel.instance?.ObjectiveText;
+        if (objective != null)
+            objective.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, ObjectiveFormat, levelManager.ClothesNeededInLvl);
     }
 
     /// <summary>A house on every marker, visited in a shuffled order; base markers are remembered for the opponents.</summary>
@@ -91,6 +95,20 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
             house.UpdateVisual();
             if (!opponent.data.towers.Contains(house)) opponent.data.towers.Add(house);
         }
+    }
+
+    /// <summary>
+    /// Room for every crowd at its cap and every unit the pool holds, so the fight's lists never grow in the middle
+    /// of play, when the crowds first reach a size they have not had before.
+    /// </summary>
+    private void ReserveForCaps(LevelManager level)
+    {
+        int cap = gameData.configData!.maxUnitCount;
+        var users = level.Users;
+        for (int i = 0; i < users.Count; i++) users[i].data.units.EnsureCapacity(cap);
+        var pool = PoolManager.instance?.UnitsPool;
+        int pooled = pool == null ? 0 : pool.SpawnedCount + pool.FreeCount;
+        UnitStates.For(EngineContext.Current).Reserve(Math.Max(users.Count * cap, pooled));
     }
 
     /// <summary>A leader with its record and decision record, and its starting units queued.</summary>

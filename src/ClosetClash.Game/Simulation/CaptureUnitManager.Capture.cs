@@ -25,6 +25,7 @@ public sealed partial class CaptureUnitManager
         unit.UpdateVisual();
         UnitUtils.LinkUnit(user, unit);
         PoolManager.instance?.SpawnChangeParticle(unit.transform.position, unit.transform);
+        AudioManager.instance?.PlayUnitJoined(unit.transform);
         if (user.data.isPlayer) HapticsManager.instance?.PlayImpactVibrations(CaptureVibration);
     }
 }

@@ -21,6 +21,7 @@ public sealed class DestroyUnitManager : QueueSystem<DestroyUnitManager, UnitVie
         {
             UnitUtils.Remove(user.data.units, unit);
             if (unit.data.isVisible) PoolManager.instance?.SpawnDissapearParticle(unit.transform.position, null);
+            AudioManager.instance?.PlayClash(unit.transform);
             if (user.data.isPlayer && unit.data.isPartOfGroup) HapticsManager.instance?.PlayImpactVibrations(0.4f);
             if (GameplayConfiguration.instance is { SpawnLootBagsOnUnitKill: true }) SpawnLootBags(user);
             unit.data.isPartOfGroup = false;

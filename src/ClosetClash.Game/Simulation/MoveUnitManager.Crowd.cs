@@ -8,11 +8,11 @@ namespace ClosetClash.Game;
 // that hands the bodies their velocity and turn, and the walk cycles their pace.
 // Each unit's objects sit somewhere in the heap, each on a page of its own, and reading them was most of the pass.
 // So the packed array is kept from one pass to the next: a unit found at the same place of its crowd's list as last
-// frame (give or take the dead before it), whose body is still at its place in the physics world and never left it
-// (PhysicsWorld.PlaceUnchanged), is the same unit in the same life, and its values are those the pass left it with. Only
-// units new to the list, back from the pool, moved in the physics arrays, or out of their group (a touch of a group
-// unit brings them back in, in the contact rule) have their objects read. Bodies are read and written by their place
-// in the physics world's arrays, not through the body objects.
+// frame (give or take the dead before it), whose body handle still resolves (the body never left the world, so the
+// unit was not pooled and reborn in between), is the same unit in the same life, and its values are those the pass
+// left it with. Only units new to the list, back from the pool, or out of their group (a touch of a group unit brings
+// them back in, in the contact rule) have their objects read. Bodies are read and written through their handles,
+// which the physics world resolves and checks, not through the body objects.
 public sealed partial class MoveUnitManager
 {
     private const int InGroup = 1, Visible = 2, HasUser = 4, Turns = 8, Owned = 16, Moves = 32, Shown = 64, HasBody = 128;
@@ -24,9 +24,8 @@ public sealed partial class MoveUnitManager
     private struct Slot
     {
         public UnitViewController Unit;
-        // The body's place in the physics world (-1 when it has none) and the stamp of that place.
-        public long BodyStamp;
-        public int BodyIndex;
+        // The body in the physics world; default when the unit has none in it.
+        public BodyHandle Body;
         public Vector3 Position;
         // The facing and velocity the pass last gave the body (the velocity is read from the body for a unit new
         // to the pass): only a change is written. A velocity set on a kept unit's body from outside the pass is not
@@ -76,13 +75,12 @@ public sealed partial class MoveUnitManager
             if (found >= 0)
             {
                 ref var old = ref kept[found];
-                if (old.BodyIndex >= 0 && world.PlaceUnchanged(old.BodyIndex, old.BodyStamp))
+                if (world.IsValid(old.Body))
                 {
                     // The references are stored only when they differ: this buffer mostly holds the same units at
                     // the same places from two passes ago, and each reference stored costs a write barrier.
                     if (!ReferenceEquals(slot.Unit, unit)) slot.Unit = unit;
-                    slot.BodyIndex = old.BodyIndex;
-                    slot.BodyStamp = old.BodyStamp;
+                    slot.Body = old.Body;
                     slot.FacingY = old.FacingY;
                     slot.FacingW = old.FacingW;
                     slot.Velocity = old.Velocity;
@@ -100,8 +98,8 @@ public sealed partial class MoveUnitManager
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];
-            int index = slot.BodyIndex;
-            var position = index >= 0 ? world.PositionAt(index) : (slot.Flags & HasBody) != 0 ? slot.Unit.Body!.position : units[i].transform.position;
+            if (!world.TryGetPosition(slot.Body, out var position))
+                position = (slot.Flags & HasBody) != 0 ? slot.Unit.Body!.position : units[i].transform.position;
             slot.Position = position;
             if (!counts || (slot.Flags & (InGroup | Owned)) != (InGroup | Owned)) continue;
             sum += position;
@@ -128,14 +126,9 @@ public sealed partial class MoveUnitManager
         slot.FacingY = data.facing.Y;
         slot.FacingW = data.facing.W;
         slot.WalkSlot = unit._walkSlot;
-        int index = body != null ? world.BodyIndex(body, -1) : -1;
-        slot.BodyIndex = index;
-        if (index >= 0)
-        {
-            slot.BodyStamp = world.BodyStamp(index);
-            slot.Velocity = world.VelocityAt(index);
-        }
-        else slot.Velocity = body != null ? body.velocity : Vector3.Zero;
+        var handle = body != null ? body.handle : default;
+        slot.Body = handle;
+        if (!world.TryGetVelocity(handle, out slot.Velocity)) slot.Velocity = body != null ? body.velocity : Vector3.Zero;
     }
 
     /// <summary>Visibility and the walk of one user's units, from and into their packed slots.</summary>
@@ -210,11 +203,9 @@ public sealed partial class MoveUnitManager
             ref var slot = ref slots[i];
             int flags = slot.Flags;
             if ((flags & HasBody) == 0 || (flags & (Moves | Turns)) == 0) continue;
-            int index = slot.BodyIndex;
             if ((flags & Moves) != 0)
             {
-                if (index >= 0) world.SetVelocityAt(index, slot.Velocity);
-                else slot.Unit.Body!.velocity = slot.Velocity;
+                if (!world.TrySetVelocity(slot.Body, slot.Velocity)) slot.Unit.Body!.velocity = slot.Velocity;
                 if ((flags & Shown) != 0)
                 {
                     // Walk records move when others are removed: a slot kept from an earlier frame is checked first.
@@ -223,8 +214,7 @@ public sealed partial class MoveUnitManager
                 }
             }
             if ((flags & Turns) == 0) continue;
-            if (index >= 0) world.MoveRotationAt(index, slot.Facing);
-            else slot.Unit.Body!.MoveRotation(slot.Facing);
+            if (!world.TryMoveRotation(slot.Body, slot.Facing)) slot.Unit.Body!.MoveRotation(slot.Facing);
         }
     }
 

@@ -82,9 +82,14 @@ public static class MovementUtils
     /// walks to the indicator this frame; a unit outside the group runs to the leader whatever the leader's speed.
     /// </summary>
     public static Vector3 UnitDirection(ref UnitData unit, Vector3 unitPosition, Vector3 indicatorPosition, Vector3 leaderPosition,
-        UserData user, ConfigData config, out float speed) =>
-        UnitDirection(ref unit.isPartOfGroup, unitPosition, indicatorPosition, leaderPosition, user.speed, LeaveGroupDistance(user.orbit),
+        UserData user, ConfigData config, out float speed)
+    {
+        bool inGroup = unit.isPartOfGroup;
+        var direction = UnitDirection(ref inGroup, unitPosition, indicatorPosition, leaderPosition, user.speed, LeaveGroupDistance(user.orbit),
             config.userSpeed * config.followerSpeedCoef, out speed);
+        if (inGroup != unit.isPartOfGroup) unit.isPartOfGroup = inGroup;
+        return direction;
+    }
 
     /// <summary>
     /// <see cref="UnitDirection(ref UnitData, Vector3, Vector3, Vector3, UserData, ConfigData, out float)"/> with the

@@ -11,8 +11,6 @@ public sealed partial class UnitViewController : Component, IPoolable
     public Transform[] BagsParents = Array.Empty<Transform>();
     public GameData gameData = null!;
     public UnitData data;
-    private KnownColliders _contactColliders;
-    private KnownUnits _contactUnits;
     private Transform? _visual;
     // The queues this unit's contacts write to, handed over when it is made (ObjectUtils.CreateUnit).
     private RequestQueue<CaptureUnitData>? _captures;
@@ -29,7 +27,12 @@ public sealed partial class UnitViewController : Component, IPoolable
     public void Initialize(GameData gameData, UnitData unitData)
     {
         this.gameData = gameData;
+        // The unit's values live in the packed unit state while it plays; its collider names its entry there.
+        data.Detach();
         data = unitData;
+        var states = UnitStates.For(EngineContext.Current);
+        data.Attach(states, this);
+        TieCollider(data.Handle.index);
         var level = LevelManager.instance;
         if (level != null) PaintBags(level.TowersMaterial);
         UpdateVisual();
@@ -67,11 +70,16 @@ public sealed partial class UnitViewController : Component, IPoolable
 
     public void OnDespawned(ObjectPool pool)
     {
+        data.Detach();
+        TieCollider(-1);
         StopBody();
         for (int i = 0; i < BagsParents.Length; i++) BagsParents[i].gameObject.SetActive(false);
     }
 
-    /// <summary>The contact rule, applied by this unit to itself when it touches <paramref name="otherUnit"/>.</summary>
+    /// <summary>
+    /// The contact rule, applied by this unit to itself when it touches <paramref name="otherUnit"/>: the one-contact
+    /// form of what <see cref="UnitContactManager"/> runs over a whole step's contacts.
+    /// </summary>
     public void Collision(UnitViewController? otherUnit)
     {
         if (otherUnit == null) return;
@@ -100,6 +108,9 @@ public sealed partial class UnitViewController : Component, IPoolable
     private RequestQueue<TRequest> Queue<TRequest>(RequestQueue<TRequest>? queue) =>
         queue ?? throw new InvalidOperationException($"Unit '{name}' was not made through ObjectUtils.CreateUnit: it has no request queues.");
 
+    protected override void OnDestroy() => data.Detach();
+
+    partial void TieCollider(int unitEntry);
     partial void PaintBags(Color material);
     partial void StopBody();
 }

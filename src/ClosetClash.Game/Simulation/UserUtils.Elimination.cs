@@ -62,6 +62,8 @@ public static partial class UserUtils
         {
             if (attacker != null && attacker.data.team == TeamType.BLUE) level.PlayerKills++;
             KillUser(gameData, user);
+            // The last opponent to fall wins the level for the player.
+            level.CheckForWin();
         }
         if (GameplayConfiguration.instance is { SpawnLootBagsOnUserKill: true })
             SpawnLootBags(level, user.transform.position, attacker, data.collectedCloths);

@@ -13,7 +13,7 @@ public sealed class HeadlessOptions
     /// <summary>The most matches one balancing report may ask for.</summary>
     public const int MaxMatches = 10_000;
 
-    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--starting-units U]"
+    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR] [--starting-units U]"
                                 + "  (N from 1 to 1000000, counted from 1; S above 0 and at most 86400; defaults: level 1, 180 s, seed 1;"
                                 + " K from 1 to 10000 matches of seeds X to X+K-1 with the bot, each with a data folder of its own;"
                                 + " U from 1 to 12 people in the player's starting crowd, as the coin upgrade buys them)";
@@ -33,6 +33,10 @@ public sealed class HeadlessOptions
     public int StartingUnits;
     /// <summary>Folder of the game's content; null uses the one copied next to the program.</summary>
     public string? ContentDirectory;
+    /// <summary>Write the sounds heard during the run (clip names and times) to this file.</summary>
+    public string? AudioLog;
+    /// <summary>Write every synthesised clip as a WAV file into this folder instead of playing.</summary>
+    public string? ExportSounds;
 
     /// <summary>True when <paramref name="args"/> ask for a headless run.</summary>
     public static bool IsHeadless(string[] args) => Array.IndexOf(args, "--headless") >= 0;
@@ -56,6 +60,14 @@ public sealed class HeadlessOptions
                     if (!TryInt(args, ref i, arg, out options.Level, out problem)) return false;
                     if (options.Level < 1 || options.Level > MaxLevel)
                         return Fail(out problem, $"--level must be from 1 to {MaxLevel} (levels count from 1); got {options.Level}.");
+                    break;
+                case "--audio-log":
+                    if (i + 1 >= args.Length) return Fail(out problem, "--audio-log needs a file name.");
+                    options.AudioLog = args[++i];
+                    break;
+                case "--export-sounds":
+                    if (i + 1 >= args.Length) return Fail(out problem, "--export-sounds needs a folder.");
+                    options.ExportSounds = args[++i];
                     break;
                 case "--seed":
                     if (!TryInt(args, ref i, arg, out options.Seed, out problem)) return false;

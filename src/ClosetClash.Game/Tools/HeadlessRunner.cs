@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -23,6 +24,17 @@ public static class HeadlessRunner
             error.WriteLine(problem);
             error.WriteLine(HeadlessOptions.Usage);
             return 2;
+        }
+        if (options.ExportSounds != null)
+        {
+            foreach (var clip in SoundBank.Clips)
+            {
+                string path = Path.Combine(options.ExportSounds, clip.name + ".wav");
+                Directory.CreateDirectory(options.ExportSounds);
+                WavFile.Write(path, clip);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{path} {clip.length:0.000} s peak {clip.Peak():0.000}"));
+            }
+            return 0;
         }
         using var signals = QuitSignals.Listen();
         try
@@ -106,6 +118,8 @@ public static class HeadlessRunner
         }
         // The run ends as the app does, with its quit save.
         host.Quit();
+
+        if (options.AudioLog != null) FileStore.WriteAllTextAtomic(options.AudioLog, host.Context.Audio.Recorder.ToText());
 
         var level = game.currentLevel;
         var player = level != null ? level.Player : null;

@@ -5,7 +5,7 @@ namespace ClosetClash.Engine.Tests.Platform;
 public sealed class InputStateTests
 {
     [Fact]
-    public void Pointer_edges_last_one_frame_and_the_back_key_fires_once()
+    public void Pointer_edges_last_one_frame_and_the_back_and_mute_keys_fire_once()
     {
         using var host = new GameHost();
         var seen = new List<string>();
@@ -17,13 +17,14 @@ public sealed class InputStateTests
         host.Input.PressBack();
         host.Step();
         host.Input.PointerUp();
+        host.Input.PressMute();
         host.Step();
         host.Step();
         Assert.Equal(new[]
         {
             "down held 100,200 touches=1",
             "held back 120,260 touches=1",
-            "up 120,260 touches=0",
+            "up mute 120,260 touches=0",
             "120,260 touches=0",
         }, seen);
     }
@@ -38,6 +39,7 @@ public sealed class InputStateTests
             if (Input.GetMouseButton(0)) parts.Add("held");
             if (Input.GetMouseButtonUp(0)) parts.Add("up");
             if (Input.GetKeyDown(KeyCode.Escape)) parts.Add("back");
+            if (Input.GetKeyDown(KeyCode.M)) parts.Add("mute");
             parts.Add($"{Input.mousePosition.X},{Input.mousePosition.Y} touches={Input.touchCount}");
             Seen.Add(string.Join(" ", parts));
         }

@@ -18,6 +18,8 @@ public sealed class EventSystemTests
 
         Assert.Equal(1, scene.Clicks["Above"]);
         Assert.Equal(0, scene.Clicks["Below"]);
+        // Listeners that watch every button (the click sound) count the one click once.
+        Assert.Equal(1, UiRegistry.Current.clickCount);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class LevelSpawnerTests
         var root = f.Spawner.SpawnLevel(0, 2);
         Assert.Equal(authored + 20, root.ClothesNeededInLvl);
         Assert.Equal(2, root.ReapitingLevelIndex);
-        Assert.Equal($"Collect {authored + 20} clothes", root.ObjectiveText);
+        Assert.Equal($"Collect {authored + 20} clothes", GuiMenuPanel.instance!.ObjectiveText!.text);
     }
 
     [Fact]
@@ -113,7 +113,9 @@ public sealed class LevelSpawnerTests
     [Fact]
     public void A_malformed_level_file_names_the_file_and_the_field()
     {
-        using var f = new GameFixture();
+        // A copy of the content of its own: other tests read the shipped folder at the same time.
+        using var content = new Tools.ContentCopy();
+        using var f = new GameFixture(contentRoot: content.Root);
         var folder = Path.Combine(f.Host.Context.Resources.ContentRoot, LevelTemplates.FOLDER);
         var file = Path.Combine(folder, "BrokenForTest" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(file, """{ "$type": "LevelDefinition", "ClothesNeededInLvl": 10, "Towers": [ { "Position": [0, 0], "IsBase": true } ] }""");

@@ -60,7 +60,8 @@ public sealed class PlayTests
         DragUp(fixture);
         Assert.True(fixture.Host.StepUntil(() => opponent.data.isDead, 60 * 20));
 
-        Assert.Equal(GameState.Gameplay, fixture.Game.GameState);
+        // The only opponent fell: the level is won by elimination.
+        Assert.Equal(GameState.GameOverWin, fixture.Game.GameState);
         Assert.Equal(1, fixture.Level.PlayerKills);
         Assert.Equal(3, player.data.collectedCloths);
         Assert.False(opponent.gameObject.activeSelf);

@@ -6,7 +6,7 @@ namespace ClosetClash.Game.Tests.Simulation;
 /// A small headless level built in code for the simulation systems: the game-flow controller (held in
 /// <see cref="GameState.Gameplay"/> without loading a level), the queues, the pools, a level root and whatever
 /// leaders, units, houses and clothes a test adds. The systems come from <see cref="GameSystems"/> in its order: the
-/// request queues and the entities' frame always, and whichever others the test names.
+/// request queues, the unit contact rule and the entities' frame always, and whichever others the test names.
 /// </summary>
 internal sealed class SimWorld : IDisposable
 {
@@ -22,8 +22,8 @@ internal sealed class SimWorld : IDisposable
     /// <summary>Systems every test world runs: the request queues and the entities' own frame.</summary>
     public static readonly Type[] BaseSystems =
     {
-        typeof(CreateUnitManager), typeof(CaptureUnitManager), typeof(DestroyUnitManager), typeof(CaptureTowerManager),
-        typeof(EntityViewManager),
+        typeof(CreateUnitManager), typeof(CaptureUnitManager), typeof(DestroyUnitManager), typeof(UnitContactManager),
+        typeof(CaptureTowerManager), typeof(EntityViewManager),
     };
 
     private readonly Dictionary<Type, Component> _systems = new();

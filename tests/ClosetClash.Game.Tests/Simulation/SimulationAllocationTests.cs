@@ -35,4 +35,63 @@ public sealed class SimulationAllocationTests
         Assert.Equal(120, player.data.groupUnitCount);
         Assert.True(allocated == 0, $"{allocated} bytes allocated in 120 frames");
     }
+
+    [Fact]
+    public void A_steady_fight_with_deaths_and_refills_allocates_nothing_once_warm()
+    {
+        using var world = new SimWorld(typeof(MoveUnitManager), typeof(UnitWalkManager));
+        // Every capture plays its effect, in view or not; the shelf holds more than are ever out at once.
+        world.Pools.ChangeParticlePool.WarmUp(64);
+        // The player stands far off, so the front is out of view and deaths play no effect: the test covers the
+        // contact rule, the queues, creation, captures, destruction and movement.
+        var player = world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, -400f), isPlayer: true);
+        world.AddUnits(player, 3, player.transform.position);
+        player.data.speed = 0f;
+        var red = world.AddUser(TeamType.RED, new Vector3(-14f, 0f, 0f));
+        var green = world.AddUser(TeamType.GREEN, new Vector3(14f, 0f, 0f));
+        red.transform.rotation = MathEx.LookRotation(Vector3.UnitX);
+        green.transform.rotation = MathEx.LookRotation(-Vector3.UnitX);
+        // Refills keep a crowd a little under its cap, so the neutral units it takes fill the rest.
+        const int crowd = 76;
+        world.Config.maxUnitCount = 84;
+        var fighters = new[] { red, green };
+        // Every refill replaces a unit that died; every neutral unit placed is one the crowds took.
+        long refills = 0, neutralsPlaced = 0;
+        void Frames(int count)
+        {
+            for (int f = 0; f < count; f++)
+            {
+                // Each leader keeps facing the middle, and each crowd gets back behind it what it lost, a few a frame.
+                foreach (var user in fighters)
+                {
+                    var toMiddle = (-user.transform.position).noY();
+                    if (toMiddle.LengthSquared() > 1f) user.transform.rotation = MathEx.LookRotation(toMiddle);
+                    var back = user.transform.position - user.transform.forward * 6f;
+                    for (int i = user.data.units.Count; i < crowd && i < user.data.units.Count + 4; i++)
+                    {
+                        world.Creator.UnitsToCreate.Add(new CreateUnitData(back + new Vector3(0f, 0f, i % 7 - 3f), new UnitData { user = user, isPartOfGroup = true }));
+                        refills++;
+                    }
+                }
+                // Now and then a neutral unit stands in the middle for the fronts to take.
+                int neutrals = world.Pools.UnitsPool.SpawnedCount - red.data.units.Count - green.data.units.Count - player.data.units.Count;
+                if (f % 10 == 0 && neutrals < 2)
+                {
+                    world.Creator.UnitsToCreate.Add(new CreateUnitData(new Vector3(neutralsPlaced % 9 - 4f, 0f, neutralsPlaced % 5 - 2f), new UnitData()));
+                    neutralsPlaced++;
+                }
+                world.Step();
+            }
+        }
+
+        Frames(1200);
+        refills = neutralsPlaced = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(refills > 30, $"only {refills} units replaced in the measured frames: the crowds did not fight");
+        Assert.True(neutralsPlaced >= 5, $"only {neutralsPlaced} neutral units taken in the measured frames");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 300 frames of fighting");
+    }
 }

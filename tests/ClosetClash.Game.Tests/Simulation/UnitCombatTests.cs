@@ -40,7 +40,7 @@ public sealed class UnitCombatTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Enemy_units_pressed_together_meet_through_the_contact_callbacks_with_or_without_the_collider_tie(bool tied)
+    public void Enemy_units_pressed_together_meet_in_the_physics_step_with_or_without_the_collider_user_data(bool tied)
     {
         var (f, a, b) = TwoCrowds();
         using var _ = f;
@@ -50,7 +50,7 @@ public sealed class UnitCombatTests
         var colliders = new[] { mine.GetComponent<Collider>()!, theirs.GetComponent<Collider>()! };
         Assert.Same(mine, colliders[0].userData);
         Assert.Same(theirs, colliders[1].userData);
-        // Without the tie the unit finds the other one by its object, as for a contact before its first frame.
+        // The rule names units by the colliders' user index; their user data is not needed.
         if (!tied) foreach (var c in colliders) c.userData = null;
 
         mine.transform.position = new Vector3(0f, 0f, 8f);

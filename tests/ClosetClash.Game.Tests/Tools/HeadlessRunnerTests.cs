@@ -92,4 +92,31 @@ public sealed class HeadlessRunnerTests
         Assert.True(HeadlessOptions.IsHeadless(new[] { "--level", "3", "--headless" }));
         Assert.False(HeadlessOptions.IsHeadless(new[] { "--autoplay" }));
     }
+
+    [Fact]
+    public void An_audio_log_lists_what_was_heard_with_times_and_the_sounds_can_be_written_as_wav_files()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "closetclash-audio-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string log = Path.Combine(dir, "audio.txt"), wavs = Path.Combine(dir, "wav");
+            Directory.CreateDirectory(dir);
+            int code = HeadlessRunner.Run(new[] { "--headless", "--level", "1", "--seed", "7", "--autoplay", "--audio-log", log }, new StringWriter(), new StringWriter());
+            int exported = HeadlessRunner.Run(new[] { "--headless", "--export-sounds", wavs }, new StringWriter(), new StringWriter());
+
+            Assert.Equal((0, 0), (code, exported));
+            var lines = File.ReadAllLines(log);
+            Assert.StartsWith("# seconds", lines[0]);
+            Assert.Contains(lines, l => l.Contains("MusicStart") && l.Contains(GameSounds.MUSIC));
+            Assert.Contains(lines, l => l.Contains("Effect") && l.Contains(GameSounds.CHIME));
+            Assert.Contains(GameSounds.WIN, lines[^1]);
+            var files = Directory.GetFiles(wavs, "*.wav");
+            Assert.Equal(SoundBank.Clips.Count, files.Length);
+            Assert.All(files, f => Assert.Equal("RIFF"u8.ToArray(), File.ReadAllBytes(f)[..4]));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+
+namespace ClosetClash.Engine;
+
+// Bodies reached through handles: a table from handle entry to the body's place in the packed arrays
+// (BodyHandleTable), kept true by every add, removal and swap-with-last, so a pass over thousands of units holds one
+// handle per unit and pays one table read and one compare per access instead of reading the body object.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Whether <paramref name="handle"/> names a body that is in this world now.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsValid(BodyHandle handle) => Resolve(handle) >= 0;
+
+    /// <summary>The body's position, as <see cref="Rigidbody.position"/> gives it; false (and zero) for a stale or
+    /// empty handle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryGetPosition(BodyHandle handle, out Vector3 position)
+    {
+        int place = Resolve(handle);
+        if (place < 0) { position = default; return false; }
+        position = GetPosition(place);
+        return true;
+    }
+
+    /// <summary>The body's velocity, as <see cref="Rigidbody.velocity"/> gives it; false (and zero) for a stale or
+    /// empty handle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryGetVelocity(BodyHandle handle, out Vector3 velocity)
+    {
+        int place = Resolve(handle);
+        if (place < 0) { velocity = default; return false; }
+        velocity = GetVelocity(place);
+        return true;
+    }
+
+    /// <summary>Sets the body's velocity, as <see cref="Rigidbody.velocity"/> does; false, changing nothing, for a
+    /// stale or empty handle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TrySetVelocity(BodyHandle handle, Vector3 velocity)
+    {
+        int place = Resolve(handle);
+        if (place < 0) return false;
+        SetVelocity(place, velocity);
+        return true;
+    }
+
+    /// <summary>Turns the body in the next step, as <see cref="Rigidbody.MoveRotation"/> does; false, changing
+    /// nothing, for a stale or empty handle.</summary>
+    public bool TryMoveRotation(BodyHandle handle, Quaternion target)
+    {
+        int place = Resolve(handle);
+        if (place < 0) return false;
+        SetRotationTarget(place, target);
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Resolve(BodyHandle handle) => _handleTable.Resolve(handle);
+
+    private BodyHandle TakeHandle(int place)
+    {
+        var handle = _handleTable.Take(place);
+        _bodies.HandleEntry[place] = handle.index;
+        return handle;
+    }
+
+    private void ReleaseHandle(int place) => _handleTable.Release(_bodies.HandleEntry[place]);
+}

@@ -1,0 +1,143 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+public static partial class MainInterface
+{
+    /// <summary>Badges for the player and up to eight opponents.</summary>
+    public const int IndicatorCount = 9;
+    public const float RowWidth = 560f, RowHeight = 78f, BarLeft = 120f, BarWidth = 330f;
+
+    private static GUIPanel BuildGameplay(Transform root)
+    {
+        var (obj, view) = Panel(root, "GameplayPanel");
+        var hud = obj.AddComponent<GUIGameplayPanel>();
+
+        // Indicators first, so the board and buttons are drawn over them.
+        BuildIndicators(view);
+        hud.GemsCountText = CoinPill(view);
+
+        var pause = UiFactory.Button("PauseButton", view, new Vector2(120f, 120f), Ink.WithAlpha(0.75f), "", 40f, Color.white);
+        Place(pause.GetComponent<RectTransform>()!, 0f, 1f, new Vector2(36f, -40f), new Vector2(120f, 120f));
+        var pauseIcon = UiFactory.Image("Icon", pause.transform, new Vector2(64f, 64f), Color.white);
+        pauseIcon.icon = UiIcon.Pause;
+        pauseIcon.raycastTarget = false;
+        hud.PauseButton = pause;
+
+        BuildRanking(view);
+        BuildHint(view);
+        return Finish(obj, PanelNameID.Gameplay, PanelType.Screen, visible: false);
+    }
+
+    private static void BuildRanking(Transform view)
+    {
+        var board = UiFactory.Rect("Ranking", view, new Vector2(RowWidth, 5 * RowHeight + 4 * 8f));
+        Place(board, 0f, 1f, new Vector2(36f, -190f), board.sizeDelta);
+        var layout = board.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.spacing = 8f;
+        var controller = board.gameObject.AddComponent<GuiRankingController>();
+        for (int i = 0; i < RankingBoardLayout.Rows; i++) BuildRow(board.transform, i);
+        var more = UiFactory.Text("MoreItem", board.transform, new Vector2(RowWidth, RowHeight * 0.7f), "• • •", 48f, Color.white, TextAnchor.MiddleLeft);
+        more.outlineColor = Ink.WithAlpha(0.5f);
+        more.rectTransform.sizeDelta = new Vector2(RowWidth, RowHeight * 0.7f);
+        controller.MoreItem = more.gameObject;
+    }
+
+    private static void BuildRow(Transform board, int index)
+    {
+        var row = UiFactory.Rect("Row" + index, board, new Vector2(RowWidth, RowHeight));
+        var item = row.gameObject.AddComponent<GuiRankingItem>();
+        var frame = UiFactory.Image("Frame", row.transform, Vector2.Zero, new Color(1f, 1f, 1f, 0.28f), ImageShape.RoundedRectangle);
+        frame.rectTransform.Stretch(-4f);
+        frame.cornerRadius = RowHeight * 0.5f;
+        frame.raycastTarget = false;
+        item.Frame = frame.gameObject;
+
+        var name = UiFactory.Text("Name", row.transform, Vector2.Zero, "P" + (index + 1), 42f, Color.white, TextAnchor.MiddleLeft);
+        name.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(BarLeft - 12f, 60f));
+        name.outlineColor = Color.white;
+        name.outlineWidth = 5f;
+        item.NameText = name;
+
+        var barBack = UiFactory.Image("BarBack", row.transform, Vector2.Zero, Color.white, ImageShape.RoundedRectangle);
+        barBack.cornerRadius = 17f;
+        barBack.raycastTarget = false;
+        barBack.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(BarLeft, 0f), new Vector2(BarWidth, 34f));
+        item.ClothsProgressBg = barBack;
+        var bar = UiFactory.Image("Bar", barBack.transform, new Vector2(BarWidth, 34f), Color.white, ImageShape.RoundedRectangle);
+        bar.cornerRadius = 17f;
+        bar.type = ImageType.Filled;
+        bar.raycastTarget = false;
+        item.ClothsProgress = bar;
+        item._width = BarWidth;
+        // The count's anchor sits NumberOffset along the bar, so ratio × width − offset puts it at the fill's end.
+        var countAnchor = UiFactory.Rect("CountAnchor", barBack.transform, Vector2.Zero);
+        countAnchor.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(GuiRankingItem.NumberOffset, 0f), Vector2.Zero);
+        var count = UiFactory.Text("Count", countAnchor.transform, new Vector2(90f, 56f), "0", 38f, Color.white);
+        count.outlineColor = Color.white;
+        count.outlineWidth = 6f;
+        item.ClothsNumberText = count;
+
+        var goal = UiFactory.Image("Goal", row.transform, new Vector2(10f, 46f), Color.white, ImageShape.RoundedRectangle);
+        goal.cornerRadius = 5f;
+        goal.raycastTarget = false;
+        goal.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BarLeft + BarWidth, 0f), new Vector2(10f, 46f));
+        item._100Percent = goal;
+
+        var shirtBack = UiFactory.Image("ShirtBg", row.transform, new Vector2(70f, 70f), Color.white, ImageShape.Circle);
+        shirtBack.raycastTarget = false;
+        shirtBack.rectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(70f, 70f));
+        item.ShirtBg = shirtBack;
+        var shirt = UiFactory.Image("ShirtIcon", shirtBack.transform, new Vector2(46f, 46f), Color.white);
+        shirt.icon = UiIcon.Shirt;
+        shirt.raycastTarget = false;
+        item.ShirtIcon = shirt;
+    }
+
+    private static void BuildIndicators(Transform view)
+    {
+        var layer = UiFactory.Rect("Indicators", view, Vector2.Zero);
+        layer.Stretch();
+        layer.gameObject.AddComponent<IndicatorController>();
+        for (int i = 0; i < IndicatorCount; i++)
+        {
+            var badge = UiFactory.Image("Indicator" + i, layer.transform, new Vector2(110f, 110f), Color.white, ImageShape.Circle);
+            badge.raycastTarget = false;
+            var item = badge.gameObject.AddComponent<IndicatorItemController>();
+            var arrows = UiFactory.Rect("ArrowContainer", badge.transform, Vector2.Zero);
+            var arrow = UiFactory.Image("Arrow", arrows.transform, new Vector2(50f, 50f), Color.white);
+            arrow.icon = UiIcon.Arrow;
+            arrow.raycastTarget = false;
+            arrow.rectTransform.anchoredPosition = new Vector2(80f, 0f);
+            var count = UiFactory.Text("Count", badge.transform, new Vector2(110f, 110f), "0", 42f, Color.white);
+            count.outlineColor = Ink.WithAlpha(0.4f);
+            item.images = new[] { badge, arrow };
+            item.arrowContainer = arrows.transform;
+            item.unitCount = count;
+            item.rect = badge.rectTransform;
+            badge.gameObject.SetActive(false);
+        }
+    }
+
+    private static void BuildHint(Transform view)
+    {
+        var card = UiFactory.Image("FirstTimeHint", view, new Vector2(820f, 250f), new Color(0f, 0f, 0f, 0.45f), ImageShape.RoundedRectangle);
+        card.cornerRadius = 60f;
+        card.raycastTarget = false;
+        Place(card.rectTransform, 0.5f, 0f, new Vector2(0f, 320f), new Vector2(820f, 250f));
+        var group = card.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        Label(card.transform, "Drag", FirstTimeHint.DragText, 76f, Color.white, 0.5f, 1f, new Vector2(0f, -30f), new Vector2(760f, 96f));
+        var goal = Label(card.transform, "Goal", "", 46f, Color.white, 0.5f, 1f, new Vector2(0f, -132f), new Vector2(780f, 64f));
+        var handBox = UiFactory.Rect("HandTrack", card.transform, new Vector2(100f, 100f));
+        Place(handBox, 0.5f, 0f, new Vector2(0f, -90f), new Vector2(100f, 100f));
+        var hand = UiFactory.Image("Hand", handBox.transform, new Vector2(100f, 100f), Color.white);
+        hand.icon = UiIcon.Hand;
+        hand.raycastTarget = false;
+        var hint = view.gameObject.AddComponent<FirstTimeHint>();
+        hint.Hint = group;
+        hint.GoalText = goal;
+        hint.Hand = handBox;
+        card.gameObject.SetActive(false);
+    }
+}

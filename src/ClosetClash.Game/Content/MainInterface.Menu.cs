@@ -1,0 +1,49 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+public static partial class MainInterface
+{
+    private static GUIPanel BuildMenu(Transform root)
+    {
+        var (obj, view) = Panel(root, "MenuPanel");
+        var menu = obj.AddComponent<GuiMenuPanel>();
+        menu.GemsText = CoinPill(view);
+
+        var settings = Button(view, "SettingsButton", "SETTINGS", Ink.WithAlpha(0.75f), new Vector2(36f, -48f), new Vector2(300f, 100f), 0f, 1f);
+        menu.SettingsButton = settings;
+
+        var level = Label(view, "Level", "LEVEL 1", 120f, Color.white, 0.5f, 1f, new Vector2(0f, -230f), new Vector2(900f, 150f));
+        level.outlineColor = Ink.WithAlpha(0.6f);
+        level.outlineWidth = 7f;
+        menu.LevelText = level;
+
+        var objective = UiFactory.Rect("ObjectivePanel", view, new Vector2(900f, 120f));
+        Place(objective, 0.5f, 1f, new Vector2(0f, -390f), new Vector2(900f, 120f));
+        var objectiveBack = UiFactory.Image("Back", objective.transform, Vector2.Zero, Shade, ImageShape.RoundedRectangle);
+        objectiveBack.rectTransform.Stretch();
+        objectiveBack.cornerRadius = 60f;
+        objectiveBack.raycastTarget = false;
+        menu.ObjectivePanel = objective.gameObject.AddComponent<CanvasGroup>();
+        var objectiveText = UiFactory.Text("ObjectiveText", objective.transform, Vector2.Zero, "", 64f, Color.white);
+        objectiveText.rectTransform.Stretch();
+        menu.ObjectiveText = objectiveText;
+
+        var prompt = UiFactory.Image("TapToPlay", view, new Vector2(640f, 170f), Accent, ImageShape.RoundedRectangle);
+        prompt.cornerRadius = 85f;
+        prompt.raycastTarget = false;
+        Place(prompt.rectTransform, 0.5f, 0f, new Vector2(0f, 300f), new Vector2(640f, 170f));
+        var promptLabel = UiFactory.Text("Label", prompt.transform, Vector2.Zero, "Tap to play", 80f, Color.white);
+        promptLabel.rectTransform.Stretch();
+        var hand = UiFactory.Image("Hand", prompt.transform, new Vector2(120f, 120f), Color.white);
+        hand.icon = UiIcon.Hand;
+        hand.raycastTarget = false;
+        Place(hand.rectTransform, 1f, 0f, new Vector2(-40f, -60f), new Vector2(120f, 120f));
+        menu.TapToPlayPanel = prompt.gameObject;
+
+        var panel = Finish(obj, PanelNameID.Menu, PanelType.Screen, visible: true);
+        panel.PreShowEvent.AddListener(menu.OnShow);
+        panel.PreHideEvent.AddListener(menu.OnHide);
+        return panel;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Globalization;
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>The win panel's statistics: counts up the player's followers, shows the outfit and elimination
+/// multipliers, pays their product in coins and reveals the OK button that starts the next level.</summary>
+public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
+{
+    public const string MultiplierFormat = "X{0}";
+
+    public GameObject? StatsPanel;
+    public Text? FollowersText;
+    public Text? OutfitText;
+    public Text? EliminationsText;
+    public Text? TotalValueText;
+    public GameObject? OkButton;
+    /// <summary>Step of the followers count-up per frame; at least 1.</summary>
+    public int FollowersIncreaseSpeed = 1;
+
+    private int followers;
+    private int currentShown;
+    private int outfitLevel;
+    private int elimnations;
+    private Coroutine? _stats;
+    private bool _paid = true;
+
+    /// <summary>True while the statistics routine runs.</summary>
+    public bool IsCounting => _stats != null;
+
+    protected override void Start()
+    {
+        var button = OkButton?.GetComponent<Button>();
+        button?.onClick.AddListener(OnOkPressed);
+    }
+
+    /// <summary>Reveals the OK button at once.</summary>
+    public void ShowStats() => OkButton?.SetActive(true);
+
+    public void OnHide()
+    {
+        StatsPanel?.SetActive(false);
+        OkButton?.SetActive(false);
+    }
+
+    /// <summary>Starts the statistics routine; the win panel's show calls it.</summary>
+    public void StartStats()
+    {
+        if (_stats != null) StopCoroutine(_stats);
+        // Shown again on every win: the hide switched the lines off.
+        StatsPanel?.SetActive(true);
+        _paid = false;
+        _stats = StartCoroutine(StatsRoutine());
+    }
+
+    /// <summary>Ends the count at once and pays what it would have paid, if it has not paid yet.</summary>
+    public void FinishStats()
+    {
+        if (_stats != null) StopCoroutine(_stats);
+        _stats = null;
+        if (_paid) return;
+        ReadStats();
+        WriteFollowers(followers);
+        WriteMultipliers();
+        Pay();
+    }
+
+    public IEnumerator StatsRoutine()
+    {
+        ReadStats();
+        currentShown = 0;
+        int step = Math.Max(1, FollowersIncreaseSpeed);
+        while (currentShown < followers)
+        {
+            WriteFollowers(currentShown);
+            currentShown += step;
+            yield return null;
+        }
+        WriteFollowers(followers);
+        Punch(FollowersText);
+        yield return new WaitForSeconds(0.5f);
+
+        if (OutfitText != null) OutfitText.text = Multiplier(outfitLevel + 1);
+        Punch(OutfitText);
+        yield return new WaitForSeconds(0.5f);
+
+        if (EliminationsText != null) EliminationsText.text = Multiplier(elimnations + 1);
+        Punch(EliminationsText);
+        yield return new WaitForSeconds(0.5f);
+
+        Pay();
+        Punch(TotalValueText);
+        _stats = null;
+    }
+
+    /// <summary>The coins a win pays: followers × (outfit level + 1) × (eliminations + 1).</summary>
+    public static int Payout(int followers, int outfitLevel, int eliminations) =>
+        unchecked(followers * (outfitLevel + 1) * (eliminations + 1));
+
+    private void ReadStats()
+    {
+        var level = LevelManager.instance;
+        var player = level?.Player?.data;
+        followers = player?.units.Count ?? 0;
+        outfitLevel = player?.currentVisualLevel ?? 0;
+        elimnations = level?.PlayerKills ?? 0;
+    }
+
+    private void Pay()
+    {
+        int coins = Payout(followers, outfitLevel, elimnations);
+        _paid = true;
+        GameManager.instance?.AddCoins(coins);
+        if (TotalValueText != null) TotalValueText.text = coins.ToString(CultureInfo.InvariantCulture);
+        OkButton?.SetActive(true);
+    }
+
+    private void WriteFollowers(int value)
+    {
+        if (FollowersText != null) FollowersText.text = LabelCache.Number(value);
+    }
+
+    private void WriteMultipliers()
+    {
+        if (OutfitText != null) OutfitText.text = Multiplier(outfitLevel + 1);
+        if (EliminationsText != null) EliminationsText.text = Multiplier(elimnations + 1);
+    }
+
+    private static string Multiplier(int value) => string.Format(CultureInfo.InvariantCulture, MultiplierFormat, value);
+
+    private static void Punch(Text? label)
+    {
+        if (label != null) Tweens.PunchScale(label.transform, new Vector3(0.5f), 0.5f, 10, 0f);
+    }
+
+    /// <summary>OK: a count still running pays out first, then the next level starts.</summary>
+    private void OnOkPressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        FinishStats();
+        GameManager.instance?.StartLevel();
+    }
+}

@@ -1,0 +1,12 @@
+namespace ClosetClash.Game;
+
+/// <summary>Identities of the panels; open and close requests name a panel by these.</summary>
+public enum PanelNameID
+{
+    Menu = 0,
+    Settings = 1,
+    Gameplay = 2,
+    GameoverWin = 3,
+    GameoverLose = 4,
+    Pause = 5,
+}

@@ -1,0 +1,228 @@
+using ClosetClash.Engine;
+using ClosetClash.Game.Tests.Simulation;
+
+namespace ClosetClash.Game.Tests.Audio;
+
+public sealed class AudioManagerTests : IDisposable
+{
+    private readonly GameFixture _fixture = new(frames: 3);
+    private GameHost Host => _fixture.Host;
+    private AudioRecorder Recorder => Host.Context.Audio.Recorder;
+    private AudioManager Manager => AudioManager.instance!;
+
+    public void Dispose() => _fixture.Dispose();
+
+    /// <summary>A bare object standing at <paramref name="position"/>, as a unit would.</summary>
+    private static Transform At(Vector3 position)
+    {
+        var spot = new GameObject("Spot").transform;
+        spot.position = position;
+        return spot;
+    }
+
+    private string[] EffectNames() => Recorder.Events.Where(e => e.kind == AudioEventKind.Effect).Select(e => e.clip).ToArray();
+
+    private void StartPlay()
+    {
+        _fixture.Game.StartFirstLevel();
+        Assert.True(Host.StepUntil(() => _fixture.Game.GameState == GameState.Gameplay, 120));
+        Host.Step();
+        Recorder.Clear();
+    }
+
+    [Fact]
+    public void The_music_loop_starts_with_the_menu_and_every_clip_is_registered()
+    {
+        Assert.Equal(GameSounds.MUSIC, Recorder.Music);
+        Assert.Equal(Manager.MusicLevel, Recorder.MusicVolume, 4);
+        Assert.All(SoundBank.Clips, c => Assert.True(Host.Context.Audio.HasClip(c.name)));
+    }
+
+    [Fact]
+    public void Two_hundred_units_destroyed_in_one_frame_give_only_a_few_pops()
+    {
+        var player = _fixture.Level.Player!;
+        var units = Enumerable.Range(0, 200).Select(_ => _fixture.SpawnUnit(player, Manager.focus)).ToList();
+        Host.Step();
+        Recorder.Clear();
+
+        foreach (var unit in units) DestroyUnitManager.instance!.DestroyedUnits.Add(unit);
+        Host.Step();
+
+        Assert.InRange(EffectNames().Count(n => n == GameSounds.POP), 1, 2);
+    }
+
+    [Theory]
+    // musicOn, sfxOn, M pressed: music volume heard, effects heard
+    [InlineData(true, true, false, 0.55f, true)]
+    [InlineData(false, true, false, 0f, true)]
+    [InlineData(true, false, false, 0.55f, false)]
+    [InlineData(false, false, false, 0f, false)]
+    [InlineData(true, true, true, 0f, false)]
+    public void The_saved_switches_and_the_M_key_decide_what_is_heard(bool musicOn, bool sfxOn, bool mute, float music, bool effects)
+    {
+        _fixture.Game.Progress.musicOn = musicOn;
+        _fixture.Game.Progress.sfxOn = sfxOn;
+        if (mute) Host.Input.PressMute();
+        Host.Step();
+        Recorder.Clear();
+
+        Manager.PlayClash(At(Manager.focus));
+        Manager.PlayUnitJoined(At(Manager.focus));
+        _fixture.Game.GameState = GameState.GameOverWin;
+
+        Assert.Equal(music, Recorder.MusicVolume, 4);
+        Assert.Equal(effects ? new[] { GameSounds.POP, GameSounds.TICK, GameSounds.WIN } : Array.Empty<string>(), EffectNames());
+        Assert.Equal(mute, Manager.muted);
+    }
+
+    [Fact]
+    public void The_M_key_again_brings_back_the_sound_the_switches_allow()
+    {
+        Host.Input.PressMute();
+        Host.Step();
+        Host.Input.PressMute();
+        Host.Step();
+
+        Assert.False(Manager.muted);
+        Assert.Equal(Manager.MusicLevel, Recorder.MusicVolume, 4);
+        Assert.True(Manager.PlayAt(GameSounds.CHIME, Manager.focus, 1f, PitchType.Normal));
+    }
+
+    [Fact]
+    public void Switched_off_sound_is_saved_and_the_next_start_stays_silent()
+    {
+        string data = Host.Context.Application.persistentDataPath;
+        _fixture.Game.Progress.musicOn = false;
+        _fixture.Game.Progress.sfxOn = false;
+        _fixture.Game.UpdateProgress();
+
+        using var next = new GameHost(new GameHostOptions { Seed = 1, DataDirectory = data });
+        next.Build(() => MainScene.Build());
+        next.Step(3);
+        AudioManager.instance!.PlayClash(At(AudioManager.instance.focus));
+
+        Assert.False(GameManager.instance!.Progress.musicOn);
+        Assert.False(GameManager.instance.Progress.sfxOn);
+        Assert.Equal(0f, next.Context.Audio.Recorder.MusicVolume);
+        Assert.Equal(0, next.Context.Audio.Recorder.CountEffects(GameSounds.POP));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(12f, 0.5625f)]
+    [InlineData(29f, 0.0019f)]
+    [InlineData(31f, 0f)]
+    public void A_world_effect_is_quieter_away_from_the_focus_and_dropped_when_far(float away, float share)
+    {
+        var position = Manager.focus + new Vector3(0f, 0f, away);
+        bool played = Manager.PlayAt(GameSounds.CHIME, position, 1f, PitchType.Normal);
+
+        Assert.Equal(share > AudioState.AudibleVolume, played);
+        if (played) Assert.Equal(share, Assert.Single(Recorder.Events, e => e.kind == AudioEventKind.Effect).volume, 3);
+    }
+
+    [Fact]
+    public void Pitches_come_from_a_stream_of_their_own_so_sound_leaves_the_shared_random_source_alone()
+    {
+        uint Next() => Host.Context.Random.NextUInt();
+        var copy = new RandomSource(1);
+        copy.InitState(Host.Context.Random.seed);
+        // Bring the copy level with the shared source, then play: the shared source must not move.
+        uint probe = Next();
+        while (copy.NextUInt() != probe) { }
+        for (int i = 0; i < 50; i++) Manager.PlayAt(GameSounds.POP, Manager.focus, 1f, PitchType.RandomNormal);
+
+        Assert.Equal(copy.NextUInt(), Next());
+        var pitches = Recorder.Events.Where(e => e.clip == GameSounds.POP).Select(e => e.pitch).ToArray();
+        Assert.True(pitches.Length >= 1);
+    }
+
+    [Fact]
+    public void In_play_the_player_hears_clothes_houses_and_the_level_up_and_opponents_clothes_softer()
+    {
+        StartPlay();
+        var level = _fixture.Level;
+        var player = level.Player!;
+        var opponent = level.Users.First(u => !u.data.isPlayer);
+        var neutral = level.Towers.First(t => t.data.controlingUser == null);
+        // One piece in ten dresses the crowd up a level, whatever the shown level's own goal.
+        level.ClothesNeededInLvl = 10;
+
+        player.data.collectedCloths++;
+        Host.Step();
+        CaptureTowerManager.instance!.CaptureTower(neutral, player);
+        Host.Step();
+        CaptureTowerManager.instance.CaptureTower(neutral, null);
+        Host.Step();
+        player.data.currentVisualLevel++;
+        opponent.data.collectedCloths++;
+        Host.Step();
+
+        var names = EffectNames();
+        // The first piece may already dress the crowd up a level; the burst is heard either way.
+        Assert.Equal(new[] { GameSounds.CHIME, GameSounds.HOUSE_WON, GameSounds.HOUSE_LOST }, names.Where(n => n != GameSounds.LEVEL_UP).Take(3));
+        Assert.Contains(GameSounds.LEVEL_UP, names);
+        var mine = Recorder.Events.First(e => e.clip == GameSounds.CHIME);
+        var theirs = Recorder.Events.Where(e => e.clip == GameSounds.CHIME).Skip(1).ToArray();
+        Assert.True(theirs.Length == 0 || theirs[0].volume < mine.volume);
+    }
+
+    [Fact]
+    public void Outside_play_changes_of_the_counts_are_taken_in_silently()
+    {
+        Recorder.Clear();
+        _fixture.Level.Player!.data.collectedCloths += 3;
+        _fixture.Level.Player.data.currentVisualLevel++;
+        Host.Step(2);
+
+        Assert.Empty(EffectNames());
+    }
+
+    [Fact]
+    public void A_loss_plays_the_falling_phrase_and_a_button_click_the_click()
+    {
+        Host.MakeCurrent();
+        var canvas = UiFactory.ScreenCanvas("TestCanvas");
+        new GameObject("TestEvents").AddComponent<EventSystem>();
+        var image = UiFactory.Image("TestButton", canvas.transform, new Vector2(200f, 200f), Color.white);
+        image.rectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f), new Vector2(200f, 200f));
+        image.gameObject.AddComponent<Button>();
+        Host.Step();
+        Recorder.Clear();
+
+        Host.Input.PointerDown(new Vector2(150f, 150f));
+        Host.Step();
+        Host.Input.PointerUp();
+        Host.Step();
+        Host.Step();
+        _fixture.Game.GameState = GameState.GameOverLose;
+
+        Assert.Equal(new[] { GameSounds.CLICK, GameSounds.LOSE }, EffectNames());
+    }
+
+    [Fact]
+    public void Clashes_and_joins_allocate_nothing_once_warm()
+    {
+        var position = At(Manager.focus + new Vector3(3f, 0f, 2f));
+        for (int i = 0; i < 100; i++) { Manager.PlayClash(position); Manager.PlayUnitJoined(position); }
+        Host.Step(5);
+
+        // The fewest bytes of three stretches: the runtime may allocate once while it recompiles a hot method under
+        // load, but a play that allocates shows in every stretch.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                for (int i = 0; i < 200; i++) Manager.PlayClash(position);
+                for (int i = 0; i < 20; i++) Manager.PlayUnitJoined(position);
+                Host.Step();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 60 frames of clashes");
+    }
+}

@@ -1,0 +1,143 @@
+using ClosetClash.Engine;
+using static ClosetClash.Game.Tests.Ui.UiDriver;
+
+namespace ClosetClash.Game.Tests.Ui;
+
+public sealed class GUILevelWinPanelTests
+{
+    /// <summary>Gives the player exactly <paramref name="followers"/> units, an outfit level and kills.</summary>
+    private static void SetUpStats(GameFixture f, int followers, int outfitLevel, int kills)
+    {
+        var player = f.Level.Player!;
+        player.data.units.Clear();
+        for (int i = 0; i < followers; i++) f.SpawnUnit(player, player.transform.position + new Vector3(i * 0.8f, 0f, 0f));
+        Assert.Equal(followers, player.data.units.Count);
+        player.data.currentVisualLevel = outfitLevel;
+        f.Level.PlayerKills = kills;
+    }
+
+    [Fact]
+    public void The_count_up_shows_every_step_below_the_total_then_the_multipliers_and_pays_their_product()
+    {
+        using var f = new GameFixture();
+        SetUpStats(f, followers: 12, outfitLevel: 1, kills: 2);
+        var win = Find<GUILevelWinPanel>();
+        win.FollowersIncreaseSpeed = 5;
+        int coinsBefore = f.Game.Progress.coins;
+        var shown = new List<string>();
+
+        win.StartStats();
+        shown.Add(win.FollowersText!.text);
+        for (int i = 0; i < 200 && win.IsCounting; i++)
+        {
+            f.Step();
+            if (shown[^1] != win.FollowersText.text) shown.Add(win.FollowersText.text);
+        }
+
+        Assert.Equal(new[] { "0", "5", "10", "12" }, shown);
+        Assert.Equal("X2", win.OutfitText!.text);
+        Assert.Equal("X3", win.EliminationsText!.text);
+        Assert.Equal("72", win.TotalValueText!.text);
+        Assert.Equal(coinsBefore + 72, f.Game.Progress.coins);
+        Assert.True(win.OkButton!.activeSelf);
+        Assert.Contains("\"coins\":" + (coinsBefore + 72), Core.TestHosts.DecodeSave(f.Host));
+    }
+
+    [Fact]
+    public void No_followers_skip_the_count_and_pay_nothing()
+    {
+        using var f = new GameFixture();
+        SetUpStats(f, followers: 0, outfitLevel: 3, kills: 4);
+        var win = Find<GUILevelWinPanel>();
+
+        win.StartStats();
+        f.Host.StepSeconds(2f);
+
+        Assert.False(win.IsCounting);
+        Assert.Equal("0", win.FollowersText!.text);
+        Assert.Equal("0", win.TotalValueText!.text);
+        Assert.Equal(0, f.Game.Progress.coins);
+    }
+
+    [Fact]
+    public void Show_stats_reveals_the_ok_button_at_once_and_the_hide_takes_it_away()
+    {
+        using var f = new GameFixture();
+        var win = Find<GUILevelWinPanel>();
+        Assert.False(win.OkButton!.activeSelf);
+
+        win.ShowStats();
+        bool shown = win.OkButton.activeSelf;
+        win.OnHide();
+
+        Assert.True(shown);
+        Assert.False(win.OkButton.activeSelf);
+        Assert.False(win.StatsPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_win_by_clothes_opens_the_panel_counts_pays_and_ok_starts_the_next_level()
+    {
+        using var f = new GameFixture();
+        StartPlay(f);
+        SetUpStats(f, followers: 6, outfitLevel: 0, kills: 0);
+        var win = Find<GUILevelWinPanel>();
+
+        f.Level.SetWinByClothes(true);
+        Assert.True(win.OkButton!.activeSelf, "the level root reveals the OK button");
+        Assert.True(win.StatsPanel!.activeSelf);
+        f.Host.StepSeconds(2.5f);
+        Assert.Equal(6, f.Game.Progress.coins);
+
+        Click(f, win.OkButton.GetComponent<Button>()!);
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10));
+        Assert.Equal(1, f.Game.Progress.Level);
+        Settle(f);
+        Assert.False(Panel(PanelNameID.GameoverWin).isPanelVisible);
+        Assert.True(Panel(PanelNameID.Gameplay).isPanelVisible);
+    }
+
+    [Fact]
+    public void Ok_pressed_while_the_count_runs_still_pays_the_full_amount_once()
+    {
+        using var f = new GameFixture();
+        StartPlay(f);
+        SetUpStats(f, followers: 8, outfitLevel: 1, kills: 0);
+        var win = Find<GUILevelWinPanel>();
+        f.Level.SetWinByClothes(true);
+        f.Step(2);
+
+        Click(f, win.OkButton!.GetComponent<Button>()!);
+        f.Host.StepSeconds(3f);
+
+        Assert.Equal(16, f.Game.Progress.coins);
+    }
+
+    [Fact]
+    public void A_second_win_shows_the_statistics_again()
+    {
+        using var f = new GameFixture();
+        var win = Find<GUILevelWinPanel>();
+        win.StartStats();
+        win.OnHide();
+
+        win.StartStats();
+
+        Assert.True(win.StatsPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_loss_by_clothes_leaves_the_win_panel_alone()
+    {
+        using var f = new GameFixture();
+        StartPlay(f);
+        var win = Find<GUILevelWinPanel>();
+
+        f.Level.SetWinByClothes(false);
+        f.Host.StepSeconds(2.5f);
+
+        Assert.Equal(GameState.GameOverLose, f.Game.GameState);
+        Assert.False(win.OkButton!.activeSelf);
+        Assert.False(Panel(PanelNameID.GameoverWin).viewGO!.activeSelf);
+    }
+}
