@@ -138,6 +138,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             if (placed != null)
             {
                 currentLevel = placed;
+                _parTime = 0f; // a level placed by hand has no template, so no par
                 spawner.SetupSpawnedLevel(placed);
                 return;
             }

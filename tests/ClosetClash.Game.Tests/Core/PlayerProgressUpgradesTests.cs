@@ -206,6 +206,14 @@ public sealed class PlayerProgressUpgradesTests : IDisposable
         Assert.Equal(int.MaxValue, _game.Progress.coins);
     }
 
+    [Fact]
+    public void A_headless_run_plays_with_the_starting_crowd_it_is_given()
+    {
+        var bought = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seconds = 1f, StartingUnits = 4 });
+        var plain = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seconds = 1f });
+        Assert.Equal((4, 1), (bought.PlayerUnits, plain.PlayerUnits));
+    }
+
     [Theory]
     [InlineData("0")]
     [InlineData("13")]
