@@ -25,6 +25,10 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private int _stageRandomIndex = -1;
 #pragma warning restore CS0414
     private int _coinsThisLvl;
+    private float _parTime;
+    private float _playStartTime;
+    private float _lastWinSeconds = -1f;
+    private bool _parBonusClaimed;
 
     /// <summary>Raised with the new balance whenever coins change, so the coin labels can refresh.</summary>
     public event Action<int>? CoinsChanged;
@@ -139,6 +143,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             if (placed != null)
             {
                 currentLevel = placed;
+                _parTime = 0f; // a level placed by hand has no template, so no par
                 spawner.SetupSpawnedLevel(placed);
                 return;
             }
@@ -146,6 +151,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         int index = GetReapitingLevelIndex(Progress.Level);
         int repeat = GetRepeatCount(Progress.Level);
         currentLevel = spawner.SpawnLevel(index, repeat);
+        var template = LevelTemplates.Load(LevelsConfiguration.Require().AllLevels[index]);
+        _parTime = PlayerProgressUpgrades.ParTime(template.ParTime, template.ClothesNeededInLvl, repeat);
     }
 
     public void DestroyCurrentLevel() => currentLevel?.DestroyLevel();
@@ -185,6 +192,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void OnLevelWin()
     {
         if (IsGameOver) return;
+        _lastWinSeconds = Time.time - _playStartTime;
         GameState = GameState.GameOverWin;
         ReportGameFinished(completed: true);
         Progress.Level = PlayerProgressLevels.Next(Progress.Level);
@@ -224,8 +232,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void AddCoins(int coins)
     {
-        Progress.coins += coins;
-        _coinsThisLvl += coins;
+        // A hand-edited balance near the limit must not wrap round to a debt.
+        Progress.coins = PlayerProgressUpgrades.AddSaturating(Progress.coins, coins);
+        _coinsThisLvl = PlayerProgressUpgrades.AddSaturating(_coinsThisLvl, coins);
         CoinsChanged?.Invoke(Progress.coins);
         UpdateProgress();
     }
@@ -233,7 +242,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Adds this level's coins times <paramref name="multiplier"/>, rounded up, and clears the level's count.</summary>
     public void AddBonusCoins(float multiplier)
     {
-        Progress.coins += (int)MathF.Ceiling(_coinsThisLvl * multiplier);
+        Progress.coins = PlayerProgressUpgrades.AddSaturating(Progress.coins, (long)Math.Ceiling(_coinsThisLvl * (double)multiplier));
         CoinsChanged?.Invoke(Progress.coins);
         _coinsThisLvl = 0;
         UpdateProgress();
@@ -246,6 +255,61 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         Progress.coins -= coins;
         UpdateProgress();
         return true;
+    }
+
+    /// <summary>People in the player's crowd at the start of a level, as the record holds them (1 to the upgrade's top).</summary>
+    public int StartingUnits => Progress == null ? 1 : PlayerProgressUpgrades.ClampStartingUnits(Progress.startingUnits);
+
+    /// <summary>Coins for the next starting-crowd step; 0 when every step is bought.</summary>
+    public int StartingUnitsPrice => PlayerProgressUpgrades.NextStartingUnitsPrice(Progress);
+
+    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 120 coins".</summary>
+    public string StartingUnitsOffer => PlayerProgressUpgrades.StartingUnitsOffer(Progress);
+
+    /// <summary>Why <see cref="BuyStartingUnits"/> would refuse now; empty when it would not.</summary>
+    public string StartingUnitsRefusal => PlayerProgressUpgrades.StartingUnitsRefusal(Progress);
+
+    public bool CanBuyStartingUnits() => PlayerProgressUpgrades.CanBuyStartingUnits(Progress);
+
+    /// <summary>
+    /// Buys one more person for the player's starting crowd with <see cref="SpendCoins"/>. Refused, with nothing
+    /// changed and <paramref name="refusal"/> saying why, when coins are short or every step is bought. Bought in the
+    /// menu, the crowd of the level shown behind it grows at once.
+    /// </summary>
+    public bool BuyStartingUnits(out string refusal)
+    {
+        refusal = StartingUnitsRefusal;
+        if (refusal.Length > 0) return false;
+        int units = StartingUnits;
+        if (!SpendCoins(PlayerProgressUpgrades.StartingUnitsPrice(units))) return false;
+        Progress.startingUnits = units + 1;
+        UpdateProgress();
+        CoinsChanged?.Invoke(Progress.coins);
+        var player = currentLevel != null ? currentLevel.Player : null;
+        if (_gameState == GameState.Menu && player != null && !_levelLoading)
+            UnitUtils.CreateRewardUnits(player, player.transform.position, 1);
+        return true;
+    }
+
+    /// <summary>Seconds within which a win of the current level doubles its coins; 0 when the level has no par.</summary>
+    public float ParTime => _parTime;
+
+    /// <summary>Game seconds from the start of play to the last win; below 0 before a win of this level.</summary>
+    public float LastWinSeconds => _lastWinSeconds;
+
+    /// <summary>True on the win panel of a win within par, once the level has paid coins and until the bonus is taken.</summary>
+    public bool CanClaimParTimeBonus() =>
+        _gameState == GameState.GameOverWin && !_parBonusClaimed && _coinsThisLvl > 0
+        && PlayerProgressUpgrades.WithinPar(_lastWinSeconds, _parTime);
+
+    /// <summary>The "x2" of a win within par: pays this level's coins once more through <see cref="AddBonusCoins"/>. Returns the coins added (0 when not allowed).</summary>
+    public int ClaimParTimeBonus()
+    {
+        if (!CanClaimParTimeBonus()) return 0;
+        int before = Progress.coins;
+        _parBonusClaimed = true;
+        AddBonusCoins(PlayerProgressUpgrades.ParTimeBonusMultiplier);
+        return Progress.coins - before;
     }
 
     private IEnumerator StartLevelRoutine(bool reload)
@@ -261,6 +325,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         _coinsThisLvl = 0;
         yield return WaitForEndOfFrame.Instance;
 
+        BeginPlayClock();
         GameState = GameState.Gameplay;
         Progress.globalLevelDoneCount++;
         _levelLoading = false;
@@ -277,8 +342,16 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameState = GameState.PreGameplay;
         yield return WaitForEndOfFrame.Instance;
 
+        BeginPlayClock();
         GameState = GameState.Gameplay;
         _levelLoading = false;
+    }
+
+    private void BeginPlayClock()
+    {
+        _playStartTime = Time.time;
+        _lastWinSeconds = -1f;
+        _parBonusClaimed = false;
     }
 
     private IEnumerator MenuRoutine()

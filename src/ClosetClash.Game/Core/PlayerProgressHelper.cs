@@ -103,7 +103,11 @@ public static class PlayerProgressHelper
             }
             field.SetValue(record, value);
         }
-        if (record is PlayerProgress progress) repaired |= RepairLevel(progress, path);
+        if (record is PlayerProgress progress)
+        {
+            repaired |= RepairLevel(progress, path);
+            repaired |= RepairStartingUnits(progress, path);
+        }
 
         if (repaired && KeepBadCopy(path)) Save(record);
         return record;
@@ -187,6 +191,17 @@ public static class PlayerProgressHelper
         string why = level < 0 ? "below 0" : $"beyond the last level the game plays ({PlayerProgressLevels.MaxLevel})";
         Debug.LogWarning($"{path}: field 'Level' holds {level}, {why}; it takes the value {used} instead.");
         progress.Level = used;
+        return true;
+    }
+
+    /// <summary>A starting crowd the upgrade never sells (a hand-edited file) would queue that many units at every level start.</summary>
+    private static bool RepairStartingUnits(PlayerProgress progress, string path)
+    {
+        int units = progress.startingUnits;
+        int used = PlayerProgressUpgrades.ClampStartingUnits(units);
+        if (used == units) return false;
+        Debug.LogWarning($"{path}: field 'startingUnits' holds {units}, outside 1 to {PlayerProgressUpgrades.MaxStartingUnits}; it takes the value {used} instead.");
+        progress.startingUnits = used;
         return true;
     }
 

@@ -128,7 +128,9 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
         if (isPlayer)
         {
             var profile = gameData.playerData!;
-            data.initialUnitCount = UnitUtils.GetUnitCountPerLevel(gameData, profile.unitLevel);
+            // The coin upgrade raises the saved starting crowd; the default record (1) leaves the profile's count.
+            int bought = GameManager.instance != null ? GameManager.instance.StartingUnits : 1;
+            data.initialUnitCount = Math.Max(UnitUtils.GetUnitCountPerLevel(gameData, profile.unitLevel), bought);
             data.towerLevel = profile.towerLevel;
             data.name = profile.name;
             baseSpeed = config.userSpeed;

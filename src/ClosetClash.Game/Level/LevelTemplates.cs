@@ -82,6 +82,7 @@ public static class LevelTemplates
         // Last, so a template being written shows its other problems first.
         if (d.PlayerSpawnPoint is not Vector3 spawn) throw new AssetException(file, "$.PlayerSpawnPoint", "the level has no spawn point for the player.");
         CheckInside(d, spawn, file, "$.PlayerSpawnPoint");
+        LevelPlacementRules.Check(d, file);
     }
 
     private static void CheckInside(LevelDefinition d, Vector3 p, string file, string where)

@@ -13,9 +13,10 @@ public sealed class HeadlessOptions
     /// <summary>The most matches one balancing report may ask for.</summary>
     public const int MaxMatches = 10_000;
 
-    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR]"
+    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR] [--starting-units U]"
                                 + "  (N from 1 to 1000000, counted from 1; S above 0 and at most 86400; defaults: level 1, 180 s, seed 1;"
-                                + " K from 1 to 10000 matches of seeds X to X+K-1 with the bot, each with a data folder of its own)";
+                                + " K from 1 to 10000 matches of seeds X to X+K-1 with the bot, each with a data folder of its own;"
+                                + " U from 1 to 12 people in the player's starting crowd, as the coin upgrade buys them)";
 
     /// <summary>The level as the player sees it, counted from 1.</summary>
     public int Level = 1;
@@ -28,6 +29,8 @@ public sealed class HeadlessOptions
     public int Matches;
     /// <summary>Folder for the save file and the log; null uses a temporary folder removed after the run.</summary>
     public string? DataDirectory;
+    /// <summary>The player's starting crowd for this run (the coin upgrade's value); 0 keeps the saved record's.</summary>
+    public int StartingUnits;
     /// <summary>Folder of the game's content; null uses the one copied next to the program.</summary>
     public string? ContentDirectory;
     /// <summary>Write the sounds heard during the run (clip names and times) to this file.</summary>
@@ -73,6 +76,11 @@ public sealed class HeadlessOptions
                     if (!TryInt(args, ref i, arg, out options.Matches, out problem)) return false;
                     if (options.Matches < 1 || options.Matches > MaxMatches)
                         return Fail(out problem, $"--matches must be from 1 to {MaxMatches}; got {options.Matches}.");
+                    break;
+                case "--starting-units":
+                    if (!TryInt(args, ref i, arg, out options.StartingUnits, out problem)) return false;
+                    if (options.StartingUnits < 1 || options.StartingUnits > PlayerProgressUpgrades.MaxStartingUnits)
+                        return Fail(out problem, $"--starting-units must be from 1 to {PlayerProgressUpgrades.MaxStartingUnits}; got {options.StartingUnits}.");
                     break;
                 case "--seconds":
                     if (i + 1 >= args.Length) return Fail(out problem, "--seconds needs a number of seconds.");

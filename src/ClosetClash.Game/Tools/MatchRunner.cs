@@ -27,6 +27,7 @@ public static class MatchRunner
                 Seed = unchecked(options.Seed + i),
                 Autoplay = true,
                 ContentDirectory = options.ContentDirectory,
+                StartingUnits = options.StartingUnits,
             }, signals);
         });
         var played = new List<HeadlessResult>(count);

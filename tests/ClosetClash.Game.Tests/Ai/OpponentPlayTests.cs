@@ -41,6 +41,8 @@ public sealed class OpponentPlayTests
     public void Eight_opponents_play_five_minutes_moving_capturing_houses_and_collecting_clothes()
     {
         using var fixture = new GameFixture();
+        // The match below is seeded on its own, so it does not change with the draws of the level shown behind the menu.
+        fixture.Host.Context.Random.InitState(1);
         var level = fixture.Replace(LargeLevel());
         fixture.Game.StartFirstLevel();
         fixture.Step(3);

@@ -146,6 +146,8 @@ public sealed class AudioManagerTests : IDisposable
         var player = level.Player!;
         var opponent = level.Users.First(u => !u.data.isPlayer);
         var neutral = level.Towers.First(t => t.data.controlingUser == null);
+        // One piece in ten dresses the crowd up a level, whatever the shown level's own goal.
+        level.ClothesNeededInLvl = 10;
 
         player.data.collectedCloths++;
         Host.Step();

@@ -32,9 +32,9 @@ public sealed class HostileSaveTests : IDisposable
         { "level -1", "-1", "5.5", "", 0, 5.5, "field 'Level' holds -1, below 0; it takes the value 0 instead." },
         { "level -100", "-100", "5.5", "", 0, 5.5, "field 'Level' holds -100, below 0; it takes the value 0 instead." },
         { "smallest level", "-2147483648", "5.5", "", 0, 5.5, "field 'Level' holds -2147483648, below 0" },
-        // Three levels replayed from the second: a cycle of two, so an odd level stays odd.
+        // Twelve levels replayed from the fifth: a cycle of eight, so a level past the cap moves back eight.
         { "largest level", "2147483647", "5.5", "", 999_999, 5.5, "field 'Level' holds 2147483647, beyond the last level the game plays (999999); it takes the value 999999 instead." },
-        { "level just past the cap", "1000000", "5.5", "", 999_998, 5.5, "it takes the value 999998 instead." },
+        { "level just past the cap", "1000000", "5.5", "", 999_992, 5.5, "it takes the value 999992 instead." },
         { "level at the cap", "999999", "5.5", "", 999_999, 5.5, null },
         { "quit time of infinity", "4", "1e400", "", 4, 0, "field 'appQuitTime' holds the number 1e400, which is not a finite number; it takes its default value 0." },
         { "quit time of minus infinity", "4", "-1e400", "", 4, 0, "not a finite number" },

@@ -43,10 +43,11 @@ public sealed class LevelSpawnerTests
         using var f = new GameFixture();
         f.Game.DestroyCurrentLevel();
         f.Step();
+        int authored = LevelTemplates.Load(LevelsConfiguration.Require().AllLevels[0]).ClothesNeededInLvl;
         var root = f.Spawner.SpawnLevel(0, 2);
-        Assert.Equal(30, root.ClothesNeededInLvl);
+        Assert.Equal(authored + 20, root.ClothesNeededInLvl);
         Assert.Equal(2, root.ReapitingLevelIndex);
-        Assert.Equal("Collect 30 clothes", GuiMenuPanel.instance!.ObjectiveText!.text);
+        Assert.Equal($"Collect {authored + 20} clothes", GuiMenuPanel.instance!.ObjectiveText!.text);
     }
 
     [Fact]
@@ -157,7 +158,8 @@ public sealed class LevelSpawnerTests
             f.Game.DestroyCurrentLevel();
             f.Step();
             f.Game.currentLevel = f.Spawner.SpawnLevel(LevelsConfiguration.Require().AllLevels.IndexOf(name), 0);
-            f.Step();
+            // Two frames, so a physics step runs on the new level before the next teardown.
+            f.Step(2);
             Assert.Equal(d.Towers.Length, f.Level.Towers.Count);
             Assert.Equal(1 + d.Towers.Count(t => t.IsBase), f.Level.Users.Count);
         }

@@ -13,8 +13,9 @@ public sealed class MainSceneLevelTests
         var level = LevelManager.instance!;
         Assert.NotNull(level);
         Assert.Equal(GameState.Menu, GameManager.instance!.GameState);
-        Assert.Equal(5, level.Towers.Count);
-        Assert.Equal(2, level.Users.Count);
+        var first = LevelTemplates.Load(LevelsConfiguration.Require().AllLevels[0]);
+        Assert.Equal(first.Towers.Length, level.Towers.Count);
+        Assert.Equal(1 + first.Towers.Count(t => t.IsBase), level.Users.Count);
         Assert.True(level.Users[0].data.isPlayer);
         Assert.All(level.Users, u => Assert.Single(u.data.units));
         Assert.Contains(host.Log.Entries, e => e.Message == "GameManager state change from Menu to Menu");

@@ -5,6 +5,8 @@ namespace ClosetClash.Game.Tests.Tools;
 public sealed class ContentValidatorTests : IDisposable
 {
     private const string Level = "Levels/Level01.json";
+    // The tutorial has no handicap of its own; the first level with one.
+    private const string HandicapLevel = "Levels/Level02.json";
     private const string Gameplay = "_Configuration/Gameplay.json";
     private const string Levels = "_Configuration/Levels.json";
     private const string Assets = "_Configuration/Assets.json";
@@ -52,17 +54,17 @@ public sealed class ContentValidatorTests : IDisposable
         { Gameplay, "ClothCollectionPerUnit", "-0.05", "$.ClothCollectionPerUnit", "-0.05 is outside 0 to 1000" },
         { Gameplay, "UsersColors", "[]", "$.UsersColors", "every team number from 0 to 10 needs a colour: it has 0" },
         { Gameplay, "EnemyClothesMaterial", "[\"#FFFFFF\"]", "$.EnemyClothesMaterial", "needs a clothes colour: it has 1, it needs at least 9" },
-        { Level, "PlayerSpawnPoint", "[0, 0, -2200]", "$.PlayerSpawnPoint", "(0, -2200) lies outside the 40 by 60 map" },
+        { Level, "PlayerSpawnPoint", "[0, 0, -2200]", "$.PlayerSpawnPoint", "(0, -2200) lies outside the 36 by 56 map" },
         { Level, "PlayerSpawnPoint", "[0, 500, -22]", "$.PlayerSpawnPoint", "the height 500 is more than 20 from the ground" },
         { Level, "PlayerSpawnPoint", null, "$.PlayerSpawnPoint", "no spawn point" },
         { Level, "Hangers[0].Position", null, "$.Hangers[0]", "missing required properties including: 'Position'" },
         { Level, "ClothesNeededInLvl", "2147483647", "$.ClothesNeededInLvl", "2147483647 is outside 1 to 10000" },
-        { Level, "AiHandicap.UnitWaitTime", "-3", "$.AiHandicap.UnitWaitTime", "-3 is outside 0 to 60" },
+        { HandicapLevel, "AiHandicap.UnitWaitTime", "-3", "$.AiHandicap.UnitWaitTime", "-3 is outside 0 to 60" },
         { Level, "Hangers[1].Yaw", "720", "$.Hangers[1].Yaw", "720 is outside -360 to 360" },
         { Level, "Hangers[0].Clothes[0]", "-100000", "$.Hangers[0].Clothes[0]", "could not be converted" },
         { Assets, "UserTemplate", "\"Ghost\"", "$.UserTemplate", "'Ghost' is not an object template of the game" },
         { Assets, "LootBagTemplate", null, "$", "missing required properties including: 'LootBagTemplate'" },
-        { Levels, "LevelRepeatStartIndex", "3", "$.LevelRepeatStartIndex", "3 is outside 0 to 2" },
+        { Levels, "LevelRepeatStartIndex", "12", "$.LevelRepeatStartIndex", "12 is outside 0 to 11" },
         { Levels, "AllLevels[0]", "\"../_Configuration/Gameplay\"", "$.AllLevels[0]", "may hold only letters, digits" },
         { Levels, "AllLevels", "[]", "$.AllLevels", "the level list is empty" },
         { Levels, "AllLevels[2]", "\"Level99\"", "$.AllLevels[2]", "the level file Levels/Level99.json does not exist" },
@@ -78,10 +80,64 @@ public sealed class ContentValidatorTests : IDisposable
         AssertSingleProblem(file, jsonPath, problem);
     }
 
+    private const string Streets = "Levels/Level06.json"; // blocks of walls; its first wall stands at (-20, -18), 8 by 8
+    private const string Downtown = "Levels/Level11.json"; // eight base houses already
+
+    public static TheoryData<string, string, string?, string, string> ConfigurationErrors => new()
+    {
+        // file, member, new JSON (null removes it), JSON path named, problem named
+        { Levels, "AllLevels", "[]", "$.AllLevels", "the level list is empty" },
+        { Levels, "LevelRepeatStartIndex", "-1", "$.LevelRepeatStartIndex", "-1 is outside 0 to 11" },
+        { Downtown, "Towers[8].IsBase", "true", "$.Towers[8].IsBase", "a level has at most 8 base houses, one per opponent team" },
+        { Level, "PlayerSpawnPoint", null, "$.PlayerSpawnPoint", "the level has no spawn point for the player" },
+        { Level, "ClothesNeededInLvl", "0", "$.ClothesNeededInLvl", "the clothes goal must be at least 1" },
+        { Level, "ClothesNeededInLvl", "38", "$.ClothesNeededInLvl", "the goal of 38 is above the 37 pieces the level holds (30 on hangers, 7 loose)" },
+        { Level, "Clothes[0].Position", "[0, 0, 40]", "$.Clothes[0].Position", "(0, 40) lies outside the 36 by 56 map" },
+        { Level, "Towers[2].Position", "[-30, 0, 0]", "$.Towers[2].Position", "(-30, 0) lies outside the 36 by 56 map" },
+        { Level, "Hangers[0].Position", "[0, 0, 29]", "$.Hangers[0].Position", "(0, 29) lies outside the 36 by 56 map" },
+        { Streets, "Clothes[0].Position", "[-18, 0, -16]", "$.Clothes[0].Position", "(-18, -16) lies inside the wall $.Walls[0] at (-20, -18)" },
+        { Streets, "Hangers[0].Position", "[-23, 0, -21]", "$.Hangers[0].Position", "(-23, -21) lies inside the wall $.Walls[0]" },
+        { Streets, "Towers[0].Position", "[-20, 0, -18]", "$.Towers[0].Position", "(-20, -18) lies inside the wall $.Walls[0]" },
+        { Streets, "PlayerSpawnPoint", "[-20, 0, -15]", "$.PlayerSpawnPoint", "(-20, -15) lies inside the wall $.Walls[0]" },
+        { Gameplay, "UsersColors", "[\"#D8DADE\", \"#1D99FF\", \"#CB2D1D\", \"#FFE344\", \"#4AE480\", \"#F37A06\", \"#192A30\", \"#A33CBB\", \"#DE7FB3\", \"#F4F4F4\"]",
+            "$.UsersColors", "every team number from 0 to 10 needs a colour: it has 10" },
+    };
+
+    /// <summary>Each configuration error the game must refuse at start-up, reported by the check and by the loader alike.</summary>
+    [Theory]
+    [MemberData(nameof(ConfigurationErrors))]
+    public void A_configuration_error_is_reported_by_the_check_and_refused_by_the_loader_with_the_same_message(
+        string file, string member, string? json, string jsonPath, string problem)
+    {
+        _content.Set(file, member, json);
+        AssertSingleProblem(file, jsonPath, problem);
+
+        var reported = Validate()[0].Message;
+        var store = new ResourceStore(_content.Root);
+        var refused = file.StartsWith(LevelTemplates.FOLDER + "/", StringComparison.Ordinal)
+            ? Assert.Throws<AssetException>(() => LevelTemplates.Load(store, Path.GetFileNameWithoutExtension(file)))
+            : Assert.ThrowsAny<AssetException>(() => store.Load(file, ContentValidator.AssetTypes[ResourceStore.TypeNameOf(_content.PathOf(file))]));
+        Assert.Equal(reported, refused.Message);
+    }
+
+    [Theory]
+    [InlineData(0f, 4f, 0f, true)]
+    [InlineData(0f, 0f, 4f, false)]
+    [InlineData(90f, 0f, 4f, true)] // turned a quarter, the long side runs along z
+    [InlineData(90f, 4f, 0f, false)]
+    [InlineData(45f, 3f, -3f, true)]
+    [InlineData(45f, 3f, 3f, false)]
+    [InlineData(0f, 5f, 0f, false)] // the face itself is outside: a piece may lean on a wall
+    public void A_wall_footprint_follows_the_wall_s_yaw_as_the_scene_builds_it(float yaw, float x, float z, bool inside)
+    {
+        var wall = new WallDefinition { Center = new Vector3(0f, 1f, 0f), Size = new Vector3(10f, 2f, 1f), Yaw = yaw };
+        Assert.Equal(inside, LevelPlacementRules.InsideFootprint(wall, new Vector3(x, 0f, z)));
+    }
+
     [Fact]
     public void A_key_given_twice_is_refused()
     {
-        _content.Replace(Levels, "\"LevelRepeatStartIndex\": 1", "\"LevelRepeatStartIndex\": 1, \"LevelRepeatStartIndex\": 0");
+        _content.Replace(Levels, "\"LevelRepeatStartIndex\": 4", "\"LevelRepeatStartIndex\": 4, \"LevelRepeatStartIndex\": 0");
         AssertSingleProblem(Levels, "$.LevelRepeatStartIndex", "the key \"LevelRepeatStartIndex\" appears twice in one object");
     }
 

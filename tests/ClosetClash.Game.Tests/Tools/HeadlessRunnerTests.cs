@@ -3,14 +3,18 @@ namespace ClosetClash.Game.Tests.Tools;
 public sealed class HeadlessRunnerTests
 {
     [Fact]
-    public void The_autoplay_bot_wins_a_seeded_level_within_three_minutes_and_an_idle_player_loses_it()
+    public void The_autoplay_bot_wins_the_tutorial_within_three_minutes_and_an_idle_player_loses_the_first_real_level()
     {
         var bot = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seed = 7, Seconds = 180f, Autoplay = true });
         Assert.Equal(GameState.GameOverWin, bot.Outcome);
         Assert.InRange(bot.GameSeconds, 0f, 180f);
         Assert.True(bot.PlayerClothes >= 10);
 
-        var idle = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seed = 7, Seconds = 180f });
+        // The tutorial's rivals are frozen and capped below its goal: a player who never moves is never beaten there.
+        var idleTutorial = HeadlessRunner.Play(new HeadlessOptions { Level = 1, Seed = 7, Seconds = 180f });
+        Assert.Null(idleTutorial.Outcome);
+
+        var idle = HeadlessRunner.Play(new HeadlessOptions { Level = 2, Seed = 7, Seconds = 180f });
         // The opponents hunt: they outscore or eliminate a player who never moves.
         Assert.Equal(GameState.GameOverLose, idle.Outcome);
         Assert.Equal(0, idle.PlayerClothes);

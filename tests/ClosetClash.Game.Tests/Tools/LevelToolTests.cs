@@ -7,6 +7,11 @@ public sealed class LevelToolTests : IDisposable
 {
     private readonly ContentCopy _content = new();
 
+    // A level of the tests' own, so the cases below keep their meaning however the shipped levels change: it has
+    // eleven decorations, two benches (4 and 5) and two bushes (6 and 7).
+    public LevelToolTests() =>
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Tools", "Fixtures", "ToolFixture.json"), _content.PathOf("Levels/ToolFixture.json"));
+
     public void Dispose() => _content.Dispose();
 
     private (int Code, string Output, string Error) Run(params string[] args)
@@ -17,33 +22,33 @@ public sealed class LevelToolTests : IDisposable
         return (code, output.ToString(), error.ToString());
     }
 
-    private JsonNode Level01() => JsonNode.Parse(File.ReadAllText(_content.PathOf("Levels/Level01.json")))!;
+    private JsonNode Fixture() => JsonNode.Parse(File.ReadAllText(_content.PathOf("Levels/ToolFixture.json")))!;
 
     /// <summary>The solidity of the shipped level's decorations as the game builds them.</summary>
     private LevelManager Build()
     {
         using var host = new GameHost(new GameHostOptions { ContentRoot = _content.Root });
         host.MakeCurrent();
-        return LevelRootBuilder.Build(LevelTemplates.Load(host.Context.Resources, "Level01"), "Level01");
+        return LevelRootBuilder.Build(LevelTemplates.Load(host.Context.Resources, "ToolFixture"), "ToolFixture");
     }
 
     [Fact]
     public void Destroying_a_decorations_colliders_makes_it_passable_in_the_rewritten_level_and_in_play()
     {
-        var (code, output, _) = Run("--tool", "destroy-colliders", "Level01", "Decorations[4]");
+        var (code, output, _) = Run("--tool", "destroy-colliders", "ToolFixture", "Decorations[4]");
 
         Assert.Equal(0, code);
         Assert.Contains("1 entry changed", output);
-        var level = Level01();
+        var level = Fixture();
         Assert.False(level["Decorations"]![4]!["Solid"]!.GetValue<bool>());
         Assert.Null(level["Decorations"]![3]!["Solid"]);
         Assert.Equal(0, ContentValidator.Run(_content.Root, new StringWriter(), new StringWriter()));
 
         using var host = new GameHost(new GameHostOptions { ContentRoot = _content.Root });
         host.MakeCurrent();
-        var d = LevelTemplates.Load(host.Context.Resources, "Level01");
+        var d = LevelTemplates.Load(host.Context.Resources, "ToolFixture");
         Assert.False(d.Decorations[4].Solid);
-        var root = LevelRootBuilder.Build(d, "Level01");
+        var root = LevelRootBuilder.Build(d, "ToolFixture");
         var scenery = root.transform.Find("Scenery")!;
         var decorations = Enumerable.Range(0, scenery.childCount).Select(scenery.GetChild).Skip(5 + d.Walls.Length).ToArray();
         Assert.Null(decorations[4].GetComponent<Collider>());
@@ -53,20 +58,19 @@ public sealed class LevelToolTests : IDisposable
     [Fact]
     public void Copying_from_one_entry_makes_its_namesakes_solid_again_and_touches_nothing_else()
     {
-        // Level01 has two benches (4 and 5) and two bushes (6 and 7).
-        Assert.Equal(0, Run("--tool", "destroy-colliders", "Level01", "Decorations").Code);
-        Assert.Equal(0, Run("--tool", "destroy-colliders", "Level01", "Decorations[0]").Code); // nothing left to remove
-        var before = File.ReadAllText(_content.PathOf("Levels/Level01.json"));
-        Run("--tool", "destroy-colliders", "Level01", "Decorations[0]");
-        Assert.Equal(before, File.ReadAllText(_content.PathOf("Levels/Level01.json")));
+        Assert.Equal(0, Run("--tool", "destroy-colliders", "ToolFixture", "Decorations").Code);
+        Assert.Equal(0, Run("--tool", "destroy-colliders", "ToolFixture", "Decorations[0]").Code); // nothing left to remove
+        var before = File.ReadAllText(_content.PathOf("Levels/ToolFixture.json"));
+        Run("--tool", "destroy-colliders", "ToolFixture", "Decorations[0]");
+        Assert.Equal(before, File.ReadAllText(_content.PathOf("Levels/ToolFixture.json")));
 
         // Give bench 4 its collider back by hand, then copy from it onto every decoration.
-        _content.Set("Levels/Level01.json", "Decorations[4].Solid", null);
-        var (code, output, _) = Run("--tool=copy-components", "Level01", "Decorations[4]", "Decorations");
+        _content.Set("Levels/ToolFixture.json", "Decorations[4].Solid", null);
+        var (code, output, _) = Run("--tool=copy-components", "ToolFixture", "Decorations[4]", "Decorations");
 
         Assert.Equal(0, code);
         Assert.Contains("Copy done!", output);
-        var decorations = Level01()["Decorations"]!.AsArray();
+        var decorations = Fixture()["Decorations"]!.AsArray();
         for (int i = 0; i < decorations.Count; i++)
         {
             bool solid = decorations[i]!["Solid"] is null;
@@ -76,13 +80,13 @@ public sealed class LevelToolTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--tool", "destroy-colliders", "Level01" }, 2, "destroy-colliders needs LEVEL OBJECT")]
-    [InlineData(new[] { "--tool", "copy-components", "Level01", "Walls" }, 2, "copy-components needs LEVEL FROM TO")]
-    [InlineData(new[] { "--tool", "paint", "Level01", "Walls" }, 2, "'paint' is not a command")]
-    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Towers" }, 2, "'Towers' names no part of a level")]
-    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Decorations[11]" }, 2, "the level has 11 decorations")]
-    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Decorations[-1]" }, 2, "is not an entry like Decorations[0]")]
-    [InlineData(new[] { "--tool", "destroy-colliders", "Level01", "Walls", "--frames", "3" }, 2, "unknown argument '--frames'")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture" }, 2, "destroy-colliders needs LEVEL OBJECT")]
+    [InlineData(new[] { "--tool", "copy-components", "ToolFixture", "Walls" }, 2, "copy-components needs LEVEL FROM TO")]
+    [InlineData(new[] { "--tool", "paint", "ToolFixture", "Walls" }, 2, "'paint' is not a command")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Towers" }, 2, "'Towers' names no part of a level")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Decorations[11]" }, 2, "the level has 11 decorations")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Decorations[-1]" }, 2, "is not an entry like Decorations[0]")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Walls", "--frames", "3" }, 2, "unknown argument '--frames'")]
     [InlineData(new[] { "--tool", "destroy-colliders", "../_Configuration/Levels", "Walls" }, 1, "may hold only letters")]
     [InlineData(new[] { "--tool", "destroy-colliders", "/etc/passwd", "Walls" }, 1, "may hold only letters")]
     [InlineData(new[] { "--tool", "destroy-colliders", "Level99", "Walls" }, 1, "the level template does not exist")]
@@ -102,14 +106,14 @@ public sealed class LevelToolTests : IDisposable
     [Fact]
     public void A_broken_level_is_refused_before_anything_is_built_or_written()
     {
-        _content.Set("Levels/Level01.json", "Decorations[0].Scale", "-3");
-        var before = File.ReadAllText(_content.PathOf("Levels/Level01.json"));
+        _content.Set("Levels/ToolFixture.json", "Decorations[0].Scale", "-3");
+        var before = File.ReadAllText(_content.PathOf("Levels/ToolFixture.json"));
 
-        var (code, _, error) = Run("--tool", "destroy-colliders", "Level01", "Walls");
+        var (code, _, error) = Run("--tool", "destroy-colliders", "ToolFixture", "Walls");
 
         Assert.Equal(1, code);
-        Assert.Contains("Level01.json", error);
+        Assert.Contains("ToolFixture.json", error);
         Assert.Contains("Decorations[0].Scale", error);
-        Assert.Equal(before, File.ReadAllText(_content.PathOf("Levels/Level01.json")));
+        Assert.Equal(before, File.ReadAllText(_content.PathOf("Levels/ToolFixture.json")));
     }
 }

@@ -37,7 +37,9 @@ public sealed class MatchRunnerTests
         var serial = MatchRunner.Run(options, threads: 1);
 
         Assert.Equal(serial.ToJson(), side.ToJson());
-        Assert.Equal(3, side.OpponentEliminationRate.Length);
+        // One figure per opponent, and each base house holds one.
+        var level = LevelTemplates.Load(new ClosetClash.Engine.ResourceStore(ClosetClash.Engine.ResourceStore.DefaultContentRoot()), "Level02");
+        Assert.Equal(level.Towers.Count(t => t.IsBase), side.OpponentEliminationRate.Length);
         Assert.InRange(side.MedianSeconds, 0.0, 15.1);
     }
 

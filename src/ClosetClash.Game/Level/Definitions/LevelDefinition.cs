@@ -8,6 +8,8 @@ public sealed class LevelDefinition : ICheckedAsset
     /// <summary>Shown in tools and logs; the player sees "Level N" by position in the list.</summary>
     public string Name = "";
     public int ClothesNeededInLvl = 10;
+    /// <summary>Game seconds within which a win pays its coins twice; 0 gives the level no par.</summary>
+    public float ParTime;
     /// <summary>Where the player's leader starts; a level without one cannot be built.</summary>
     public Vector3? PlayerSpawnPoint;
     /// <summary>Colour of the houses' roofs, the units' bags and the loot bags.</summary>
