@@ -24,7 +24,8 @@ public sealed class DesktopHost
     private Action? _drawFrame;
     private int _frame;
     private int _appliedQualityVersion = -1;
-    private int _appliedFrameRate = int.MinValue;
+    private double _targetFrameSeconds;
+    private double _drawSeconds, _submitSeconds;
     private bool _everFocused;
     private bool _paused;
     private int _raylibScreenshots;
@@ -143,6 +144,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, WindowTitle);
         if (!Raylib.IsWindowReady()) throw new StartupException("The window could not be opened (is there a display and OpenGL 3.3?).");
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(270, 270);
         FitToMonitor();
         _appliedQualityVersion = context.Quality.version;
@@ -191,6 +193,7 @@ public sealed class DesktopHost
             ApplySettings(context);
             HandleFocus(loop);
             float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             loop.RunFrame(dt, _drawFrame);
             context.Audio.Update();
             if (_frame == 0)
@@ -200,19 +203,31 @@ public sealed class DesktopHost
                 // which the device picks up from its start.
                 if (context.Audio.enabled) context.Audio.UseOutput(new RaylibAudioOutput());
             }
-            _times.Add(dt, _renderer!.Stats, _frame);
+            // Work: update, drawing and the buffer swap (where a software renderer finishes its pixels), without the wait.
+            double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+            _times.Add(dt, (float)work, (float)_drawSeconds, (float)_submitSeconds, _renderer!.Stats, _frame);
             _frame++;
             if (_options.Frames is int n && _frame >= n) break;
+            // The host holds the frame rate itself (raylib's own cap is off), so the wait is not counted as work.
+            if (_targetFrameSeconds > work) Raylib.WaitTime(_targetFrameSeconds - work);
         }
     }
 
     private void DrawFrame(string? screenshot)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Draw(_context!);
+        _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;
         Raylib.EndDrawing();
+        _drawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (_frame == 0)
+        {
+            double sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {sinceStart:0.000} s after start"));
+        }
     }
 
     /// <summary>Writes the frame being drawn to <paramref name="path"/>, or to the next free screenshot name in the data folder.</summary>
@@ -268,11 +283,7 @@ public sealed class DesktopHost
             // Multisampling is chosen when the window is made; shadows are read every frame by the renderer.
         }
         int rate = context.Application.targetFrameRate;
-        if (rate != _appliedFrameRate)
-        {
-            _appliedFrameRate = rate;
-            Raylib.SetTargetFPS(rate > 0 ? rate : 0);
-        }
+        _targetFrameSeconds = rate > 0 && !_options.Uncapped ? 1.0 / rate : 0.0;
     }
 
     private void HandleFocus(EngineLoop loop)

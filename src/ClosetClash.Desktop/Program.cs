@@ -16,13 +16,24 @@ public static class Program
         var demo = new DemoSceneOptions();
         bool showDemo = false;
         bool autoplay = false;
+        string? benchScene = null;
+        int? outfitLevel = null;
+        int? winAfter = null;
+        int? level = null;
         PanelNameID? showPanel = null;
         bool levelEnd = false;
         var parser = DesktopOptions.CreateParser(options)
             .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
             .Switch("--autoplay", "let the bot play the player's crowd", () => autoplay = true)
             .Value("--show-panel", "NAME", "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, or LevelEnd (a win by elimination)", v => (showPanel, levelEnd) = ParsePanel(v))
-            .Int("--demo-people", "N", "people walking in the demo scene (default 400)", v => demo.People = v, min: 0, max: 100_000);
+            .Int("--demo-people", "N", "people walking in the demo scene (default 400)", v => demo.People = v, min: 0, max: 100_000)
+            .Value("--bench-scene", "NAME", $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
+                v => benchScene = BenchScenes.IsKnown(v) ? v : throw new FormatException($"--bench-scene: unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})"))
+            .Int("--outfit-level", "N", "hand the player the clothes of outfit level N (0 to 4) when play starts", v => outfitLevel = v, min: 0, max: 4)
+            .Int("--win-after", "S", "win the level after S seconds of play (screenshots of the win)", v => winAfter = v, min: 1, max: 100_000)
+            .Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
+                v => OutfitMeshes.SetFarDistance(v == 0 ? float.PositiveInfinity : v), min: 0, max: 10_000)
+            .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000);
         if (!parser.TryParse(args, out var error))
         {
             Console.Error.WriteLine($"ClosetClash: {error}");
@@ -36,22 +47,35 @@ public static class Program
         }
         if (options.ValidateContent)
             return ContentValidator.Run(Path.GetFullPath(options.ContentDirectory ?? Engine.ResourceStore.DefaultContentRoot()), Console.Out, Console.Error);
+        if (benchScene != null)
+        {
+            options.Frames ??= 600;
+            options.Uncapped = true;
+        }
         // The clips are made while the window opens.
         if (!options.NoSound && !showDemo) SoundBank.Prepare();
         var host = new DesktopHost(options);
         if (autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>
         {
-            if (showDemo) DemoScene.Build(demo);
+            if (benchScene != null) BenchScenes.Build(benchScene);
+            else if (showDemo) DemoScene.Build(demo);
             else
             {
-                MainScene.Build();
+                var game = MainScene.Build();
+                if (level is int n) game.Progress.Level = n - 1;
                 if (showPanel is { } panel)
                 {
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
                     showcase.Panel = panel;
                     showcase.ByElimination = levelEnd;
                 }
+            }
+            if (outfitLevel != null || winAfter != null)
+            {
+                var debug = new GameObject(nameof(OutfitOverride)).AddComponent<OutfitOverride>();
+                debug.Level = outfitLevel ?? 0;
+                debug.WinAfterSeconds = winAfter ?? 0;
             }
         });
     }

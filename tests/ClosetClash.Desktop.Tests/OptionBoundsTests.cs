@@ -84,7 +84,7 @@ public sealed class OptionBoundsTests : IDisposable
         var times = new FrameTimes(DesktopOptions.MaxFrames);
         var sampleRun = new FrameTimes(int.MaxValue);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
-        for (int i = 0; i < 200_000; i++) times.Add(i % 3 == 0 ? 0.02f : 0.016f, default, i);
+        for (int i = 0; i < 200_000; i++) times.Add(i % 3 == 0 ? 0.02f : 0.016f, 0.01f, 0.005f, 0.002f, default, i);
         Assert.Contains("median 16.00 ms", times.Summary());
         Assert.Contains("over 199990 frames", times.Summary());
         Assert.Equal("Frame times: too few frames to measure.", sampleRun.Summary());

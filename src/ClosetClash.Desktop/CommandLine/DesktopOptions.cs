@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     public int WindowWidth = DefaultWidth;
     public int WindowHeight = DefaultHeight;
     public bool ShowHelp;
+    /// <summary>Draw frames as fast as they come (benchmarks), ignoring the game's target frame rate.</summary>
+    public bool Uncapped;
     /// <summary>Folder of the game's content; null uses the one copied next to the program.</summary>
     public string? ContentDirectory;
     /// <summary>Check every asset and level and exit instead of playing.</summary>

@@ -11,6 +11,8 @@ internal struct DrawStats
     public long Triangles;
     /// <summary>Mesh renderers that were enabled but outside the view.</summary>
     public int Culled;
+    /// <summary>Seconds spent collecting the mesh renderers into instance batches (the game's own CPU work, no GL calls).</summary>
+    public double GatherSeconds;
     /// <summary>UI graphics drawn.</summary>
     public int UiGraphics;
 }

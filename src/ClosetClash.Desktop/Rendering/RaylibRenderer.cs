@@ -29,6 +29,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     private ParticleState[] _particles = new ParticleState[256];
     private readonly UiRenderer _ui;
     private int _frame;
+    private InstanceBatch? _last;
+    private EngineMesh? _lastMesh;
 
     public RaylibRenderer(FontAtlas font)
     {
@@ -77,7 +79,9 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         SetSceneUniforms(camera, settings);
         Rlgl.SetCullFace(0); // our front faces reach OpenGL reversed: cull its front faces.
 
+        long gatherStart = System.Diagnostics.Stopwatch.GetTimestamp();
         GatherMeshes(registry, camera, worldToCamera);
+        Stats.GatherSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(gatherStart).TotalSeconds;
         DrawBatches(transparent: false);
 
         Rlgl.DisableBackfaceCulling();
@@ -119,6 +123,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     {
         _used.Clear();
         var white = Engine.Color.white;
+        var eye = camera.transform.position;
         var renderers = registry.MeshRenderers;
         for (int r = 0; r < renderers.Count; r++)
         {
@@ -131,6 +136,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
                           MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
             if (!camera.IsVisible(worldToCamera, center, mesh.boundsRadius * scale)) { Stats.Culled++; continue; }
             var packed = GlMatrices.PackInstance(world, white);
+            // Far people draw a cheap look: the vertex stage is most of a software renderer's frame.
+            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye));
             var materials = renderer.sharedMaterials;
             int parts = Math.Min(mesh.subMeshCount, materials.Length);
             for (int p = 0; p < parts; p++)
@@ -144,6 +151,9 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 
     private InstanceBatch GetBatch(EngineMesh mesh, int part, Engine.Material material)
     {
+        // Neighbours in the registry often share a batch (a crowd in one pose): skip the table then.
+        if (_last != null && ReferenceEquals(_lastMesh, mesh) && _last.Part == part && ReferenceEquals(_last.Material, material) && _last.LastUsedFrame == _frame)
+            return _last;
         var key = new BatchKey(mesh, part, material);
         if (!_batches.TryGetValue(key, out var batch))
         {
@@ -157,6 +167,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
             batch.Clear();
             _used.Add(batch);
         }
+        _last = batch;
+        _lastMesh = mesh;
         return batch;
     }
 

@@ -72,6 +72,9 @@ public sealed class Transform : Component
         get
         {
             SyncPose();
+            // Model children often sit at their parent's pose: skip building and multiplying an identity.
+            if (_parent != null && _localPosition == Vector3.Zero && _localRotation.IsIdentity && _localScale == Vector3.One)
+                return _parent.localToWorldMatrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             return _parent == null ? local : local * _parent.localToWorldMatrix;
         }

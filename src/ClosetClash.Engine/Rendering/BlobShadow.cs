@@ -12,6 +12,8 @@ public sealed class BlobShadow : Component, IComponentSetItem
     public float opacity = 0.3f;
     /// <summary>Height of the ground the shadow lies on.</summary>
     public float groundHeight;
+    /// <summary>Beyond this distance to the camera the shadow is left out (a far person is a few pixels tall).</summary>
+    public float farDistance = float.PositiveInfinity;
 
     protected override void OnEnable() => RenderRegistry.Current.Shadows.Add(this);
     protected override void OnDisable() => RenderRegistry.Current.Shadows.Remove(this);

@@ -17,6 +17,12 @@ public sealed class Mesh
 
     public string name;
 
+    /// <summary>A cheaper look drawn instead of this mesh from <see cref="farDistance"/> on (same material slots);
+    /// null draws this mesh at every distance. See <see cref="LevelOfDetail"/>.</summary>
+    public Mesh? farMesh;
+    /// <summary>From this distance to the camera (world units) <see cref="farMesh"/> is drawn.</summary>
+    public float farDistance = float.PositiveInfinity;
+
     public Vector3[] vertices => _vertices;
     public Vector3[] normals => _normals;
     public Color[] colors => _colors;

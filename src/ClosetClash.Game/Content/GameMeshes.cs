@@ -12,6 +12,36 @@ public static class GameMeshes
     private static readonly Color Metal = new(0.3f, 0.32f, 0.36f);
     private static readonly Color Bulb = new(1f, 0.95f, 0.7f);
 
+    private static readonly Dictionary<(int, int), Mesh> _fields = new();
+
+    /// <summary>Size of one ground tile in world units.</summary>
+    public const float GroundTileSize = 4f;
+
+    /// <summary>A 1 × 1 field facing up at y = 0, split into <paramref name="columns"/> × <paramref name="rows"/>
+    /// tiles in two shades a few percent apart: a subtle checker that shows the ground moving under the crowd.</summary>
+    public static Mesh CheckerField(int columns, int rows)
+    {
+        columns = Math.Clamp(columns, 1, 128);
+        rows = Math.Clamp(rows, 1, 128);
+        lock (_fields)
+        {
+            if (_fields.TryGetValue((columns, rows), out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            float w = 1f / columns, d = 1f / rows;
+            for (int z = 0; z < rows; z++)
+                for (int x = 0; x < columns; x++)
+                {
+                    float shade = ((x + z) & 1) == 0 ? 1f : 0.94f;
+                    b.color = new Color(shade, shade, shade);
+                    float x0 = -0.5f + x * w, z0 = -0.5f + z * d;
+                    b.Quad(new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + d), new Vector3(x0 + w, 0f, z0 + d), new Vector3(x0 + w, 0f, z0), Vector3.UnitY);
+                }
+            mesh = b.ToMesh($"CheckerField {columns}x{rows}");
+            _fields[(columns, rows)] = mesh;
+            return mesh;
+        }
+    }
+
     private static readonly Lazy<Mesh> _skirt = new(() => Build("Skirt", b =>
         b.Extrude(stackalloc[] { new Vector2(-0.16f, -0.06f), new Vector2(-0.3f, -0.55f), new Vector2(0.3f, -0.55f), new Vector2(0.16f, -0.06f) }, 0.07f)));
     private static readonly Lazy<Mesh> _jacket = new(() => Build("Jacket", b =>

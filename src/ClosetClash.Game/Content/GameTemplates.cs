@@ -17,7 +17,7 @@ public static class GameTemplates
     public static readonly ObjectTemplate User = new(UserName, BuildUser);
     public static readonly ObjectTemplate Tower = new(TowerName, BuildTower);
     public static readonly ObjectTemplate LootBagSpawner = new(LootBagSpawnerName, () => Named(LootBagSpawnerName).AddComponent<LootBagSpawner>().gameObject);
-    public static readonly ObjectTemplate LootBag = new(LootBagName, () => Named(LootBagName));
+    public static readonly ObjectTemplate LootBag = new(LootBagName, BuildLootBag);
     public static readonly ObjectTemplate LevelUpParticle = new(LevelUpParticleName, BuildLevelUpParticle);
 
     /// <summary>Makes the templates known by the names the assets configuration uses.</summary>
@@ -77,6 +77,18 @@ public static class GameTemplates
         return obj;
     }
 
+    private static GameObject BuildLootBag()
+    {
+        var obj = Named(LootBagName);
+        var bag = obj.AddComponent<LootBag>();
+        var model = Child("Model", obj.transform);
+        model.localScale = new Vector3(0.8f);
+        bag.Renderer = model.gameObject.AddComponent<MeshRenderer>();
+        bag.Renderer.mesh = Meshes.Bag;
+        bag.Renderer.sharedMaterial = GameMaterials.Of(Color.FromHex("#E8B04B"));
+        return obj;
+    }
+
     private static GameObject BuildLevelUpParticle()
     {
         var obj = Named(LevelUpParticleName);
@@ -87,6 +99,8 @@ public static class GameTemplates
         p.startSpeed = 5f;
         p.shapeRadius = 1f;
         p.startLifetime = 0.8f;
+        p.renderShape = ParticleShape.Square;
+        p.gravityModifier = 0.6f;
         obj.AddComponent<DestroyGO>();
         return obj;
     }

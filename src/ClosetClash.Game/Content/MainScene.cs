@@ -38,7 +38,16 @@ public static class MainScene
         pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, obj.transform, ChangeParticleWarmUp);
         pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, obj.transform, DissapearParticleWarmUp);
         pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, obj.transform, CollectParticleWarmUp);
+        UnitVisuals.FillPools(pools, obj.transform);
+        obj.AddComponent<VisualsWarmUp>();
         return pools;
+    }
+
+    internal static BakedAnimationManager BuildBakedAnimations()
+    {
+        var manager = new GameObject(nameof(BakedAnimationManager)).AddComponent<BakedAnimationManager>();
+        manager.controllers = UnitVisuals.Sources();
+        return manager;
     }
 
     internal static EffectsManager BuildEffects()

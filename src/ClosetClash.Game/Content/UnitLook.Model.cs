@@ -4,18 +4,15 @@ namespace ClosetClash.Game;
 
 public static partial class UnitLook
 {
-    public const float ModelScale = 0.9f;
-
+    // The person itself is a pooled visual that the unit's visual controller puts on (UnitVisuals); the unit keeps
+    // its shadow and its bag slots.
     static partial void BuildModel(UnitViewController unit)
     {
         var visual = unit.Visual!;
-        var model = GameTemplates.Child("Model", visual);
-        model.localScale = new Vector3(ModelScale);
-        var renderer = model.gameObject.AddComponent<MeshRenderer>();
-        renderer.mesh = Meshes.PersonIdle;
-        renderer.sharedMaterials = new Material?[] { GameMaterials.Team(TeamType.NONE), GameMaterials.Skin };
-        visual.gameObject.AddComponent<BlobShadow>().radius = 0.32f;
-        unit.VisualController!.Renderer = renderer;
+        var shadow = visual.gameObject.AddComponent<BlobShadow>();
+        shadow.radius = 0.32f;
+        // Far people draw their block look without a shadow.
+        shadow.farDistance = OutfitMeshes.FarDistance;
         for (int i = 0; i < unit.BagsParents.Length; i++)
         {
             var bag = unit.BagsParents[i].gameObject.AddComponent<MeshRenderer>();

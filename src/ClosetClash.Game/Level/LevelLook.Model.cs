@@ -25,6 +25,13 @@ public static partial class LevelLook
         var field = GameTemplates.Child("Field", obj.transform);
         field.localScale = new Vector3(size.X, 1f, size.Y);
         Renderer(field.gameObject, Meshes.GroundTile, color);
+        // The checker lies a hair above the tile, whose bevelled sides still frame the field.
+        var tiles = GameTemplates.Child("Tiles", obj.transform);
+        tiles.localPosition = new Vector3(0f, 0.005f, 0f);
+        tiles.localScale = new Vector3(size.X, 1f, size.Y);
+        int columns = Math.Max(1, (int)MathF.Round(size.X / GameMeshes.GroundTileSize));
+        int rows = Math.Max(1, (int)MathF.Round(size.Y / GameMeshes.GroundTileSize));
+        Renderer(tiles.gameObject, GameMeshes.CheckerField(columns, rows), color);
     }
 
     static partial void WallModel(GameObject obj, Vector3 size)

@@ -18,17 +18,36 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
 
     public CameraManager() => _onGameStateChange = OnGameStateChange;
 
+    /// <summary>The distance of the gameplay camera as the scene set it up (before any crowd factor).</summary>
+    public float defaultGameplayCameraDistance => _defaultGameplayCameraDistance;
+
     protected override void OnEnable()
     {
         Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onGameStateChange);
-        _gameplayTransposer = GameplayCamera?.body;
-        if (_gameplayTransposer != null)
-        {
-            var offset = _gameplayTransposer.followOffset;
-            _defaultGameplayCameraDistance = offset.Length();
-            _gameplayCameraDir = _defaultGameplayCameraDistance > 0f ? offset / _defaultGameplayCameraDistance : Vector3.Zero;
-        }
+        // Only a new body is measured: the one held carries the crowd's factor by now, and measuring it again after a
+        // switch off and on in play would multiply the factor in twice.
+        if (_gameplayTransposer == null || _gameplayTransposer != GameplayCamera?.body) TakeGameplayTransposer();
     }
+
+    // Also on the first frame: a rig built in code may hand over its cameras after this component was enabled.
+    protected override void Start()
+    {
+        if (_gameplayTransposer == null) TakeGameplayTransposer();
+    }
+
+    private void TakeGameplayTransposer()
+    {
+        _gameplayTransposer = GameplayCamera?.body;
+        if (_gameplayTransposer == null) return;
+        var offset = _gameplayTransposer.followOffset;
+        _defaultGameplayCameraDistance = offset.Length();
+        _gameplayCameraDir = _defaultGameplayCameraDistance > 0f ? offset / _defaultGameplayCameraDistance : Vector3.Zero;
+    }
+
+    /// <summary>The gameplay follow offset for a crowd of <paramref name="groupUnitCount"/>: the scene's offset scaled
+    /// along its own direction by the curve's factor.</summary>
+    public static Vector3 GameplayOffset(Vector3 direction, float defaultDistance, AnimationCurve curve, int groupUnitCount) =>
+        direction * (defaultDistance * curve.Evaluate(groupUnitCount));
 
     protected override void OnDisable() => Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onGameStateChange);
 
@@ -70,7 +89,6 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
         var player = LevelManager.instance?.Player;
         var curve = GameplayConfiguration.instance?.PlayerUnitsToCameraDistance;
         if (player == null || curve == null || curve.length == 0) return;
-        float f = curve.Evaluate(player.data.groupUnitCount);
-        _gameplayTransposer.followOffset = _gameplayCameraDir * (_defaultGameplayCameraDistance * f);
+        _gameplayTransposer.followOffset = GameplayOffset(_gameplayCameraDir, _defaultGameplayCameraDistance, curve, player.data.groupUnitCount);
     }
 }

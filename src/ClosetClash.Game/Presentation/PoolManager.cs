@@ -24,6 +24,20 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
 
     public void SpawnCollectParticle(Vector3 position, Transform? parent) => SpawnParticle(CollectParticlePool, position, parent);
 
+    /// <summary>The owner-change burst in the colours of <paramref name="team"/>, the new owner.</summary>
+    public void SpawnChangeParticle(Vector3 position, Transform? parent, TeamType team) =>
+        Tint(SpawnParticle(ChangeParticlePool, position, parent), team);
+
+    /// <summary>The burst of a destroyed unit in the colours of its <paramref name="team"/>.</summary>
+    public void SpawnDissapearParticle(Vector3 position, Transform? parent, TeamType team) =>
+        Tint(SpawnParticle(DissapearParticlePool, position, parent), team);
+
+    private static void Tint(GameObject effect, TeamType team)
+    {
+        var particles = effect.GetComponent<ParticleSystem>();
+        if (particles != null) particles.startColor = UserUtils.GetUserUIColor(team).WithAlpha(1f);
+    }
+
     /// <summary>A unit visual of a team number and visual level; the caller parents and places it.</summary>
     public GameObject GetUnitVisual(int team, int level) =>
         TeamVisualsPools[Math.Min(team, 2)].Pools[level].Spawn(Vector3.Zero, Quaternion.Identity);
@@ -44,9 +58,10 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         throw new InvalidOperationException($"'{visual.name}' is not a unit visual out of a visual pool.");
     }
 
-    private static void SpawnParticle(ObjectPool pool, Vector3 position, Transform? parent)
+    private static GameObject SpawnParticle(ObjectPool pool, Vector3 position, Transform? parent)
     {
         var effect = pool.Spawn(position, Quaternion.Identity, parent);
         pool.Despawn(effect, PARTICLE_LIFETIME);
+        return effect;
     }
 }

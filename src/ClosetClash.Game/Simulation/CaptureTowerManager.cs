@@ -29,7 +29,7 @@ public sealed class CaptureTowerManager : QueueSystem<CaptureTowerManager, Captu
         if (result != TowerCaptureResult.Neutral && tower.data.isVisible)
         {
             tower.CaptureTowerAnimation();
-            PoolManager.instance?.SpawnChangeParticle(tower.transform.position, null);
+            PoolManager.instance?.SpawnChangeParticle(tower.transform.position, null, user?.data.team ?? TeamType.NONE);
         }
         tower.UpdateVisual();
     }

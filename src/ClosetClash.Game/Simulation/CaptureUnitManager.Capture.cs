@@ -24,7 +24,7 @@ public sealed partial class CaptureUnitManager
         unit.data.isPartOfGroup = false;
         unit.UpdateVisual();
         UnitUtils.LinkUnit(user, unit);
-        PoolManager.instance?.SpawnChangeParticle(unit.transform.position, unit.transform);
+        PoolManager.instance?.SpawnChangeParticle(unit.transform.position, unit.transform, user.data.team);
         AudioManager.instance?.PlayUnitJoined(unit.transform);
         if (user.data.isPlayer) HapticsManager.instance?.PlayImpactVibrations(CaptureVibration);
     }

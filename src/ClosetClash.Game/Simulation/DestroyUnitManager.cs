@@ -20,7 +20,7 @@ public sealed class DestroyUnitManager : QueueSystem<DestroyUnitManager, UnitVie
         if (user != null)
         {
             UnitUtils.Remove(user.data.units, unit);
-            if (unit.data.isVisible) PoolManager.instance?.SpawnDissapearParticle(unit.transform.position, null);
+            if (unit.data.isVisible) PoolManager.instance?.SpawnDissapearParticle(unit.transform.position, null, user.data.team);
             AudioManager.instance?.PlayClash(unit.transform);
             if (user.data.isPlayer && unit.data.isPartOfGroup) HapticsManager.instance?.PlayImpactVibrations(0.4f);
             if (GameplayConfiguration.instance is { SpawnLootBagsOnUnitKill: true }) SpawnLootBags(user);

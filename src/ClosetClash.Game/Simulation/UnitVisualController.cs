@@ -2,18 +2,105 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Owns the look of a unit: which team's model and which outfit level it wears.</summary>
+/// <summary>Owns the look of a unit: which pooled visual it wears (by team and outfit level) and which of the visual's
+/// baked animations plays (walk, idle or the win dance).</summary>
 public sealed partial class UnitVisualController : Component
 {
+    /// <summary>Above this speed (units per second) a unit walks; at it and below it stands.</summary>
+    public const float WalkSpeed = 1f;
+    /// <summary>Each unit starts its win dance after its own delay below this (seconds), so a crowd does not dance in lockstep.</summary>
+    public const float MaxDanceDelay = 0.5f;
+
+    public UnitViewController? UnitView;
+    public BakedAnimation? WalkAnim;
+    public BakedAnimation? IdleAnim;
+    public BakedAnimation? WinAnim;
+    private GameObject? _currentVisual;
+    private KzTime _danceDelay;
+    private readonly List<BakedAnimation> _found = new(4);
+
     public TeamType team { get; private set; }
     public int level { get; private set; }
+    public GameObject? currentVisual => _currentVisual;
 
+    /// <summary>Puts on the visual of <paramref name="team"/> (none: <see cref="TeamType.NONE"/>) at outfit <paramref name="level"/>.</summary>
     public void SetVisual(TeamType team, int level)
     {
         this.team = team;
         this.level = level;
-        ApplyLook();
+        var pools = PoolManager.instance;
+        if (pools == null || pools.TeamVisualsPools.Length == 0) return;
+        if (_currentVisual != null && !_currentVisual.IsDestroyed) pools.DespawnVisual(_currentVisual);
+        var visual = pools.GetUnitVisual((int)team, level);
+        _currentVisual = visual;
+        visual.transform.SetParent(transform, false);
+        visual.transform.localPosition = Vector3.Zero;
+        visual.transform.localRotation = Quaternion.Identity;
+        TakeAnimations(visual);
+
+        var owner = UnitView?.User;
+        if (team != TeamType.NONE && owner != null && !owner.data.isPlayer)
+        {
+            var clothes = EnemyClothes(team);
+            Recolour(WalkAnim, clothes);
+            Recolour(IdleAnim, clothes);
+        }
     }
 
-    partial void ApplyLook();
+    /// <summary>The shared clothes material of an opponent's <paramref name="team"/>: entry team − 2 of <c>EnemyClothesMaterial</c>.</summary>
+    /// <remarks>A team the asset has no entry for wears its interface colour, so it still reads as its team.</remarks>
+    public static Material EnemyClothes(TeamType team)
+    {
+        var colours = GameplayConfiguration.instance?.EnemyClothesMaterial;
+        int index = (int)team - 2;
+        if (colours == null || index < 0 || index >= colours.Length) return GameMaterials.Team(team);
+        return GameMaterials.Of(colours[index]);
+    }
+
+    private static void Recolour(BakedAnimation? animation, Material clothes)
+    {
+        if (animation == null) return;
+        var renderers = animation.ClothesRenderers;
+        for (int i = 0; i < renderers.Length; i++) renderers[i].SetSharedMaterial(0, clothes);
+    }
+
+    private void TakeAnimations(GameObject visual)
+    {
+        _found.Clear();
+        visual.GetComponentsInChildren(true, _found);
+        WalkAnim = _found.Count > 0 ? _found[0] : null;
+        IdleAnim = _found.Count > 1 ? _found[1] : null;
+        WinAnim = _found.Count > 2 ? _found[2] : null;
+    }
+
+    /// <summary>Chooses this frame's animation from the unit's speed and the game state, then plays them on.</summary>
+    public void Animate(float speed, float deltaTime, bool won)
+    {
+        Choose(speed, won);
+        WalkAnim?.Step(deltaTime);
+        IdleAnim?.Step(deltaTime);
+        WinAnim?.Step(deltaTime);
+    }
+
+    private void Choose(float speed, bool won)
+    {
+        if (won && WinAnim != null)
+        {
+            // The stamp is never cleared: after the first win this unit dances at once.
+            if (!_danceDelay.IsSet())
+            {
+                _danceDelay.Set(Time.time + PresentationRandom.value * MaxDanceDelay);
+                return;
+            }
+            if (!_danceDelay.Passed()) return;
+            WinAnim.IsActive(true);
+            WalkAnim?.IsActive(false);
+            IdleAnim?.IsActive(false);
+            return;
+        }
+        bool walking = speed > WalkSpeed;
+        WalkAnim?.IsActive(walking);
+        IdleAnim?.IsActive(!walking);
+        WinAnim?.IsActive(false);
+    }
 }

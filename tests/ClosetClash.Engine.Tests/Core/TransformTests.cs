@@ -124,4 +124,34 @@ public sealed class TransformTests
         Near(new Vector3(3f, 0f, 0f), MathEx.MoveTowards(Vector3.Zero, new Vector3(3f, 0f, 0f), 5f));
         Assert.Equal(45f, MathEx.ToEuler(MathEx.Slerp(from, to, 0.5f)).Y, 2);
     }
+
+    [Theory]
+    // Whether the middle link sits at its parent's pose (the renderer's shortcut) or not, the matrix must place
+    // points where TransformPoint does, also after the middle link moves.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_world_matrix_places_points_as_the_chain_does(bool middleAtIdentity)
+    {
+        using var host = new GameHost();
+        Transform leaf = null!, middle = null!;
+        host.Build(() =>
+        {
+            var root = new GameObject("Root").transform;
+            root.position = new Vector3(3f, 0f, -2f);
+            root.rotation = MathEx.Euler(0f, 40f, 0f);
+            root.localScale = new Vector3(2f);
+            middle = new GameObject("Middle").transform;
+            middle.SetParent(root, false);
+            if (!middleAtIdentity) { middle.localPosition = new Vector3(0f, 1f, 0f); middle.localEulerAngles = new Vector3(0f, -70f, 0f); }
+            leaf = new GameObject("Leaf").transform;
+            leaf.SetParent(middle, false);
+            leaf.localPosition = new Vector3(0.5f, 0f, 1f);
+            leaf.localScale = new Vector3(0.9f);
+        });
+        var point = new Vector3(0.2f, 0.7f, -0.4f);
+        Near(leaf.TransformPoint(point), Vector3.Transform(point, leaf.localToWorldMatrix));
+
+        middle.localPosition = new Vector3(1f, 0f, 0f);
+        Near(leaf.TransformPoint(point), Vector3.Transform(point, leaf.localToWorldMatrix));
+    }
 }

@@ -100,6 +100,8 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal((int)TeamType.BROWN - (int)TeamType.RED + 1, gameplay.EnemyClothesMaterial.Length);
         Assert.True(gameplay.ClothCollectionBase > 0f && gameplay.ClothCollectionPerUnit > 0f);
         var curve = gameplay.PlayerUnitsToCameraDistance;
+        // A factor on the scene's distance: a lone leader keeps it.
+        Assert.Equal(1f, curve.Evaluate(0));
         for (int units = 0; units < 300; units += 10)
             Assert.True(curve.Evaluate(units + 10) > curve.Evaluate(units), $"camera distance does not grow past {units} units");
     }

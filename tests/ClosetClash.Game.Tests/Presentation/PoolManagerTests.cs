@@ -93,4 +93,31 @@ public sealed class PoolManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => _pools.DespawnVisual(visual));
         Assert.Throws<InvalidOperationException>(() => _pools.DespawnVisual(new GameObject("Stranger")));
     }
+
+    [Theory]
+    [InlineData(TeamType.RED, true)]
+    [InlineData(TeamType.GREEN, true)]
+    [InlineData(TeamType.PURPLE, false)]
+    public void Owner_change_and_disappear_bursts_take_the_teams_colour(TeamType team, bool change)
+    {
+        if (change) _pools.SpawnChangeParticle(Vector3.Zero, null, team);
+        else _pools.SpawnDissapearParticle(Vector3.Zero, null, team);
+        var name = change ? EffectTemplates.ChangeParticle : EffectTemplates.DissapearParticle;
+        var effect = _host.Scene.Roots.Single(r => r.name == name && r.activeSelf).GetComponent<ParticleSystem>()!;
+        Assert.Equal(UserUtils.GetUserUIColor(team).WithAlpha(1f), effect.startColor);
+    }
+
+    [Fact]
+    public void The_main_scene_fills_a_visual_pool_for_every_team_group_and_outfit_level()
+    {
+        using var host = new GameHost();
+        host.Build(() => MainScene.Build());
+        var pools = PoolManager.instance!.TeamVisualsPools;
+        Assert.Equal(3, pools.Length);
+        Assert.All(pools, p => Assert.Equal(OutfitMeshes.Levels, p.Pools.Length));
+        var visual = PoolManager.instance.GetUnitVisual(7, 0);
+        Assert.True(pools[2].Pools[0].IsSpawned(visual));
+        Assert.Equal(2, visual.GetComponentsInChildren<BakedAnimation>(true).Length);
+        Assert.Equal(3, PoolManager.instance.GetUnitVisual(1, 4).GetComponentsInChildren<BakedAnimation>(true).Length);
+    }
 }

@@ -52,6 +52,7 @@ internal sealed class SimWorld : IDisposable
         Pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, poolObject.transform);
         Pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, poolObject.transform);
         Pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, poolObject.transform);
+        UnitVisuals.FillPools(Pools, poolObject.transform, warmUp: false);
         new GameObject(nameof(HapticsManager)).AddComponent<HapticsManager>();
 
         configure?.Invoke();

@@ -2,7 +2,7 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game.Tests.Simulation;
 
-/// <summary>Shown units swap through the walk poses at the pace they move, in one pass of the walk manager.</summary>
+/// <summary>Shown units play their walk or idle by their speed, in one pass of the walk manager.</summary>
 public sealed class UnitWalkManagerTests : IDisposable
 {
     // The movement runs too (it sets each walker's pace); with no leader in a test it has nothing to move.
@@ -17,7 +17,7 @@ public sealed class UnitWalkManagerTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static Mesh? Pose(UnitViewController unit) => unit.VisualController!.Renderer!.mesh;
+    private static Mesh? Pose(UnitViewController unit) => unit.VisualController!.currentVisual!.GetComponentInChildren<MeshRenderer>(true)!.mesh;
 
     private List<Mesh?> Walk(UnitViewController unit, Vector3 velocity, int frames)
     {
@@ -31,51 +31,49 @@ public sealed class UnitWalkManagerTests : IDisposable
         return poses;
     }
 
-    [Fact]
-    public void A_walking_unit_cycles_the_walk_poses_at_its_pace_and_a_standing_one_stands()
+    [Theory]
+    [InlineData(0f, UnitAnimation.Idle)]
+    [InlineData(1f, UnitAnimation.Idle)]
+    [InlineData(1.05f, UnitAnimation.Walk)]
+    [InlineData(4f, UnitAnimation.Walk)]
+    public void A_unit_walks_above_speed_one_and_stands_at_it_and_below(float speed, UnitAnimation expected)
     {
         var unit = _world.AddUnit(null, Vector3.Zero);
-        _world.Step();
-        Assert.Same(Meshes.PersonIdle, Pose(unit));
-
-        // 3 units per second for 2 s: 3 × 2 × 1.6 = 9.6 strides, 4 poses a stride, so the cycle of 8 goes round
-        // more than four times and shows every pose.
-        var poses = Walk(unit, new Vector3(3f, 0f, 0f), 120);
-        var walk = Enumerable.Range(0, Meshes.PersonWalkFrames).Select(i => (Mesh?)Meshes.PersonWalk(i)).ToHashSet();
-        Assert.All(poses, p => Assert.Contains(p, walk));
-        Assert.Equal(walk.Count, poses.Distinct().Count());
-        int changes = poses.Zip(poses.Skip(1)).Count(p => !ReferenceEquals(p.First, p.Second));
-        Assert.InRange(changes, 36, 40);
-
-        Walk(unit, new Vector3(0.1f, 0f, 0.1f), 1);
-        Assert.Same(Meshes.PersonIdle, Pose(unit));
+        var poses = Walk(unit, new Vector3(0f, 0f, speed), 40);
+        var allowed = OutfitMeshes.Poses(0, expected).Select(m => (Mesh?)m).ToHashSet();
+        // The first frames may still show the pose the visual came with.
+        Assert.All(poses.Skip(2), p => Assert.Contains(p, allowed));
+        // 40 frames at 60 per second are 20 poses at 30 per second.
+        Assert.InRange(poses.Skip(2).Distinct().Count(), Math.Min(allowed.Count, 18), allowed.Count);
     }
 
     [Fact]
-    public void A_hidden_unit_is_not_stepped_and_resumes_its_cycle_where_it_stopped()
+    public void A_hidden_unit_is_not_stepped_and_resumes_where_it_stopped()
     {
         var a = _world.AddUnit(null, Vector3.Zero);
         var b = _world.AddUnit(null, new Vector3(5f, 0f, 0f));
         _world.Step();
         Assert.Equal(2, _walk.WalkerCount);
 
-        Walk(a, new Vector3(1f, 0f, 0f), 10);
+        Walk(a, new Vector3(3f, 0f, 0f), 10);
         var shown = Pose(a);
+        int frame = a.VisualController!.WalkAnim!.currentFrame;
         a.Visual!.gameObject.SetActive(false);
         Assert.Equal(1, _walk.WalkerCount);
-        Walk(a, new Vector3(1f, 0f, 0f), 30);
+        Walk(a, new Vector3(3f, 0f, 0f), 30);
         Assert.Same(shown, Pose(a));
 
         a.Visual.gameObject.SetActive(true);
-        Assert.Equal(2, _walk.WalkerCount);
+        Walk(a, new Vector3(3f, 0f, 0f), 2);
+        Assert.Equal((frame + 1) % OutfitMeshes.WalkPoses, a.VisualController.WalkAnim.currentFrame);
         // Returned to the pool and taken out again, the other unit's record goes and comes back too.
         _world.Pools.UnitsPool.Despawn(b.gameObject);
         Assert.Equal(1, _walk.WalkerCount);
         var again = _world.AddUnit(null, Vector3.Zero);
         Assert.Same(b, again);
         Assert.Equal(2, _walk.WalkerCount);
-        Walk(again, new Vector3(2f, 0f, 0f), 5);
-        Assert.NotSame(Meshes.PersonIdle, Pose(again));
+        var walked = Walk(again, new Vector3(2f, 0f, 0f), 5);
+        Assert.Contains(walked[^1], OutfitMeshes.Poses(0, UnitAnimation.Walk));
     }
 
     // The movement hands each record its pace as it sets the velocity; records move when units are shown, hidden,

@@ -1,0 +1,9 @@
+namespace ClosetClash.Game;
+
+/// <summary>The baked animations every unit visual plays.</summary>
+public enum UnitAnimation
+{
+    Walk,
+    Idle,
+    Dance,
+}

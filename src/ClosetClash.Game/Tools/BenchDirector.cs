@@ -1,0 +1,72 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>Puts a bench level in place of the first level, starts it and fills every crowd.</summary>
+public sealed class BenchDirector : Component
+{
+    public int CrowdSize = 250;
+    private LevelDefinition _level = BenchScenes.CrowdsLevel(8, 21f);
+    private int _step;
+
+    /// <summary>When above 0, the gameplay camera stays this many times its distance away whatever the crowd, so a
+    /// scene can frame every crowd at once.</summary>
+    public float CameraFactor;
+    /// <summary>When above 0, the people of all crowds together, instead of <see cref="CrowdSize"/> each.</summary>
+    public int TotalUnits;
+
+    public void Setup(LevelDefinition level, int crowdSize, float cameraFactor = 0f)
+    {
+        _level = level;
+        CrowdSize = crowdSize;
+        CameraFactor = cameraFactor;
+    }
+
+    protected override void Update()
+    {
+        var game = GameManager.instance;
+        if (game == null || game.IsLevelLoading) return;
+        switch (_step)
+        {
+            // Whether or not the menu was already tapped: the first level makes way either way.
+            case 0 when game.currentLevel != null:
+                game.DestroyCurrentLevel();
+                _step = 1;
+                break;
+            case 1:
+                var root = LevelRootBuilder.Build(_level, "Bench");
+                game.currentLevel = root;
+                LevelSpawnerManager.instance!.SetupSpawnedLevel(root);
+                if (game.GameState == GameState.Menu) game.StartFirstLevel();
+                _step = 2;
+                break;
+            case 2 when game.GameState == GameState.Gameplay:
+                game.GameData.configData!.maxUnitCount = CrowdSize;
+                if (CameraFactor > 0f)
+                {
+                    GameplayConfiguration.instance!.PlayerUnitsToCameraDistance = AnimationCurve.Constant(0f, 10_000f, CameraFactor);
+                    RenderSettings.fogStartDistance = 300f;
+                    RenderSettings.fogEndDistance = 600f;
+                }
+                var users = LevelManager.instance!.Users;
+                for (int i = 0; i < users.Count; i++)
+                {
+                    var user = users[i];
+                    // A total spreads over the crowds, the player taking what does not divide.
+                    int size = TotalUnits > 0 ? TotalUnits / users.Count + (i == 0 ? TotalUnits % users.Count : 0) : CrowdSize;
+                    game.GameData.configData!.maxUnitCount = Math.Max(game.GameData.configData!.maxUnitCount, size);
+                    int missing = size - user.data.units.Count;
+                    if (missing > 0) UnitUtils.CreateRewardUnits(user, user.transform.position, missing);
+                }
+                _step = 3;
+                break;
+            case 3:
+                int units = 0;
+                var all = LevelManager.instance!.Users;
+                for (int i = 0; i < all.Count; i++) units += all[i].data.units.Count;
+                Debug.Log($"Bench: {all.Count} crowds, {units} units");
+                _step = 4;
+                break;
+        }
+    }
+}

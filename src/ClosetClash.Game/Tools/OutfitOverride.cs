@@ -1,0 +1,33 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>A debug aid for screenshots: during play the player holds at least the clothes that reach an outfit
+/// level, and with <see cref="WinAfterSeconds"/> the level is won after that much play.</summary>
+public sealed class OutfitOverride : Component
+{
+    /// <summary>The outfit level to show, 0 to 4.</summary>
+    public int Level;
+    /// <summary>Seconds of play after which the player wins; 0 never.</summary>
+    public float WinAfterSeconds;
+    private float _played;
+
+    /// <summary>The fewest clothes that give <paramref name="level"/> when the level asks for <paramref name="needed"/>.</summary>
+    public static int ClothesFor(int level, int needed)
+    {
+        for (int clothes = 0; clothes < needed; clothes++)
+            if (RankingUtils.GetVisualLevelClothes(clothes, needed) >= level) return clothes;
+        return needed - 1;
+    }
+
+    protected override void Update()
+    {
+        var game = GameManager.instance;
+        var player = LevelManager.instance?.Player;
+        if (game == null || player == null || game.GameState != GameState.Gameplay) return;
+        var data = player.data;
+        data.collectedCloths = Math.Max(data.collectedCloths, ClothesFor(Level, LevelManager.instance!.ClothesNeededInLvl));
+        _played += Time.deltaTime;
+        if (WinAfterSeconds > 0f && _played >= WinAfterSeconds) game.OnLevelWin();
+    }
+}
