@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ClosetClash.Bench.Scenes;
 using ClosetClash.Engine;
 using ClosetClash.Game;
 
@@ -16,7 +17,6 @@ public static class OpponentsBenchmark
 {
     public const string Usage = "usage: ClosetClash.Bench opponents [--blocks N] [--block-frames N] [--scale S ...]";
 
-    private const int Users = 9, Cap = 250, Neutrals = 250;
     private const int WarmupChunk = 300, MaxWarmupChunks = 12;
 
     public static int Run(string[] args)
@@ -92,7 +92,7 @@ public static class OpponentsBenchmark
         double heldMedian = Median(held), thinkingMedian = Median(thinking);
         double stepsPerFrame = (double)(StepCounter.Steps - stepsBefore) / (held.Count + thinking.Count);
         Console.WriteLine(string.Format(c, "scale {0}x: {1} units in play, {2} opponents, {3} frames of each kind in {4} alternating blocks after {5} of warm-up, {6:0.00} physics steps per frame",
-            scale, scene.UnitsInPlay, Users - 1, held.Count, 2 * blocks, warmed, stepsPerFrame));
+            scale, scene.UnitsInPlay, CrowdFight.Users - 1, held.Count, 2 * blocks, warmed, stepsPerFrame));
         Console.WriteLine(string.Format(c, "  cold (first 30 of each): held {0:0.000} ms, thinking {1:0.000} ms (medians)", Median(cold[0]), Median(cold[1])));
         Console.WriteLine(string.Format(c, "  frame median held {0:0.000} ms, thinking {1:0.000} ms: {2:+0.0;-0.0} %", heldMedian, thinkingMedian,
             (thinkingMedian / heldMedian - 1.0) * 100.0));
@@ -112,48 +112,34 @@ public static class OpponentsBenchmark
         return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
-    /// <summary>The level, the crowds, and a driver that steers, refills and runs the decision loop when asked.</summary>
+    /// <summary>The shared fight, and a driver that steers, refills and runs the decision loop when asked.</summary>
     private sealed class Scene : IDisposable
     {
-        private readonly GameHost _host;
+        private readonly CrowdFight _fight;
         private readonly Driver _driver;
         private readonly Stopwatch _clock = new();
 
         public Scene(int scale)
         {
-            _host = new GameHost(new GameHostOptions { Seed = 1 });
-            GameManager? game = null;
-            _host.Build(() =>
+            _fight = new CrowdFight(scale, new CrowdFightOptions
             {
-                game = MainScene.Build();
-                new GameObject(nameof(Driver)).AddComponent<Driver>();
-                new GameObject(nameof(StepCounter)).AddComponent<StepCounter>();
+                LevelName = "bench-opponents",
+                Clothes = false,
+                WarmEffects = false,
+                AfterSystems = () =>
+                {
+                    new GameObject(nameof(Driver)).AddComponent<Driver>();
+                    new GameObject(nameof(StepCounter)).AddComponent<StepCounter>();
+                },
+                Input = new Idle(),
             });
-            _host.Input.Script = new Idle();
             _driver = Component.FindFirstObjectByType<Driver>()!;
-            var config = game!.GameData.configData!;
-            config.maxUnitCount = Cap * scale;
-            var pools = PoolManager.instance!;
-            pools.UnitsPool.WarmUp((Users * Cap + Neutrals) * scale);
-            pools.DissapearParticlePool.WarmUp(200 * scale);
-            pools.ChangeParticlePool.WarmUp(20 * scale);
-
-            game.DestroyCurrentLevel();
-            _host.Step();
-            var root = LevelRootBuilder.Build(Level(scale), "bench-opponents");
-            game.currentLevel = root;
-            LevelSpawnerManager.instance!.SetupSpawnedLevel(root);
-            game.StartFirstLevel();
-            _host.Step(3);
-            if (game.GameState != GameState.Gameplay) throw new InvalidOperationException("The bench level did not start: " + game.GameState);
-            var ai = AIManager.instance!;
             // The driver calls the loop itself, timed; the engine must not run it as well.
-            ai.enabled = false;
-            _driver.Setup(root, ai, Cap * scale, Neutrals * scale);
-            _host.Step(5);
+            _driver.Setup(_fight, AIManager.instance!);
+            _fight.Begin();
         }
 
-        public int UnitsInPlay => PoolManager.instance!.UnitsPool.SpawnedCount;
+        public int UnitsInPlay => _fight.UnitsInPlay;
         public double LastDecisionMs => _driver.LastDecisionMs;
         public int LastSelections => _driver.LastSelections;
 
@@ -162,44 +148,12 @@ public static class OpponentsBenchmark
         {
             _driver.Thinking = thinking;
             _clock.Restart();
-            _host.Step();
+            _fight.Host.Step();
             _clock.Stop();
             return _clock.Elapsed.TotalMilliseconds;
         }
 
-        private static LevelDefinition Level(int scale)
-        {
-            float side = 240f * MathF.Sqrt(scale);
-            float half = side * 0.5f;
-            var towers = new List<TowerMarkerDefinition>();
-            for (int i = 0; i < Users - 1; i++)
-            {
-                float a = MathF.Tau * (i + 1) / Users;
-                towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (24f * MathF.Sqrt(scale)), IsBase = true });
-            }
-            for (int i = 0; i < 16; i++)
-            {
-                float a = MathF.Tau * (i + 0.5f) / 16;
-                towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (half * 0.5f) });
-            }
-            var hangers = new List<HangerDefinition>();
-            for (int i = 0; i < 24; i++)
-            {
-                float a = MathF.Tau * i / 24;
-                var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (half * 0.65f);
-                hangers.Add(new HangerDefinition { Position = p, Yaw = a * MathEx.Rad2Deg, Clothes = new ClothKind[4] });
-            }
-            return new LevelDefinition
-            {
-                ClothesNeededInLvl = 1_000_000,
-                MapSize = new Vector2(side, side),
-                PlayerSpawnPoint = new Vector3(0f, 0f, 24f * MathF.Sqrt(scale)),
-                Towers = towers.ToArray(),
-                Hangers = hangers.ToArray(),
-            };
-        }
-
-        public void Dispose() => _host.Dispose();
+        public void Dispose() => _fight.Dispose();
     }
 
     /// <summary>Counts the fixed steps, each followed by a physics step.</summary>
@@ -218,30 +172,23 @@ public static class OpponentsBenchmark
     private sealed class Driver : Component
     {
         private readonly Stopwatch _clock = new();
-        private LevelManager? _level;
+        private CrowdFight? _fight;
         private AIManager? _ai;
-        private int _cap, _neutrals;
-        private float _half;
 
         public bool Thinking;
         public double LastDecisionMs;
         public int LastSelections;
 
-        public void Setup(LevelManager level, AIManager ai, int cap, int neutrals)
+        public void Setup(CrowdFight fight, AIManager ai)
         {
-            _level = level;
+            _fight = fight;
             _ai = ai;
-            _cap = cap;
-            _neutrals = neutrals;
-            _half = level.MapSize.X * 0.5f;
-            var creator = CreateUnitManager.instance!;
-            creator.UnitsToCreate.Capacity = Math.Max(creator.UnitsToCreate.Capacity, 9 * cap / 50 + neutrals + 64);
         }
 
         protected override void Update()
         {
-            if (_level == null || _ai == null) return;
-            var users = _level.Users;
+            if (_fight == null || _ai == null) return;
+            var users = _fight.Level.Users;
             LastDecisionMs = 0;
             LastSelections = 0;
             if (Thinking)
@@ -255,39 +202,14 @@ public static class OpponentsBenchmark
                     if (!users[u].data.isPlayer && ai.delayFrameCount > hold && ai.targetType != TargetType.WAIT) ai.targetType = TargetType.NONE;
                 }
                 _clock.Restart();
-                _ai.DecisionLoop(_level, Time.deltaTime);
+                _ai.DecisionLoop(_fight.Level, Time.deltaTime);
                 _clock.Stop();
                 LastDecisionMs = _clock.Elapsed.TotalMilliseconds;
                 for (int u = 0; u < users.Count; u++)
                     if (!users[u].data.isPlayer && users[u].aiData.delayFrameCount == 1f) LastSelections++;
             }
 
-            var queue = CreateUnitManager.instance!.UnitsToCreate;
-            int owned = 0;
-            for (int u = 0; u < users.Count; u++)
-            {
-                var user = users[u];
-                var data = user.data;
-                owned += data.units.Count;
-                if (data.isDead) continue;
-                var t = user.transform;
-                var toMiddle = (-t.position).noY();
-                if (toMiddle.LengthSquared() > 1f) t.rotation = MathEx.LookRotation(toMiddle);
-                if (data.isPlayer) data.speed = data.constantSpeed;
-                int missing = Math.Min(_cap - data.units.Count, Math.Max(4, _cap / 50));
-                var behind = t.position - t.forward * MovementUtils.IndicatorDistance((int)data.orbit);
-                for (int i = 0; i < missing; i++)
-                {
-                    var offset = Random.insideUnitCircle * (1f + data.orbit);
-                    queue.Add(new CreateUnitData(behind + new Vector3(offset.X, 0f, offset.Y), new UnitData { user = user, isPartOfGroup = true }));
-                }
-            }
-            int neutral = PoolManager.instance!.UnitsPool.SpawnedCount - owned;
-            for (int i = neutral; i < _neutrals; i++)
-            {
-                var p = Random.insideUnitCircle * (_half * 0.9f);
-                queue.Add(new CreateUnitData(new Vector3(p.X, 0f, p.Y), new UnitData()));
-            }
+            _fight.Refill();
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using ClosetClash.Bench.Scenes;
 using ClosetClash.Bench.Warmup;
 using ClosetClash.Engine;
 using ClosetClash.Game;
@@ -205,64 +206,35 @@ public static class SimulationBenchmark
         }
     }
 
-    /// <summary>The level, the crowds and the instruments.</summary>
+    /// <summary>The shared fight and the instruments.</summary>
     private sealed class Scenario : IDisposable
     {
-        public const int Users = 9;
-        public const int Cap = 250;
-        public const int Neutrals = 250;
-
-        public readonly GameHost Host;
-        public readonly int Scale;
+        private readonly CrowdFight _fight;
         private readonly PhaseProbe _probe = new();
         private readonly Driver _driver;
 
         public Scenario(int scale)
         {
-            Scale = scale;
-            Host = new GameHost(new GameHostOptions { Seed = 1 });
-            GameManager? game = null;
-            Host.Build(() =>
+            _fight = new CrowdFight(scale, new CrowdFightOptions
             {
+                LevelName = "bench",
                 // First of the fixed-step list: closes the physics step before it.
-                new GameObject("PhysicsProbeStart").AddComponent<ProbeStart>().Probe = _probe;
-                game = MainScene.Build();
-                new GameObject("PhysicsProbeEnd").AddComponent<ProbeEnd>().Probe = _probe;
-                new GameObject("BenchDriver").AddComponent<Driver>();
+                BeforeSystems = () => new GameObject("PhysicsProbeStart").AddComponent<ProbeStart>().Probe = _probe,
+                AfterSystems = () =>
+                {
+                    new GameObject("PhysicsProbeEnd").AddComponent<ProbeEnd>().Probe = _probe;
+                    new GameObject("BenchDriver").AddComponent<Driver>();
+                },
+                Input = _probe,
             });
-            Host.Input.Script = _probe;
             _driver = Component.FindFirstObjectByType<Driver>()!;
-            var config = game!.GameData.configData!;
-            config.maxUnitCount = Cap * scale;
-            // The shelves of a scene this size: a second of deaths and captures at the fronts.
-            var pools = PoolManager.instance!;
-            pools.UnitsPool.WarmUp((Users * Cap + Neutrals) * scale);
-            pools.DissapearParticlePool.WarmUp(200 * scale);
-            pools.ChangeParticlePool.WarmUp(20 * scale);
-            // One round of every effect at once, left to expire: the pools' books and the scene's lists grow here to
-            // what the fronts need, not inside the measured frames.
-            for (int i = 0; i < 200 * scale; i++) pools.SpawnDissapearParticle(Vector3.Zero, null);
-            for (int i = 0; i < 20 * scale; i++) pools.SpawnChangeParticle(Vector3.Zero, null);
-            Host.Step((int)(PoolManager.PARTICLE_LIFETIME * 60f) + 2);
-
-            // A large level in place of the first one.
-            game.DestroyCurrentLevel();
-            Host.Step();
-            var root = LevelRootBuilder.Build(Level(scale), "bench");
-            game.currentLevel = root;
-            LevelSpawnerManager.instance!.SetupSpawnedLevel(root);
-            game.StartFirstLevel();
-            Host.Step(3);
-            if (game.GameState != GameState.Gameplay) throw new InvalidOperationException("The bench level did not start: " + game.GameState);
-            _driver.Setup(root, config, Cap * scale, Neutrals * scale, _probe);
-            // The driver steers every leader; the opponents' thinking is measured apart (the "opponents" benchmark).
-            AIManager.instance!.enabled = false;
-            // Fill every crowd and the neutral units, then let the fronts meet.
-            Host.Step(5);
+            _driver.Setup(_fight);
+            _fight.Begin();
         }
 
+        public GameHost Host => _fight.Host;
         public long Deaths => _driver.Deaths;
-        public int UnitsInPlay => PoolManager.instance!.UnitsPool.SpawnedCount;
+        public int UnitsInPlay => _fight.UnitsInPlay;
 
         public void Step(int frames) => Host.Step(frames);
 
@@ -307,42 +279,7 @@ public static class SimulationBenchmark
             return list;
         }
 
-        private static LevelDefinition Level(int scale)
-        {
-            float side = 240f * MathF.Sqrt(scale);
-            float half = side * 0.5f;
-            var towers = new List<TowerMarkerDefinition>();
-            for (int i = 0; i < Users - 1; i++)
-            {
-                float a = MathF.Tau * (i + 1) / Users;
-                towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (24f * MathF.Sqrt(scale)), IsBase = true });
-            }
-            for (int i = 0; i < 16; i++)
-            {
-                float a = MathF.Tau * (i + 0.5f) / 16;
-                towers.Add(new TowerMarkerDefinition { Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (half * 0.5f) });
-            }
-            var hangers = new List<HangerDefinition>();
-            var clothes = new List<ClothDefinition>();
-            for (int i = 0; i < 24; i++)
-            {
-                float a = MathF.Tau * i / 24;
-                var p = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (half * 0.65f);
-                hangers.Add(new HangerDefinition { Position = p, Yaw = a * MathEx.Rad2Deg, Clothes = new ClothKind[4] });
-                clothes.Add(new ClothDefinition { Position = p * 0.5f, Kind = ClothKind.Hat });
-            }
-            return new LevelDefinition
-            {
-                ClothesNeededInLvl = 1_000_000,
-                MapSize = new Vector2(side, side),
-                PlayerSpawnPoint = new Vector3(0f, 0f, 24f * MathF.Sqrt(scale)),
-                Towers = towers.ToArray(),
-                Hangers = hangers.ToArray(),
-                Clothes = clothes.ToArray(),
-            };
-        }
-
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => _fight.Dispose();
     }
 
     /// <summary>
@@ -445,25 +382,15 @@ public static class SimulationBenchmark
         private string[] _names = Array.Empty<string>();
         private long _driverTicks;
         public long DriverBytes { get; private set; }
-        private LevelManager? _level;
-        private CreateUnitManager? _creator;
+        private CrowdFight? _fight;
         private DestroyUnitManager? _destroyer;
-        private int _cap, _neutrals;
-        private float _half;
 
         public long Deaths { get; private set; }
         public double DriverMs => _driverTicks * 1000.0 / Stopwatch.Frequency;
 
-        public void Setup(LevelManager level, ConfigData config, int cap, int neutrals, PhaseProbe probe)
+        public void Setup(CrowdFight fight)
         {
-            _level = level;
-            _cap = cap;
-            _neutrals = neutrals;
-            _half = level.MapSize.X * 0.5f;
-            _creator = CreateUnitManager.instance;
-            // The refill can queue a whole crowd's worth in one frame; room for it up front keeps the queue from growing
-            // inside the measured frames.
-            _creator!.UnitsToCreate.Capacity = Math.Max(_creator.UnitsToCreate.Capacity, 9 * cap / 50 + neutrals + 64);
+            _fight = fight;
             _destroyer = DestroyUnitManager.instance;
             _updates = new Action[Order.Length];
             _ticks = new long[Order.Length];
@@ -494,10 +421,10 @@ public static class SimulationBenchmark
 
         protected override void Update()
         {
-            if (_level == null) return;
+            if (_fight == null) return;
             long start = _clock.ElapsedTicks;
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
-            Drive();
+            _fight.Refill();
             long t = _clock.ElapsedTicks;
             _driverTicks += t - start;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -512,38 +439,6 @@ public static class SimulationBenchmark
                 long after = GC.GetAllocatedBytesForCurrentThread();
                 _bytes[i] += after - bytes;
                 bytes = after;
-            }
-        }
-
-        // Leaders face the middle; the player walks too; each crowd gets back what it lost, behind its leader.
-        private void Drive()
-        {
-            var users = _level!.Users;
-            var queue = _creator!.UnitsToCreate;
-            int owned = 0;
-            for (int u = 0; u < users.Count; u++)
-            {
-                var user = users[u];
-                var data = user.data;
-                owned += data.units.Count;
-                if (data.isDead) continue;
-                var t = user.transform;
-                var toMiddle = (-t.position).noY();
-                if (toMiddle.LengthSquared() > 1f) t.rotation = MathEx.LookRotation(toMiddle);
-                if (data.isPlayer) data.speed = data.constantSpeed;
-                int missing = Math.Min(_cap - data.units.Count, Math.Max(4, _cap / 50));
-                var behind = t.position - t.forward * MovementUtils.IndicatorDistance((int)data.orbit);
-                for (int i = 0; i < missing; i++)
-                {
-                    var offset = Random.insideUnitCircle * (1f + data.orbit);
-                    queue.Add(new CreateUnitData(behind + new Vector3(offset.X, 0f, offset.Y), new UnitData { user = user, isPartOfGroup = true }));
-                }
-            }
-            int neutral = PoolManager.instance!.UnitsPool.SpawnedCount - owned;
-            for (int i = neutral; i < _neutrals; i++)
-            {
-                var p = Random.insideUnitCircle * (_half * 0.9f);
-                queue.Add(new CreateUnitData(new Vector3(p.X, 0f, p.Y), new UnitData()));
             }
         }
     }

@@ -18,7 +18,9 @@ public sealed partial class PhysicsWorld
     private void BuildGrid()
     {
         int n = _colliders.Count;
-        _sorted.EnsureCapacity(n);
+        // Sized by the collider arrays' room, not by this step's count: a count that passes its earlier high mark
+        // mid-level (units coming back from the pool) then grows nothing here.
+        _sorted.EnsureCapacity(_colliders.Ref.Length);
         _sorted.Count = n;
         if (n == 0)
         {
@@ -45,7 +47,8 @@ public sealed partial class PhysicsWorld
         // Sized by the budget, not by this step's cells, so a crowd spreading out never grows the array mid-level.
         long budget = CellBudget(n);
         // Grown by doubling, so a count that creeps up a little each frame does not allocate each frame.
-        if (_sorted.CellStart.Length < budget + 1) _sorted.CellStart = new int[Math.Max(budget + 1, _sorted.CellStart.Length * 2)];
+        if (_sorted.CellStart.Length < budget + 1)
+            _sorted.CellStart = new int[Math.Max(CellBudget(_colliders.Ref.Length) + 1, _sorted.CellStart.Length * 2)];
         var start = _sorted.CellStart;
         Array.Clear(start, 0, _sorted.Cells + 1);
 

@@ -121,7 +121,8 @@ public sealed partial class PhysicsWorld
     private void UpdateColliderCentres()
     {
         int count = _colliders.Count;
-        if (_sorted.Entries.Length < count) _sorted.Entries = new GridEntry[Math.Max(count, _sorted.Entries.Length * 2)];
+        // As big as the collider arrays (see BuildGrid), so it grows with them and not mid-level.
+        if (_sorted.Entries.Length < count) _sorted.Entries = new GridEntry[Math.Max(_colliders.Ref.Length, _sorted.Entries.Length * 2)];
         var grid = _sorted.Entries;
         var body = _colliders.Body;
         // Every array through a local: the loop stores into arrays, so fields read in it would be read again each time.

@@ -26,7 +26,8 @@ public sealed partial class PhysicsWorld
         _contacts.CurCount = 0;
         int small = _sorted.SmallCount, total = _sorted.Count;
         if (total == 0) return;
-        EnsurePairCapacity(total * 4);
+        // By the collider arrays' room, as the grid is (see BuildGrid).
+        EnsurePairCapacity(Math.Max(total, _colliders.Ref.Length) * 4);
 
         SolveSmall();
         if (small < total) SolveLarge(small, total);

@@ -21,8 +21,9 @@ public static class GameMeshes
     /// tiles in two shades a few percent apart: a subtle checker that shows the ground moving under the crowd.</summary>
     public static Mesh CheckerField(int columns, int rows)
     {
-        columns = Math.Clamp(columns, 1, 128);
-        rows = Math.Clamp(rows, 1, 128);
+        // Four vertices a tile, and one draw call indexes at most 65,535: 127 × 127 tiles is the largest field.
+        columns = Math.Clamp(columns, 1, 127);
+        rows = Math.Clamp(rows, 1, 127);
         lock (_fields)
         {
             if (_fields.TryGetValue((columns, rows), out var mesh)) return mesh;

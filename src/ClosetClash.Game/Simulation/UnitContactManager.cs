@@ -59,6 +59,21 @@ public sealed class UnitContactManager : GameSystem<UnitContactManager>, IPhysic
             if (a < 0) continue;
             int b = states.PlaceOfEntry(pair.userIndexB);
             if (b < 0) continue;
+            var ownerA = states.OwnerAt(a);
+            var ownerB = states.OwnerAt(b);
+            if (ownerA != null && ReferenceEquals(ownerA, ownerB))
+            {
+                // Two members of one crowd, most contacts: a straggler touching a grouped member rejoins, side a
+                // first, so a straggler b rejoins through an a that has just rejoined.
+                ref byte flagsA = ref states.FlagsAt(a);
+                ref byte flagsB = ref states.FlagsAt(b);
+                if (((flagsA & flagsB) & UnitStates.InGroup) != 0) continue;
+                if ((flagsB & UnitStates.InGroup) != 0) flagsA |= UnitStates.InGroup;
+                if ((flagsA & UnitStates.InGroup) != 0) flagsB |= UnitStates.InGroup;
+                continue;
+            }
+            // Two neutral units: nothing happens.
+            if (ownerA == null && ownerB == null) continue;
             Rule(states, a, b);
             Rule(states, b, a);
         }

@@ -62,4 +62,31 @@ public sealed class AllocationTests
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 frames");
         Assert.True(driver.Hits > 0 && Listener.Heard > 0);
     }
+
+    [Fact]
+    public void Colliders_back_from_a_pool_past_the_steps_high_mark_grow_nothing_in_the_step()
+    {
+        using var host = PhysicsScene.Host();
+        var parked = new List<GameObject>();
+        host.Build(() =>
+        {
+            // Apart, so no contact list grows either: only the colliders' count changes.
+            for (int i = 0; i < 100; i++)
+            {
+                var ball = PhysicsScene.Ball("u" + i, new Vector3(i % 10 * 2f, 0f, i / 10 * 2f), 0.35f);
+                if (i >= 30) parked.Add(ball);
+            }
+            foreach (var ball in parked) ball.SetActive(false);
+        });
+        host.Step(5);
+        foreach (var ball in parked) ball.SetActive(true);
+        var world = (PhysicsWorld)host.Context.Physics!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(PhysicsScene.Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated by the step after 70 colliders came back");
+        Assert.Equal(100, world.ColliderCount);
+    }
 }

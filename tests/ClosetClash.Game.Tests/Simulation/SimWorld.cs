@@ -130,7 +130,7 @@ internal sealed class SimWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public int HapticsPlayed => Host.Context.Haptics.Played.Count;
+    public int HapticsPlayed => Host.Context.Haptics.PlayedCount;
 
     public void Dispose() => Host.Dispose();
 }

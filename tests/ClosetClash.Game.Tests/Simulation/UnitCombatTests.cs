@@ -125,7 +125,7 @@ public sealed class UnitCombatTests
         int particlesBefore = f.Pools.DissapearParticlePool.SpawnedCount;
         DestroyUnitManager.instance!.DestroyUnit(unit);
         Assert.Equal(particles, f.Pools.DissapearParticlePool.SpawnedCount - particlesBefore);
-        Assert.Equal(haptics, f.Host.Context.Haptics.Played.Count);
+        Assert.Equal(haptics, f.Host.Context.Haptics.PlayedCount);
         Assert.False(unit.data.isPartOfGroup);
         Assert.DoesNotContain(unit, a.data.units);
     }

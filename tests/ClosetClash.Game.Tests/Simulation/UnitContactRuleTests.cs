@@ -28,6 +28,9 @@ public sealed class UnitContactRuleTests
         { "a dead unit still killing", new[] { new Placed('R', 0f), new Placed('B', 0.55f), new Placed('B', -0.55f) } },
         { "grouped members of one crowd", new[] { new Placed('R', 0f), new Placed('R', 0.6f, false), new Placed('R', 1.2f, false), new Placed('R', -0.6f) } },
         { "stragglers alone stay out", new[] { new Placed('R', 0f, false), new Placed('R', 0.6f, false) } },
+        { "two neutrals touching", new[] { new Placed('N', 0f, false), new Placed('N', 0.5f, false), new Placed('R', 1.05f) } },
+        { "a straggler rejoining through one that rejoined in the same step", new[]
+            { new Placed('R', 1.2f, false), new Placed('R', 0.6f, false), new Placed('R', 0f), new Placed('R', 1.8f, false) } },
         { "a crowd front against another with a neutral between", new[]
             {
                 new Placed('R', -1.2f), new Placed('R', -0.6f, false), new Placed('N', 0f, false), new Placed('B', 0.6f), new Placed('B', 1.2f, false),
