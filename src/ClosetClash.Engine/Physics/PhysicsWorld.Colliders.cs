@@ -74,8 +74,10 @@ public sealed partial class PhysicsWorld
             _slots.Index[_colliders.Slot[i]] = i;
             if (_stepGridFresh)
             {
-                int k = _sorted.SortedOf[last];
-                _sorted.SortedOf[i] = k;
+                // Colliders added since the step may sit past the step's arrays: they are in no grid place.
+                var sortedOf = _sorted.SortedOf;
+                int k = last < sortedOf.Length ? sortedOf[last] : -1;
+                if (i < sortedOf.Length) sortedOf[i] = k;
                 if (k >= 0) _sorted.Index[k] = i;
             }
         }

@@ -48,4 +48,33 @@ public sealed class ColliderChangeTests
         if (change == "solid") Assert.True(x < -0.05f, $"the ball stayed at x = {x:F3}");
         else Assert.Equal(0f, x, 4);
     }
+
+    // Colliders added after a step (fewer than make the step grid stale) grow the collider arrays past the step's own;
+    // removing one of them, or one whose place the last of them fills, before the next step must not reach past the
+    // step's arrays.
+    [Theory]
+    [InlineData("a late one")]
+    [InlineData("an early one")]
+    public void Removing_a_collider_after_many_were_added_since_the_step_keeps_the_world_sound(string removed)
+    {
+        using var host = PhysicsScene.Host();
+        var early = new List<GameObject>();
+        host.Build(() =>
+        {
+            for (int i = 0; i < 4; i++) early.Add(PhysicsScene.Ball("early" + i, new Vector3(i * 3f, 0f, 0f), 0.35f));
+        });
+        host.Step();
+        var late = new List<GameObject>();
+        for (int i = 0; i < 200; i++) late.Add(PhysicsScene.Ball("late" + i, new Vector3(i % 100 * 2f, 0f, 10f + i / 100 * 2f), 0.35f));
+
+        var gone = removed == "a late one" ? late[10] : early[1];
+        gone.SetActive(false);
+        var hits = Engine.Physics.OverlapSphere(new Vector3(0f, 0f, 0f), 0.5f);
+        host.Step();
+
+        Assert.Contains(early[0].GetComponent<Collider>(), hits);
+        Assert.Equal(4 + 200 - 1, PhysicsWorld.Current.ColliderCount);
+        Assert.DoesNotContain(Engine.Physics.OverlapSphere(gone.transform.position, 0.3f), c => c.gameObject == gone);
+        Assert.Contains(late[^1].GetComponent<Collider>(), Engine.Physics.OverlapSphere(late[^1].transform.position, 0.3f));
+    }
 }
