@@ -36,18 +36,29 @@ internal static class DesktopApp
     /// <summary>Runs the app with <paramref name="args"/> under xvfb-run and returns its exit code and output.</summary>
     public static (int exitCode, string output) Run(IEnumerable<string> args, TimeSpan timeout)
     {
-        var xvfb = _xvfbRun.Value ?? throw new InvalidOperationException("xvfb-run is not installed although ./test.sh runs as root and installs it (apt-get install xvfb).");
-        var start = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // A tall portrait window needs a taller screen than xvfb-run's default 1280 × 1024.
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1600x24", "dotnet", AppPath() }) start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var authFile = Path.Combine(Path.GetTempPath(), "closetclash-xauth-" + Guid.NewGuid().ToString("N"));
+        var start = XvfbRun(authFile, new[] { "dotnet", AppPath() }.Concat(args));
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        try { return Run(start, timeout); }
+        finally { File.Delete(authFile); }
+    }
 
+    /// <summary>xvfb-run on a free display, with a screen tall enough for a portrait window, running
+    /// <paramref name="command"/>.</summary>
+    /// <remarks>The X authority goes to a file we name: xvfb-run's own temporary folder for it now and then fails to be
+    /// removed on a busy machine, and xvfb-run then replaces the app's exit code with its own.</remarks>
+    public static ProcessStartInfo XvfbRun(string authFile, IEnumerable<string> command)
+    {
+        var xvfb = _xvfbRun.Value ?? throw new InvalidOperationException("xvfb-run is not installed although ./test.sh runs as root and installs it (apt-get install xvfb).");
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A tall portrait window needs a taller screen than xvfb-run's default 1280 × 1024.
+        foreach (var a in new[] { "-a", "-f", authFile, "-s", "-screen 0 1600x1600x24" }) start.ArgumentList.Add(a);
+        foreach (var a in command) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    private static (int exitCode, string output) Run(ProcessStartInfo start, TimeSpan timeout)
+    {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

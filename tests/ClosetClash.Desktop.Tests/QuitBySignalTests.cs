@@ -56,11 +56,9 @@ public sealed class QuitBySignalTests : IDisposable
     {
         Directory.CreateDirectory(_data);
         var pidFile = Path.Combine(_data, "pid");
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The shell hands over the game's own process id: the signal must reach the game, not xvfb-run.
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1600x24", "sh", "-c", "dotnet \"$0\" \"$@\" & echo $! > \"$PID_FILE\"; wait $!",
-                                  DesktopApp.AppPath(), "--autoplay", "--data-dir", _data })
-            start.ArgumentList.Add(a);
+        var start = DesktopApp.XvfbRun(Path.Combine(_data, "xauth"), new[] { "sh", "-c", "dotnet \"$0\" \"$@\" & echo $! > \"$PID_FILE\"; wait $!",
+                                  DesktopApp.AppPath(), "--autoplay", "--data-dir", _data });
         start.Environment["PID_FILE"] = pidFile;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -82,8 +82,7 @@ public sealed class InterfaceWindowTests : IDisposable
 
     private static (int exitCode, string output) Run(string data)
     {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1600x24", "sh", "-c", Script }) start.ArgumentList.Add(a);
+        var start = DesktopApp.XvfbRun(Path.Combine(data, "xauth"), new[] { "sh", "-c", Script });
         start.Environment["APP"] = DesktopApp.AppPath();
         start.Environment["DATA"] = data;
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
