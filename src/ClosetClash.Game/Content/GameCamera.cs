@@ -10,10 +10,10 @@ namespace ClosetClash.Game;
 public static class GameCamera
 {
     /// <summary>How steeply the gameplay camera looks down, in degrees.</summary>
-    public const float Pitch = 52f;
-    /// <summary>From the player's leader to the gameplay camera with a small crowd: a person stands about 40 pixels
+    public const float Pitch = 58f;
+    /// <summary>From the player's leader to the gameplay camera with a small crowd: a person stands about 30 pixels
     /// tall in a 540 x 960 window. <c>PlayerUnitsToCameraDistance</c> scales it as the crowd grows.</summary>
-    public const float GameplayDistance = 16f;
+    public const float GameplayDistance = 22f;
     public const float FieldOfView = 50f;
     public const float MenuPitch = 56f;
     public const float MenuDistance = 40f;
@@ -42,7 +42,7 @@ public static class GameCamera
         var light = new GameObject("Sun").AddComponent<Light>();
         light.transform.rotation = MathEx.Euler(50f, -30f, 0f);
         light.intensity = 0.8f;
-        // The gameplay camera sits 16 to 40 units from the ground it looks at: fog starts beyond that.
+        // The gameplay camera sits 22 to 50 units from the ground it looks at: fog starts beyond that.
         RenderSettings.fogStartDistance = 60f;
         RenderSettings.fogEndDistance = 140f;
         RenderSettings.ambientSkyColor = new Color(0.55f, 0.6f, 0.68f);
