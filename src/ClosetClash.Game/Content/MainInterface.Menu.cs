@@ -72,9 +72,14 @@ public static partial class MainInterface
         price.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 52f), new Vector2(300f, 80f));
         menu.UpgradePriceText = price;
 
-        var refusal = Label(view, "UpgradeRefusal", "", 44f, Color.white, 0.5f, 1f, new Vector2(0f, -760f), new Vector2(1000f, 90f));
-        refusal.outlineColor = Warn;
-        refusal.outlineWidth = 6f;
+        var back = UiFactory.Image("UpgradeRefusal", view, Vector2.Zero, Warn, ImageShape.RoundedRectangle);
+        back.cornerRadius = 40f;
+        back.raycastTarget = false;
+        Place(back.rectTransform, 0.5f, 1f, new Vector2(0f, -770f), new Vector2(940f, 130f));
+        var refusal = UiFactory.Text("Message", back.transform, Vector2.Zero, "", 44f, Color.white);
+        refusal.rectTransform.Stretch();
         menu.UpgradeRefusalText = refusal;
+        menu.UpgradeRefusalPanel = back.gameObject;
+        back.gameObject.SetActive(false);
     }
 }

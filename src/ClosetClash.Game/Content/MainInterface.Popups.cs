@@ -12,7 +12,7 @@ public static partial class MainInterface
         var win = obj.AddComponent<GUILevelWinPanel>();
         win.FollowersIncreaseSpeed = 2;
         // High on the screen: the closing scene of a win by elimination plays below it.
-        var card = Card(view, new Vector2(900f, 1240f), "YOU WIN!", Good, anchorY: 1f, y: -150f);
+        var card = Card(view, new Vector2(900f, 1060f), "YOU WIN!", Good, anchorY: 1f, y: -150f);
         var stats = UiFactory.Rect("StatsPanel", card, new Vector2(780f, 560f));
         Place(stats, 0.5f, 1f, new Vector2(0f, -230f), new Vector2(780f, 560f));
         win.FollowersText = StatLine(stats.transform, 0, "FOLLOWERS", "0");
@@ -24,8 +24,9 @@ public static partial class MainInterface
         win.StatsPanel = stats.gameObject;
         var ok = Button(card, "OkButton", "OK", Good, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
         win.OkButton = ok.gameObject;
-        var bonus = Button(card, "BonusButton", "x2", CoinColor, new Vector2(0f, 250f), WideButton, 0.5f, 0f);
-        bonus.transform.Find("Label")!.GetComponent<Text>()!.fontSize = 80f;
+        // On the coins line it doubles, so the card keeps its height above the closing scene.
+        var bonus = Button(stats.transform, "BonusButton", "x2", CoinColor, new Vector2(-30f, -425f), new Vector2(220f, 110f), 0.5f, 1f);
+        bonus.transform.Find("Label")!.GetComponent<Text>()!.fontSize = 64f;
         win.BonusButton = bonus.gameObject;
         bonus.gameObject.SetActive(false);
         var panel = Finish(obj, PanelNameID.GameoverWin, PanelType.Popup, visible: false, ok);

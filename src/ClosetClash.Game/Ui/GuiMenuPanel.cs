@@ -17,6 +17,8 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     public const string UpgradeFormat = "START CROWD {0} -> {1}", UpgradeMaxFormat = "START CROWD {0}", UpgradeMaxLabel = "MAX";
     /// <summary>Real seconds a refused purchase's message stays under the button.</summary>
     public const float RefusalSeconds = 2.5f;
+    /// <summary>Characters of a refusal that fit one line under the button.</summary>
+    public const int RefusalLineLength = 36;
 
     public GameObject? TapToPlayPanel;
     public Text? GemsText;
@@ -29,6 +31,8 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     public Text? UpgradePriceText;
     public GameObject? UpgradeCoinIcon;
     public Text? UpgradeRefusalText;
+    /// <summary>What comes and goes with a refusal: the message and its backing.</summary>
+    public GameObject? UpgradeRefusalPanel;
     /// <summary>The upgrade button's colour when the coins cover the next step, and when they do not (or none is left).</summary>
     public Color UpgradeAffordableColor = Color.green, UpgradeUnaffordableColor = Color.gray;
 
@@ -47,7 +51,9 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
     }
 
     /// <summary>True while a refused purchase's message is up.</summary>
-    public bool RefusalShown => UpgradeRefusalText != null && UpgradeRefusalText.gameObject.activeSelf;
+    public bool RefusalShown => RefusalObject is { } shown && shown.activeSelf;
+
+    private GameObject? RefusalObject => UpgradeRefusalPanel ?? UpgradeRefusalText?.gameObject;
 
     protected override void OnEnable()
     {
@@ -69,7 +75,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
         _fadeObjectiveOut = () => ObjectivePanel?.Fade(0f, 1f);
         SettingsButton?.onClick.AddListener(OnSettingsPressed);
         UpgradeButton?.onClick.AddListener(OnUpgradePressed);
-        UpgradeRefusalText?.gameObject.SetActive(false);
+        RefusalObject?.SetActive(false);
     }
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
@@ -81,7 +87,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
 
     protected override void Update()
     {
-        if (RefusalShown && Time.unscaledTime >= _refusalUntil) UpgradeRefusalText!.gameObject.SetActive(false);
+        if (RefusalShown && Time.unscaledTime >= _refusalUntil) RefusalObject!.SetActive(false);
         var game = GameManager.instance;
         if (game == null || game.GameState != GameState.Menu) return;
         if (TapToPlayPanel != null && TapToPlayPanel.activeSelf)
@@ -150,14 +156,24 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
         GUIManager.instance?.ButtonOnClick();
         var game = GameManager.instance;
         if (game == null || game.GameState != GameState.Menu) return;
-        if (game.BuyStartingUnits(out string refusal)) UpgradeRefusalText?.gameObject.SetActive(false);
+        if (game.BuyStartingUnits(out string refusal)) RefusalObject?.SetActive(false);
         else if (UpgradeRefusalText != null)
         {
-            UpgradeRefusalText.text = refusal;
-            UpgradeRefusalText.gameObject.SetActive(true);
+            UpgradeRefusalText.text = TwoLines(refusal);
+            RefusalObject?.SetActive(true);
             _refusalUntil = Time.unscaledTime + RefusalSeconds;
         }
         UpdateLabels();
+    }
+
+    /// <summary>Labels do not wrap: a long message is broken at the space nearest its middle.</summary>
+    internal static string TwoLines(string message)
+    {
+        if (message.Length <= RefusalLineLength) return message;
+        int middle = message.Length / 2, best = -1;
+        for (int i = 0; i < message.Length; i++)
+            if (message[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle))) best = i;
+        return best < 0 ? message : string.Concat(message.AsSpan(0, best), "\n", message.AsSpan(best + 1));
     }
 
     private void OnSettingsPressed()

@@ -129,7 +129,7 @@ public sealed class GuiMenuPanelTests
         Assert.Equal(price != GuiMenuPanel.UpgradeMaxLabel, menu.UpgradeCoinIcon!.activeSelf);
         Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.GemsText.text);
         Assert.Equal(refusal != null, menu.RefusalShown);
-        if (refusal != null) Assert.Equal(refusal, menu.UpgradeRefusalText!.text);
+        if (refusal != null) Assert.Equal(refusal, menu.UpgradeRefusalText!.text.Replace('\n', ' ')); // broken in two lines to fit
         var look = f.Game.CanBuyStartingUnits() ? menu.UpgradeAffordableColor : menu.UpgradeUnaffordableColor;
         Assert.Equal(look, menu.UpgradeButton!.targetGraphic!.color);
         Assert.Equal(GameState.Menu, f.Game.GameState);
