@@ -29,6 +29,8 @@ public static partial class MainInterface
         objectiveText.rectTransform.Stretch();
         menu.ObjectiveText = objectiveText;
 
+        BuildUpgrade(view, menu);
+
         var prompt = UiFactory.Image("TapToPlay", view, new Vector2(640f, 170f), Accent, ImageShape.RoundedRectangle);
         prompt.cornerRadius = 85f;
         prompt.raycastTarget = false;
@@ -45,5 +47,39 @@ public static partial class MainInterface
         panel.PreShowEvent.AddListener(menu.OnShow);
         panel.PreHideEvent.AddListener(menu.OnHide);
         return panel;
+    }
+
+    /// <summary>The starting-crowd button under the objective, clear of the crowd and the prompt: what the next step gives on top, its price with the coin
+    /// below, and the refusal line under the button.</summary>
+    private static void BuildUpgrade(Transform view, GuiMenuPanel menu)
+    {
+        var size = new Vector2(720f, 190f);
+        var button = Button(view, "UpgradeButton", "", Good, new Vector2(0f, -560f), size, 0.5f, 1f);
+        var label = button.transform.Find("Label")!.GetComponent<Text>()!;
+        label.fontSize = 62f;
+        label.rectTransform.Set(new Vector2(0f, 0.5f), Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), Vector2.Zero);
+        menu.UpgradeText = label;
+        menu.UpgradeAffordableColor = Good;
+        menu.UpgradeUnaffordableColor = new Color(0.55f, 0.57f, 0.62f);
+        menu.UpgradeButton = button;
+
+        var coin = UiFactory.Image("Coin", button.transform, new Vector2(64f, 64f), CoinColor);
+        coin.icon = UiIcon.Coin;
+        coin.raycastTarget = false;
+        coin.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(1f, 0.5f), new Vector2(-12f, 52f), new Vector2(64f, 64f));
+        menu.UpgradeCoinIcon = coin.gameObject;
+        var price = UiFactory.Text("Price", button.transform, Vector2.Zero, "", 62f, Color.white, TextAnchor.MiddleLeft);
+        price.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 52f), new Vector2(300f, 80f));
+        menu.UpgradePriceText = price;
+
+        var back = UiFactory.Image("UpgradeRefusal", view, Vector2.Zero, Warn, ImageShape.RoundedRectangle);
+        back.cornerRadius = 40f;
+        back.raycastTarget = false;
+        Place(back.rectTransform, 0.5f, 1f, new Vector2(0f, -770f), new Vector2(940f, 130f));
+        var refusal = UiFactory.Text("Message", back.transform, Vector2.Zero, "", 44f, Color.white);
+        refusal.rectTransform.Stretch();
+        menu.UpgradeRefusalText = refusal;
+        menu.UpgradeRefusalPanel = back.gameObject;
+        back.gameObject.SetActive(false);
     }
 }

@@ -24,6 +24,11 @@ public static partial class MainInterface
         win.StatsPanel = stats.gameObject;
         var ok = Button(card, "OkButton", "OK", Good, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
         win.OkButton = ok.gameObject;
+        // On the coins line it doubles, so the card keeps its height above the closing scene.
+        var bonus = Button(stats.transform, "BonusButton", "x2", CoinColor, new Vector2(-30f, -425f), new Vector2(220f, 110f), 0.5f, 1f);
+        bonus.transform.Find("Label")!.GetComponent<Text>()!.fontSize = 64f;
+        win.BonusButton = bonus.gameObject;
+        bonus.gameObject.SetActive(false);
         var panel = Finish(obj, PanelNameID.GameoverWin, PanelType.Popup, visible: false, ok);
         ok.gameObject.SetActive(false);
         panel.PreShowEvent.AddListener(win.StartStats);

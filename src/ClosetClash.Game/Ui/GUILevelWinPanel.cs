@@ -5,7 +5,8 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>The win panel's statistics: counts up the player's followers, shows the outfit and elimination
-/// multipliers, pays their product in coins and reveals the OK button that starts the next level.</summary>
+/// multipliers, pays their product in coins and reveals the OK button that starts the next level, and the "x2"
+/// button that pays a win within par once more.</summary>
 public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
 {
     public const string MultiplierFormat = "X{0}";
@@ -16,6 +17,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     public Text? EliminationsText;
     public Text? TotalValueText;
     public GameObject? OkButton;
+    public GameObject? BonusButton;
     /// <summary>Step of the followers count-up per frame; at least 1.</summary>
     public int FollowersIncreaseSpeed = 1;
 
@@ -25,6 +27,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     private int elimnations;
     private Coroutine? _stats;
     private bool _paid = true;
+    private int _shownCoins;
 
     /// <summary>True while the statistics routine runs.</summary>
     public bool IsCounting => _stats != null;
@@ -33,6 +36,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     {
         var button = OkButton?.GetComponent<Button>();
         button?.onClick.AddListener(OnOkPressed);
+        BonusButton?.GetComponent<Button>()?.onClick.AddListener(OnBonusPressed);
     }
 
     /// <summary>Reveals the OK button at once.</summary>
@@ -42,6 +46,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     {
         StatsPanel?.SetActive(false);
         OkButton?.SetActive(false);
+        BonusButton?.SetActive(false);
     }
 
     /// <summary>Starts the statistics routine; the win panel's show calls it.</summary>
@@ -50,6 +55,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         if (_stats != null) StopCoroutine(_stats);
         // Shown again on every win: the hide switched the lines off.
         StatsPanel?.SetActive(true);
+        BonusButton?.SetActive(false);
         _paid = false;
         _stats = StartCoroutine(StatsRoutine());
     }
@@ -111,9 +117,29 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     {
         int coins = Payout(followers, outfitLevel, elimnations);
         _paid = true;
-        GameManager.instance?.AddCoins(coins);
-        if (TotalValueText != null) TotalValueText.text = coins.ToString(CultureInfo.InvariantCulture);
+        var game = GameManager.instance;
+        game?.AddCoins(coins);
+        ShowCoins(coins);
         OkButton?.SetActive(true);
+        // Offered only now: the bonus doubles what the level has paid, so it needs the payout first.
+        BonusButton?.SetActive(game != null && game.CanClaimParTimeBonus());
+    }
+
+    private void ShowCoins(int coins)
+    {
+        _shownCoins = coins;
+        if (TotalValueText != null) TotalValueText.text = coins.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>x2: pays the level's coins once more and goes away.</summary>
+    private void OnBonusPressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        BonusButton?.SetActive(false);
+        int added = GameManager.instance?.ClaimParTimeBonus() ?? 0;
+        if (added <= 0) return;
+        ShowCoins(PlayerProgressUpgrades.AddSaturating(_shownCoins, added));
+        Punch(TotalValueText);
     }
 
     private void WriteFollowers(int value)

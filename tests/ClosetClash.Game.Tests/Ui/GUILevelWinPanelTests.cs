@@ -140,4 +140,42 @@ public sealed class GUILevelWinPanelTests
         Assert.False(win.OkButton!.activeSelf);
         Assert.False(Panel(PanelNameID.GameoverWin).viewGO!.activeSelf);
     }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(3f, false)] // past the par of 2 s
+    public void The_x2_shows_after_the_payout_of_a_win_within_par_and_pays_once(float secondsPlayed, bool offered)
+    {
+        using var content = new Tools.ContentCopy();
+        content.Set("Levels/Level01.json", "ParTime", "2");
+        using var f = new GameFixture(contentRoot: content.Root);
+        StartPlay(f);
+        f.Host.StepSeconds(secondsPlayed);
+        SetUpStats(f, followers: 6, outfitLevel: 1, kills: 0);
+        var win = Find<GUILevelWinPanel>();
+
+        f.Level.SetWinByClothes(true);
+        f.Step();
+        Assert.False(win.BonusButton!.activeSelf, "offered before the count paid");
+        f.Host.StepSeconds(2.5f);
+        Assert.Equal(12, f.Game.Progress.coins);
+        Assert.Equal(offered, win.BonusButton.activeSelf);
+        if (!offered) return;
+
+        var bonus = win.BonusButton.GetComponent<Button>()!;
+        var at = CentreOf(bonus);
+        Click(f, bonus);
+        Assert.Equal(24, f.Game.Progress.coins);
+        Assert.Equal("24", win.TotalValueText!.text);
+        Assert.False(win.BonusButton.activeSelf);
+        f.Host.StepSeconds(0.5f);
+        Tap(f, at); // where the button was
+        Assert.Equal(24, f.Game.Progress.coins);
+        Assert.Equal(GameState.GameOverWin, f.Game.GameState);
+
+        Click(f, win.OkButton!.GetComponent<Button>()!);
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10));
+        Assert.False(win.BonusButton.activeSelf);
+        Assert.Contains("\"coins\":24", Core.TestHosts.DecodeSave(f.Host));
+    }
 }

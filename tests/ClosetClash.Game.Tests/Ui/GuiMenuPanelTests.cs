@@ -97,4 +97,66 @@ public sealed class GuiMenuPanelTests
         Assert.Equal(1f, shown);
         Assert.Equal(0f, objective.alpha);
     }
+
+    public static TheoryData<string, int, int, int, int, string, string, string?> UpgradePresses => new()
+    {
+        // case, starting crowd and coins before, after, button's line and price after, refusal shown
+        { "enough coins", 1, 50, 2, 10, "START CROWD 2 -> 3", "120", null },
+        { "coins short", 1, 39, 1, 39, "START CROWD 1 -> 2", "40", "Not enough coins: the next person costs 40, you have 39." },
+        { "the last step, paid exactly", 11, 2640, 12, 0, "START CROWD 12", "MAX", null },
+        { "every step bought", 12, 5000, 12, 5000, "START CROWD 12", "MAX", "Your crowd already starts with the most people (12)." },
+    };
+
+    [Theory]
+    [MemberData(nameof(UpgradePresses))]
+    public void A_held_press_on_the_upgrade_buys_a_step_or_shows_why_not_and_never_starts_the_level(
+        string name, int units, int coins, int unitsAfter, int coinsAfter, string line, string price, string? refusal)
+    {
+        using var f = new GameFixture();
+        var menu = Find<GuiMenuPanel>();
+        f.Game.Progress.startingUnits = units;
+        f.Game.AddCoins(coins); // the balance announces itself, so the button follows
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.GemsText!.text);
+
+        f.Host.Input.PointerDown(CentreOf(menu.UpgradeButton!));
+        f.Step(12);
+        f.Host.Input.PointerUp();
+        f.Step(3);
+
+        Assert.True((unitsAfter, coinsAfter) == (f.Game.Progress.startingUnits, f.Game.Progress.coins),
+            $"{name}: crowd {f.Game.Progress.startingUnits}, coins {f.Game.Progress.coins}");
+        Assert.Equal((line, price), (menu.UpgradeText!.text, menu.UpgradePriceText!.text));
+        Assert.Equal(price != GuiMenuPanel.UpgradeMaxLabel, menu.UpgradeCoinIcon!.activeSelf);
+        Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.GemsText.text);
+        Assert.Equal(refusal != null, menu.RefusalShown);
+        if (refusal != null) Assert.Equal(refusal, menu.UpgradeRefusalText!.text.Replace('\n', ' ')); // broken in two lines to fit
+        var look = f.Game.CanBuyStartingUnits() ? menu.UpgradeAffordableColor : menu.UpgradeUnaffordableColor;
+        Assert.Equal(look, menu.UpgradeButton!.targetGraphic!.color);
+        Assert.Equal(GameState.Menu, f.Game.GameState);
+        Assert.Equal(0, StateChangesTo(f, GameState.PreGameplay));
+        Assert.Contains("\"startingUnits\":" + unitsAfter, Core.TestHosts.DecodeSave(f.Host));
+    }
+
+    [Fact]
+    public void The_upgrade_looks_affordable_only_while_the_coins_cover_the_price_and_a_refusal_goes_away_after_a_moment()
+    {
+        using var f = new GameFixture();
+        var menu = Find<GuiMenuPanel>();
+        var look = menu.UpgradeButton!.targetGraphic!;
+        Assert.Equal(menu.UpgradeUnaffordableColor, look.color);
+
+        Click(f, menu.UpgradeButton);
+        Assert.True(menu.RefusalShown);
+        f.Host.StepSeconds(GuiMenuPanel.RefusalSeconds + 0.2f);
+        Assert.False(menu.RefusalShown);
+
+        f.Game.AddCoins(40);
+        Assert.Equal(menu.UpgradeAffordableColor, look.color);
+        Click(f, menu.UpgradeButton);
+        Assert.Equal((2, 0), (f.Game.Progress.startingUnits, f.Game.Progress.coins));
+        Assert.Equal(menu.UpgradeUnaffordableColor, look.color);
+        Assert.False(menu.RefusalShown);
+
+        StartPlay(f);
+    }
 }
