@@ -1,0 +1,67 @@
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>
+/// The window side of the level editor: turns the pointer into ground points for <see cref="LevelEditor"/>, reads
+/// Ctrl+Z and Ctrl+S, keeps the marker objects where the document says and frames the whole map from above.
+/// </summary>
+public sealed class LevelEditView : Component
+{
+    /// <summary>Ground left around the map in the view, in metres.</summary>
+    public const float Margin = 3f;
+
+    public LevelEditor Editor = null!;
+    public Camera View = null!;
+    /// <summary>One object per marker of the document, in its order.</summary>
+    public Transform[] Markers = Array.Empty<Transform>();
+    public Text Status = null!;
+    private int _shownStatus = -1;
+
+    protected override void Update()
+    {
+        if (Input.GetKey(KeyCode.Control))
+        {
+            if (Input.GetKeyDown(KeyCode.Z) && Editor.Drag.Selected < 0) Editor.Undo();
+            if (Input.GetKeyDown(KeyCode.S) && Editor.Drag.Selected < 0) Editor.Save();
+        }
+        if (Input.GetMouseButtonDown(0) && Ground(out var p)) Editor.Press(p);
+        else if (Input.GetMouseButton(0) && Editor.Drag.Selected >= 0 && Ground(out p)) Editor.DragTo(p);
+        if (Input.GetMouseButtonUp(0)) Editor.Release();
+        Sync();
+    }
+
+    protected override void LateUpdate() => Frame();
+
+    /// <summary>Puts the camera straight above the map's centre, high enough for the whole map at this window's shape.</summary>
+    public void Frame()
+    {
+        var size = Editor.Document.Definition.MapSize;
+        float halfDepth = size.Y * 0.5f + Margin, halfWidth = size.X * 0.5f + Margin;
+        float tan = MathF.Tan(View.fieldOfView * 0.5f * MathEx.Deg2Rad);
+        float height = MathF.Max(halfDepth, halfWidth / View.aspect) / tan;
+        View.transform.position = new Vector3(0f, height, 0f);
+        View.farClipPlane = height + 50f;
+    }
+
+    private void Sync()
+    {
+        var markers = Editor.Document.Markers;
+        for (int i = 0; i < Markers.Length; i++) Markers[i].position = markers[i].Position;
+        if (_shownStatus != Editor.StatusVersion)
+        {
+            _shownStatus = Editor.StatusVersion;
+            Status.text = Editor.Status + "\n" + LevelEditor.Hint;
+        }
+    }
+
+    /// <summary>Where the pointer's ray meets the ground plane.</summary>
+    private bool Ground(out Vector3 point)
+    {
+        var ray = View.ScreenPointToRay(new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
+        point = default;
+        if (ray.direction.Y > -1e-4f) return false;
+        point = ray.GetPoint(-ray.origin.Y / ray.direction.Y);
+        return true;
+    }
+}
