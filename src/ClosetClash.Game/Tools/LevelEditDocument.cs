@@ -114,9 +114,16 @@ public sealed partial class LevelEditDocument
         catch (AssetException e) { return e.Message; }
     }
 
-    /// <summary>The file's text with the moves applied: indented, short arrays of plain values on one line.</summary>
-    public string Text() => ScalarArray().Replace(_json.ToJsonString(new JsonSerializerOptions { WriteIndented = true }),
-        m => "[" + Whitespace().Replace(m.Groups[1].Value.Trim(), " ") + "]") + "\n";
+    /// <summary>The file's text with the moves applied, laid out as the levels are written by hand: indented, with
+    /// arrays of plain values and objects holding no object each on one line.</summary>
+    /// <remarks>Only whitespace that holds a line break is touched, and JSON strings never hold one, so the values stay.</remarks>
+    public string Text()
+    {
+        var text = _json.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        text = ScalarArray().Replace(text, m => "[" + Whitespace().Replace(m.Groups[1].Value.Trim(), " ") + "]");
+        text = FlatObject().Replace(text, m => "{ " + Whitespace().Replace(m.Groups[1].Value.Trim(), " ") + " }");
+        return text + "\n";
+    }
 
     /// <summary>Replaces the file atomically when the level loads; returns the loader's message and writes nothing when it does not.</summary>
     public string? Save()
@@ -154,6 +161,10 @@ public sealed partial class LevelEditDocument
     // Arrays holding no object or array: [x, y, z] and lists of names.
     [GeneratedRegex(@"\[([^\[\]{}]*)\]")]
     private static partial Regex ScalarArray();
+
+    // Objects holding no object, once their arrays are on one line: an entry, "AiHandicap".
+    [GeneratedRegex(@"\{([^{}]*\n[^{}]*)\}")]
+    private static partial Regex FlatObject();
 
     [GeneratedRegex(@"\s*\n\s*")]
     private static partial Regex Whitespace();

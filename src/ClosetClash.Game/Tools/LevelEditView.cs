@@ -16,6 +16,8 @@ public sealed class LevelEditView : Component
     /// <summary>One object per marker of the document, in its order.</summary>
     public Transform[] Markers = Array.Empty<Transform>();
     public Text Status = null!;
+    /// <summary>Characters per status line at its font size on the reference screen; labels do not wrap by themselves.</summary>
+    public const int LineWidth = 62;
     private int _shownStatus = -1;
 
     protected override void Update()
@@ -51,8 +53,33 @@ public sealed class LevelEditView : Component
         if (_shownStatus != Editor.StatusVersion)
         {
             _shownStatus = Editor.StatusVersion;
-            Status.text = Editor.Status + "\n" + LevelEditor.Hint;
+            Status.text = Wrap(Editor.Status, LineWidth) + "\n" + LevelEditor.Hint;
         }
+    }
+
+    /// <summary>Breaks each line of <paramref name="text"/> at spaces (a long path anywhere) so none is longer than <paramref name="width"/>.</summary>
+    public static string Wrap(string text, int width)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        foreach (var line in text.Split('\n'))
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            int lineStart = sb.Length;
+            foreach (var word in line.Split(' '))
+            {
+                var rest = word;
+                do
+                {
+                    int used = sb.Length - lineStart;
+                    if (used > 0 && used + 1 + Math.Min(rest.Length, width) > width) { sb.Append('\n'); lineStart = sb.Length; }
+                    else if (used > 0) sb.Append(' ');
+                    int take = Math.Min(rest.Length, width);
+                    sb.Append(rest, 0, take);
+                    rest = rest[take..];
+                } while (rest.Length > 0);
+            }
+        }
+        return sb.ToString();
     }
 
     /// <summary>Where the pointer's ray meets the ground plane.</summary>

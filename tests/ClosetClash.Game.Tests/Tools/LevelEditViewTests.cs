@@ -64,5 +64,14 @@ public sealed class LevelEditViewTests : IDisposable
         Assert.Contains(texts, t => t.Contains("$.Towers[1].Position"));
     }
 
+    [Theory]
+    [InlineData("Saved Level03", 62, "Saved Level03")]
+    [InlineData("Move refused: a/b/Levels/Level03.json: at $.Towers[6].Position: (-25, 5) lies outside", 30,
+        "Move refused:\na/b/Levels/Level03.json: at\n$.Towers[6].Position: (-25, 5)\nlies outside")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaa x", 10, "aaaaaaaaaa\naaaaaaaaaa\naaaaa x")]
+    [InlineData("first\nsecond line", 8, "first\nsecond\nline")]
+    public void Status_lines_wrap_at_spaces_and_break_a_long_word_anywhere(string text, int width, string expected) =>
+        Assert.Equal(expected, LevelEditView.Wrap(text, width));
+
     private JsonNode Saved() => JsonNode.Parse(File.ReadAllText(_content.PathOf("Levels/EditFixture.json")))!;
 }

@@ -183,15 +183,16 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
-    public void The_written_file_keeps_positions_and_name_lists_on_one_line()
+    public void A_save_changes_only_the_line_of_the_moved_member()
     {
         var editor = Open();
         Assert.True(DragMarker(editor, "Tower 4", 11f, 9f));
         Assert.True(editor.Save());
 
-        var text = System.IO.File.ReadAllText(_content.PathOf(File));
-        Assert.Contains("\"Position\": [11, 0, 9]", text);
-        Assert.Contains("\"Clothes\": [\"Skirt\", \"Jacket\", \"Scarf\"]", text);
-        Assert.Contains("\"AiHandicap\": {", text);
+        var before = _original.Split('\n');
+        var after = System.IO.File.ReadAllText(_content.PathOf(File)).Split('\n');
+        Assert.Equal(before.Length, after.Length);
+        var changed = before.Zip(after).Where(p => p.First != p.Second).ToList();
+        Assert.Equal(new[] { ("    { \"Position\": [12, 0, 8] }", "    { \"Position\": [11, 0, 9] }") }, changed);
     }
 }
