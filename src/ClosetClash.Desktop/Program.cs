@@ -24,6 +24,7 @@ public static class Program
         int? level = null;
         PanelNameID? showPanel = null;
         bool levelEnd = false;
+        string? edit = null;
         var parser = DesktopOptions.CreateParser(options)
             .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
             .Switch("--autoplay", "let the bot play the player's crowd", () => autoplay = true)
@@ -35,6 +36,7 @@ public static class Program
             .Int("--win-after", "S", "win the level after S seconds of play (screenshots of the win)", v => winAfter = v, min: 1, max: 100_000)
             .Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
                 v => OutfitMeshes.SetFarDistance(v == 0 ? float.PositiveInfinity : v), min: 0, max: 10_000)
+            .Value("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save", v => edit = v)
             .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000);
         if (!parser.TryParse(args, out var error))
         {
@@ -55,11 +57,17 @@ public static class Program
             options.Uncapped = true;
         }
         // The clips are made while the window opens.
-        if (!options.NoSound && !showDemo) SoundBank.Prepare();
+        if (!options.NoSound && !showDemo && edit == null) SoundBank.Prepare();
         var host = new DesktopHost(options);
         if (autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>
         {
+            if (edit != null)
+            {
+                // The editor runs no game system: nothing else goes into its scene.
+                LevelEditScene.Build(edit);
+                return;
+            }
             if (benchScene != null) BenchScenes.Build(benchScene);
             else if (showDemo) DemoScene.Build(demo);
             else

@@ -20,6 +20,7 @@ public sealed class CommonOptionsTests : IDisposable
         { "autoplay", new[] { "--autoplay" }, "Usage: ClosetClash" },
         { "validate", new[] { "--validate-content" }, "Usage: ClosetClash" },
         { "one panel", new[] { "--show-panel", "Menu" }, "Usage: ClosetClash" },
+        { "level editor", new[] { "--edit", "Level03" }, "Usage: ClosetClash" },
         { "headless", new[] { "--headless", "--seconds", "1" }, "usage: --headless" },
         { "balancing report", new[] { "--headless", "--matches", "2" }, "usage: --headless" },
         { "tool", new[] { "--tool", "destroy-colliders", "Level01", "Walls" }, "usage: --tool" },

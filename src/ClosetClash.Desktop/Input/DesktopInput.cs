@@ -8,7 +8,8 @@ namespace ClosetClash.Desktop;
 /// Arrow keys, WASD and a gamepad's left stick press a virtual pointer at <see cref="Anchor"/> and, from the next frame,
 /// hold it at the anchor plus the direction times <see cref="DragLeash"/> reference pixels, so steering by keys goes
 /// through the same drag step as a finger. A real press takes over from the virtual one after a one-frame release, so
-/// the game always sees a clean press. Escape and the gamepad's B/back button are the back key; M is the mute key.
+/// the game always sees a clean press. Escape and the gamepad's B/back button are the back key; M is the mute key. Ctrl (or Command) is reported as held and stops
+/// WASD steering, so Ctrl+S and Ctrl+Z reach the level editor without a drag.
 /// </remarks>
 internal sealed class DesktopInput : IInputSource
 {
@@ -29,10 +30,13 @@ internal sealed class DesktopInput : IInputSource
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         sample.backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBack();
         sample.keysPressed = KeysPressed();
+        bool control = ControlDown();
+        sample.keysHeld = control ? InputSample.KeyBit(KeyCode.Control) : 0u;
 
         bool touch = Raylib.GetTouchPointCount() > 0;
         bool pointerDown = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        var direction = KeyDirection() + StickDirection();
+        // Ctrl+S and Ctrl+Z are commands, not a steer down.
+        var direction = (control ? Vector2.Zero : KeyDirection()) + StickDirection();
         if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
         bool virtualDown = direction.LengthSquared() > 0f;
 
@@ -90,8 +94,14 @@ internal sealed class DesktopInput : IInputSource
         if (Raylib.IsKeyPressed(KeyboardKey.Space)) keys |= InputSample.KeyBit(KeyCode.Space);
         if (Raylib.IsKeyPressed(KeyboardKey.P)) keys |= InputSample.KeyBit(KeyCode.P);
         if (Raylib.IsKeyPressed(KeyboardKey.M)) keys |= InputSample.KeyBit(KeyCode.M);
+        if (Raylib.IsKeyPressed(KeyboardKey.S)) keys |= InputSample.KeyBit(KeyCode.S);
+        if (Raylib.IsKeyPressed(KeyboardKey.Z)) keys |= InputSample.KeyBit(KeyCode.Z);
         return keys;
     }
+
+    private static bool ControlDown() =>
+        Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+        || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
 
     private static Vector2 KeyDirection()
     {

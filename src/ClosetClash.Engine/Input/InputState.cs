@@ -13,6 +13,8 @@ public sealed class InputState
     public bool backPressedThisFrame { get; private set; }
     /// <summary>Keys that went down this frame, by <see cref="InputSample.KeyBit"/>.</summary>
     public uint keysPressedThisFrame { get; private set; }
+    /// <summary>Keys held down this frame, by <see cref="InputSample.KeyBit"/>.</summary>
+    public uint keysHeld { get; private set; }
 
     internal void BeginFrame(IInputSource? source, ScreenState screen)
     {
@@ -27,5 +29,6 @@ public sealed class InputState
         touchCount = _sample.touchCount;
         backPressedThisFrame = _sample.backPressed;
         keysPressedThisFrame = _sample.keysPressed;
+        keysHeld = _sample.keysHeld;
     }
 }

@@ -14,6 +14,9 @@ public sealed class ScriptedInput : IInputSource
     public void PointerMove(Vector2 position) => _next.pointerPosition = position;
     public void PointerUp() { _next.pointerHeld = false; _next.touchCount = 0; }
     public void PressBack() => _backOnce = true;
+    /// <summary>Holds a key (a modifier such as Ctrl) from the next frame until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(KeyCode key) => _next.keysHeld |= InputSample.KeyBit(key);
+    public void ReleaseKey(KeyCode key) => _next.keysHeld &= ~InputSample.KeyBit(key);
     /// <summary>The mute key (M) goes down in the next frame.</summary>
     public void PressMute() => PressKey(KeyCode.M);
     /// <summary>The key goes down in the next frame (Escape is the back key).</summary>
