@@ -68,7 +68,9 @@ public sealed class WholeSessionTests
                         break;
                     case GameState.Pause when frame - pausedAt > 30:
                         var pause = Find<GUIPausePanel>();
-                        if (random.Next(8) == 0 ? Click(pause?.MenuButton) : Click(pause?.ResumeButton)) menus += game.GameState == GameState.Menu ? 1 : 0;
+                        // Now and then the way out is the menu; the bot starts the level again from there.
+                        if (random.Next(8) == 0) { if (Click(pause?.MenuButton)) menus++; }
+                        else Click(pause?.ResumeButton);
                         break;
                     case GameState.GameOverWin or GameState.GameOverLose:
                         if (endedAt < 0)
