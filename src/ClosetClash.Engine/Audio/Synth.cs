@@ -193,7 +193,7 @@ public sealed class Synth
                 return v / 1.35f;
             }
             case Waveform.Bell:
-                // The upper partials die out within a few tenths of a second, as a struck bell's do.
+            // The upper partials die out within a few tenths of a second, as a struck bell's do.
             {
                 float v = MathF.Sin(Tau * phase);
                 if (cycles * 2.76f < Highest) v += 0.4f * MathF.Exp(-t * 9f) * MathF.Sin(Tau * phase * 2.76f);

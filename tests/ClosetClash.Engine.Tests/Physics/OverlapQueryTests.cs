@@ -14,8 +14,8 @@ public sealed class OverlapQueryTests
         host.Build(() =>
         {
             for (int x = 0; x < side; x++)
-            for (int z = 0; z < side; z++)
-                made.Add(PhysicsScene.Ball($"unit {x},{z}", new Vector3(x - side / 2f, 0f, z - side / 2f), 0.35f, Unit));
+                for (int z = 0; z < side; z++)
+                    made.Add(PhysicsScene.Ball($"unit {x},{z}", new Vector3(x - side / 2f, 0f, z - side / 2f), 0.35f, Unit));
             for (int i = 0; i < 10; i++)
                 PhysicsScene.Box("cloth " + i, new Vector3(i - 5f + 0.5f, 0.5f, 0.5f), new Vector3(0.3f, 0.3f, 0.3f), layer: Cloth);
             var leader = PhysicsScene.Box("leader", new Vector3(0.5f, 0f, -0.5f), new Vector3(1f, 2f, 1f), layer: User);

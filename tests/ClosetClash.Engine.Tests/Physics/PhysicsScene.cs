@@ -37,13 +37,13 @@ internal static class PhysicsScene
     {
         float deepest = 0f;
         for (int i = 0; i < balls.Count; i++)
-        for (int j = i + 1; j < balls.Count; j++)
-        {
-            var a = balls[i].transform.position;
-            var b = balls[j].transform.position;
-            float d = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
-            deepest = MathF.Max(deepest, 2f * radius - d);
-        }
+            for (int j = i + 1; j < balls.Count; j++)
+            {
+                var a = balls[i].transform.position;
+                var b = balls[j].transform.position;
+                float d = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+                deepest = MathF.Max(deepest, 2f * radius - d);
+            }
         return deepest;
     }
 }

@@ -10,8 +10,15 @@ public sealed class HostileSaveTests : IDisposable
     // Every row keeps these fields; each must survive whatever else the file holds.
     private static readonly Dictionary<string, string> Kept = new()
     {
-        ["globalLevelDoneCount"] = "9", ["tutorialDone"] = "true", ["startingUnits"] = "2", ["coins"] = "300",
-        ["musicOn"] = "false", ["sfxOn"] = "false", ["hapticOn"] = "false", ["finishedTutorials"] = "1", ["antiResurection"] = "true",
+        ["globalLevelDoneCount"] = "9",
+        ["tutorialDone"] = "true",
+        ["startingUnits"] = "2",
+        ["coins"] = "300",
+        ["musicOn"] = "false",
+        ["sfxOn"] = "false",
+        ["hapticOn"] = "false",
+        ["finishedTutorials"] = "1",
+        ["antiResurection"] = "true",
     };
 
     private readonly GameHost _host = TestHosts.Create();

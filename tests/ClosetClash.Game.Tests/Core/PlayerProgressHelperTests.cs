@@ -42,8 +42,17 @@ public sealed class PlayerProgressHelperTests : IDisposable
     {
         var progress = new PlayerProgress
         {
-            Level = 12, globalLevelDoneCount = 40, tutorialDone = true, startingUnits = 3, coins = 987, musicOn = false,
-            sfxOn = true, hapticOn = false, appQuitTime = 1065493712.3456789, finishedTutorials = 2, antiResurection = true,
+            Level = 12,
+            globalLevelDoneCount = 40,
+            tutorialDone = true,
+            startingUnits = 3,
+            coins = 987,
+            musicOn = false,
+            sfxOn = true,
+            hapticOn = false,
+            appQuitTime = 1065493712.3456789,
+            finishedTutorials = 2,
+            antiResurection = true,
         };
         PlayerProgressHelper.SavePlayerProgress(progress);
         var firstBytes = File.ReadAllBytes(SavePath);
@@ -128,9 +137,17 @@ public sealed class PlayerProgressHelperTests : IDisposable
     {
         var fields = new Dictionary<string, string>
         {
-            ["Level"] = "5", ["globalLevelDoneCount"] = "9", ["tutorialDone"] = "true", ["startingUnits"] = "2", ["coins"] = "300",
-            ["musicOn"] = "false", ["sfxOn"] = "false", ["hapticOn"] = "false", ["appQuitTime"] = "1234.5",
-            ["finishedTutorials"] = "1", ["antiResurection"] = "true",
+            ["Level"] = "5",
+            ["globalLevelDoneCount"] = "9",
+            ["tutorialDone"] = "true",
+            ["startingUnits"] = "2",
+            ["coins"] = "300",
+            ["musicOn"] = "false",
+            ["sfxOn"] = "false",
+            ["hapticOn"] = "false",
+            ["appQuitTime"] = "1234.5",
+            ["finishedTutorials"] = "1",
+            ["antiResurection"] = "true",
         };
         var good = fields.ToDictionary(p => p.Key, p => p.Value);
         fields[field] = badValue;

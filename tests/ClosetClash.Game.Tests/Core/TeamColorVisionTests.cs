@@ -28,9 +28,15 @@ public sealed class TeamColorVisionTests
         // The table the game shipped with first; its weakest pairs were measured by hand before this test existed.
         var old = new Dictionary<TeamType, string>
         {
-            [TeamType.BLUE] = "#2F80ED", [TeamType.RED] = "#EB3B3B", [TeamType.YELLOW] = "#F2C230",
-            [TeamType.GREEN] = "#3DBE5A", [TeamType.ORANGE] = "#F2882B", [TeamType.PURPLE] = "#9B51E0",
-            [TeamType.BLACK] = "#3A3A40", [TeamType.PINK] = "#F06EB4", [TeamType.BROWN] = "#8B5A3C",
+            [TeamType.BLUE] = "#2F80ED",
+            [TeamType.RED] = "#EB3B3B",
+            [TeamType.YELLOW] = "#F2C230",
+            [TeamType.GREEN] = "#3DBE5A",
+            [TeamType.ORANGE] = "#F2882B",
+            [TeamType.PURPLE] = "#9B51E0",
+            [TeamType.BLACK] = "#3A3A40",
+            [TeamType.PINK] = "#F06EB4",
+            [TeamType.BROWN] = "#8B5A3C",
         };
         var colors = old.ToDictionary(e => e.Key, e => Color.FromHex(e.Value));
         var (worst, a, b) = WorstPair(colors, view);
