@@ -12,7 +12,7 @@ namespace ClosetClash.Game;
 /// Pitches are drawn from a stream of their own, seeded from the run's seed: sound on or off, the game's shared random
 /// source sees the same draws, so sound never changes the play.
 /// </remarks>
-public sealed class AudioManager : SingletonBehaviour<AudioManager>
+public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
 {
     public const int PitchSeedSalt = 0x50A4D;
 
@@ -71,7 +71,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (Audio.enabled) Audio.PlayMusic(GameSounds.MUSIC);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Input.GetKeyDown(KeyCode.M))
         {

@@ -3,11 +3,11 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Dresses the player's crowd by its share of the level's goal, with a burst around the crowd at every step up.</summary>
-public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager>
+public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager>, IUpdate
 {
     public override SystemRuns Runs => SystemRuns.WhileLevel;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level == null) return;

@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>A debug aid for screenshots: during play the player holds at least the clothes that reach an outfit
 /// level, and with <see cref="WinAfterSeconds"/> the level is won after that much play.</summary>
-public sealed class OutfitOverride : Component
+public sealed class OutfitOverride : Component, IUpdate
 {
     /// <summary>The outfit level to show, 0 to 4.</summary>
     public int Level;
@@ -20,7 +20,7 @@ public sealed class OutfitOverride : Component
         return needed - 1;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameManager.instance;
         var player = LevelManager.instance?.Player;

@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>Owns one off-screen badge per user of the level, bound by place in the level's user list, and updates them each frame.</summary>
 /// <remarks>It lives in the gameplay display, so it is enabled (and binds the new level's users) each time play starts.</remarks>
-public sealed class IndicatorController : SingletonBehaviour<IndicatorController>
+public sealed class IndicatorController : SingletonBehaviour<IndicatorController>, IUpdate
 {
     public IndicatorItemController[] items = Array.Empty<IndicatorItemController>();
     public GameData? gameData;
@@ -45,7 +45,7 @@ public sealed class IndicatorController : SingletonBehaviour<IndicatorController
 
     public void Reset() => canUpdate = false;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!canUpdate) return;
         var users = LevelManager.instance?.Users;
