@@ -16,7 +16,7 @@ public sealed class DesktopHost
 {
     public const string WindowTitle = "Closet Clash";
 
-    private readonly DesktopOptions _options;
+    private readonly WindowOptions _options;
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new();
@@ -33,7 +33,7 @@ public sealed class DesktopHost
     private bool _quitDone;
     private readonly System.Diagnostics.Stopwatch _startup = new();
 
-    public DesktopHost(DesktopOptions options)
+    public DesktopHost(WindowOptions options)
     {
         _options = options;
         _times = new FrameTimes(options.Frames ?? 0);
@@ -245,12 +245,7 @@ public sealed class DesktopHost
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
-        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
-            return false;
-        }
+        // No folder is made: --screenshot's was checked at start, and F12's is the data folder.
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
