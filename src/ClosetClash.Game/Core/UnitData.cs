@@ -18,9 +18,4 @@ public struct UnitData
     public bool isDead;
     /// <summary>Copied from the creation request; nothing reads it.</summary>
     public UnitViewController? view;
-    /// <summary>
-    /// The facing the movement last gave the body (none yet for a fresh unit): a new facing within a few degrees of it
-    /// is not asked for, and the body is never read for it.
-    /// </summary>
-    public Quaternion facing;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -27,6 +28,7 @@ public sealed partial class UnitViewController : Component, IPoolable
     /// <summary>The unit's record: its packed slot while it plays, its own copy otherwise.</summary>
     public ref UnitData data
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var states = _states;
@@ -38,6 +40,12 @@ public sealed partial class UnitViewController : Component, IPoolable
             return ref _ownData;
         }
     }
+
+    /// <summary>
+    /// The facing the movement last gave the body (none yet for a fresh unit): a new facing within a few degrees of it
+    /// is not asked for, and the body is never read for it.
+    /// </summary>
+    public Quaternion Facing { get; set; }
 
     /// <summary>The unit's entry in the packed unit state while it plays; none otherwise.</summary>
     internal UnitHandle Handle => _states == null ? default : _handle;
@@ -54,6 +62,7 @@ public sealed partial class UnitViewController : Component, IPoolable
         _handle = states.Add(this, unitData);
         _states = states;
         _ownData = default;
+        Facing = default;
         TieCollider(_handle.index);
         var level = LevelManager.instance;
         if (level != null) PaintBags(level.TowersMaterial);
