@@ -8,6 +8,8 @@ public sealed partial class TowerViewController
     public GameObject? Visual;
     public MeshRenderer? bodyRenderer;
     public Canvas? canvas;
+    /// <summary>On the dial's canvas: hides it while it would cover the HUD.</summary>
+    public CanvasGroup? canvasGroup;
     public Text? levelText;
     public Image? healthBaseImage;
     public Image? healthFillImage;
@@ -26,6 +28,7 @@ public sealed partial class TowerViewController
     {
         // A change of owner switches the panel on; the health pass hides it again out of the player's view.
         if (canvas != null) canvas.gameObject.SetActive(true);
+        if (canvasGroup != null) canvasGroup.alpha = 1f;
         panelShown = true;
         if (radius != null)
         {
