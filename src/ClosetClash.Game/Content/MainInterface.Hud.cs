@@ -26,8 +26,9 @@ public static partial class MainInterface
 
         var board = BuildRanking(view);
         var hint = BuildHint(view);
+        var card = BuildLevelCard(view);
         var zones = view.gameObject.AddComponent<HudSafeZones>();
-        zones.Elements = new[] { pause.GetComponent<RectTransform>()!, hud.GemsCountText.transform.parent!.GetComponent<RectTransform>()!, board, hint };
+        zones.Elements = new[] { pause.GetComponent<RectTransform>()!, hud.GemsCountText.transform.parent!.GetComponent<RectTransform>()!, board, hint, card };
         indicators.SafeZones = zones;
         return Finish(obj, PanelNameID.Gameplay, PanelType.Screen, visible: false);
     }
@@ -142,6 +143,25 @@ public static partial class MainInterface
             badge.gameObject.SetActive(false);
         }
         return controller;
+    }
+
+    /// <summary>Low on the screen, above the first-time hint: the crowd in the middle and the board stay in view.</summary>
+    private static RectTransform BuildLevelCard(Transform view)
+    {
+        var card = UiFactory.Image("LevelCard", view, new Vector2(820f, 300f), BoardBacking.WithAlpha(0.92f), ImageShape.RoundedRectangle);
+        card.cornerRadius = 50f;
+        card.raycastTarget = false;
+        Place(card.rectTransform, 0.5f, 0f, new Vector2(0f, 470f), new Vector2(820f, 300f));
+        var group = card.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var levelCard = view.gameObject.AddComponent<LevelCard>();
+        levelCard.Card = card.gameObject;
+        levelCard.Group = group;
+        levelCard.TitleText = Label(card.transform, "Title", "LEVEL 1", 110f, Color.white, 0.5f, 1f, new Vector2(0f, -20f), new Vector2(780f, 130f));
+        levelCard.GoalText = Label(card.transform, "Goal", "", 58f, CoinColor, 0.5f, 1f, new Vector2(0f, -150f), new Vector2(780f, 70f));
+        levelCard.RivalsText = Label(card.transform, "Rivals", "", 46f, Color.white.WithAlpha(0.8f), 0.5f, 1f, new Vector2(0f, -222f), new Vector2(780f, 60f));
+        card.gameObject.SetActive(false);
+        return card.rectTransform;
     }
 
     private static RectTransform BuildHint(Transform view)

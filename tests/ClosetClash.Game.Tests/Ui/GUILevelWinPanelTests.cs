@@ -178,4 +178,31 @@ public sealed class GUILevelWinPanelTests
         Assert.False(win.BonusButton.activeSelf);
         Assert.Contains("\"coins\":24", Core.TestHosts.DecodeSave(f.Host));
     }
+
+    [Fact]
+    public void While_the_bonus_is_offered_enter_claims_it_and_only_then_presses_ok()
+    {
+        using var content = new Tools.ContentCopy();
+        content.Set("Levels/Level01.json", "ParTime", "2");
+        using var f = new GameFixture(contentRoot: content.Root);
+        StartPlay(f);
+        SetUpStats(f, followers: 6, outfitLevel: 1, kills: 0);
+        var win = Find<GUILevelWinPanel>();
+        f.Level.SetWinByClothes(true);
+        f.Host.StepSeconds(2.5f);
+        Assert.True(win.BonusButton!.activeSelf);
+        Assert.Equal("Claim x2", win.BonusButton.GetComponentInChildren<Text>()!.text);
+        Assert.False(win.OkFocus!.activeSelf, "OK still marked as the default");
+
+        f.Host.Input.PressKey(KeyCode.Return);
+        f.Step(2);
+        Assert.Equal(24, f.Game.Progress.coins);
+        Assert.Equal(GameState.GameOverWin, f.Game.GameState);
+        Assert.True(win.OkFocus.activeSelf);
+
+        f.Host.StepSeconds(0.5f);
+        f.Host.Input.PressKey(KeyCode.Return);
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10), "the second Enter did not press OK");
+        Assert.Equal(24, f.Game.Progress.coins);
+    }
 }
