@@ -27,8 +27,19 @@ public static partial class MainInterface
         var board = BuildRanking(view);
         var hint = BuildHint(view);
         var card = BuildLevelCard(view);
+        var moments = view.gameObject.AddComponent<PlayMoments>();
+        moments.EliminationBanner = BuildBanner(view, "EliminationBanner", -720f, 92f);
+        moments.WarningBanner = BuildBanner(view, "WarningBanner", -850f, 80f);
+        moments.WarningBack = BoardBacking.WithAlpha(1f);
+        moments.FlashColor = Warn;
+        moments.Icons = BuildMarks(view);
+        moments.PlayerTarget = board.transform.Find("Goal")!.GetComponent<RectTransform>();
         var zones = view.gameObject.AddComponent<HudSafeZones>();
-        zones.Elements = new[] { pause.GetComponent<RectTransform>()!, hud.GemsCountText.transform.parent!.GetComponent<RectTransform>()!, board, hint, card };
+        zones.Elements = new[]
+        {
+            pause.GetComponent<RectTransform>()!, hud.GemsCountText.transform.parent!.GetComponent<RectTransform>()!, board, hint, card,
+            moments.EliminationBanner.Root!.GetComponent<RectTransform>()!, moments.WarningBanner.Root!.GetComponent<RectTransform>()!,
+        };
         indicators.SafeZones = zones;
         return Finish(obj, PanelNameID.Gameplay, PanelType.Screen, visible: false);
     }
@@ -162,6 +173,52 @@ public static partial class MainInterface
         levelCard.RivalsText = Label(card.transform, "Rivals", "", 46f, Color.white.WithAlpha(0.8f), 0.5f, 1f, new Vector2(0f, -222f), new Vector2(780f, 60f));
         card.gameObject.SetActive(false);
         return card.rectTransform;
+    }
+
+    /// <summary>A banner across the top middle, under the board, above the crowd.</summary>
+    private static HudBanner BuildBanner(Transform view, string name, float y, float height)
+    {
+        var back = UiFactory.Image(name, view, new Vector2(860f, height), Color.white, ImageShape.RoundedRectangle);
+        back.cornerRadius = height * 0.5f;
+        back.raycastTarget = false;
+        Place(back.rectTransform, 0.5f, 1f, new Vector2(0f, y), new Vector2(860f, height));
+        var group = back.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var banner = back.gameObject.AddComponent<HudBanner>();
+        banner.Root = back.gameObject;
+        banner.Back = back;
+        banner.Group = group;
+        banner.Label = Label(back.transform, "Text", "", height * 0.55f, Color.white, 0.5f, 0.5f, Vector2.Zero, new Vector2(820f, height));
+        back.gameObject.SetActive(false);
+        return banner;
+    }
+
+    /// <summary>The pools of "+1" labels and flying shirts, over everything else of the display.</summary>
+    private static FlyingIcons BuildMarks(Transform view)
+    {
+        var layer = UiFactory.Rect("Marks", view, Vector2.Zero);
+        layer.Stretch();
+        var icons = layer.gameObject.AddComponent<FlyingIcons>();
+        icons.Rises = new Text[8];
+        for (int i = 0; i < icons.Rises.Length; i++)
+        {
+            var rise = UiFactory.Text("PlusOne" + i, layer.transform, new Vector2(140f, 80f), "+1", 64f, CoinColor);
+            rise.outlineColor = Ink.WithAlpha(0.6f);
+            rise.outlineWidth = 5f;
+            rise.raycastTarget = false;
+            rise.gameObject.SetActive(false);
+            icons.Rises[i] = rise;
+        }
+        icons.Shirts = new Image[FlyingIcons.MaxFlying];
+        for (int i = 0; i < icons.Shirts.Length; i++)
+        {
+            var shirt = UiFactory.Image("Shirt" + i, layer.transform, new Vector2(64f, 64f), Color.white);
+            shirt.icon = UiIcon.Shirt;
+            shirt.raycastTarget = false;
+            shirt.gameObject.SetActive(false);
+            icons.Shirts[i] = shirt;
+        }
+        return icons;
     }
 
     private static RectTransform BuildHint(Transform view)

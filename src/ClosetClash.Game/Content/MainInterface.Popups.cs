@@ -6,16 +6,18 @@ public static partial class MainInterface
 {
     private static readonly Vector2 WideButton = new(560f, 140f);
     public const string BonusText = "Claim x2";
+    private const float StatSpacing = 120f;
 
     private static GUIPanel BuildWin(Transform root)
     {
         var (obj, view) = Panel(root, "WinPanel");
         var win = obj.AddComponent<GUILevelWinPanel>();
         win.FollowersIncreaseSpeed = 2;
-        // High on the screen: the closing scene of a win by elimination plays below it.
-        var card = Card(view, new Vector2(900f, 1060f), "YOU WIN!", Good, anchorY: 1f, y: -150f);
-        var stats = UiFactory.Rect("StatsPanel", card, new Vector2(780f, 560f));
-        Place(stats, 0.5f, 1f, new Vector2(0f, -230f), new Vector2(780f, 560f));
+        // Compact and high on the screen, over a light shade: the dancing crowd (which the celebration's camera leaves
+        // low on the screen) and the closing scene of a win by elimination stay in view below it.
+        var card = Card(view, new Vector2(900f, 880f), "YOU WIN!", Good, anchorY: 1f, y: -50f, shade: 0.12f);
+        var stats = UiFactory.Rect("StatsPanel", card, new Vector2(780f, 480f));
+        Place(stats, 0.5f, 1f, new Vector2(0f, -190f), new Vector2(780f, 480f));
         win.FollowersText = StatLine(stats.transform, 0, "FOLLOWERS", "0");
         win.OutfitText = StatLine(stats.transform, 1, "OUTFIT", "X1");
         win.EliminationsText = StatLine(stats.transform, 2, "ELIMINATIONS", "X1");
@@ -26,12 +28,12 @@ public static partial class MainInterface
         var ok = Button(card, "OkButton", "OK", Good, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
         win.OkButton = ok.gameObject;
         // On the coins line it doubles, so the card keeps its height above the closing scene.
-        var bonus = Button(stats.transform, "BonusButton", BonusText, CoinColor, new Vector2(-20f, -425f), new Vector2(330f, 110f), 0.5f, 1f);
+        var bonus = Button(stats.transform, "BonusButton", BonusText, CoinColor, new Vector2(-20f, -3f * StatSpacing - 5f), new Vector2(330f, 110f), 0.5f, 1f);
         var bonusLabel = bonus.transform.Find("Label")!.GetComponent<Text>()!;
         bonusLabel.fontSize = 54f;
         bonusLabel.color = Ink;
         bonusLabel.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(-72f, 0f));
-        var bonusCoin = UiFactory.Image("Icon", bonus.transform, new Vector2(72f, 72f), Color.white);
+        var bonusCoin = UiFactory.Image("Icon", bonus.transform, new Vector2(72f, 72f), Color.FromHex("#B07800"));
         bonusCoin.icon = UiIcon.Coin;
         bonusCoin.raycastTarget = false;
         bonusCoin.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f));
@@ -49,7 +51,7 @@ public static partial class MainInterface
 
     private static Text StatLine(Transform stats, int index, string caption, string value)
     {
-        float y = -index * 140f;
+        float y = -index * StatSpacing;
         Label(stats, caption, caption, 58f, Ink.WithAlpha(0.7f), 0f, 1f, new Vector2(0f, y), new Vector2(480f, 120f), TextAnchor.MiddleLeft);
         return Label(stats, caption + "Value", value, 76f, Ink, 1f, 1f, new Vector2(0f, y), new Vector2(300f, 120f), TextAnchor.MiddleRight);
     }

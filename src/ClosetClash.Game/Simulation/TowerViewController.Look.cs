@@ -48,6 +48,25 @@ public sealed partial class TowerViewController
         }
     }
 
+    // The new owner's ring on the ground swells out and back, and the dial over the roof pops with the house.
+    partial void CapturePop()
+    {
+        if (realRadius != null && gameData?.configData is { } config)
+        {
+            Tweens.Kill(realRadius);
+            float rest = config.towerRadius * 0.5f;
+            realRadius.localScale = Vector3.One * rest;
+            Tweens.PunchScale(realRadius, Vector3.One * (rest * 0.35f), 0.45f, 4, 0.3f);
+        }
+        if (canvas != null)
+        {
+            var t = canvas.transform;
+            Tweens.Kill(t);
+            t.localScale = new Vector3(0.01f);
+            Tweens.PunchScale(t, new Vector3(0.004f, 0.004f, 0f), 0.45f, 6, 0.5f);
+        }
+    }
+
     partial void ApplyFrameLook()
     {
         if (healthFillImage != null) healthFillImage.fillAmount = healthFill;

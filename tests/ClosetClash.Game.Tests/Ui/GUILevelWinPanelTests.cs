@@ -13,6 +13,8 @@ public sealed class GUILevelWinPanelTests
         for (int i = 0; i < followers; i++) f.SpawnUnit(player, player.transform.position + new Vector3(i * 0.8f, 0f, 0f));
         Assert.Equal(followers, player.data.units.Count);
         player.data.currentVisualLevel = outfitLevel;
+        // The panel reads the stats after the celebration: the outfit must not follow the (empty) clothes meanwhile.
+        Find<UnitsVisualLevelManager>().enabled = false;
         f.Level.PlayerKills = kills;
     }
 
@@ -86,7 +88,7 @@ public sealed class GUILevelWinPanelTests
         f.Level.SetWinByClothes(true);
         Assert.True(win.OkButton!.activeSelf, "the level root reveals the OK button");
         Assert.True(win.StatsPanel!.activeSelf);
-        f.Host.StepSeconds(2.5f);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
         Assert.Equal(6, f.Game.Progress.coins);
 
         Click(f, win.OkButton.GetComponent<Button>()!);
@@ -105,7 +107,7 @@ public sealed class GUILevelWinPanelTests
         SetUpStats(f, followers: 8, outfitLevel: 1, kills: 0);
         var win = Find<GUILevelWinPanel>();
         f.Level.SetWinByClothes(true);
-        f.Step(2);
+        f.Host.StepSeconds(WinCelebration.Seconds + 0.1f);
 
         Click(f, win.OkButton!.GetComponent<Button>()!);
         f.Host.StepSeconds(3f);
@@ -134,7 +136,7 @@ public sealed class GUILevelWinPanelTests
         var win = Find<GUILevelWinPanel>();
 
         f.Level.SetWinByClothes(false);
-        f.Host.StepSeconds(2.5f);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
 
         Assert.Equal(GameState.GameOverLose, f.Game.GameState);
         Assert.False(win.OkButton!.activeSelf);
@@ -157,7 +159,7 @@ public sealed class GUILevelWinPanelTests
         f.Level.SetWinByClothes(true);
         f.Step();
         Assert.False(win.BonusButton!.activeSelf, "offered before the count paid");
-        f.Host.StepSeconds(2.5f);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
         Assert.Equal(12, f.Game.Progress.coins);
         Assert.Equal(offered, win.BonusButton.activeSelf);
         if (!offered) return;
@@ -189,7 +191,7 @@ public sealed class GUILevelWinPanelTests
         SetUpStats(f, followers: 6, outfitLevel: 1, kills: 0);
         var win = Find<GUILevelWinPanel>();
         f.Level.SetWinByClothes(true);
-        f.Host.StepSeconds(2.5f);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
         Assert.True(win.BonusButton!.activeSelf);
         Assert.Equal("Claim x2", win.BonusButton.GetComponentInChildren<Text>()!.text);
         Assert.False(win.OkFocus!.activeSelf, "OK still marked as the default");

@@ -65,6 +65,8 @@ public sealed class HudClearanceTests
                 var bounds = Bounds(item);
                 if (world != null) markers.Add((world, bounds));
                 else if (Under(item.graphic.transform, "Indicators")) markers.Add(("badge", bounds));
+                // The "+1"s and flying shirts pass over everything for a moment; they are neither.
+                else if (Under(item.graphic.transform, "Marks")) continue;
                 else if (Under(item.graphic.transform, "GameplayPanel")) hud.Add(bounds);
             }
         }
