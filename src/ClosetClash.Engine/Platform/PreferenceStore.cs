@@ -49,7 +49,9 @@ public sealed class PreferenceStore
         try { FileStore.WriteAllTextAtomic(FilePath, Values.ToJsonString()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _context.Log.Write(LogLevel.Error, $"{FilePath}: preferences could not be saved: {e.Message}");
+            var message = $"{FilePath}: preferences could not be saved: {e.Message}";
+            _context.Log.Write(LogLevel.Error, message);
+            StorageWarnings.Of(_context).Report("preferences", message, log: false);
         }
     }
 }

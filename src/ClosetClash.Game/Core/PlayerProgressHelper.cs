@@ -138,7 +138,9 @@ public static class PlayerProgressHelper
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
                                       or JsonException or InvalidOperationException)
         {
-            Debug.LogError($"{path}: the progress could not be saved: {e.Message}");
+            var message = $"{path}: the progress could not be saved: {e.Message}";
+            Debug.LogError(message);
+            if (EngineContext.HasCurrent) StorageWarnings.Of(EngineContext.Current).Report("progress", message, log: false);
             return false;
         }
     }
