@@ -30,14 +30,18 @@ public sealed class QuitBySignalTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "3600", "--data-dir", _data, "--content-dir", CalmContent() })
+        // The longest run there is: a headless run is not held to real time, and a shorter one (an hour of game time
+        // took under five seconds on a quiet machine) could end by itself before the signal, reading as a run the
+        // signal did not stop.
+        foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "86400", "--data-dir", _data, "--content-dir", CalmContent() })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         try
         {
-            await WaitForPlay(process);
+            // Sent once the log says play began, not after a guessed delay.
+            await WaitForLogLine(process, "to Gameplay");
             Assert.Equal(0, kill(process.Id, signal));
             Assert.True(process.WaitForExit(Timeout), "the run did not stop after the signal");
         }
@@ -48,6 +52,7 @@ public sealed class QuitBySignalTests : IDisposable
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output}{error}");
         Assert.Contains(name + " received", error);
         Assert.Contains("\"outcome\":null", output);
+        Assert.True(JsonDocument.Parse(output).RootElement.GetProperty("gameSeconds").GetDouble() < 86_000, output);
         AssertQuitSave();
     }
 
@@ -96,6 +101,23 @@ public sealed class QuitBySignalTests : IDisposable
         var level = Path.Combine(root, "Levels", "Level01.json");
         File.WriteAllText(level, File.ReadAllText(level).Replace("\"IsBase\": true", "\"IsBase\": false"));
         return root;
+    }
+
+    private async Task WaitForLogLine(Process process, string text)
+    {
+        var log = Path.Combine(_data, "Player.log");
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (File.Exists(log))
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (new StreamReader(stream).ReadToEnd().Contains(text)) return;
+            }
+            if (process.HasExited) throw new InvalidOperationException($"the game ended before its log said '{text}', with exit code {process.ExitCode}");
+            if (clock.Elapsed > Timeout) throw new TimeoutException($"the log never said '{text}'");
+            await Task.Delay(20);
+        }
     }
 
     /// <summary>The save file appears at start-up; the level is under way a few frames later.</summary>
