@@ -181,6 +181,7 @@ public sealed class DesktopHost
 
     private void RunLoop(EngineLoop loop, QuitSignals signals)
     {
+        signals.Answering();
         var context = loop.Context;
         while (!Raylib.WindowShouldClose() && !context.Application.quitRequested)
         {

@@ -34,6 +34,7 @@ public static class FileStore
         }
     }
 
-    /// <summary>Copies a file, replacing the destination; used to keep an unreadable file before it is replaced.</summary>
-    public static void Copy(string from, string to) => File.Copy(from, to, overwrite: true);
+    /// <summary>Copies a regular file of at most <paramref name="cap"/> bytes, replacing the destination; used to keep
+    /// an unreadable file before it is replaced (a pipe or a device is refused, never copied).</summary>
+    public static void Copy(string from, string to, long cap) => WriteAllBytesAtomic(to, SafeFile.ReadAllBytes(from, cap));
 }

@@ -51,7 +51,7 @@ public static class PlayerProgressHelper
         if (!FileStore.Exists(path)) return SaveFresh<T>();
 
         string raw;
-        try { raw = FileStore.ReadAllText(path); }
+        try { raw = SafeFile.ReadAllText(path, SafeFile.SaveCap); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // Whatever the file holds may be the player's only progress: do not touch it until a copy can be kept.
@@ -241,7 +241,7 @@ public static class PlayerProgressHelper
     {
         try
         {
-            FileStore.Copy(path, path + BadCopySuffix);
+            FileStore.Copy(path, path + BadCopySuffix, SafeFile.SaveCap);
             error = "";
             return true;
         }

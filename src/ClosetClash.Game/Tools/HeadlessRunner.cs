@@ -123,6 +123,7 @@ public static class HeadlessRunner
         var clock = new Stopwatch();
         float playStart = -1f;
         long maxFrames = (long)Math.Ceiling(options.Seconds / (double)host.Options.FrameTime) + SpareFrames;
+        signals?.Answering();
         for (long frame = 0; frame < maxFrames; frame++)
         {
             if (signals != null && signals.Requested) break;
