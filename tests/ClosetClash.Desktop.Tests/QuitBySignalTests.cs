@@ -29,10 +29,17 @@ public sealed class QuitBySignalTests : IDisposable
     public async Task A_headless_run_stopped_by_a_signal_quits_with_its_save(int signal, string name)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // The longest run there is: a headless run is not held to real time, and a shorter one (an hour of game time
-        // took under five seconds on a quiet machine) could end by itself before the signal, reading as a run the
-        // signal did not stop.
+        // A child inherits an ignored SIGINT (a test run started as a background job has one) and then rightly never
+        // sees it: the game starts with the signal's default disposition, as from a terminal.
+        bool reset = DefaultSignalEnv();
+        var start = new ProcessStartInfo(reset ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (reset)
+        {
+            start.ArgumentList.Add("--default-signal=INT,TERM,HUP");
+            start.ArgumentList.Add("dotnet");
+        }
+        // The longest run allowed: an idle level plays thousands of frames a millisecond, and an hour of play could end
+        // by itself before the signal on a busy machine (the exit then looked like a lost signal).
         foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "86400", "--data-dir", _data, "--content-dir", CalmContent() })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -50,9 +57,10 @@ public sealed class QuitBySignalTests : IDisposable
         string output = await stdout, error = await stderr;
 
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output}{error}");
+        double played = JsonDocument.Parse(output).RootElement.GetProperty("gameSeconds").GetDouble();
+        Assert.True(played < 86400, $"the run ended by itself before the signal came ({played} s played)");
         Assert.Contains(name + " received", error);
         Assert.Contains("\"outcome\":null", output);
-        Assert.True(JsonDocument.Parse(output).RootElement.GetProperty("gameSeconds").GetDouble() < 86_000, output);
         AssertQuitSave();
     }
 
@@ -101,6 +109,18 @@ public sealed class QuitBySignalTests : IDisposable
         var level = Path.Combine(root, "Levels", "Level01.json");
         File.WriteAllText(level, File.ReadAllText(level).Replace("\"IsBase\": true", "\"IsBase\": false"));
         return root;
+    }
+
+    /// <summary>True when env can start a program with signals back at their default action (GNU env 8.31 and later).</summary>
+    private static bool DefaultSignalEnv()
+    {
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("env", "--default-signal=INT true") { RedirectStandardError = true, UseShellExecute = false })!;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
     private async Task WaitForLogLine(Process process, string text)
