@@ -11,9 +11,9 @@ namespace ClosetClash.Engine;
 /// handling of a file that cannot be read applies, with a message that says what the file is.</remarks>
 public static class SafeFile
 {
-    /// <summary>The save record is a few hundred bytes; a megabyte leaves room for any extra keys a player may add
-    /// and still reads in a blink.</summary>
-    public const long SaveCap = 1L << 20;
+    /// <summary>The save record is a few hundred bytes; 16 MB leaves room for large extra keys a player or another
+    /// tool may add (the reader keeps the known fields whatever else the record holds) and reads in a blink.</summary>
+    public const long SaveCap = 16L << 20;
     /// <summary>The preferences are a handful of keys.</summary>
     public const long PreferencesCap = 1L << 20;
     /// <summary>The largest shipped level or configuration file is under 10 KB; a level at every count cap stays
