@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Switches the virtual cameras with the game state, follows the player, and backs off as the crowd grows.</summary>
-public sealed class CameraManager : SingletonBehaviour<CameraManager>
+public sealed class CameraManager : SingletonBehaviour<CameraManager>, IUpdate
 {
     public const int ShownPriority = 10;
     public const int HiddenPriority = 1;
@@ -81,7 +81,7 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
     }
 
     // The gameplay camera backs off along its own direction as the player's crowd grows, and keeps its view on the map.
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (_gameplayTransposer == null) return;
         var level = LevelManager.instance;

@@ -3,10 +3,10 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Brings collected pieces back to their place after the respawn time, but only where the player cannot see it.</summary>
-public sealed class ClothRespawningManager : GameSystem<ClothRespawningManager>
+public sealed class ClothRespawningManager : GameSystem<ClothRespawningManager>, IUpdate
 {
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level == null) return;
