@@ -11,4 +11,6 @@ public struct SceneryCover
     public int FirstRenderer;
     public int RendererCount;
     public float Alpha;
+    /// <summary>Its box is taken again every frame: houses come from a pool and are put in place after they are listed.</summary>
+    public bool Moves;
 }

@@ -57,6 +57,7 @@ public sealed class SceneryFader : GameSystem<SceneryFader>
         for (int i = 0; i < _coverCount; i++)
         {
             ref var cover = ref _covers[i];
+            if (cover.Moves) Box(_renderers, cover.FirstRenderer, cover.RendererCount, out cover.Min, out cover.Max);
             float target = sights > 0 && CoversAny(eye, _sights, sights, cover.Min, cover.Max) ? FadedAlpha : 1f;
             if (cover.Alpha == target) continue;
             cover.Alpha = MathEx.MoveTowards(cover.Alpha, target, step);
@@ -121,33 +122,39 @@ public sealed class SceneryFader : GameSystem<SceneryFader>
             {
                 var piece = scenery.GetChild(i);
                 if (piece.gameObject.layer == Layers.GROUND_INT) continue;
-                AddCover(piece.gameObject.GetComponentsInChildren<MeshRenderer>());
+                AddCover(piece.gameObject.GetComponentsInChildren<MeshRenderer>(), moves: false);
             }
         }
         for (int i = 0; i < level.Towers.Count; i++)
         {
             var body = level.Towers[i].bodyRenderer;
-            if (body != null) AddCover(new[] { body });
+            if (body != null) AddCover(new[] { body }, moves: true);
         }
     }
 
-    private void AddCover(MeshRenderer[] renderers)
+    private void AddCover(MeshRenderer[] renderers, bool moves)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        int kept = 0;
-        foreach (var renderer in renderers)
-        {
-            if (renderer.mesh == null) continue;
-            BoxInWorld(renderer, ref min, ref max);
-            kept++;
-        }
-        if (kept == 0 || max.Y - min.Y < MinCoverHeight) return;
-        if (_coverCount == _covers.Length) Array.Resize(ref _covers, _covers.Length * 2);
-        while (_rendererCount + kept > _renderers.Length) Array.Resize(ref _renderers, _renderers.Length * 2);
-        _covers[_coverCount++] = new SceneryCover { Min = min, Max = max, FirstRenderer = _rendererCount, RendererCount = kept, Alpha = 1f };
+        int first = _rendererCount;
+        while (_rendererCount + renderers.Length > _renderers.Length) Array.Resize(ref _renderers, _renderers.Length * 2);
         foreach (var renderer in renderers)
             if (renderer.mesh != null) _renderers[_rendererCount++] = renderer;
+        int kept = _rendererCount - first;
+        if (kept == 0) return;
+        Box(_renderers, first, kept, out var min, out var max);
+        if (!moves && max.Y - min.Y < MinCoverHeight)
+        {
+            _rendererCount = first;
+            return;
+        }
+        if (_coverCount == _covers.Length) Array.Resize(ref _covers, _covers.Length * 2);
+        _covers[_coverCount++] = new SceneryCover { Min = min, Max = max, FirstRenderer = first, RendererCount = kept, Alpha = 1f, Moves = moves };
+    }
+
+    private static void Box(MeshRenderer[] renderers, int first, int count, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        for (int i = first; i < first + count; i++) BoxInWorld(renderers[i], ref min, ref max);
     }
 
     private static void BoxInWorld(MeshRenderer renderer, ref Vector3 min, ref Vector3 max)
