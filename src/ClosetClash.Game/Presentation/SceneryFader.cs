@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// see-through while it covers it and comes back once it no longer does. The game decides what covers; the
 /// renderer draws a faded renderer see-through.
 /// </summary>
-public sealed class SceneryFader : GameSystem<SceneryFader>
+public sealed class SceneryFader : GameSystem<SceneryFader>, ILateUpdate
 {
     /// <summary>Opacity of scenery that covers the crowd.</summary>
     public const float FadedAlpha = 0.3f;
@@ -36,7 +36,7 @@ public sealed class SceneryFader : GameSystem<SceneryFader>
     /// <summary>Renderer <paramref name="index"/> of the run a cover names.</summary>
     public MeshRenderer RendererAt(int index) => _renderers[index];
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         var level = ActiveLevel();
         if (level == null)
