@@ -116,7 +116,7 @@ public static class PlayerProgressHelper
     /// <summary>Writes the record atomically. A failure is logged and the game goes on; the result says whether it was written.</summary>
     public static bool Save<T>(T? progress) where T : class
     {
-        if (progress == null) return false;
+        if (progress == null || Application.savingOff) return false;
         var path = SaveFilePath;
         var state = State;
         if (state.KeepCopyBeforeWrite)

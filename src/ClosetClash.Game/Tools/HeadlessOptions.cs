@@ -13,7 +13,7 @@ public sealed class HeadlessOptions
     /// <summary>The most matches one balancing report may ask for.</summary>
     public const int MaxMatches = 10_000;
 
-    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR] [--starting-units U]"
+    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--no-save] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR] [--starting-units U]"
                                 + "  (N from 1 to 1000000, counted from 1; S above 0 and at most 86400; defaults: level 1, 180 s, seed 1;"
                                 + " K from 1 to 10000 matches of seeds X to X+K-1 with the bot, each with a data folder of its own;"
                                 + " U from 1 to 12 people in the player's starting crowd, as the coin upgrade buys them)";
@@ -27,6 +27,8 @@ public sealed class HeadlessOptions
     public bool Autoplay;
     /// <summary>Seeded matches to play for the balancing report; 0 plays one run.</summary>
     public int Matches;
+    /// <summary>Nothing is written to the data folder: no save, no log, no preferences.</summary>
+    public bool NoSave;
     /// <summary>Folder for the save file and the log; null uses a temporary folder removed after the run.</summary>
     public string? DataDirectory;
     /// <summary>The player's starting crowd for this run (the coin upgrade's value); 0 keeps the saved record's.</summary>
@@ -58,6 +60,9 @@ public sealed class HeadlessOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--no-save":
+                    options.NoSave = true;
                     break;
                 case "--level":
                     if (!TryInt(args, ref i, arg, out options.Level, out problem)) return false;
