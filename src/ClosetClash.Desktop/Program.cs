@@ -73,7 +73,7 @@ public static class Program
             else
             {
                 var game = MainScene.Build();
-                if (level is int n) game.Progress.Level = n - 1;
+                if (level is int n) game.PlayLevel(n - 1);
                 if (showPanel is { } panel)
                 {
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();

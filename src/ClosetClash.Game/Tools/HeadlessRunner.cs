@@ -137,7 +137,7 @@ public static class HeadlessRunner
     {
         GameManager? game = null;
         host.Build(() => game = MainScene.Build());
-        game!.Progress.Level = options.Level - 1;
+        game!.PlayLevel(options.Level - 1);
         if (options.StartingUnits > 0) game.Progress.startingUnits = options.StartingUnits;
         var autoplay = options.Autoplay ? new AutoplayInput() : null;
         host.Input.Script = autoplay;
