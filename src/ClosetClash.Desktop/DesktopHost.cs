@@ -16,7 +16,7 @@ public sealed class DesktopHost
 {
     public const string WindowTitle = "Closet Clash";
 
-    private readonly DesktopOptions _options;
+    private readonly WindowOptions _options;
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new();
@@ -33,7 +33,7 @@ public sealed class DesktopHost
     private bool _quitDone;
     private readonly System.Diagnostics.Stopwatch _startup = new();
 
-    public DesktopHost(DesktopOptions options)
+    public DesktopHost(WindowOptions options)
     {
         _options = options;
         _times = new FrameTimes(options.Frames ?? 0);

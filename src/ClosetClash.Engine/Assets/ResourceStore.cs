@@ -112,7 +112,7 @@ public sealed class ResourceStore
         object asset;
         try
         {
-            asset = obj.Deserialize(type, EngineJson.Assets) ?? throw new AssetException(file, "$", "empty asset.");
+            asset = obj.Deserialize(EngineJson.Assets.GetTypeInfo(type)) ?? throw new AssetException(file, "$", "empty asset.");
         }
         catch (JsonException e) { throw new AssetException(file, e.Path ?? "$", FirstSentence(e.Message), e); }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException) { throw new AssetException(file, "$", e.Message, e); }

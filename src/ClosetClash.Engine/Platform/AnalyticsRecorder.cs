@@ -20,7 +20,7 @@ public sealed class AnalyticsRecorder
     {
         var data = new Dictionary<string, object> { ["event"] = eventName };
         foreach (var (key, value) in fields) data[key] = value;
-        var line = JsonSerializer.Serialize(data);
+        var line = JsonSerializer.Serialize(data, EngineJsonContext.Default.DictionaryStringObject);
         _lines.Add(line);
         _context.Log.Write(LogLevel.Info, "Analytics: " + line);
         if (!writeToFile || _context.Application.savingOff) return;

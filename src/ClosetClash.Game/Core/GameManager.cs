@@ -194,6 +194,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (IsGameOver) return;
         _lastWinSeconds = Time.time - _playStartTime;
         GameState = GameState.GameOverWin;
+        GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, _lastWinSeconds));
         ReportGameFinished(completed: true);
         Progress.Level = PlayerProgressLevels.Next(Progress.Level);
         // A level asked for on the command line counts once it is won, and only when it moves the player on.
@@ -207,6 +208,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         if (IsGameOver) return;
         GameState = GameState.GameOverLose;
+        var player = LevelManager.instance?.Player;
+        GameEvents.Current.LevelLost.Raise(new LevelLost(Progress.Level, player != null && player.data.isDead));
         ReportGameFinished(completed: false);
     }
 

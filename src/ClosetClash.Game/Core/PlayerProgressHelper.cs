@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -44,7 +45,7 @@ public static class PlayerProgressHelper
     public static void SavePlayerProgress(PlayerProgress? progress) => Save(progress);
 
     /// <summary>Reads the record from the save file, repairing or replacing what cannot be used.</summary>
-    public static T Read<T>() where T : class, new()
+    public static T Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>() where T : class, new()
     {
         var path = SaveFilePath;
         State.KeepCopyBeforeWrite = false;
@@ -97,7 +98,7 @@ public static class PlayerProgressHelper
             if (!values.TryGetValue(field.Name, out var at)) continue; // a missing key keeps its default
             var slice = new ReadOnlySpan<byte>(bytes, at.start, at.length);
             object? value;
-            try { value = WholeNumber(slice, field.FieldType) ?? JsonSerializer.Deserialize(slice, field.FieldType, EngineJson.Records); }
+            try { value = WholeNumber(slice, field.FieldType) ?? JsonSerializer.Deserialize(slice, EngineJson.Records.GetTypeInfo(field.FieldType)); }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
                 repaired = true;
@@ -142,7 +143,7 @@ public static class PlayerProgressHelper
         }
         try
         {
-            var text = Encryptor.EncryptBase64(JsonSerializer.Serialize(progress, EngineJson.Records));
+            var text = Encryptor.EncryptBase64(JsonSerializer.Serialize(progress, EngineJson.Records.GetTypeInfo(typeof(T))));
             FileStore.WriteAllTextAtomic(path, text);
             return true;
         }
@@ -300,7 +301,7 @@ public static class PlayerProgressHelper
         }
     }
 
-    private static IEnumerable<FieldInfo> StoredFields(Type type)
+    private static IEnumerable<FieldInfo> StoredFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null && !field.IsInitOnly) yield return field;

@@ -13,18 +13,14 @@ public static class HeadlessRunner
     /// <summary>Frames allowed beyond the asked time, for the menu tap and the freeze frames that stop the game clock.</summary>
     public const int SpareFrames = 600;
 
-    /// <summary>The command-line entry: 0 after a run (also one stopped by a signal), 1 for content errors and 2 for bad
-    /// arguments (with the reason on the error stream).</summary>
+    /// <summary>The command-line entry: 0 after a run (also one stopped by a signal) and after --help or --version, 1 for
+    /// content errors and 2 for bad arguments (with the reason on the error stream).</summary>
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (!HeadlessOptions.TryParse(args, out var options, out var problem))
-        {
-            error.WriteLine(problem);
-            error.WriteLine(HeadlessOptions.Usage);
-            return 2;
-        }
+        var options = new HeadlessOptions();
+        if (!LaunchCommandLine.TryRead(LaunchCommandLine.Headless, args, options, output, error, out int exitCode, out _)) return exitCode;
         if (options.ExportSounds != null)
         {
             foreach (var clip in SoundBank.Clips)

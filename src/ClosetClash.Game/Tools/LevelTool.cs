@@ -21,12 +21,9 @@ public static class LevelTool
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (!LevelToolOptions.TryParse(args, out var options, out var problem))
-        {
-            error.WriteLine(problem);
-            error.WriteLine(LevelToolOptions.Usage);
-            return 2;
-        }
+        var options = new LevelToolOptions();
+        if (!LaunchCommandLine.TryRead(LaunchCommandLine.Tool, args, options, output, error, out int exitCode, out var words)) return exitCode;
+        if (options.TakeWords(words) is string problem) return LaunchCommandLine.Refuse(LaunchCommandLine.Tool, error, problem);
         var root = Path.GetFullPath(options.ContentDirectory ?? ResourceStore.DefaultContentRoot());
         using var host = new GameHost(new GameHostOptions
         {
@@ -43,9 +40,7 @@ public static class LevelTool
         }
         catch (LevelToolArgumentException e)
         {
-            error.WriteLine(e.Message);
-            error.WriteLine(LevelToolOptions.Usage);
-            return 2;
+            return LaunchCommandLine.Refuse(LaunchCommandLine.Tool, error, e.Message);
         }
         catch (AssetException e)
         {

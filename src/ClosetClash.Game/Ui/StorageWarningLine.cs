@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 
 /// <summary>A card at the top of the screen that shows a failed write (a full or read-only disk) for a few seconds
 /// when it is first told, so a player whose progress is not being kept learns it while playing on.</summary>
-public sealed class StorageWarningLine : Component
+public sealed class StorageWarningLine : Component, IUpdate
 {
     public const float ShowSeconds = 8f;
     /// <summary>Characters per line; the label does not wrap by itself.</summary>
@@ -26,7 +26,7 @@ public sealed class StorageWarningLine : Component
         _warnings = StorageWarnings.Of(EngineContext.Current);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var warnings = _warnings;
         if (warnings == null || Card == null) return;
