@@ -83,7 +83,7 @@ public static class LevelTool
             destroyer.DestroyColliders();
         }
 
-        var json = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+        var json = JsonNode.Parse(SafeFile.ReadAllText(file, SafeFile.ContentCap), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
         int changed = 0;
         for (int s = 0; s < Sections.Length; s++)
         {

@@ -21,6 +21,18 @@ public sealed class HeadlessRunnerTests
         Assert.True(idle.GameSeconds < 180f);
     }
 
+    [Theory]
+    // The bot's crowd grows to see the whole of these small maps, every piece gets taken and, before, nothing ever
+    // came back: the match stalled in play with no outcome.
+    [InlineData(2, 2)]
+    [InlineData(2, 9)]
+    public void A_bot_match_whose_crowd_sees_the_whole_map_still_ends(int level, int seed)
+    {
+        var result = HeadlessRunner.Play(new HeadlessOptions { Level = level, Seed = seed, Seconds = 600f, Autoplay = true });
+        Assert.NotNull(result.Outcome);
+        Assert.True(result.GameSeconds < 600f);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_game()
     {
