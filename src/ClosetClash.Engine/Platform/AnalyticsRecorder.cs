@@ -31,7 +31,7 @@ public sealed class AnalyticsRecorder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _context.Log.Write(LogLevel.Warning, "Analytics: could not write analytics.jsonl: " + e.Message);
+            StorageWarnings.Of(_context).Report("analytics", "Analytics: could not write analytics.jsonl: " + e.Message);
         }
     }
 }

@@ -38,7 +38,11 @@ public sealed class Level_01_TutorialAI : Component, IUpdate
             data.speed = 0f;
             data.constantSpeed = 0f;
             user.transform.rotation = Facing;
-            if (data.collectedCloths < FAKE_CLOTHES_CAP && _fakeCollectingTimer.Check()) data.collectedCloths++;
+            if (data.collectedCloths < FAKE_CLOTHES_CAP && _fakeCollectingTimer.Check())
+            {
+                data.collectedCloths++;
+                GameEvents.Current.PieceCollected.Raise(new PieceCollected(user, null, data.team, user.transform.position, data.collectedCloths, level.ClothesNeededInLvl));
+            }
         }
     }
 }

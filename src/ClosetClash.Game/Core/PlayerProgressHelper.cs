@@ -52,7 +52,7 @@ public static class PlayerProgressHelper
         if (!FileStore.Exists(path)) return SaveFresh<T>();
 
         string raw;
-        try { raw = FileStore.ReadAllText(path); }
+        try { raw = SafeFile.ReadAllText(path, SafeFile.SaveCap); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // Whatever the file holds may be the player's only progress: do not touch it until a copy can be kept.
@@ -139,7 +139,9 @@ public static class PlayerProgressHelper
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
                                       or JsonException or InvalidOperationException)
         {
-            Debug.LogError($"{path}: the progress could not be saved: {e.Message}");
+            var message = $"{path}: the progress could not be saved: {e.Message}";
+            Debug.LogError(message);
+            if (EngineContext.HasCurrent) StorageWarnings.Of(EngineContext.Current).Report("progress", message, log: false);
             return false;
         }
     }
@@ -240,7 +242,7 @@ public static class PlayerProgressHelper
     {
         try
         {
-            FileStore.Copy(path, path + BadCopySuffix);
+            FileStore.Copy(path, path + BadCopySuffix, SafeFile.SaveCap);
             error = "";
             return true;
         }

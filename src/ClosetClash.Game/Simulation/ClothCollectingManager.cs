@@ -63,7 +63,7 @@ public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>,
         cloth.transform.SetParent(level.transform, true);
         user.data.collectedCloths++;
         user.data.lastCollectedTime.Set(Time.time);
-        PoolManager.instance?.SpawnCollectParticle(cloth.transform.position, cloth.Parent);
+        GameEvents.Current.PieceCollected.Raise(new PieceCollected(user, cloth, user.data.team, cloth.transform.position, user.data.collectedCloths, level.ClothesNeededInLvl));
         cloth.ParentHanger?.PlayCollectAnimation();
     }
 }

@@ -109,7 +109,7 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
             if (MovementUtils.NeedsTurn(body.rotation, facing))
             {
                 body.MoveRotation(facing);
-                unit.data.facing = facing;
+                unit.Facing = facing;
             }
         }
         unit.SetVelocity(direction * speed);

@@ -35,6 +35,7 @@ public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager
         for (int i = 0; i < units.Count; i++) units[i].VisualController?.SetVisual(data.team, level);
         if (level < old) return false;
         PlayLevelUpBurst(player.transform.position, data.orbit);
+        GameEvents.Current.OutfitLevelUp.Raise(new OutfitLevelUp(player, data.team, player.transform.position, level, old));
         return true;
     }
 

@@ -26,7 +26,13 @@ public sealed class OutfitOverride : Component, IUpdate
         var player = LevelManager.instance?.Player;
         if (game == null || player == null || game.GameState != GameState.Gameplay) return;
         var data = player.data;
-        data.collectedCloths = Math.Max(data.collectedCloths, ClothesFor(Level, LevelManager.instance!.ClothesNeededInLvl));
+        int needed = LevelManager.instance!.ClothesNeededInLvl;
+        int wanted = ClothesFor(Level, needed);
+        if (data.collectedCloths < wanted)
+        {
+            data.collectedCloths = wanted;
+            GameEvents.Current.PieceCollected.Raise(new PieceCollected(player, null, data.team, player.transform.position, wanted, needed));
+        }
         _played += Time.deltaTime;
         if (WinAfterSeconds > 0f && _played >= WinAfterSeconds) game.OnLevelWin();
     }
