@@ -36,7 +36,8 @@ public static class Program
             if (options.Edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.
-                LevelEditScene.Build(options.Edit);
+                // A refused level is shown in the window and ends the session as a bad argument does.
+                if (LevelEditScene.Build(options.Edit) == null) host.FailWith(LaunchCommandLine.BadArguments);
                 return;
             }
             if (options.BenchScene != null) BenchScenes.Build(options.BenchScene);
@@ -44,7 +45,7 @@ public static class Program
             else
             {
                 var game = MainScene.Build();
-                if (options.Level is int n) game.Progress.Level = n - 1;
+                if (options.Level is int n) game.PlayLevel(n - 1);
                 if (options.ShowPanel is { } panel)
                 {
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
