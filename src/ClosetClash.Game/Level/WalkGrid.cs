@@ -17,17 +17,18 @@ public sealed class WalkGrid
     private const int Reach = 2;
     /// <summary>How far along a wall the way around looks for its end, in cells (20 m).</summary>
     private const int AroundSearch = 40;
-    /// <summary>A walk that meets the wall at more than about 45° goes along it toward its nearer end instead of
-    /// sliding: sliding leads every member to the point of the wall nearest their goal, where they pile up.</summary>
-    private const float HeadOn = 0.7f;
+    /// <summary>A walk that meets the wall at more than about 70° goes along it toward the end that makes the shorter
+    /// way round instead of sliding to a stop (measured: 45° sent more members the long way round in the Mall).</summary>
+    private const float HeadOn = 0.35f;
 
     private readonly int _nx, _nz;
     private readonly float _x0, _z0;
     private readonly bool[] _open;
-    // Per cell, as x and z in 1/127ths: the way out of the nearest wall (zero away from walls) and the way around it
-    // (along it). Four bytes a cell keep a large map's grid small.
+    // Per cell, as x and z in 1/127ths: the way out of the nearest wall (zero away from walls); and how many cells
+    // along the wall its end lies either way (the way along is the way out turned a quarter left, then right; 0 for
+    // no end within reach). Four bytes a cell keep a large map's grid small.
     private readonly sbyte[] _away;
-    private readonly sbyte[] _around;
+    private readonly byte[] _ends;
 
     private WalkGrid(Vector3 centre, Vector2 size)
     {
@@ -37,7 +38,7 @@ public sealed class WalkGrid
         _z0 = centre.Z - size.Y * 0.5f + Cell * 0.5f;
         _open = new bool[_nx * _nz];
         _away = new sbyte[2 * _nx * _nz];
-        _around = new sbyte[2 * _nx * _nz];
+        _ends = new byte[2 * _nx * _nz];
     }
 
     public int Width => _nx;
@@ -101,10 +102,11 @@ public sealed class WalkGrid
     }
 
     /// <summary>
-    /// A walk of <paramref name="direction"/> (flat, unit length or zero) from <paramref name="position"/>: beside a wall,
-    /// the part into the wall is taken off, and a walk straight at it turns along it toward its nearer end.
+    /// A walk of <paramref name="direction"/> (flat, unit length or zero) from <paramref name="position"/> toward
+    /// <paramref name="goal"/>: beside a wall, the part into the wall is taken off, and a walk steeply at it turns
+    /// along it toward the end that makes the shorter way round to the goal.
     /// </summary>
-    public Vector3 Steer(Vector3 position, Vector3 direction)
+    public Vector3 Steer(Vector3 position, Vector3 direction, Vector3 goal)
     {
         int i = CellX(position.X), j = CellZ(position.Z);
         if (i < 0 || j < 0 || i >= _nx || j >= _nz) return direction;
@@ -116,14 +118,23 @@ public sealed class WalkGrid
         if (into >= 0f) return direction;
         float sx = direction.X - away.X * into, sz = direction.Z - away.Y * into;
         float along = MathF.Sqrt(sx * sx + sz * sz);
-        var around = new Vector2(_around[c], _around[c + 1]) * (1f / 127f);
         if (along < HeadOn)
         {
+            int left = _ends[c], right = _ends[c + 1];
             // No end near (the map's edge, a long wall): only the part along it, however little that is.
-            if (around.X == 0f && around.Y == 0f) return new Vector3(sx, 0f, sz);
-            return new Vector3(around.X, 0f, around.Y);
+            if (left == 0 && right == 0) return new Vector3(sx, 0f, sz);
+            var tangent = new Vector2(-away.Y, away.X);
+            float viaLeft = left == 0 ? float.MaxValue : left * Cell + Distance(position, tangent, left, goal);
+            float viaRight = right == 0 ? float.MaxValue : right * Cell + Distance(position, -tangent, right, goal);
+            return viaRight < viaLeft ? new Vector3(-tangent.X, 0f, -tangent.Y) : new Vector3(tangent.X, 0f, tangent.Y);
         }
         return new Vector3(sx / along, 0f, sz / along);
+    }
+
+    private static float Distance(Vector3 from, Vector2 along, int cells, Vector3 goal)
+    {
+        float x = from.X + along.X * cells * Cell - goal.X, z = from.Z + along.Y * cells * Cell - goal.Z;
+        return MathF.Sqrt(x * x + z * z);
     }
 
     /// <summary>A leader's step from <paramref name="from"/> to <paramref name="to"/> that never ends in a wall: it
@@ -136,7 +147,7 @@ public sealed class WalkGrid
         float length = MathF.Sqrt(dx * dx + dz * dz);
         if (length > 1e-5f)
         {
-            var slide = Steer(from, new Vector3(dx / length, 0f, dz / length));
+            var slide = Steer(from, new Vector3(dx / length, 0f, dz / length), to);
             var along = new Vector3(from.X + slide.X * length, to.Y, from.Z + slide.Z * length);
             if (IsOpen(along)) return along;
         }
@@ -176,8 +187,9 @@ public sealed class WalkGrid
                 var away = new Vector2(ax / len, az / len);
                 Store(_away, c, away);
                 var tangent = new Vector2(-away.Y, away.X);
-                int plus = EndOfWall(i, j, away, tangent), minus = EndOfWall(i, j, away, -tangent);
-                if (Math.Min(plus, minus) <= AroundSearch) Store(_around, c, minus < plus ? -tangent : tangent);
+                int left = EndOfWall(i, j, away, tangent), right = EndOfWall(i, j, away, -tangent);
+                _ends[2 * c] = (byte)(left <= AroundSearch ? left : 0);
+                _ends[2 * c + 1] = (byte)(right <= AroundSearch ? right : 0);
             }
         }
     }

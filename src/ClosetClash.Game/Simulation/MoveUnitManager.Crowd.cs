@@ -175,7 +175,7 @@ public sealed partial class MoveUnitManager
                 flags &= ~InGroup;
                 slot.Flags = (byte)flags;
             }
-            if (grid != null && direction != Vector3.Zero) direction = grid.Steer(position, direction);
+            if (grid != null && direction != Vector3.Zero) direction = grid.Steer(position, direction, inGroup ? indicator : leader);
             var velocity = direction * speed;
             // A standing crowd's bodies are not written again.
             if (velocity != slot.Velocity)

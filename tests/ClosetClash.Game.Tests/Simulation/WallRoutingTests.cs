@@ -60,21 +60,22 @@ public sealed class WallRoutingTests
         Assert.False(grid.IsOpen(new Vector3(0f, 0f, 0f)));
         Assert.True(grid.IsOpen(south));
 
-        // Straight north into it: along it, east, toward the nearer end.
-        var headOn = grid.Steer(south, Vector3.UnitZ);
+        // Straight north into it, to a goal straight beyond: along it, east, round the nearer end.
+        var headOn = grid.Steer(south, Vector3.UnitZ, new Vector3(0.25f, 0f, 5f));
         Assert.True(headOn.X > 0.9f && MathF.Abs(headOn.Z) < 0.1f, $"{headOn}");
-        // Steeply west into it: still round the nearer end, not into the pile at the point nearest the goal.
-        var steep = grid.Steer(south, Vector3.Normalize(new Vector3(-0.4f, 0f, 1f)));
-        Assert.True(steep.X > 0.9f, $"{steep}");
+        // Steeply at it toward a goal beyond its far west end: round that end, the shorter way there, not into the
+        // pile at the point of the wall nearest the goal.
+        var steep = grid.Steer(south, Vector3.Normalize(new Vector3(-0.2f, 0f, 1f)), new Vector3(-6f, 0f, 8f));
+        Assert.True(steep.X < -0.9f, $"{steep}");
         // A shallow slant west: the part into the wall goes, the westward part stays.
-        var slant = grid.Steer(south, Vector3.Normalize(new Vector3(-1f, 0f, 0.4f)));
+        var slant = grid.Steer(south, Vector3.Normalize(new Vector3(-1f, 0f, 0.4f)), new Vector3(-9f, 0f, 3f));
         Assert.True(slant.X < -0.9f && MathF.Abs(slant.Z) < 0.1f, $"{slant}");
         // At the map's edge there is no end to go round: a walk straight at it comes to (nearly) a stop.
         var edge = new Vector3(0.25f, 0f, 9.75f);
-        Assert.True(grid.Steer(edge, Vector3.UnitZ).Length() < 0.1f, $"{grid.Steer(edge, Vector3.UnitZ)}");
+        Assert.True(grid.Steer(edge, Vector3.UnitZ, edge + Vector3.UnitZ * 5f).Length() < 0.1f);
         // Away from it, or far from any wall: unchanged.
-        Assert.Equal(-Vector3.UnitZ, grid.Steer(south, -Vector3.UnitZ));
-        Assert.Equal(Vector3.UnitZ, grid.Steer(new Vector3(6f, 0f, -6f), Vector3.UnitZ));
+        Assert.Equal(-Vector3.UnitZ, grid.Steer(south, -Vector3.UnitZ, south - Vector3.UnitZ * 5f));
+        Assert.Equal(Vector3.UnitZ, grid.Steer(new Vector3(6f, 0f, -6f), Vector3.UnitZ, new Vector3(6f, 0f, 0f)));
 
         // A leader's step into it slides along it; one that cannot slide stays where it was.
         var step = grid.Step(south, south + new Vector3(0.1f, 0f, 0.5f));
