@@ -21,7 +21,10 @@ namespace ClosetClash.Bench;
 /// </remarks>
 public static class SimulationBenchmark
 {
-    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--compare-sound]";
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--compare-sound] [--no-routing]";
+
+    /// <summary>Crowds walk straight into walls, as before the routing round them (to measure its cost).</summary>
+    private static bool _noRouting;
 
     /// <summary>Ten seconds of play at 60 frames a second: the stretch the cold figure covers.</summary>
     public const int ColdFrames = 600;
@@ -38,6 +41,7 @@ public static class SimulationBenchmark
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--scale" when i + 1 < args.Length: scales.Add(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--compare-sound": compareSound = true; break;
+                case "--no-routing": _noRouting = true; break;
                 default:
                     Console.Error.WriteLine("unknown argument '" + args[i] + "'");
                     Console.Error.WriteLine(Usage);
@@ -229,6 +233,7 @@ public static class SimulationBenchmark
             });
             _driver = Component.FindFirstObjectByType<Driver>()!;
             _driver.Setup(_fight);
+            if (_noRouting) MoveUnitManager.instance!.RouteAroundWalls = false;
             _fight.Begin();
         }
 

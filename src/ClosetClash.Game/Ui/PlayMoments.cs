@@ -139,6 +139,7 @@ public sealed class PlayMoments : Component, ILateUpdate
                 EliminationBanner?.Show(string.Format(CultureInfo.InvariantCulture, EliminatedFormat, GuiRankingItem.Label(data.team), data.collectedCloths),
                     color, ReadableColors.Contrast(Color.white, color) >= ReadableColors.Contrast(MainInterface.Ink, color) ? Color.white : MainInterface.Ink,
                     BannerSeconds);
+                IndicatorController.instance?.LayOutNow();
                 FlyClothes(user, player, camera, size, color);
             }
             if (!data.isDead && !_warned[i] && goal > 0 && data.collectedCloths >= MathF.Ceiling(WarningShare * goal) && data.collectedCloths < goal)
@@ -146,6 +147,7 @@ public sealed class PlayMoments : Component, ILateUpdate
                 _warned[i] = true;
                 WarningBanner?.Show(string.Format(CultureInfo.InvariantCulture, CloseFormat, GuiRankingItem.Label(data.team), data.collectedCloths, goal),
                     WarningBack, ReadableColors.On(color, WarningBack), BannerSeconds);
+                IndicatorController.instance?.LayOutNow();
             }
         }
     }
