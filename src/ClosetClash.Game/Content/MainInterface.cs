@@ -38,7 +38,24 @@ public static partial class MainInterface
         Register(registry, BuildLose(root));
         Register(registry, BuildPause(root));
         Register(registry, BuildSettings(root));
+        BuildStorageWarning(root);
         return manager;
+    }
+
+    /// <summary>The failed-write card, last so it draws over every panel; it never takes a press.</summary>
+    private static void BuildStorageWarning(Transform root)
+    {
+        var card = UiFactory.Image("StorageWarning", root, new Vector2(1000f, 230f), new Color(0.45f, 0.08f, 0.08f, 0.85f), ImageShape.RoundedRectangle);
+        card.cornerRadius = 36f;
+        card.raycastTarget = false;
+        Place(card.rectTransform, 0.5f, 0f, new Vector2(0f, 560f), new Vector2(1000f, 230f));
+        var group = card.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var label = Label(card.transform, "Message", "", 34f, Color.white, 0.5f, 0.5f, Vector2.Zero, new Vector2(960f, 210f));
+        var line = root.gameObject.AddComponent<StorageWarningLine>();
+        line.Card = group;
+        line.Label = label;
+        card.gameObject.SetActive(false);
     }
 
     // Registered now rather than on the panels' first frame, so the very first state change (Menu) reaches them.

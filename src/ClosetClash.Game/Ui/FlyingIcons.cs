@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 /// <summary>Short-lived marks of the gameplay display: a "+1" rising from each piece the player picks up, and the
 /// shirts that fly from an eliminated crowd to the one that took its clothes.</summary>
 /// <remarks>Fixed pools built with the display; a mark that finds its pool busy is simply not shown.</remarks>
-public sealed class FlyingIcons : Component
+public sealed class FlyingIcons : Component, IUpdate
 {
     public const float RiseSeconds = 0.8f, RiseHeight = 130f, FlySeconds = 0.75f, FlyStagger = 0.06f;
     public const int MaxFlying = 12;
@@ -70,7 +70,7 @@ public sealed class FlyingIcons : Component
         for (int i = 0; i < Shirts.Length; i++) Shirts[i].gameObject.SetActive(false);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float dt = Time.deltaTime;
         for (int i = 0; i < Rises.Length && i < _riseAge.Length; i++)

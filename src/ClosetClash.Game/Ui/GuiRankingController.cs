@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>The gameplay display's leaderboard: redrawn every frame of play from the ranking, four rows and a marker
 /// for omitted users between the leaders and the player.</summary>
-public sealed class GuiRankingController : SingletonBehaviour<GuiRankingController>
+public sealed class GuiRankingController : SingletonBehaviour<GuiRankingController>, IUpdate
 {
     public GuiRankingItem[] Items = Array.Empty<GuiRankingItem>();
     public GameObject? MoreItem;
@@ -25,7 +25,7 @@ public sealed class GuiRankingController : SingletonBehaviour<GuiRankingControll
         for (int i = 0; i < Items.Length; i++) Items[i].gameObject.SetActive(true);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameManager.instance;
         if (game == null || game.GameState != GameState.Gameplay) return;

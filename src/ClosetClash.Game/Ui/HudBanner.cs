@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>A one-line banner of the gameplay display ("P2 ELIMINATED +15"), up for a few seconds of play.</summary>
-public sealed class HudBanner : Component
+public sealed class HudBanner : Component, IUpdate
 {
     public const float FadeSeconds = 0.25f;
 
@@ -43,7 +43,7 @@ public sealed class HudBanner : Component
         if (Root != null && Root.activeSelf) Root.SetActive(false);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (_left <= 0f || !IsShown) return;
         _left -= Time.deltaTime;

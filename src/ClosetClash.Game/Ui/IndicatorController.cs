@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// It works after the camera has moved for the frame (late), so that it sees the frame as it will be drawn: it places
 /// the badges, moves them off the HUD's own elements (<see cref="IndicatorLayout"/>) and hides house dials and crowd
 /// labels that would be drawn over those elements.</remarks>
-public sealed class IndicatorController : SingletonBehaviour<IndicatorController>
+public sealed class IndicatorController : SingletonBehaviour<IndicatorController>, ILateUpdate
 {
     public IndicatorItemController[] items = Array.Empty<IndicatorItemController>();
     public GameData? gameData;
@@ -68,7 +68,7 @@ public sealed class IndicatorController : SingletonBehaviour<IndicatorController
 
     public void Reset() => canUpdate = false;
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (!canUpdate) return;
         var level = LevelManager.instance;

@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// <remarks>Every way into a level (the menu tap, OK on the win panel, retry, restart from the pause) passes from
 /// <c>PreGameplay</c> to <c>Gameplay</c>, so that change alone raises it. It sits in the gameplay display and counts as
 /// one of the HUD's elements while shown.</remarks>
-public sealed class LevelCard : Component
+public sealed class LevelCard : Component, IUpdate
 {
     public const float ShownSeconds = 1.5f, FadeSeconds = 0.25f;
     public const string RivalsFormat = "{0} rivals", OneRival = "1 rival";
@@ -65,7 +65,7 @@ public sealed class LevelCard : Component
         if (Card != null && Card.activeSelf) Card.SetActive(false);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (_left <= 0f || Card == null || !Card.activeSelf) return;
         _left -= Time.deltaTime;

@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// gameplay display it stages the moments of play at once: the player takes the nearest house, the first rival is
 /// eliminated by the player with 15 clothes, the next one comes within reach of the goal, and a piece flies to the
 /// player.</summary>
-public sealed class PanelShowcase : Component
+public sealed class PanelShowcase : Component, IUpdate
 {
     /// <summary>Frames in the menu, and then in play, before the next step (past the display's own fade-in).</summary>
     public const int WaitFrames = 60;
@@ -18,7 +18,7 @@ public sealed class PanelShowcase : Component
     private int _frames;
     private bool _done;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameManager.instance;
         if (_done || game == null) return;

@@ -8,7 +8,7 @@ namespace ClosetClash.Game;
 /// the crowd that took them) and a warning when a rival nears the goal.</summary>
 /// <remarks>Watches the records once a frame, late (after the camera has moved), as the sound does; it changes nothing
 /// of the rules. What it watches is taken in silently when a level starts.</remarks>
-public sealed class PlayMoments : Component
+public sealed class PlayMoments : Component, ILateUpdate
 {
     /// <summary>A rival with this share of the goal raises the warning, once per level.</summary>
     public const float WarningShare = 0.8f;
@@ -72,7 +72,7 @@ public sealed class PlayMoments : Component
         _flashLeft = 0f;
     }
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         var level = LevelManager.instance;
         var game = GameManager.instance;

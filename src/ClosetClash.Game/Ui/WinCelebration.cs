@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// <remarks>The state changes at the win as before; <see cref="GUIManager"/> opens the win panel
 /// <see cref="Seconds"/> later, when a win by elimination also moves on to its closing scene. Looks only: nothing of
 /// the rules reads it.</remarks>
-public sealed class WinCelebration : Component
+public sealed class WinCelebration : Component, ILateUpdate
 {
     public const float Seconds = 1.5f;
     /// <summary>How close the camera comes (a share of its play distance) and how far ahead of the crowd it looks.</summary>
@@ -92,7 +92,7 @@ public sealed class WinCelebration : Component
         return all;
     }
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (_age < 0f || _age >= Seconds) return;
         _age += Time.deltaTime;
