@@ -16,7 +16,7 @@ public static partial class UnitLook
         for (int i = 0; i < unit.BagsParents.Length; i++)
         {
             var bag = unit.BagsParents[i].gameObject.AddComponent<MeshRenderer>();
-            bag.mesh = Meshes.Bag;
+            bag.mesh = PropMeshes.Bag;
             // The slot exists from the start: painting a pooled unit's bags when it first plays then writes a
             // material, where a renderer without slots would have grown one in the middle of a fight.
             bag.sharedMaterial = GameMaterials.Of(Color.white);
