@@ -22,6 +22,7 @@ public static class Program
         int? outfitLevel = null;
         int? winAfter = null;
         int? level = null;
+        float? farDistance = null;
         PanelNameID? showPanel = null;
         bool levelEnd = false;
         string? edit = null;
@@ -35,7 +36,7 @@ public static class Program
             .Int("--outfit-level", "N", "hand the player the clothes of outfit level N (0 to 4) when play starts", v => outfitLevel = v, min: 0, max: 4)
             .Int("--win-after", "S", "win the level after S seconds of play (screenshots of the win)", v => winAfter = v, min: 1, max: 100_000)
             .Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
-                v => OutfitMeshes.SetFarDistance(v == 0 ? float.PositiveInfinity : v), min: 0, max: 10_000)
+                v => farDistance = v == 0 ? float.PositiveInfinity : v, min: 0, max: 10_000)
             .Value("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save", v => edit = v)
             .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000);
         if (!parser.TryParse(args, out var error))
@@ -62,6 +63,8 @@ public static class Program
         if (autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>
         {
+            // A setting of this game, read as its people are made and drawn.
+            if (farDistance != null) QualitySettings.farDistance = farDistance;
             if (edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.

@@ -12,7 +12,7 @@ public static partial class UnitLook
         var shadow = visual.gameObject.AddComponent<BlobShadow>();
         shadow.radius = 0.32f;
         // Far people draw their block look without a shadow.
-        shadow.farDistance = OutfitMeshes.FarDistance;
+        shadow.farDistance = QualitySettings.farDistance ?? OutfitMeshes.FarDistance;
         for (int i = 0; i < unit.BagsParents.Length; i++)
         {
             var bag = unit.BagsParents[i].gameObject.AddComponent<MeshRenderer>();
