@@ -80,7 +80,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0); // our front faces reach OpenGL reversed: cull its front faces.
 
         long gatherStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        GatherMeshes(registry, camera, worldToCamera);
+        GatherMeshes(registry, camera, worldToCamera, context.Quality.farDistance);
         Stats.GatherSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(gatherStart).TotalSeconds;
         DrawBatches(transparent: false);
 
@@ -119,7 +119,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 
     private void SetLit(bool lit) => Raylib.SetShaderValue(_shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
 
-    private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera)
+    private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera, float? farDistance)
     {
         _used.Clear();
         var white = Engine.Color.white;
@@ -137,7 +137,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
             if (!camera.IsVisible(worldToCamera, center, mesh.boundsRadius * scale)) { Stats.Culled++; continue; }
             var packed = GlMatrices.PackInstance(world, white);
             // Far people draw a cheap look: the vertex stage is most of a software renderer's frame.
-            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye));
+            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance);
             var materials = renderer.sharedMaterials;
             int parts = Math.Min(mesh.subMeshCount, materials.Length);
             for (int p = 0; p < parts; p++)
