@@ -36,7 +36,8 @@ public static class Program
             if (options.Edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.
-                LevelEditScene.Build(options.Edit);
+                // A refused level is shown in the window and ends the session as a bad argument does.
+                if (LevelEditScene.Build(options.Edit) == null) host.FailWith(LaunchCommandLine.BadArguments);
                 return;
             }
             if (options.BenchScene != null) BenchScenes.Build(options.BenchScene);
