@@ -60,6 +60,14 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"Cannot use the data folder '{_options.DataDirectory ?? PersistentDataFolder.Default()}': {e.Message}");
             return 1;
         }
+        // Before anything is written: a second game on the folder would write its older progress over this one's, and
+        // rotate the log the first one is writing.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool held, out string lockProblem);
+        if (held)
+        {
+            Console.Error.WriteLine($"Cannot start: {lockProblem}. Close it first, or give this one another --data-dir.");
+            return 2;
+        }
         string? screenshot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
         string? contentRoot = _options.ContentDirectory == null ? null : Path.GetFullPath(_options.ContentDirectory);
         int seed = _options.Seed ?? System.Random.Shared.Next();
