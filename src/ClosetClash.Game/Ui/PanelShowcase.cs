@@ -84,6 +84,7 @@ public sealed class PanelShowcase : Component, IUpdate
             piece.data.IsBeingCollected = true;
             piece.data.CollectingUser = player;
             player.data.collectedCloths++;
+            GameEvents.Current.PieceCollected.Raise(new PieceCollected(player, piece, player.data.team, piece.transform.position, player.data.collectedCloths, level.ClothesNeededInLvl));
         }
         var rivals = level.Users.Where(u => !u.data.isPlayer && !u.data.isDead).ToArray();
         if (rivals.Length > 0)
@@ -94,6 +95,11 @@ public sealed class PanelShowcase : Component, IUpdate
             victim.data.attackingUser = player;
             UserUtils.CheckElimination(game.GameData, level, victim);
         }
-        if (rivals.Length > 1) rivals[1].data.collectedCloths = (int)MathF.Ceiling(level.ClothesNeededInLvl * PlayMoments.WarningShare);
+        if (rivals.Length > 1)
+        {
+            var close = rivals[1];
+            close.data.collectedCloths = (int)MathF.Ceiling(level.ClothesNeededInLvl * PlayMoments.WarningShare);
+            GameEvents.Current.PieceCollected.Raise(new PieceCollected(close, null, close.data.team, close.transform.position, close.data.collectedCloths, level.ClothesNeededInLvl));
+        }
     }
 }
