@@ -81,7 +81,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0); // our front faces reach OpenGL reversed: cull its front faces.
 
         long gatherStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        GatherMeshes(registry, camera, worldToCamera);
+        GatherMeshes(registry, camera, worldToCamera, context.Quality.farDistance);
         Stats.GatherSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(gatherStart).TotalSeconds;
         DrawBatches(transparent: false);
 
@@ -120,7 +120,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 
     private void SetLit(bool lit) => Raylib.SetShaderValue(_shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
 
-    private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera)
+    private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera, float? farDistance)
     {
         _used.Clear();
         var white = Engine.Color.white;
@@ -139,7 +139,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
             bool faded = renderer.fade < 0.999f;
             var packed = GlMatrices.PackInstance(world, faded ? white.WithAlpha(MathF.Max(0f, renderer.fade)) : white);
             // Far people draw a cheap look: the vertex stage is most of a software renderer's frame.
-            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye));
+            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance);
             var materials = renderer.sharedMaterials;
             int parts = Math.Min(mesh.subMeshCount, materials.Length);
             for (int p = 0; p < parts; p++)
