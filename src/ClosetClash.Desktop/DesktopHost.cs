@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace ClosetClash.Desktop;
 
-/// <summary>Runs the game in a raylib window: real frame time into the engine loop, the window's input in, the drawing out.</summary>
+/// <summary>Runs the game in a raylib window: whole game frames as real time owes them, the window's input in, the drawing out.</summary>
 /// <remarks>
 /// The host owns the window and the engine context. It logs to the console and to Player.log, keeps going when a
 /// component throws (the error is logged), forwards focus loss and minimising as a pause, the window's close as a
@@ -20,6 +20,7 @@ public sealed class DesktopHost
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new();
+    private readonly FixedFrameStepper _stepper = new();
     private readonly FrameTimes _times;
     private Action? _drawFrame;
     private int _frame;
@@ -192,9 +193,12 @@ public sealed class DesktopHost
             UpdateScreen(context);
             ApplySettings(context);
             HandleFocus(loop);
-            float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = _frame == 0 ? FixedFrameStepper.FrameSeconds : Raylib.GetFrameTime();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            loop.RunFrame(dt, _drawFrame);
+            // The game runs whole frames of 1/60 s, as many as real time owes; the display draws once, between the last two.
+            _input.Poll();
+            _stepper.Advance(loop, dt);
+            _drawFrame!();
             context.Audio.Update();
             if (_frame == 0)
             {

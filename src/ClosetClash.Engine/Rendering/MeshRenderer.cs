@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Component, IComponentSetItem
 
     int IComponentSetItem.SetIndex { get; set; } = -1;
 
+    /// <summary>Kept by the drawing, to draw between the last two game frames.</summary>
+    public DrawnPose drawnPose;
+
     public Mesh? mesh;
 
     /// <summary>The material slots. The array is the renderer's own (no copy); assign a new one to change several slots.</summary>
