@@ -46,6 +46,19 @@ public sealed class DesktopHost
     /// <summary>Drives the game instead of the mouse and keys (the autoplay bot); null uses the window's input.</summary>
     public IInputSource? InputOverride { get; set; }
 
+    /// <summary>Record the session and write a replay at the end of every match (the game itself, not tools or showcases).</summary>
+    public bool RecordReplays { get; set; }
+
+    /// <summary>Play this replay instead of the game (the scene built by Run stays empty).</summary>
+    public Replay? ReplayToPlay { get; set; }
+
+    private ReplaySession? _recording;
+    private ReplayViewer? _viewer;
+    private bool _viewerAlone;
+    private double _finishedSeconds;
+    /// <summary>Seconds a replay watched from a panel stays on its end before the game comes back.</summary>
+    private const double ReturnAfterSeconds = 3.0;
+
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
@@ -82,6 +95,7 @@ public sealed class DesktopHost
         {
             context.Log.Write(LogLevel.Warning, $"Cannot write Player.log in {dataDir}: {e.Message}");
         }
+        CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
         Debug.Log($"{WindowTitle} {context.Application.version}, seed {seed}, data folder {dataDir}");
@@ -103,6 +117,17 @@ public sealed class DesktopHost
                 ContentErrorScene.Build(problems);
             }
             else buildScene();
+            if (problems.Count == 0 && ReplayToPlay != null)
+            {
+                _viewer = new ReplayViewer(ReplayToPlay, contentRoot);
+                _viewerAlone = true;
+                EngineContext.Current = context;
+            }
+            else if (problems.Count == 0 && RecordReplays && GameManager.instance is { } game)
+            {
+                _recording = ReplaySession.Record(context, loop.InputSource, game);
+                loop.InputSource = _recording.Input;
+            }
             _drawFrame = () => DrawFrame(screenshot);
             RunLoop(loop, signals);
             QuitOnce(loop);
@@ -116,12 +141,17 @@ public sealed class DesktopHost
         catch (Exception e)
         {
             context.Log.Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            var crash = new GameCrashedException(CrashReport.Write(context, e), e);
+            Console.Error.WriteLine(crash.Describe());
             _exitCode = 1;
+            // The save keeps what it last held: a record in the middle of a frame that threw is not written over it.
+            _quitDone = true;
         }
         finally
         {
-            // Whatever stopped the loop, the progress of the session is saved.
+            // Whatever else stopped the loop, the progress of the session is saved.
             if (loop != null) QuitOnce(loop);
+            _viewer?.Dispose();
             context.Audio.Close();
             _renderer?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
@@ -196,8 +226,21 @@ public sealed class DesktopHost
             float dt = _frame == 0 ? FixedFrameStepper.FrameSeconds : Raylib.GetFrameTime();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             // The game runs whole frames of 1/60 s, as many as real time owes; the display draws once, between the last two.
-            _input.Poll();
-            _stepper.Advance(loop, dt);
+            if (_viewer == null && _recording?.TakeWatchRequest() is string replayFile) StartWatching(replayFile);
+            if (_viewer != null)
+            {
+                if (!RunViewer(dt))
+                {
+                    if (_viewerAlone) break;
+                    StopWatching(context);
+                }
+            }
+            else
+            {
+                // The window's presses while a replay was watched were the replay's keys: polled only for the game's frames.
+                _input.Poll();
+                _stepper.Advance(loop, dt);
+            }
             _drawFrame!();
             context.Audio.Update();
             if (_frame == 0)
@@ -217,11 +260,46 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>One display frame of the replay being watched; false when it is to be left.</summary>
+    private bool RunViewer(float dt)
+    {
+        var viewer = _viewer!;
+        if (viewer.HandleKeys()) return false;
+        viewer.Advance(dt);
+        _finishedSeconds = viewer.Finished && !_viewerAlone ? _finishedSeconds + dt : 0;
+        return _finishedSeconds < ReturnAfterSeconds;
+    }
+
+    /// <summary>Plays the replay just written in the window; the game waits, frozen on its panel, until it ends.</summary>
+    private void StartWatching(string file)
+    {
+        var context = _context!;
+        try
+        {
+            var root = context.Resources.ContentRoot;
+            var replay = ReplayFile.Load(file, context.Application.version, ContentHash.Of(root));
+            _viewer = new ReplayViewer(replay, root);
+            _finishedSeconds = 0;
+        }
+        catch (ReplayException e) { context.Log.Write(LogLevel.Warning, $"Replay not shown: {e.Message}"); }
+        EngineContext.Current = context;
+    }
+
+    private void StopWatching(EngineContext context)
+    {
+        _viewer!.Dispose();
+        _viewer = null;
+        EngineContext.Current = context;
+    }
+
     private void DrawFrame(string? screenshot)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _renderer!.Draw(_context!);
+        var shown = _viewer?.Host.Context ?? _context!;
+        EngineContext.Current = shown;
+        try { _renderer!.Draw(shown); }
+        finally { EngineContext.Current = _context!; }
         _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;

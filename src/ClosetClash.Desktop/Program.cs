@@ -25,6 +25,7 @@ public static class Program
         PanelNameID? showPanel = null;
         bool levelEnd = false;
         string? edit = null;
+        string? replayFile = null;
         var parser = DesktopOptions.CreateParser(options)
             .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
             .Switch("--autoplay", "let the bot play the player's crowd", () => autoplay = true)
@@ -37,7 +38,8 @@ public static class Program
             .Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
                 v => OutfitMeshes.SetFarDistance(v == 0 ? float.PositiveInfinity : v), min: 0, max: 10_000)
             .Value("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save", v => edit = v)
-            .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000);
+            .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000)
+            .Value("--replay", "FILE", "play a recorded match (1-4 speed, P pause, R restart, Esc quit); with --headless, check it as fast as it goes", v => replayFile = v);
         if (!parser.TryParse(args, out var error))
         {
             Console.Error.WriteLine($"ClosetClash: {error}");
@@ -58,10 +60,29 @@ public static class Program
         }
         // The clips are made while the window opens.
         if (!options.NoSound && !showDemo && edit == null) SoundBank.Prepare();
-        var host = new DesktopHost(options);
+        Replay? replay = null;
+        if (replayFile != null)
+        {
+            try { replay = ReplayRunner.Load(replayFile, options.ContentDirectory); }
+            catch (ReplayException e)
+            {
+                Console.Error.WriteLine($"ClosetClash: {e.Message}");
+                return 1;
+            }
+            // The replay's pointer is in canvas units of the screen it was recorded on: the window opens at that size.
+            if (!args.Contains("--window-size"))
+            {
+                options.WindowWidth = Math.Clamp(replay.Header.ScreenWidth, 160, 16384);
+                options.WindowHeight = Math.Clamp(replay.Header.ScreenHeight, 160, 16384);
+            }
+        }
+        var host = new DesktopHost(options) { ReplayToPlay = replay };
         if (autoplay) host.InputOverride = new AutoplayInput();
+        host.RecordReplays = replay == null && edit == null && benchScene == null && !showDemo && showPanel == null;
         return host.Run(() =>
         {
+            // A replay builds its own game when the window is open.
+            if (replay != null) return;
             if (edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.

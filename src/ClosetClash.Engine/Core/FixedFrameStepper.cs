@@ -25,8 +25,9 @@ public sealed class FixedFrameStepper
     /// <summary>Game frames run so far.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Adds <paramref name="realSeconds"/> of display time and returns how many game frames are due now.</summary>
-    public int Tick(double realSeconds)
+    /// <summary>Adds <paramref name="realSeconds"/> of display time and returns how many game frames are due now,
+    /// at most <paramref name="maxFrames"/> (a replay at 8x takes eight times the cap).</summary>
+    public int Tick(double realSeconds, int maxFrames = MaxFramesPerTick)
     {
         if (!(realSeconds > 0)) realSeconds = 0;
         // The first display frame always shows a game frame: there is nothing to draw before it.
@@ -36,9 +37,9 @@ public sealed class FixedFrameStepper
             _owed = FrameSeconds;
         }
         else _owed += realSeconds;
-        int frames = (int)Math.Min(MaxFramesPerTick, Math.Floor(_owed / FrameSeconds + 1e-6));
+        int frames = (int)Math.Min(maxFrames, Math.Floor(_owed / FrameSeconds + 1e-6));
         _owed -= frames * (double)FrameSeconds;
-        if (frames == MaxFramesPerTick && _owed > FrameSeconds) _owed = 0;
+        if (frames == maxFrames && _owed > FrameSeconds) _owed = 0;
         if (_owed < 0) _owed = 0;
         Alpha = (float)Math.Clamp(_owed / FrameSeconds, 0, 1);
         Frames += frames;

@@ -29,6 +29,7 @@ public static partial class MainInterface
         bonus.transform.Find("Label")!.GetComponent<Text>()!.fontSize = 64f;
         win.BonusButton = bonus.gameObject;
         bonus.gameObject.SetActive(false);
+        WatchReplay(obj, card);
         var panel = Finish(obj, PanelNameID.GameoverWin, PanelType.Popup, visible: false, ok);
         ok.gameObject.SetActive(false);
         panel.PreShowEvent.AddListener(win.StartStats);
@@ -51,7 +52,15 @@ public static partial class MainInterface
         Label(card, "Body", "Someone else got dressed first.", 50f, Ink.WithAlpha(0.7f), 0.5f, 1f, new Vector2(0f, -220f), new Vector2(820f, 80f));
         var retry = Button(card, "RetryButton", "RETRY", Accent, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
         lose.RetryButton = retry;
+        WatchReplay(obj, card);
         return Finish(obj, PanelNameID.GameoverLose, PanelType.Popup, visible: false, retry);
+    }
+
+    /// <summary>A "WATCH REPLAY" button just under the panel's card, clear of the card's own buttons.</summary>
+    private static void WatchReplay(GameObject panel, Transform card)
+    {
+        var part = panel.AddComponent<GUIWatchReplayButton>();
+        part.Button = Button(card, "WatchReplayButton", GUIWatchReplayButton.Label, Ink.WithAlpha(0.8f), new Vector2(0f, -130f), new Vector2(560f, 110f), 0.5f, 0f);
     }
 
     private static GUIPanel BuildPause(Transform root)

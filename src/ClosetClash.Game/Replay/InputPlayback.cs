@@ -7,6 +7,7 @@ public sealed class InputPlayback : IInputSource
 {
     private readonly InputSample[] _frames;
 
+    /// <param name="frames">Recorded frames, pointer in reference-canvas units.</param>
     public InputPlayback(InputSample[] frames) => _frames = frames;
 
     /// <summary>The next frame to hand out.</summary>
@@ -21,6 +22,7 @@ public sealed class InputPlayback : IInputSource
         if (Position < _frames.Length)
         {
             sample = _frames[Position++];
+            sample.pointerPosition = ReplayCanvas.ToScreen(sample.pointerPosition, EngineContext.Current.Screen);
             return;
         }
         sample = default;

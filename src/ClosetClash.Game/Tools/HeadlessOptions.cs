@@ -13,10 +13,11 @@ public sealed class HeadlessOptions
     /// <summary>The most matches one balancing report may ask for.</summary>
     public const int MaxMatches = 10_000;
 
-    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR] [--starting-units U]"
+    public const string Usage = "usage: --headless [--level N] [--seconds S] [--seed X] [--autoplay] [--data-dir DIR] [--content-dir DIR] [--matches K] [--audio-log FILE] [--export-sounds DIR] [--starting-units U] [--replay FILE]"
                                 + "  (N from 1 to 1000000, counted from 1; S above 0 and at most 86400; defaults: level 1, 180 s, seed 1;"
                                 + " K from 1 to 10000 matches of seeds X to X+K-1 with the bot, each with a data folder of its own;"
-                                + " U from 1 to 12 people in the player's starting crowd, as the coin upgrade buys them)";
+                                + " U from 1 to 12 people in the player's starting crowd, as the coin upgrade buys them;"
+                                + " --replay plays a recorded match as fast as it goes and exits 1 if it does not end the same)";
 
     /// <summary>The level as the player sees it, counted from 1.</summary>
     public int Level = 1;
@@ -37,6 +38,8 @@ public sealed class HeadlessOptions
     public string? AudioLog;
     /// <summary>Write every synthesised clip as a WAV file into this folder instead of playing.</summary>
     public string? ExportSounds;
+    /// <summary>Play this replay file as fast as it goes instead of a level.</summary>
+    public string? Replay;
 
     /// <summary>True when <paramref name="args"/> ask for a headless run.</summary>
     public static bool IsHeadless(string[] args) => Array.IndexOf(args, "--headless") >= 0;
@@ -67,6 +70,10 @@ public sealed class HeadlessOptions
                 case "--audio-log":
                     if (i + 1 >= args.Length) return Fail(out problem, "--audio-log needs a file name.");
                     options.AudioLog = args[++i];
+                    break;
+                case "--replay":
+                    if (i + 1 >= args.Length) return Fail(out problem, "--replay needs a replay file.");
+                    options.Replay = args[++i];
                     break;
                 case "--export-sounds":
                     if (i + 1 >= args.Length) return Fail(out problem, "--export-sounds needs a folder.");

@@ -13,6 +13,9 @@ public static class HeadlessRunner
     /// <summary>Frames allowed beyond the asked time, for the menu tap and the freeze frames that stop the game clock.</summary>
     public const int SpareFrames = 600;
 
+    /// <summary>The exit code after an exception stopped the game (a crash report was written).</summary>
+    public const int CrashExitCode = 3;
+
     /// <summary>The command-line entry: 0 after a run (also one stopped by a signal), 1 for content errors and 2 for bad
     /// arguments (with the reason on the error stream).</summary>
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
@@ -36,6 +39,7 @@ public static class HeadlessRunner
             }
             return 0;
         }
+        if (options.Replay != null) return ReplayRunner.Run(options.Replay, options.ContentDirectory, output, error);
         using var signals = QuitSignals.Listen();
         try
         {
@@ -48,6 +52,11 @@ public static class HeadlessRunner
         {
             foreach (var p in e.Problems) error.WriteLine(p.Message);
             return 1;
+        }
+        catch (GameCrashedException e)
+        {
+            error.WriteLine(e.Describe());
+            return CrashExitCode;
         }
         catch (AssetException e)
         {
@@ -78,7 +87,13 @@ public static class HeadlessRunner
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        try { return Play(host, options, signals); }
+        CrashReport.Watch(host.Context);
+        try
+        {
+            HeadlessResult? result = null;
+            CrashReport.Guard(host.Context, () => result = Play(host, options, signals));
+            return result!;
+        }
         finally { fileLog?.Dispose(); }
     }
 
@@ -89,7 +104,9 @@ public static class HeadlessRunner
         game!.Progress.Level = options.Level - 1;
         if (options.StartingUnits > 0) game.Progress.startingUnits = options.StartingUnits;
         var autoplay = options.Autoplay ? new AutoplayInput() : null;
-        host.Input.Script = autoplay;
+        // Every match is recorded; an idle player's level is started by this runner, which the replay notes.
+        var replay = ReplaySession.Record(host.Context, autoplay, game, autoStart: autoplay == null);
+        host.Input.Script = replay.Input;
 
         // A fixed-size sample set: a run of a day must not reserve memory for every frame up front.
         var times = new FrameSamples();
@@ -106,10 +123,10 @@ public static class HeadlessRunner
                 if (playStart < 0f) playStart = host.Clock.time;
                 else if (host.Clock.time - playStart >= options.Seconds) break;
             }
-            else if (state == GameState.Menu && autoplay == null && !game.IsLevelLoading)
+            else if (autoplay == null)
             {
                 // An idle player still starts the level; only the steering stays untouched.
-                game.StartFirstLevel();
+                ReplayRunner.StartIdle(game);
             }
             clock.Restart();
             host.Step();
