@@ -4,11 +4,11 @@ namespace ClosetClash.Game;
 
 /// <summary>Ends every game frame for the replay session: checkpoints, the file at a match's end, the playback's last frame.</summary>
 /// <remarks>Made after the main scene, so its LateUpdate comes after every system's, in recording and playback alike.</remarks>
-public sealed class ReplayWatcher : Component
+public sealed class ReplayWatcher : Component, ILateUpdate
 {
     private ReplaySession? _session;
 
     protected override void Awake() => _session = ReplaySession.Of(EngineContext.Current);
 
-    protected override void LateUpdate() => _session?.EndOfFrame(GameManager.instance, Time.frameCount);
+    void ILateUpdate.LateUpdate() => _session?.EndOfFrame(GameManager.instance, Time.frameCount);
 }

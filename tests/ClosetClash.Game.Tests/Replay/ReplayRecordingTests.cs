@@ -5,10 +5,10 @@ namespace ClosetClash.Game.Tests;
 /// <summary>Recording in a running game: a file at a match's end, the folder trimmed, failures that lose only the replay, crash reports.</summary>
 public sealed class ReplayRecordingTests
 {
-    private sealed class ThrowingSystem : Component
+    private sealed class ThrowingSystem : Component, IUpdate
     {
         public int AtFrame;
-        protected override void Update()
+        void IUpdate.Update()
         {
             Debug.Log($"frame {Time.frameCount} went by");
             if (Time.frameCount == AtFrame) throw new InvalidOperationException("a system broke on purpose");
