@@ -23,7 +23,7 @@ public sealed class AnalyticsRecorder
         var line = JsonSerializer.Serialize(data, EngineJsonContext.Default.DictionaryStringObject);
         _lines.Add(line);
         _context.Log.Write(LogLevel.Info, "Analytics: " + line);
-        if (!writeToFile) return;
+        if (!writeToFile || _context.Application.savingOff) return;
         try
         {
             Directory.CreateDirectory(_context.Application.persistentDataPath);
