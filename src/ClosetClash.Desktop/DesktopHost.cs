@@ -251,7 +251,9 @@ public sealed class DesktopHost
             {
                 // The window's presses while a replay was watched were the replay's keys: polled only for the game's frames.
                 _input.Poll();
-                _stepper.Advance(loop, dt);
+                // A drawing benchmark (uncapped) draws every game frame once, so its figures are per frame drawn.
+                if (_options.Uncapped) loop.RunFrame(FixedFrameStepper.FrameSeconds);
+                else _stepper.Advance(loop, dt);
             }
             _drawFrame!();
             context.Audio.Update();
@@ -310,8 +312,19 @@ public sealed class DesktopHost
         Raylib.BeginDrawing();
         var shown = _viewer?.Host.Context ?? _context!;
         EngineContext.Current = shown;
+        // A replay's game keeps the screen it was recorded on (the pointer and the steering are measured in its
+        // pixels); only its drawing fills the window as it is now.
+        var screen = shown.Screen;
+        int gameWidth = screen.width, gameHeight = screen.height;
+        UpdateScreen(shown);
         try { _renderer!.Draw(shown); }
-        finally { EngineContext.Current = _context!; }
+        finally
+        {
+            screen.width = gameWidth;
+            screen.height = gameHeight;
+            if (shown == _context) UpdateScreen(shown);
+            EngineContext.Current = _context!;
+        }
         _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;

@@ -37,12 +37,6 @@ public static class Program
                 Console.Error.WriteLine($"{LaunchCommandLine.Program}: {e.Message}");
                 return 1;
             }
-            // The replay's pointer is in canvas units of the screen it was recorded on: the window opens at that size.
-            if (!args.Any(a => a.StartsWith("--window-size", StringComparison.Ordinal)))
-            {
-                options.WindowWidth = Math.Clamp(replay.Header.ScreenWidth, 160, 16384);
-                options.WindowHeight = Math.Clamp(replay.Header.ScreenHeight, 160, 16384);
-            }
         }
         if (!options.NoSound && !options.Demo && options.Edit == null && replay == null) SoundBank.Prepare();
         var host = new DesktopHost(options) { ReplayToPlay = replay };

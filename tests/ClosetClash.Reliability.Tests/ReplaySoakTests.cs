@@ -26,21 +26,18 @@ public sealed class ReplaySoakTests
             try
             {
                 var recorded = HeadlessRunner.Play(new HeadlessOptions { Level = level, Seed = seed, Autoplay = true, Seconds = SoakScale.MaxGameSeconds, DataDirectory = data });
-                var files = Directory.GetFiles(Path.Combine(data, ReplayStore.FolderName));
-                if (recorded.Outcome == null)
-                {
-                    // A match stopped by the time limit has not ended: nothing to replay.
-                    Assert.Empty(files);
-                    continue;
-                }
-                var file = Assert.Single(files);
+                // A match stopped by the time limit is written unfinished when the run quits, cut at its last checkpoint.
+                var file = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayStore.FolderName)));
                 var replay = ReplayRunner.Load(file, null);
                 var played = ReplayRunner.Play(replay, file, null);
-                _output.WriteLine($"level {level} seed {seed}: {recorded.Outcome} in {recorded.Frames} frames, {new FileInfo(file).Length} bytes, played back at {played.Speed:F0}x");
+                _output.WriteLine($"level {level} seed {seed}: {recorded.Outcome?.ToString() ?? "unfinished"} in {recorded.Frames} frames, {new FileInfo(file).Length} bytes, played back at {played.Speed:F0}x");
                 Assert.True(played.Matches, played.ToJson());
-                Assert.Equal(recorded.Outcome.ToString(), played.Outcome);
-                Assert.Equal(recorded.Frames, played.Frames);
-                Assert.Equal(recorded.Frames / Replay.CheckpointFrames, replay.Checkpoints.Length);
+                Assert.Equal(replay.Frames.Length / Replay.CheckpointFrames, replay.Checkpoints.Length);
+                if (recorded.Outcome is GameState outcome)
+                {
+                    Assert.Equal(outcome.ToString(), played.Outcome);
+                    Assert.Equal(recorded.Frames, played.Frames);
+                }
             }
             finally
             {

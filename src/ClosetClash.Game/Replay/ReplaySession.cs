@@ -139,6 +139,22 @@ public sealed class ReplaySession
         }
     }
 
+    /// <summary>Writes the match in play when the session ends, unfinished; a session between matches writes nothing.</summary>
+    internal void EndOfSession(GameManager? game, int frame)
+    {
+        if (Recorder == null || game == null || _ended || !WritesFiles) return;
+        if (game.GameState is not (GameState.PreGameplay or GameState.Gameplay or GameState.Pause)) return;
+        // Cut at the last checkpoint: its hash is the world at the end of a frame, which a playback can compare.
+        int seconds = Math.Min(_checkpointCount, frame / Replay.CheckpointFrames);
+        if (seconds == 0 || seconds * Replay.CheckpointFrames <= _matchStart) return;
+        if (!_levelTaken) _matchLevel = game.Progress.Level + 1;
+        var replay = Snapshot(game, seconds * Replay.CheckpointFrames);
+        replay.Outcome = "";
+        replay.FinalHash = _checkpoints[seconds - 1];
+        LastWritten = ReplayStore.Save(replay, Keep);
+        _ended = true;
+    }
+
     /// <summary>The replay of the session so far, named after the match that ends on frame <paramref name="frame"/>.</summary>
     public Replay Snapshot(GameManager? game, int frame)
     {

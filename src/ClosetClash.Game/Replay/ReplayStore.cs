@@ -6,7 +6,7 @@ namespace ClosetClash.Game;
 /// <summary>
 /// The "replays" folder of the data folder: a file per match, the newest <see cref="DefaultKeep"/> kept and every
 /// one the player marked to keep (its name ends in "-keep.ccreplay"). Written atomically like the save; a full disk
-/// or a folder that cannot be written loses the replay only, with one warning per session.
+/// or a folder that cannot be written loses the replay only, told once a session through <see cref="StorageWarnings"/>.
 /// </summary>
 public static class ReplayStore
 {
@@ -32,8 +32,8 @@ public static class ReplayStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            if (!state.Warned) Debug.LogWarning($"Replay not saved: cannot write {path}: {e.Message} (the game and the save are not affected; no further replay warnings this session)");
-            state.Warned = true;
+            // Told once a session, like every other write that fails: the game and the save go on.
+            StorageWarnings.Of(EngineContext.Current).Report("replay", $"Replay not saved: cannot write {path}: {e.Message}");
             return null;
         }
         Trim(folder, keep);
@@ -57,6 +57,5 @@ public static class ReplayStore
     private sealed class ReplayStoreState
     {
         public int Written;
-        public bool Warned;
     }
 }

@@ -11,4 +11,7 @@ public sealed class ReplayWatcher : Component, ILateUpdate
     protected override void Awake() => _session = ReplaySession.Of(EngineContext.Current);
 
     void ILateUpdate.LateUpdate() => _session?.EndOfFrame(GameManager.instance, Time.frameCount);
+
+    /// <summary>A match left in the middle (the window closed, a headless run's time ran out) is written too.</summary>
+    protected override void OnApplicationQuit() => _session?.EndOfSession(GameManager.instance, Time.frameCount);
 }

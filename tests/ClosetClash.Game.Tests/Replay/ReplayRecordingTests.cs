@@ -43,6 +43,26 @@ public sealed class ReplayRecordingTests
     }
 
     [Fact]
+    public void A_match_left_in_the_middle_is_written_unfinished_at_its_last_checkpoint_and_plays_back_the_same()
+    {
+        var (host, game, _) = Recording();
+        using (host)
+        {
+            Assert.True(host.StepUntil(() => game.GameState == GameState.Gameplay, 600));
+            host.Step(10 * 60 + 17);
+            host.Quit();
+            var file = Assert.Single(Directory.GetFiles(ReplayStoreFolder(host)));
+            Assert.Contains("Unfinished", Path.GetFileName(file));
+            var replay = ReplayRunner.Load(file, null);
+            Assert.Equal("", replay.Outcome);
+            Assert.Equal(0, replay.Frames.Length % Replay.CheckpointFrames);
+            Assert.InRange(host.Clock.frameCount - replay.Frames.Length, 0, Replay.CheckpointFrames - 1);
+            var played = ReplayRunner.Play(replay, file, null);
+            Assert.True(played.Matches, played.ToJson());
+        }
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_loses_the_replay_with_one_warning_and_the_game_goes_on()
     {
         var (host, game, session) = Recording();
