@@ -26,7 +26,6 @@ public static class Program
             options.Frames ??= 600;
             options.Uncapped = true;
         }
-        if (options.FarDistance is int far) OutfitMeshes.SetFarDistance(far == 0 ? float.PositiveInfinity : far);
         // The clips are made while the window opens.
         Replay? replay = null;
         if (options.Replay != null)
@@ -44,12 +43,15 @@ public static class Program
         host.RecordReplays = replay == null && options.Edit == null && options.BenchScene == null && !options.Demo && options.ShowPanel == null;
         return host.Run(() =>
         {
+            // A setting of this game, read as its people are made and drawn.
+            if (options.FarDistance is int far) QualitySettings.farDistance = far == 0 ? float.PositiveInfinity : far;
             // A replay builds its own game once the window is open.
             if (replay != null) return;
             if (options.Edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.
-                LevelEditScene.Build(options.Edit);
+                // A refused level is shown in the window and ends the session as a bad argument does.
+                if (LevelEditScene.Build(options.Edit) == null) host.FailWith(LaunchCommandLine.BadArguments);
                 return;
             }
             if (options.BenchScene != null) BenchScenes.Build(options.BenchScene);
