@@ -25,7 +25,7 @@ public sealed class Transform : Component
     // bumps the world's pose version; the transform takes the pose on its first read or write after that, so a
     // step costs nothing for transforms nobody looks at.
     internal Rigidbody? _physicsBody;
-    internal int _poseVersion;
+    internal int PoseVersion { get; set; }
     private bool _hasChanged = true;
 
     /// <summary>Set whenever this transform or an ancestor moves; readers clear it.</summary>
@@ -194,7 +194,7 @@ public sealed class Transform : Component
     private void SyncPose()
     {
         var body = _physicsBody;
-        if (body != null && body._world!._poseVersion != _poseVersion) body._world.PullPose(this, body);
+        if (body != null && body.World!.PoseVersion != PoseVersion) body.World.PullPose(this, body);
     }
 
     /// <summary>Takes the pending poses of this transform and its ancestors: a step that moved an ancestor changed this one too.</summary>

@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld
                 case DeferredOp.RemoveCollider:
                     var collider = (Collider)target;
                     if (!wanted) RemoveCollider(collider);
-                    else if (collider._world == this) _slots.Leaving[collider._slot] = false;
+                    else if (collider.World == this) _slots.Leaving[collider.Slot] = false;
                     break;
                 case DeferredOp.AddBody:
                     if (wanted) AddBody((Rigidbody)target);

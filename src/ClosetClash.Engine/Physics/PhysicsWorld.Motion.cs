@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         {
             var comps = list[n].gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody rb && rb._world == this) TeleportBody(rb);
+                if (comps[i] is Rigidbody rb && rb.World == this) TeleportBody(rb);
         }
         for (int n = 0; n < list.Count; n++)
         {
@@ -32,10 +32,10 @@ public sealed partial class PhysicsWorld
             var comps = t.gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not Collider c || c._world != this) continue;
+                if (comps[i] is not Collider c || c.World != this) continue;
                 // A move can be a new parent, and with it a new body to ride on.
                 var body = FindBody(c);
-                if (body != c._body)
+                if (body != c.Body)
                 {
                     DetachFromBody(c);
                     AttachToBody(c, body);
@@ -247,6 +247,6 @@ public sealed partial class PhysicsWorld
             var pending = BodyFlags.PosePending | ((f & BodyFlags.Rotated) != 0 ? BodyFlags.RotationPending : BodyFlags.None);
             flags[b] = (f & ~(BodyFlags.Moved | BodyFlags.Rotated | BodyFlags.Pushed)) | pending;
         }
-        _poseVersion++;
+        PoseVersion++;
     }
 }
