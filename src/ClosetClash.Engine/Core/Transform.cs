@@ -12,19 +12,19 @@ public sealed class Transform : Component
     private Transform? _parent;
     private readonly SiblingList _children = new();
     // This transform's slot in its parent's children or in the scene's roots (see SiblingList).
-    internal int _siblingSlot = -1;
+    internal int SiblingSlot { get; set; } = -1;
 
     internal SiblingList ChildList => _children;
 
     // Set while a collider or body of this object is in a physics world, so game-code moves reach the world
     // (a pool spawn or a leader placed by hand is a teleport of its body).
-    internal PhysicsWorld? _physicsWorld;
-    internal int _physicsUsers;
-    internal bool _physicsDirty;
+    internal PhysicsWorld? PhysicsWorld { get; set; }
+    internal int PhysicsUsers { get; set; }
+    internal bool PhysicsDirty { get; set; }
     // Set while a body in a physics world moves this transform. A step leaves the body's new pose in the world and
     // bumps the world's pose version; the transform takes the pose on its first read or write after that, so a
     // step costs nothing for transforms nobody looks at.
-    internal Rigidbody? _physicsBody;
+    internal Rigidbody? PhysicsBody { get; set; }
     internal int PoseVersion { get; set; }
     private bool _hasChanged = true;
 
@@ -145,7 +145,7 @@ public sealed class Transform : Component
             _localScale = worldScale / parentScale;
         }
         MarkChanged();
-        bool parentActive = newParent == null || newParent.gameObject._activeInHierarchy;
+        bool parentActive = newParent == null || newParent.gameObject.HierarchyActive;
         scene.PropagateActive(gameObject, parentActive);
     }
 
@@ -193,7 +193,7 @@ public sealed class Transform : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SyncPose()
     {
-        var body = _physicsBody;
+        var body = PhysicsBody;
         if (body != null && body.World!.PoseVersion != PoseVersion) body.World.PullPose(this, body);
     }
 
@@ -222,7 +222,7 @@ public sealed class Transform : Component
     private void MarkChanged()
     {
         _hasChanged = true;
-        _physicsWorld?.OnTransformChanged(this);
+        PhysicsWorld?.OnTransformChanged(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkChanged();
     }
 }

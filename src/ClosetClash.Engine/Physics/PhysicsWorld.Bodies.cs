@@ -27,13 +27,13 @@ public sealed partial class PhysicsWorld
     internal Vector3 GetPosition(int index)
     {
         // A move by game code since the last sync shows at once (the count check keeps the common case cheap).
-        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index]._physicsDirty) TeleportBody(_bodies.Ref[index]);
+        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index].PhysicsDirty) TeleportBody(_bodies.Ref[index]);
         return new Vector3(_bodies.X[index], _bodies.Y[index], _bodies.Z[index]);
     }
 
     internal Quaternion GetRotation(int index)
     {
-        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index]._physicsDirty) TeleportBody(_bodies.Ref[index]);
+        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index].PhysicsDirty) TeleportBody(_bodies.Ref[index]);
         return _bodies.Rot[index];
     }
 
@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld
         body.World = this;
         body.Index = i;
         body.handle = TakeHandle(i);
-        t._physicsBody ??= body;
+        t.PhysicsBody ??= body;
         t.PoseVersion = PoseVersion;
         Link(t);
         AdoptColliders(body, body.gameObject);
@@ -86,11 +86,11 @@ public sealed partial class PhysicsWorld
 
         int i = body.Index;
         var transform = _bodies.Transform[i];
-        if (transform._physicsBody == body)
+        if (transform.PhysicsBody == body)
         {
             // The last pose of the step goes into the transform before the body lets go of it.
             TakePose(transform, i);
-            transform._physicsBody = null;
+            transform.PhysicsBody = null;
         }
         body.StoredVelocity = GetVelocity(i);
         body.World = null;

@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld
         {
             // The body may still hold a pose from before a move that is waiting to be synced.
             var bodyTransform = _bodies.Transform[b];
-            if (bodyTransform._physicsDirty) TeleportBody(_bodies.Ref[b]);
+            if (bodyTransform.PhysicsDirty) TeleportBody(_bodies.Ref[b]);
             var inverse = Quaternion.Conjugate(_bodies.Rot[b]);
             _colliders.Offset[i] = Vector3.Transform(centre - new Vector3(_bodies.X[b], _bodies.Y[b], _bodies.Z[b]), inverse);
             _colliders.RelRot[i] = inverse * rotation;
@@ -230,8 +230,8 @@ public sealed partial class PhysicsWorld
     {
         var bodyObject = collider.Body?.gameObject;
         if (bodyObject == collider.gameObject) bodyObject = null;
-        int version = collider.gameObject._componentVersion;
-        int bodyVersion = bodyObject?._componentVersion ?? -1;
+        int version = collider.gameObject.ComponentVersion;
+        int bodyVersion = bodyObject?.ComponentVersion ?? -1;
         if (collider.ListenersStale || collider.ListenersBodyObject != bodyObject
             || collider.ListenersVersion != version || collider.ListenersBodyVersion != bodyVersion)
         {
@@ -264,7 +264,7 @@ public sealed partial class PhysicsWorld
         int count = 0;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i]._destroyed && comps[i].ContactEventsDeclared != ContactEvents.None) count++;
+            if (!comps[i].IsDestroyed && comps[i].ContactEventsDeclared != ContactEvents.None) count++;
         return count;
     }
 
@@ -274,7 +274,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            var e = c._destroyed ? ContactEvents.None : c.ContactEventsDeclared;
+            var e = c.IsDestroyed ? ContactEvents.None : c.ContactEventsDeclared;
             if (e == ContactEvents.None) continue;
             listeners[n] = c;
             events[n] = e;
@@ -309,16 +309,16 @@ public sealed partial class PhysicsWorld
 
     private void Link(Transform t)
     {
-        t._physicsWorld = this;
-        t._physicsUsers++;
+        t.PhysicsWorld = this;
+        t.PhysicsUsers++;
     }
 
     private void Unlink(Transform t)
     {
-        if (--t._physicsUsers <= 0)
+        if (--t.PhysicsUsers <= 0)
         {
-            t._physicsUsers = 0;
-            t._physicsWorld = null;
+            t.PhysicsUsers = 0;
+            t.PhysicsWorld = null;
         }
     }
 }

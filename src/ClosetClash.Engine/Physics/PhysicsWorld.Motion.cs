@@ -2,7 +2,7 @@ namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Transforms moved by game code since the last sync; each is listed once (Transform._physicsDirty).
+    // Transforms moved by game code since the last sync; each is listed once (Transform.PhysicsDirty).
     private readonly List<Transform> _dirtyTransforms = new(InitialCapacity);
     private float _lastStep;
     private float _extentMinX, _extentMaxX, _extentMinZ, _extentMaxZ, _maxMovingRadius, _maxRadius;
@@ -10,8 +10,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Called by a transform with physics on its object whenever it or an ancestor moves.</summary>
     internal void OnTransformChanged(Transform t)
     {
-        if (t._physicsDirty) return;
-        t._physicsDirty = true;
+        if (t.PhysicsDirty) return;
+        t.PhysicsDirty = true;
         _dirtyTransforms.Add(t);
     }
 
@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         for (int n = 0; n < list.Count; n++)
         {
             var t = list[n];
-            t._physicsDirty = false;
+            t.PhysicsDirty = false;
             var comps = t.gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
             {

@@ -71,7 +71,7 @@ public sealed class Animator : Component, IUpdate
         }
         var s = _current!;
         stateTime += Time.deltaTime * speed * s.speed;
-        if (s.clip != null) s.clip.Sample(s._targets!, stateTime);
+        if (s.clip != null) s.clip.Sample(s.Targets!, stateTime);
         for (int i = 0; i < _transitions.Count; i++)
         {
             var t = _transitions[i];
@@ -89,8 +89,8 @@ public sealed class Animator : Component, IUpdate
         stateTime = 0f;
         if (s.clip != null)
         {
-            s._targets ??= s.clip.Bind(transform);
-            s.clip.Sample(s._targets, 0f);
+            s.Targets ??= s.clip.Bind(transform);
+            s.clip.Sample(s.Targets, 0f);
         }
         stateEntered?.Invoke(s.name);
     }
