@@ -94,9 +94,6 @@ public sealed class Transform : Component
         return Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)) / _localScale;
     }
 
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
-
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         // Both at once: the subtree and the physics world hear of one move, not two (every pool spawn comes here).
@@ -107,13 +104,8 @@ public sealed class Transform : Component
         MarkChanged();
     }
 
-    /// <summary>Turns the object so its forward points at <paramref name="worldPoint"/>.</summary>
-    public void LookAt(Vector3 worldPoint) => rotation = MathEx.LookRotation(worldPoint - position, Vector3.UnitY);
-
     /// <summary>Rotates by Euler angles in degrees, in local space.</summary>
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRotation * MathEx.Euler(eulerDegrees);
-
-    public void Translate(Vector3 worldOffset) => position += worldOffset;
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
@@ -175,12 +167,6 @@ public sealed class Transform : Component
             t = next;
         }
         return t;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t._parent) if (t == other) return true;
-        return false;
     }
 
     internal void DetachForDestroy()

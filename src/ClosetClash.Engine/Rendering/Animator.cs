@@ -43,8 +43,6 @@ public sealed class Animator : Component, IUpdate
         return t;
     }
 
-    public bool HasState(string stateName) => FindState(stateName) != null;
-
     /// <summary>Enters the named state from the start; an unknown name logs a warning and changes nothing.</summary>
     public void Play(string stateName)
     {
