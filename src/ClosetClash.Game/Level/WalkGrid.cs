@@ -29,6 +29,11 @@ public sealed class WalkGrid
     // no end within reach). Four bytes a cell keep a large map's grid small.
     private readonly sbyte[] _away;
     private readonly byte[] _ends;
+    // One flag per block of 8 x 8 cells: some cell of it lies beside a wall. Small enough to stay in the cache, so a
+    // crowd in the open (most of a large map) never reads the big tables.
+    private const int BlockShift = 3;
+    private readonly int _bx;
+    private readonly bool[] _blockNearWall;
 
     private WalkGrid(Vector3 centre, Vector2 size)
     {
@@ -39,6 +44,8 @@ public sealed class WalkGrid
         _open = new bool[_nx * _nz];
         _away = new sbyte[2 * _nx * _nz];
         _ends = new byte[2 * _nx * _nz];
+        _bx = (_nx >> BlockShift) + 1;
+        _blockNearWall = new bool[_bx * ((_nz >> BlockShift) + 1)];
     }
 
     public int Width => _nx;
@@ -109,7 +116,7 @@ public sealed class WalkGrid
     public Vector3 Steer(Vector3 position, Vector3 direction, Vector3 goal)
     {
         int i = CellX(position.X), j = CellZ(position.Z);
-        if (i < 0 || j < 0 || i >= _nx || j >= _nz) return direction;
+        if (i < 0 || j < 0 || i >= _nx || j >= _nz || !_blockNearWall[(i >> BlockShift) + (j >> BlockShift) * _bx]) return direction;
         int c = 2 * (i + j * _nx);
         int awayX = _away[c], awayZ = _away[c + 1];
         if ((awayX | awayZ) == 0) return direction;
@@ -186,6 +193,7 @@ public sealed class WalkGrid
                 if (len < 1e-4f) continue;
                 var away = new Vector2(ax / len, az / len);
                 Store(_away, c, away);
+                _blockNearWall[(i >> BlockShift) + (j >> BlockShift) * _bx] = true;
                 var tangent = new Vector2(-away.Y, away.X);
                 int left = EndOfWall(i, j, away, tangent), right = EndOfWall(i, j, away, -tangent);
                 _ends[2 * c] = (byte)(left <= AroundSearch ? left : 0);
