@@ -96,4 +96,18 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(0, played.code);
         Assert.StartsWith("{\"level\":1,", played.output);
     }
+    [Fact]
+    public void A_run_clears_the_temporary_files_a_killed_write_left_in_its_data_folder_and_only_those()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "keep"));
+        string[] stale = { ".kzpp.99999999.tmp", ".prefs.json.99999998.tmp" };
+        string[] kept = { "keep/.kzpp.99999999.tmp", "kzpp.99999999.tmp", ".kzpp.tmp", "notes.tmp" };
+        foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Combine(_folder, name), "x");
+
+        Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", _folder).code);
+
+        foreach (var name in stale) Assert.False(File.Exists(Path.Combine(_folder, name)), name);
+        foreach (var name in kept) Assert.True(File.Exists(Path.Combine(_folder, name)), name);
+        Assert.Contains("Removed .kzpp.99999999.tmp, a temporary file an earlier run left in", File.ReadAllText(Path.Combine(_folder, "Player.log")));
+    }
 }
