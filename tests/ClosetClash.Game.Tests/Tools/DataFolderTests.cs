@@ -54,6 +54,9 @@ public sealed class DataFolderTests : IDisposable
                 Thread.Sleep(20);
             }
 
+            // A damaged save, so the run would keep a copy of it if it wrote anything.
+            File.WriteAllText(save, "damaged");
+            saveBefore = File.ReadAllBytes(save);
             var (code, output, error) = Run("--headless", "--seconds", "1", "--level", "3", "--data-dir", _folder);
 
             Assert.Equal(0, code);
@@ -62,6 +65,7 @@ public sealed class DataFolderTests : IDisposable
             Assert.Contains("saving is off for this run", error);
             Assert.Equal(saveBefore, File.ReadAllBytes(save));
             Assert.Equal(logBefore, File.ReadAllBytes(log));
+            Assert.False(File.Exists(save + PlayerProgressHelper.BadCopySuffix));
         }
         finally
         {
