@@ -34,8 +34,10 @@ for rid in "${rids[@]}"; do
   dotnet publish src/ClosetClash.Desktop/ClosetClash.Desktop.csproj -c Release -r "$rid" --self-contained \
     -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false -v quiet -nologo -o "$out"
 
-  # Licences: the font, the bindings, the native library, and the .NET runtime that a self-contained build carries.
+  # Licences: the game's, the font, the bindings, the native library and the libraries compiled into it, and the
+  # .NET runtime that a self-contained build carries.
   mkdir -p "$out/licenses"
+  cp LICENSE THIRD-PARTY-NOTICES.md "$out/"
   cp src/ClosetClash.Desktop/Assets/Fonts/LICENSE.txt "$out/licenses/DejaVu-fonts.txt"
   cp packaging/licenses/*.txt "$out/licenses/"
   runtime_version=$(dotnet --list-runtimes | sed -n 's/^Microsoft.NETCore.App \([0-9.]*\) .*/\1/p' | tail -n 1)
