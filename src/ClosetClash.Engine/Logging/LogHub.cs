@@ -1,15 +1,19 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Fans every log line out to the installed sinks.</summary>
+/// <summary>Fans every log line out to the installed sinks; debug lines only while <see cref="Verbose"/> is on.</summary>
 public sealed class LogHub
 {
     private readonly List<ILogSink> _sinks = new();
+
+    /// <summary>Lets <see cref="LogLevel.Debug"/> lines through (the --verbose option).</summary>
+    public bool Verbose { get; set; }
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !Verbose) return;
         for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(level, message);
     }
 }
