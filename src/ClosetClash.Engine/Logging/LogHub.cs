@@ -1,6 +1,9 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Fans every log line out to the installed sinks; debug lines only while <see cref="Verbose"/> is on.</summary>
+/// <summary>
+/// Fans every log line out to the installed sinks; debug lines go to the console and Player.log only while
+/// <see cref="Verbose"/> is on (a test's capture takes them always).
+/// </summary>
 public sealed class LogHub
 {
     private readonly List<ILogSink> _sinks = new();
@@ -13,7 +16,10 @@ public sealed class LogHub
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Debug && !Verbose) return;
-        for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(level, message);
+        bool quiet = level == LogLevel.Debug && !Verbose;
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            if (!quiet || _sinks[i].TakesDebugLines) _sinks[i].Write(level, message);
+        }
     }
 }

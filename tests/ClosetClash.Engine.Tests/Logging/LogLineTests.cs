@@ -26,16 +26,26 @@ public class LogLineTests
     [Theory]
     [InlineData(false, new[] { "shown" })]
     [InlineData(true, new[] { "shown", "detail", "more detail" })]
-    public void Debug_lines_reach_the_sinks_only_when_verbose(bool verbose, string[] expected)
+    public void Debug_lines_reach_the_console_and_the_file_only_when_verbose(bool verbose, string[] expected)
     {
         using var host = new GameHost(new GameHostOptions());
+        var reader = new ReaderSink();
+        host.Context.Log.AddSink(reader);
         host.Context.Log.Verbose = verbose;
 
         Debug.Log("shown");
         Debug.LogVerbose("detail");
         host.Context.Log.Write(LogLevel.Debug, "more detail");
 
-        string[] written = ["shown", "detail", "more detail"];
-        Assert.Equal(expected, host.Log.Entries.Select(e => e.Message).Where(written.Contains));
+        Assert.Equal(expected, reader.Messages);
+        // A test's capture is a record of everything the game logged.
+        Assert.Equal(["shown", "detail", "more detail"], host.Log.Entries.Select(e => e.Message).Where(m => m is "shown" or "detail" or "more detail"));
+    }
+
+    /// <summary>A sink as the console and Player.log are: it takes only what the log lets through.</summary>
+    private sealed class ReaderSink : ILogSink
+    {
+        public List<string> Messages { get; } = new();
+        public void Write(LogLevel level, string message) => Messages.Add(message);
     }
 }
