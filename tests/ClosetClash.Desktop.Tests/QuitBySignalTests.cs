@@ -30,7 +30,9 @@ public sealed class QuitBySignalTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "3600", "--data-dir", _data, "--content-dir", CalmContent() })
+        // The longest run allowed: an idle level plays thousands of frames a millisecond, and an hour of play could end
+        // by itself before the signal on a busy machine (the exit then looked like a lost signal).
+        foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "86400", "--data-dir", _data, "--content-dir", CalmContent() })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -46,6 +48,8 @@ public sealed class QuitBySignalTests : IDisposable
         string output = await stdout, error = await stderr;
 
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{output}{error}");
+        double played = JsonDocument.Parse(output).RootElement.GetProperty("gameSeconds").GetDouble();
+        Assert.True(played < 86400, $"the run ended by itself before the signal came ({played} s played)");
         Assert.Contains(name + " received", error);
         Assert.Contains("\"outcome\":null", output);
         AssertQuitSave();
