@@ -14,8 +14,6 @@ namespace ClosetClash.Desktop;
 /// </remarks>
 public sealed class DesktopHost
 {
-    public const string WindowTitle = "Closet Clash";
-
     private readonly DesktopOptions _options;
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
@@ -83,7 +81,7 @@ public sealed class DesktopHost
         }
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
-        Debug.Log($"{WindowTitle} {context.Application.version}, seed {seed}, data folder {dataDir}");
+        Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
 
         EngineLoop? loop = null;
         try
@@ -141,7 +139,7 @@ public sealed class DesktopHost
         if (context.Quality.antiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (context.Quality.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, WindowTitle);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, GameVersion.Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("The window could not be opened (is there a display and OpenGL 3.3?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);

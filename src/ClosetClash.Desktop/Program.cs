@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // A headless run plays a level without a window and prints one JSON line.
         if (HeadlessOptions.IsHeadless(args)) return HeadlessRunner.Run(args);
         // The level editor commands rewrite a level file and exit.

@@ -1,11 +1,11 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Writes lines to standard output (warnings and errors prefixed so they stand out).</summary>
+/// <summary>Writes lines to standard output, each with its time since start and its level.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(LogLevel level, string message)
-    {
-        var prefix = level switch { LogLevel.Warning => "Warning: ", LogLevel.Error => "Error: ", _ => "" };
-        Console.Out.WriteLine(prefix + message);
-    }
+    private readonly Func<double> _clock;
+
+    public ConsoleLogSink(Func<double>? clock = null) => _clock = clock ?? LogLine.SecondsSinceStart;
+
+    public void Write(LogLevel level, string message) => Console.Out.WriteLine(LogLine.Format(_clock(), level, message));
 }

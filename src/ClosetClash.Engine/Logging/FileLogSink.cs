@@ -1,12 +1,17 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Writes lines to Player.log in the data folder; the previous run's log is kept as Player-prev.log.</summary>
+/// <summary>
+/// Writes lines to Player.log in the data folder, each with its time since start and its level; the previous run's log
+/// is kept as Player-prev.log.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly Func<double> _clock;
 
-    public FileLogSink(string folder)
+    public FileLogSink(string folder, Func<double>? clock = null)
     {
+        _clock = clock ?? LogLine.SecondsSinceStart;
         Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, "Player.log");
         var previous = System.IO.Path.Combine(folder, "Player-prev.log");
@@ -18,8 +23,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var prefix = level switch { LogLevel.Warning => "Warning: ", LogLevel.Error => "Error: ", _ => "" };
-        _writer.WriteLine(prefix + message);
+        _writer.WriteLine(LogLine.Format(_clock(), level, message));
     }
 
     public void Dispose() => _writer.Dispose();

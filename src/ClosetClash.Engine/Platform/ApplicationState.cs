@@ -10,5 +10,5 @@ public sealed class ApplicationState
     public bool quitRequested;
     /// <summary>Tests rethrow component exceptions; the desktop host logs them and goes on.</summary>
     public bool rethrowExceptions = true;
-    public string version = "1.0.0";
+    public string version = GameVersion.Current;
 }

@@ -94,11 +94,11 @@ public sealed class ConfigData
         SetQuality();
     }
 
-    /// <summary>Caps crowd sizes and render settings by the machine's rank, and logs the rank.</summary>
+    /// <summary>Caps crowd sizes and render settings by the machine's rank (logged when verbose).</summary>
     public void SetQuality()
     {
         var rank = QualityUtils.DeviceRating.CURRENT.rank;
-        Debug.Log(rank.ToString());
+        Debug.LogVerbose(rank.ToString());
         switch (rank)
         {
             case DeviceRank.VERY_LOW_END:

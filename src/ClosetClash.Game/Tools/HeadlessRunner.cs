@@ -75,6 +75,7 @@ public static class HeadlessRunner
             {
                 fileLog = new FileLogSink(host.Context.Application.persistentDataPath);
                 host.Context.Log.AddSink(fileLog);
+                host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
