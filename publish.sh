@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
-# Builds self-contained, ReadyToRun-compiled single-folder releases into publish/RID/, with content/ beside the
-# program and a licence file for every shipped font and package in licenses/.
+# Builds self-contained single-folder releases into publish/RID/, with content/ and the native raylib library beside
+# the program and a licence file for every shipped font and package in licenses/. linux-x64 is compiled with Native
+# AOT when built on Linux x64; the others (and linux-x64 built elsewhere) are ReadyToRun, as Native AOT cannot
+# cross-compile to another OS (docs/tools.md says how to build them as AOT on their own OS).
 #   ./publish.sh                      linux-x64, win-x64 and osx-arm64
 #   ./publish.sh --rid linux-x64      one platform (repeatable)
-#   ./publish.sh --smoke              also start the linux build under Xvfb for 60 frames and play 5 s headless
-# Native AOT is not used: the asset loader reads JSON into types named at run time by reflection, which Native AOT
-# cannot compile (see docs/packaging.md).
+#   ./publish.sh --smoke              also start the linux build under Xvfb for 60 frames, play 5 s headless, and
+#                                     compare seeded headless runs of every level with the JIT build
 set -euo pipefail
 cd "$(dirname "$0")"
 export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -34,10 +35,15 @@ for rid in "${rids[@]}"; do
     *) echo "$rid: Raylib-cs ships no native library for it (linux-x64, win-x64, win-x86, osx-x64, osx-arm64)" >&2; exit 2 ;;
   esac
   out="publish/$rid"
-  echo "Publishing $rid into $out"
+  if [ "$rid" = linux-x64 ] && [ "$(uname -s)-$(uname -m)" = Linux-x86_64 ]; then
+    compile=(-p:PublishAot=true); how="Native AOT"; pack="microsoft.netcore.app.runtime.nativeaot.$rid"
+  else
+    compile=(-p:PublishReadyToRun=true); how="ReadyToRun"; pack="microsoft.netcore.app.runtime.$rid"
+  fi
+  echo "Publishing $rid ($how) into $out"
   rm -rf "$out"
   dotnet publish src/ClosetClash.Desktop/ClosetClash.Desktop.csproj -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false -v quiet -nologo -o "$out"
+    "${compile[@]}" -p:DebugType=none -p:DebugSymbols=false -v quiet -nologo -o "$out"
 
   # Licences: the game's, the font, the bindings, the native library and the libraries compiled into it, and the
   # .NET runtime that a self-contained build carries.
@@ -46,8 +52,8 @@ for rid in "${rids[@]}"; do
   cp src/ClosetClash.Desktop/Assets/Fonts/LICENSE.txt "$out/licenses/DejaVu-fonts.txt"
   cp packaging/licenses/*.txt "$out/licenses/"
   runtime_version=$(dotnet --list-runtimes | sed -n 's/^Microsoft.NETCore.App \([0-9.]*\) .*/\1/p' | tail -n 1)
-  runtime_pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime_version"
-  [ -d "$runtime_pack" ] || runtime_pack=$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ | sort -V | tail -n 1)
+  runtime_pack="$packages/$pack/$runtime_version"
+  [ -d "$runtime_pack" ] || runtime_pack=$(ls -d "$packages/$pack"/*/ | sort -V | tail -n 1)
   cp "$runtime_pack/LICENSE.TXT" "$out/licenses/dotnet-runtime-LICENSE.txt"
   cp "$runtime_pack/THIRD-PARTY-NOTICES.TXT" "$out/licenses/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
 
@@ -88,5 +94,8 @@ if [ "$smoke" = 1 ]; then
   [ -s "$work/data/kzpp" ] || { echo "smoke test: no save file was written" >&2; exit 1; }
   "$app" --validate-content
   "$app" --headless --level 1 --seconds 5 --seed 1 --autoplay --data-dir "$work/headless"
+  echo "Smoke test: seeded headless runs of every level, $app against the JIT build"
+  dotnet build src/ClosetClash.Desktop -c Release -v quiet -nologo
+  packaging/compare-headless.sh "$app" "dotnet src/ClosetClash.Desktop/bin/Release/net10.0/ClosetClash.Desktop.dll"
   echo "Smoke test passed."
 fi

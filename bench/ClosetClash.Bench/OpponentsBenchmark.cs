@@ -157,10 +157,10 @@ public static class OpponentsBenchmark
     }
 
     /// <summary>Counts the fixed steps, each followed by a physics step.</summary>
-    private sealed class StepCounter : Component
+    private sealed class StepCounter : Component, IFixedUpdate
     {
         public static int Steps;
-        protected override void FixedUpdate() => Steps++;
+        void IFixedUpdate.FixedUpdate() => Steps++;
     }
 
     private sealed class Idle : IInputSource
@@ -169,7 +169,7 @@ public static class OpponentsBenchmark
     }
 
     /// <summary>Runs after every system: the decision loop when asked (timed), then every leader faces the middle and each crowd is refilled.</summary>
-    private sealed class Driver : Component
+    private sealed class Driver : Component, IUpdate
     {
         private readonly Stopwatch _clock = new();
         private CrowdFight? _fight;
@@ -185,7 +185,7 @@ public static class OpponentsBenchmark
             _ai = ai;
         }
 
-        protected override void Update()
+        void IUpdate.Update()
         {
             if (_fight == null || _ai == null) return;
             var users = _fight.Level.Users;

@@ -340,23 +340,23 @@ public static class SimulationBenchmark
         }
     }
 
-    private sealed class ProbeStart : Component
+    private sealed class ProbeStart : Component, IFixedUpdate
     {
         public PhaseProbe? Probe;
-        protected override void FixedUpdate() => Probe?.FixedStart();
+        void IFixedUpdate.FixedUpdate() => Probe?.FixedStart();
     }
 
-    private sealed class ProbeEnd : Component
+    private sealed class ProbeEnd : Component, IFixedUpdate
     {
         public PhaseProbe? Probe;
-        protected override void FixedUpdate() => Probe?.StepStart();
+        void IFixedUpdate.FixedUpdate() => Probe?.StepStart();
     }
 
     /// <summary>
     /// Runs the simulation systems itself, in the order of <see cref="GameSystems.All"/>, timing each; the systems' own components are
     /// switched off so the engine does not run them twice. Also steers every leader to the middle and refills the crowds.
     /// </summary>
-    private sealed class Driver : Component
+    private sealed class Driver : Component, IUpdate
     {
         public static readonly (string group, string[] names)[] Groups =
         {
@@ -399,8 +399,7 @@ public static class SimulationBenchmark
             for (int i = 0; i < Order.Length; i++)
             {
                 var system = (Component)typeof(Scene).GetMethod(nameof(Scene.FindFirstObjectByType))!.MakeGenericMethod(Order[i]).Invoke(null, null)!;
-                var update = Order[i].GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!;
-                _updates[i] = (Action)Delegate.CreateDelegate(typeof(Action), system, update);
+                _updates[i] = ((IUpdate)system).Update;
                 _names[i] = Order[i].Name;
                 system.enabled = false;
             }
@@ -419,7 +418,7 @@ public static class SimulationBenchmark
 
         public long Bytes(string name) => _bytes[Array.IndexOf(_names, name)];
 
-        protected override void Update()
+        void IUpdate.Update()
         {
             if (_fight == null) return;
             long start = _clock.ElapsedTicks;

@@ -14,7 +14,7 @@ namespace ClosetClash.Desktop;
 /// </remarks>
 public sealed class DesktopHost
 {
-    private readonly DesktopOptions _options;
+    private readonly WindowOptions _options;
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new();
@@ -31,7 +31,7 @@ public sealed class DesktopHost
     private bool _quitDone;
     private readonly System.Diagnostics.Stopwatch _startup = new();
 
-    public DesktopHost(DesktopOptions options)
+    public DesktopHost(WindowOptions options)
     {
         _options = options;
         _times = new FrameTimes(options.Frames ?? 0);
@@ -66,13 +66,15 @@ public sealed class DesktopHost
         var context = new EngineContext(seed, dataDir, contentRoot);
         _context = context;
         EngineContext.Current = context;
+        context.Log.Verbose = _options.Verbose;
         context.Application.rethrowExceptions = false;
         context.Analytics.writeToFile = true;
         context.Log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
         try
         {
-            fileLog = new FileLogSink(dataDir);
+            var warnings = StorageWarnings.Of(context);
+            fileLog = new FileLogSink(dataDir, message => warnings.Report("log", message));
             context.Log.AddSink(fileLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -178,6 +180,7 @@ public sealed class DesktopHost
 
     private void RunLoop(EngineLoop loop, QuitSignals signals)
     {
+        signals.Answering();
         var context = loop.Context;
         while (!Raylib.WindowShouldClose() && !context.Application.quitRequested)
         {
@@ -243,18 +246,36 @@ public sealed class DesktopHost
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
-        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var image = Raylib.LoadImageFromScreen();
+        byte[]? png = EncodePng(image);
+        Raylib.UnloadImage(image);
+        if (png == null)
         {
-            Debug.LogError($"Screenshot not saved: cannot create the folder of {path}: {e.Message}");
+            Debug.LogError($"Screenshot not saved: the frame could not be encoded for {path}");
             return false;
         }
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (ok) Debug.Log($"Screenshot saved: {path}");
-        else Debug.LogError($"Screenshot not saved: could not write {path}");
-        return ok;
+        // Written by us and flushed to the disk, so a full disk is seen (raylib's own export does not check its
+        // writes); no folder is made that was not asked for.
+        try { FileStore.WriteAllBytesAtomic(path, png, createFolder: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var message = $"Screenshot not saved: could not write {path}: {e.Message}";
+            Debug.LogError(message);
+            StorageWarnings.Of(_context).Report("screenshot", message, log: false);
+            return false;
+        }
+        Debug.Log($"Screenshot saved: {path}");
+        return true;
+    }
+
+    private static unsafe byte[]? EncodePng(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
     }
 
     private static void HandleWindowKeys()

@@ -10,92 +10,55 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-        // A headless run plays a level without a window and prints one JSON line.
-        if (HeadlessOptions.IsHeadless(args)) return HeadlessRunner.Run(args);
-        // The level editor commands rewrite a level file and exit.
-        if (LevelToolOptions.IsTool(args)) return LevelTool.Run(args);
+        switch (LaunchCommandLine.ModeOf(args))
+        {
+            // A headless run plays a level without a window and prints one JSON line.
+            case LaunchMode.Headless: return HeadlessRunner.Run(args);
+            // The level editor commands rewrite a level file and exit.
+            case LaunchMode.Tool: return LevelTool.Run(args);
+        }
 
-        var options = new DesktopOptions();
-        var demo = new DemoSceneOptions();
-        bool showDemo = false;
-        bool autoplay = false;
-        string? benchScene = null;
-        int? outfitLevel = null;
-        int? winAfter = null;
-        int? level = null;
-        PanelNameID? showPanel = null;
-        bool levelEnd = false;
-        string? edit = null;
-        var parser = DesktopOptions.CreateParser(options)
-            .Switch("--demo", "show the renderer demo scene instead of the game", () => showDemo = true)
-            .Switch("--autoplay", "let the bot play the player's crowd", () => autoplay = true)
-            .Value("--show-panel", "NAME", "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, or LevelEnd (a win by elimination)", v => (showPanel, levelEnd) = ParsePanel(v))
-            .Int("--demo-people", "N", "people walking in the demo scene (default 400)", v => demo.People = v, min: 0, max: 100_000)
-            .Value("--bench-scene", "NAME", $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
-                v => benchScene = BenchScenes.IsKnown(v) ? v : throw new FormatException($"--bench-scene: unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})"))
-            .Int("--outfit-level", "N", "hand the player the clothes of outfit level N (0 to 4) when play starts", v => outfitLevel = v, min: 0, max: 4)
-            .Int("--win-after", "S", "win the level after S seconds of play (screenshots of the win)", v => winAfter = v, min: 1, max: 100_000)
-            .Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
-                v => OutfitMeshes.SetFarDistance(v == 0 ? float.PositiveInfinity : v), min: 0, max: 10_000)
-            .Value("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save", v => edit = v)
-            .Int("--level", "N", "start at level N (counted from 1)", v => level = v, min: 1, max: 10_000);
-        if (!parser.TryParse(args, out var error))
-        {
-            Console.Error.WriteLine($"ClosetClash: {error}");
-            Console.Error.WriteLine(parser.Usage);
-            return 2;
-        }
-        if (options.ShowHelp)
-        {
-            Console.Out.Write(parser.Help);
-            return 0;
-        }
+        var options = new WindowOptions();
+        if (!LaunchCommandLine.TryRead(LaunchCommandLine.Window, args, options, Console.Out, Console.Error, out int exitCode, out _)) return exitCode;
         if (options.ValidateContent)
-            return ContentValidator.Run(Path.GetFullPath(options.ContentDirectory ?? Engine.ResourceStore.DefaultContentRoot()), Console.Out, Console.Error);
-        if (benchScene != null)
+            return ContentValidator.Run(Path.GetFullPath(options.ContentDirectory ?? ResourceStore.DefaultContentRoot()), Console.Out, Console.Error);
+        if (options.BenchScene != null)
         {
             options.Frames ??= 600;
             options.Uncapped = true;
         }
+        if (options.FarDistance is int far) OutfitMeshes.SetFarDistance(far == 0 ? float.PositiveInfinity : far);
         // The clips are made while the window opens.
-        if (!options.NoSound && !showDemo && edit == null) SoundBank.Prepare();
+        if (!options.NoSound && !options.Demo && options.Edit == null) SoundBank.Prepare();
         var host = new DesktopHost(options);
-        if (autoplay) host.InputOverride = new AutoplayInput();
+        if (options.Autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>
         {
-            if (edit != null)
+            if (options.Edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.
-                LevelEditScene.Build(edit);
+                LevelEditScene.Build(options.Edit);
                 return;
             }
-            if (benchScene != null) BenchScenes.Build(benchScene);
-            else if (showDemo) DemoScene.Build(demo);
+            if (options.BenchScene != null) BenchScenes.Build(options.BenchScene);
+            else if (options.Demo) DemoScene.Build(options.DemoScene);
             else
             {
                 var game = MainScene.Build();
-                if (level is int n) game.Progress.Level = n - 1;
-                if (showPanel is { } panel)
+                if (options.Level is int n) game.Progress.Level = n - 1;
+                if (options.ShowPanel is { } panel)
                 {
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
                     showcase.Panel = panel;
-                    showcase.ByElimination = levelEnd;
+                    showcase.ByElimination = options.ShowLevelEnd;
                 }
             }
-            if (outfitLevel != null || winAfter != null)
+            if (options.OutfitLevel != null || options.WinAfter != null)
             {
                 var debug = new GameObject(nameof(OutfitOverride)).AddComponent<OutfitOverride>();
-                debug.Level = outfitLevel ?? 0;
-                debug.WinAfterSeconds = winAfter ?? 0;
+                debug.Level = options.OutfitLevel ?? 0;
+                debug.WinAfterSeconds = options.WinAfter ?? 0;
             }
         });
-    }
-
-    private static (PanelNameID, bool) ParsePanel(string value)
-    {
-        if (string.Equals(value, "LevelEnd", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.GameoverWin, true);
-        return Enum.TryParse<PanelNameID>(value, ignoreCase: true, out var id) && Enum.IsDefined(id) && !int.TryParse(value, out _)
-            ? (id, false)
-            : throw new FormatException($"--show-panel: '{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())} or LevelEnd");
     }
 }

@@ -21,29 +21,17 @@ public sealed class CommonOptionsTests : IDisposable
         { "validate", new[] { "--validate-content" }, "Usage: ClosetClash" },
         { "one panel", new[] { "--show-panel", "Menu" }, "Usage: ClosetClash" },
         { "level editor", new[] { "--edit", "Level03" }, "Usage: ClosetClash" },
-        { "headless", new[] { "--headless", "--seconds", "1" }, "usage: --headless" },
-        { "balancing report", new[] { "--headless", "--matches", "2" }, "usage: --headless" },
-        { "tool", new[] { "--tool", "destroy-colliders", "Level01", "Walls" }, "usage: --tool" },
+        { "headless", new[] { "--headless", "--seconds", "1" }, "Usage: ClosetClash --headless" },
+        { "balancing report", new[] { "--headless", "--matches", "2" }, "Usage: ClosetClash --headless" },
+        { "tool", new[] { "--tool", "destroy-colliders", "Level01", "Walls" }, "Usage: ClosetClash --tool" },
+        { "sound export", new[] { "--headless", "--export-sounds", Path.GetTempPath() }, "Usage: ClosetClash --headless" },
     };
 
-    private static (int Code, string Output, string Error) RunApp(string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (previousOut, previousError) = (Console.Out, Console.Error);
-        Console.SetOut(output);
-        Console.SetError(error);
-        try { return (Program.Main(args), output.ToString(), error.ToString()); }
-        finally
-        {
-            Console.SetOut(previousOut);
-            Console.SetError(previousError);
-        }
-    }
+    private static (int Code, string Output, string Error) RunApp(string[] args) => ProgramConsole.Run(args);
 
     private string[] Common(bool equalsForm) => equalsForm
-        ? new[] { "--data-dir=" + _data, "--seed=-12", "--content-dir=" + ResourceStore.DefaultContentRoot() }
-        : new[] { "--data-dir", _data, "--seed", "-12", "--content-dir", ResourceStore.DefaultContentRoot() };
+        ? new[] { "--data-dir=" + _data, "--seed=-12", "--content-dir=" + ResourceStore.DefaultContentRoot(), "--verbose" }
+        : new[] { "--data-dir", _data, "--seed", "-12", "--content-dir", ResourceStore.DefaultContentRoot(), "--verbose" };
 
     [Theory]
     [MemberData(nameof(Modes))]

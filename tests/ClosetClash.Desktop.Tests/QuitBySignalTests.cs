@@ -29,7 +29,15 @@ public sealed class QuitBySignalTests : IDisposable
     public async Task A_headless_run_stopped_by_a_signal_quits_with_its_save(int signal, string name)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // A child inherits an ignored SIGINT (a test run started as a background job has one) and then rightly never
+        // sees it: the game starts with the signal's default disposition, as from a terminal.
+        bool reset = DefaultSignalEnv();
+        var start = new ProcessStartInfo(reset ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (reset)
+        {
+            start.ArgumentList.Add("--default-signal=INT,TERM,HUP");
+            start.ArgumentList.Add("dotnet");
+        }
         // The longest run allowed: an idle level plays thousands of frames a millisecond, and an hour of play could end
         // by itself before the signal on a busy machine (the exit then looked like a lost signal).
         foreach (var a in new[] { DesktopApp.AppPath(), "--headless", "--seconds", "86400", "--data-dir", _data, "--content-dir", CalmContent() })
@@ -39,7 +47,8 @@ public sealed class QuitBySignalTests : IDisposable
         var stderr = process.StandardError.ReadToEndAsync();
         try
         {
-            await WaitForPlay(process);
+            // Sent once the log says play began, not after a guessed delay.
+            await WaitForLogLine(process, "to Gameplay");
             Assert.Equal(0, kill(process.Id, signal));
             Assert.True(process.WaitForExit(Timeout), "the run did not stop after the signal");
         }
@@ -100,6 +109,35 @@ public sealed class QuitBySignalTests : IDisposable
         var level = Path.Combine(root, "Levels", "Level01.json");
         File.WriteAllText(level, File.ReadAllText(level).Replace("\"IsBase\": true", "\"IsBase\": false"));
         return root;
+    }
+
+    /// <summary>True when env can start a program with signals back at their default action (GNU env 8.31 and later).</summary>
+    private static bool DefaultSignalEnv()
+    {
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("env", "--default-signal=INT true") { RedirectStandardError = true, UseShellExecute = false })!;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    private async Task WaitForLogLine(Process process, string text)
+    {
+        var log = Path.Combine(_data, "Player.log");
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (File.Exists(log))
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (new StreamReader(stream).ReadToEnd().Contains(text)) return;
+            }
+            if (process.HasExited) throw new InvalidOperationException($"the game ended before its log said '{text}', with exit code {process.ExitCode}");
+            if (clock.Elapsed > Timeout) throw new TimeoutException($"the log never said '{text}'");
+            await Task.Delay(20);
+        }
     }
 
     /// <summary>The save file appears at start-up; the level is under way a few frames later.</summary>

@@ -9,6 +9,9 @@ public sealed class WindowEndToEndTests : IDisposable
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(50);
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "closetclash-window-" + Guid.NewGuid().ToString("N"));
 
+    // The game makes no folder for --screenshot: the test gives it one that exists.
+    public WindowEndToEndTests() => Directory.CreateDirectory(_dir);
+
     [WindowFact]
     public void The_portrait_window_draws_sky_above_and_ground_below_and_saves_its_last_frame()
     {

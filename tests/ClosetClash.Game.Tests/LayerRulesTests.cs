@@ -44,4 +44,85 @@ public sealed class LayerRulesTests
         }
         Assert.True(offenders.Count == 0, $"{string.Join(", ", offenders)}: {reason}");
     }
+
+    // The rules (Core, Level, Simulation, Ai) raise what happens on the game's event hub; sound, effects and the
+    // interface subscribe. What stays is the rules' own calls: the haptic of a capture or a clash, the objective
+    // label, the win panel's OK button, the camera's follow and level-end shots, the entity pools, and the looks of
+    // units and loot bags (their visuals and their own random stream).
+    private static readonly (string File, string Type)[] AllowedUpward =
+    {
+        ("Simulation/CaptureUnitManager.Capture.cs", "HapticsManager"),
+        ("Simulation/CaptureTowerManager.cs", "HapticsManager"),
+        ("Simulation/DestroyUnitManager.cs", "HapticsManager"),
+        ("Simulation/DestroyUnitManager.cs", "PoolManager"),
+        ("Level/LevelSpawnerManager.cs", "GuiMenuPanel"),
+        ("Level/LevelSpawnerManager.cs", "CameraManager"),
+        ("Level/LevelSpawnerManager.cs", "PoolManager"),
+        ("Level/LevelManager.cs", "GUILevelWinPanel"),
+        ("Level/LevelManager.cs", "PoolManager"),
+        ("Level/LevelEndController.cs", "GUILevelWinPanel"),
+        ("Level/LevelEndController.cs", "CameraManager"),
+        ("Level/ObjectUtils.cs", "PoolManager"),
+        ("Simulation/TowerHealthManager.cs", "PoolManager"),
+        ("Ai/AIQueryBuffers.cs", "PoolManager"),
+        ("Simulation/UnitVisualController.cs", "BakedAnimation"),
+        ("Simulation/UnitVisualController.cs", "PoolManager"),
+        ("Simulation/UnitVisualController.cs", "PresentationRandom"),
+        ("Simulation/UnitVisualController.Look.cs", "BakedAnimation"),
+        ("Simulation/LootBag.cs", "PresentationRandom"),
+        ("Simulation/LootBagSpawner.cs", "PresentationRandom"),
+    };
+
+    private static readonly string[] RuleFolders = { "Core", "Level", "Simulation", "Ai" };
+
+    private static IEnumerable<(string Rel, string Text)> GameSources(string root, string folder)
+    {
+        var dir = Path.Combine(root, "src/ClosetClash.Game", folder);
+        foreach (var file in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var rel = Path.GetRelativePath(Path.Combine(root, "src/ClosetClash.Game"), file).Replace('\\', '/');
+            if (rel.Contains("/obj/") || rel.Contains("/bin/")) continue;
+            // Comments may name anything; code may not.
+            var code = Regex.Replace(File.ReadAllText(file), @"//.*$", "", RegexOptions.Multiline);
+            yield return (rel, code);
+        }
+    }
+
+    private static HashSet<string> TypesDeclaredIn(string root, string folder)
+    {
+        var types = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, code) in GameSources(root, folder))
+            foreach (Match m in Regex.Matches(code, @"\b(?:class|struct|enum|interface|record|delegate\s+\w+)\s+(\w+)"))
+                types.Add(m.Groups[1].Value);
+        return types;
+    }
+
+    [Theory]
+    [InlineData("Audio", "sound is ours, not the rules': raise an event on GameEvents and let AudioManager hear it")]
+    [InlineData("Ui", "the interface follows play: raise an event on GameEvents and let the panel subscribe")]
+    [InlineData("Presentation", "effects follow play: raise an event on GameEvents and let the effect subscribe")]
+    public void The_rules_name_no_type_of_sound_effects_or_interface_beyond_their_own_calls(string upper, string reason)
+    {
+        var root = RepoRoot();
+        var types = TypesDeclaredIn(root, upper);
+        Assert.NotEmpty(types);
+        var allowed = AllowedUpward.ToHashSet();
+        var offenders = new List<string>();
+        var used = new HashSet<(string, string)>();
+        foreach (var folder in RuleFolders)
+        {
+            foreach (var (rel, code) in GameSources(root, folder))
+            {
+                foreach (Match m in Regex.Matches(code, @"\b[A-Z]\w*\b"))
+                {
+                    if (!types.Contains(m.Value)) continue;
+                    if (allowed.Contains((rel, m.Value))) used.Add((rel, m.Value));
+                    else offenders.Add($"{rel} names {upper}/{m.Value}");
+                }
+            }
+        }
+        Assert.True(offenders.Count == 0, $"{string.Join("; ", offenders.Distinct())}: {reason}");
+        var stale = AllowedUpward.Where(a => types.Contains(a.Type) && !used.Contains(a)).Select(a => $"{a.File} -> {a.Type}").ToList();
+        Assert.True(stale.Count == 0, $"allowed but no longer used, take them off the list: {string.Join("; ", stale)}");
+    }
 }

@@ -16,4 +16,8 @@ internal static class SoakScale
     public static int SaveFuzzStartUps => Full ? 200 : 20;
     public static int ContentFuzzCases => Full ? 5_000 : 1_000;
     public static int KillRuns => Full ? 40 : 6;
+
+    /// <summary>Matches of the balancing report before the first memory figure, and in all.</summary>
+    public static int MemoryMatchesFirst => Full ? 50 : 16;
+    public static int MemoryMatchesTotal => Full ? 300 : 64;
 }

@@ -35,9 +35,10 @@ public sealed class SoakTests
         _output.WriteLine($"{matches.Count} matches, {matches.Sum(m => (long)m.Frames)} frames, {matches.Sum(m => m.Checks)} invariant checks; "
                           + $"managed memory after the first match {afterFirst / 1024} KiB, after all {afterAll / 1024} KiB");
         Assert.True(afterAll <= afterFirst * 1.10, $"managed memory grew from {afterFirst} to {afterAll} bytes over {matches.Count} matches");
-        // The bot must finish most levels; a level that never ends would hide a stuck game behind the time limit.
-        Assert.True(matches.Count(m => m.Outcome is GameState.GameOverWin or GameState.GameOverLose) * 2 >= matches.Count,
-            string.Join("; ", matches.Select(m => $"L{m.Level + 1}/s{m.Seed} {m.Outcome}")));
+        // Every match ends: a level that never ends would hide a stuck game behind the time limit.
+        var unfinished = matches.Where(m => m.Outcome is not (GameState.GameOverWin or GameState.GameOverLose)).ToList();
+        Assert.True(unfinished.Count == 0,
+            "no outcome within the time limit: " + string.Join("; ", unfinished.Select(m => $"L{m.Level + 1}/s{m.Seed} {m.Outcome}")));
     }
 
     private static int LevelCount()

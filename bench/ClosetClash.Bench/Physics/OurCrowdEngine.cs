@@ -152,19 +152,19 @@ internal sealed class OurCrowdEngine : ICrowdEngine
     public void Dispose() => _host?.Dispose();
 
     /// <summary>Counts contacts with a body of a higher group, so each pair of different groups counts once.</summary>
-    private sealed class PairCounter : Component
+    private sealed class PairCounter : Component, ICollisionEnter, ICollisionStay
     {
         public static int Pairs;
         private int _layer;
 
         protected override void Awake() => _layer = gameObject.layer;
 
-        protected override void OnCollisionEnter(Collision collision)
+        void ICollisionEnter.OnCollisionEnter(Collision collision)
         {
             if (collision.gameObject.layer > _layer) Pairs++;
         }
 
-        protected override void OnCollisionStay(Collision collision)
+        void ICollisionStay.OnCollisionStay(Collision collision)
         {
             if (collision.gameObject.layer > _layer) Pairs++;
         }

@@ -71,7 +71,7 @@ public sealed class ResourceStore
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), DocumentOptions);
+            using var doc = JsonDocument.Parse(SafeFile.ReadAllText(file, SafeFile.ContentCap), DocumentOptions);
             return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(TypeKey, out var t) && t.ValueKind == JsonValueKind.String
                 ? t.GetString()! : "";
         }
@@ -86,7 +86,7 @@ public sealed class ResourceStore
     public static object? ReadFile(string file, Type type)
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        try { text = SafeFile.ReadAllText(file, SafeFile.ContentCap); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new AssetException(file, "$", "cannot be read: " + e.Message, e); }
         return Parse(text, file, type);
     }
@@ -112,7 +112,7 @@ public sealed class ResourceStore
         object asset;
         try
         {
-            asset = obj.Deserialize(type, EngineJson.Assets) ?? throw new AssetException(file, "$", "empty asset.");
+            asset = obj.Deserialize(EngineJson.Assets.GetTypeInfo(type)) ?? throw new AssetException(file, "$", "empty asset.");
         }
         catch (JsonException e) { throw new AssetException(file, e.Path ?? "$", FirstSentence(e.Message), e); }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException) { throw new AssetException(file, "$", e.Message, e); }

@@ -7,7 +7,7 @@ namespace ClosetClash.Engine;
 /// live camera blends from the pose shown at that moment over <see cref="defaultBlendTime"/>; the very first camera
 /// and a blend time of 0 cut. Impulses from <see cref="ImpulseSource"/>s are added on top, on scaled time.
 /// </remarks>
-public sealed class CameraBrain : Component
+public sealed class CameraBrain : Component, ILateUpdate
 {
     private Camera? _camera;
     private VirtualCamera? _active;
@@ -38,7 +38,7 @@ public sealed class CameraBrain : Component
     // The camera may sit on a child, so nudges and shakes applied to that child add to what the brain shows.
     protected override void Awake() => _camera = GetComponentInChildren<Camera>(true);
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         float dt = ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
         var cameras = VirtualCameraRegistry.Current.Cameras;

@@ -1,12 +1,31 @@
 namespace ClosetClash.Engine;
 
-/// <summary>The follow body of a virtual camera: keep a fixed world-space offset from the target, catching up with damping.</summary>
+/// <summary>Moves a virtual camera toward its follow target plus an offset, each axis damped on its own.</summary>
 public sealed class FollowBody
 {
     /// <summary>From the follow target to the camera, in world space.</summary>
     public Vector3 followOffset = new(0f, 20f, -14f);
     /// <summary>Seconds to catch up (to within 1 %) on each axis; 0 sticks to the target.</summary>
     public Vector3 damping = new(0.6f, 0.6f, 0.6f);
+
+    /// <summary>When set, the followed point is held on the ground rectangle [<see cref="boundsMin"/>, <see cref="boundsMax"/>]
+    /// (x and z), yet never farther from the target than <see cref="slackMin"/> / <see cref="slackMax"/> on each axis.</summary>
+    public bool bounded;
+    public Vector2 boundsMin;
+    public Vector2 boundsMax;
+    /// <summary>Most the followed point may lie below the target on x and z (zero or less).</summary>
+    public Vector2 slackMin;
+    /// <summary>Most the followed point may lie above the target on x and z (zero or more).</summary>
+    public Vector2 slackMax;
+
+    /// <summary>The point the camera follows for a target at <paramref name="target"/>: the target itself unless bounded.</summary>
+    public Vector3 FocusOf(Vector3 target)
+    {
+        if (!bounded) return target;
+        float x = Math.Clamp(Math.Clamp(target.X, boundsMin.X, MathF.Max(boundsMin.X, boundsMax.X)), target.X + slackMin.X, target.X + slackMax.X);
+        float z = Math.Clamp(Math.Clamp(target.Z, boundsMin.Y, MathF.Max(boundsMin.Y, boundsMax.Y)), target.Z + slackMin.Y, target.Z + slackMax.Y);
+        return new Vector3(x, target.Y, z);
+    }
 
     /// <summary>The next camera position moving from <paramref name="current"/> toward <paramref name="target"/> over <paramref name="deltaTime"/>.</summary>
     public Vector3 Step(Vector3 current, Vector3 target, float deltaTime) =>

@@ -54,7 +54,7 @@ public sealed class VirtualCamera : Component, IComponentSetItem
         var position = t.position;
         if (body != null && follow != null && !follow.IsDestroyed)
         {
-            var target = follow.position + body.followOffset;
+            var target = body.FocusOf(follow.position) + body.followOffset;
             position = _hasState ? body.Step(state.position, target, deltaTime) : target;
             t.position = position;
         }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace ClosetClash.Engine;
 
@@ -23,7 +22,7 @@ public abstract partial class Component
 
     protected Component()
     {
-        _hooks = ComponentHooks.For(GetType());
+        _hooks = ComponentHooks.For(this);
     }
 
     /// <summary>The object this component is attached to.</summary>
@@ -72,9 +71,6 @@ public abstract partial class Component
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
-    protected virtual void FixedUpdate() { }
-    protected virtual void Update() { }
-    protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool paused) { }
@@ -83,9 +79,10 @@ public abstract partial class Component
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
-    internal void CallFixedUpdate() => FixedUpdate();
-    internal void CallUpdate() => Update();
-    internal void CallLateUpdate() => LateUpdate();
+    // Only components that declare the phase's interface are in its list (see ComponentHooks).
+    internal void CallFixedUpdate() => ((IFixedUpdate)this).FixedUpdate();
+    internal void CallUpdate() => ((IUpdate)this).Update();
+    internal void CallLateUpdate() => ((ILateUpdate)this).LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
@@ -129,35 +126,26 @@ public abstract partial class Component
     public override string ToString() => _gameObject == null ? GetType().Name : $"{_gameObject.name} ({GetType().Name})";
 }
 
-/// <summary>Which per-frame methods a component type overrides, found once per type.</summary>
+/// <summary>Which per-frame phases a component runs in: the phase interfaces its type declares.</summary>
+/// <remarks>Found through the interfaces, not by method name, so trimming and ahead-of-time compilation keep them.</remarks>
 internal sealed class ComponentHooks
 {
-    private static readonly Dictionary<Type, ComponentHooks> Cache = new();
-    private static readonly object CacheLock = new();
+    // One shared instance per combination of the three phases.
+    private static readonly ComponentHooks[] Combinations = Enumerable.Range(0, 8)
+        .Select(static bits => new ComponentHooks((bits & 1) != 0, (bits & 2) != 0, (bits & 4) != 0))
+        .ToArray();
 
-    public bool FixedUpdate;
-    public bool Update;
-    public bool LateUpdate;
+    public readonly bool FixedUpdate;
+    public readonly bool Update;
+    public readonly bool LateUpdate;
 
-    public static ComponentHooks For(Type type)
+    private ComponentHooks(bool fixedUpdate, bool update, bool lateUpdate)
     {
-        lock (CacheLock)
-        {
-            if (Cache.TryGetValue(type, out var hooks)) return hooks;
-            hooks = new ComponentHooks
-            {
-                FixedUpdate = Overrides(type, "FixedUpdate"),
-                Update = Overrides(type, "Update"),
-                LateUpdate = Overrides(type, "LateUpdate"),
-            };
-            Cache[type] = hooks;
-            return hooks;
-        }
+        FixedUpdate = fixedUpdate;
+        Update = update;
+        LateUpdate = lateUpdate;
     }
 
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
-    }
+    public static ComponentHooks For(Component component) =>
+        Combinations[(component is IFixedUpdate ? 1 : 0) | (component is IUpdate ? 2 : 0) | (component is ILateUpdate ? 4 : 0)];
 }

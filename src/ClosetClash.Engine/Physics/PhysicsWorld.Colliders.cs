@@ -264,7 +264,7 @@ public sealed partial class PhysicsWorld
         int count = 0;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i]._destroyed && comps[i].ContactEventsOverridden != ContactEvents.None) count++;
+            if (!comps[i]._destroyed && comps[i].ContactEventsDeclared != ContactEvents.None) count++;
         return count;
     }
 
@@ -274,7 +274,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            var e = c._destroyed ? ContactEvents.None : c.ContactEventsOverridden;
+            var e = c._destroyed ? ContactEvents.None : c.ContactEventsDeclared;
             if (e == ContactEvents.None) continue;
             listeners[n] = c;
             events[n] = e;
@@ -286,7 +286,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A component was added to an object that has physics: it may be a new contact listener.</summary>
     internal void OnComponentAdded(GameObject obj, Component component)
     {
-        if (component.ContactEventsOverridden == ContactEvents.None) return;
+        if (component.ContactEventsDeclared == ContactEvents.None) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {

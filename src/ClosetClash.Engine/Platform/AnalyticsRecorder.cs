@@ -28,7 +28,7 @@ public sealed class AnalyticsRecorder
     {
         var data = new Dictionary<string, object> { ["event"] = eventName };
         foreach (var (key, value) in fields) data[key] = value;
-        var line = JsonSerializer.Serialize(data);
+        var line = JsonSerializer.Serialize(data, EngineJsonContext.Default.DictionaryStringObject);
         _lines.Add(line);
         _context.Log.Write(LogLevel.Debug, "Analytics: " + line);
         if (!writeToFile) return;
@@ -44,7 +44,7 @@ public sealed class AnalyticsRecorder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _context.Log.Write(LogLevel.Warning, "Analytics: could not write analytics.jsonl: " + e.Message);
+            StorageWarnings.Of(_context).Report("analytics", "Analytics: could not write analytics.jsonl: " + e.Message);
         }
     }
 }

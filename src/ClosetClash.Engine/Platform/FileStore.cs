@@ -12,10 +12,11 @@ public static class FileStore
     /// <summary>Writes to a temporary file beside <paramref name="path"/>, flushes it, then renames it over the old file.</summary>
     public static void WriteAllTextAtomic(string path, string text) => WriteAllBytesAtomic(path, new UTF8Encoding(false).GetBytes(text));
 
-    public static void WriteAllBytesAtomic(string path, byte[] bytes)
+    /// <summary>As <see cref="WriteAllTextAtomic"/>; a missing folder is made unless <paramref name="createFolder"/> is false.</summary>
+    public static void WriteAllBytesAtomic(string path, byte[] bytes, bool createFolder = true)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        if (createFolder) Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
         try
         {
@@ -33,6 +34,7 @@ public static class FileStore
         }
     }
 
-    /// <summary>Copies a file, replacing the destination; used to keep an unreadable file before it is replaced.</summary>
-    public static void Copy(string from, string to) => File.Copy(from, to, overwrite: true);
+    /// <summary>Copies a regular file of at most <paramref name="cap"/> bytes, replacing the destination; used to keep
+    /// an unreadable file before it is replaced (a pipe or a device is refused, never copied).</summary>
+    public static void Copy(string from, string to, long cap) => WriteAllBytesAtomic(to, SafeFile.ReadAllBytes(from, cap));
 }

@@ -23,10 +23,10 @@ public sealed class PreferenceStore
             if (!File.Exists(FilePath)) return _values;
             try
             {
-                if (JsonNode.Parse(File.ReadAllText(FilePath)) is JsonObject loaded) _values = loaded;
+                if (JsonNode.Parse(SafeFile.ReadAllText(FilePath, SafeFile.PreferencesCap)) is JsonObject loaded) _values = loaded;
                 else _context.Log.Write(LogLevel.Warning, $"{FilePath}: preferences are not a JSON object; starting empty.");
             }
-            catch (Exception e) when (e is JsonException or IOException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
                 _context.Log.Write(LogLevel.Warning, $"{FilePath}: preferences could not be read ({e.Message}); starting empty.");
             }
@@ -49,7 +49,9 @@ public sealed class PreferenceStore
         try { FileStore.WriteAllTextAtomic(FilePath, Values.ToJsonString()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _context.Log.Write(LogLevel.Error, $"{FilePath}: preferences could not be saved: {e.Message}");
+            var message = $"{FilePath}: preferences could not be saved: {e.Message}";
+            _context.Log.Write(LogLevel.Error, message);
+            StorageWarnings.Of(_context).Report("preferences", message, log: false);
         }
     }
 }

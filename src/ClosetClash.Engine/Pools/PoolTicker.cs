@@ -1,9 +1,9 @@
 namespace ClosetClash.Engine;
 
 /// <summary>Sits on a pool's object and returns delayed despawns when they fall due.</summary>
-public sealed class PoolTicker : Component
+public sealed class PoolTicker : Component, IUpdate
 {
     internal ObjectPool? Pool;
 
-    protected override void Update() => Pool?.TickDelayed();
+    void IUpdate.Update() => Pool?.TickDelayed();
 }

@@ -5,7 +5,7 @@ namespace ClosetClash.Engine;
 /// The first state added is the default, entered on the first frame. Transitions are checked once per frame after
 /// the clip advances, in the order they were added; entering a state always plays it from the start.
 /// </remarks>
-public sealed class Animator : Component
+public sealed class Animator : Component, IUpdate
 {
     /// <summary>The "from" of a transition that may leave whatever state is current.</summary>
     public const string AnyState = "*";
@@ -62,7 +62,7 @@ public sealed class Animator : Component
 
     public bool GetBool(string parameter) => _bools.TryGetValue(parameter, out var v) && v;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (_current == null)
         {

@@ -1,7 +1,7 @@
 namespace ClosetClash.Engine;
 
 /// <summary>A simple clip player: holds named clips, plays one at a time, each at its own speed.</summary>
-public sealed class ClipPlayer : Component
+public sealed class ClipPlayer : Component, IUpdate
 {
     private readonly List<ClipState> _states = new();
     private ClipState? _playing;
@@ -61,7 +61,7 @@ public sealed class ClipPlayer : Component
         if (playAutomatically && _playing == null) Play();
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var s = _playing;
         if (s == null) return;

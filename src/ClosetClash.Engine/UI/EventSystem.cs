@@ -7,7 +7,7 @@ namespace ClosetClash.Engine;
 /// Disabling the component switches UI input off (a held button is let go without a click); enabling switches it
 /// back on. With several event systems only the first enabled one works.
 /// </remarks>
-public sealed class EventSystem : Component
+public sealed class EventSystem : Component, IUpdate
 {
     private Button? _pressed;
     private Graphic? _pressTarget;
@@ -60,7 +60,7 @@ public sealed class EventSystem : Component
         _pressTarget = null;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (current != this) return;
         var input = EngineContext.Current.Input;

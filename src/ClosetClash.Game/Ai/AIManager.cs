@@ -11,7 +11,7 @@ namespace ClosetClash.Game;
 /// Every list the decision pass fills is kept here and cleared before use, so a pass allocates nothing; the
 /// results and their order are those of fresh lists.
 /// </remarks>
-public sealed class AIManager : GameSystem<AIManager>
+public sealed class AIManager : GameSystem<AIManager>, IUpdate
 {
     /// <summary>First wander update after creation, in seconds of scaled time.</summary>
     public const float FIRST_WANDER_DELAY = 0.3f;
@@ -43,7 +43,7 @@ public sealed class AIManager : GameSystem<AIManager>
     // The wander timer runs for the life of the system, whatever the game state.
     protected override void OnAwake() => InvokeRepeating(_dirRandomize, FIRST_WANDER_DELAY, WANDER_PERIOD);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level == null || level.IsSpecialAI) return;

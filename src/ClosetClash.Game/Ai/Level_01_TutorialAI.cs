@@ -10,7 +10,7 @@ namespace ClosetClash.Game;
 /// One rate limiter serves every opponent and is asked only for those still below the cap, so they fill up one after
 /// another: the first on the first frame of play and every 0.7 s after, then the next.
 /// </remarks>
-public sealed class Level_01_TutorialAI : Component
+public sealed class Level_01_TutorialAI : Component, IUpdate
 {
     public const float FAKE_COLLECTING_PERIOD = 0.7f;
     /// <summary>An opponent is credited while it holds fewer clothes than this.</summary>
@@ -20,7 +20,7 @@ public sealed class Level_01_TutorialAI : Component
 
     private readonly OnceInSeconds _fakeCollectingTimer = new(FAKE_COLLECTING_PERIOD);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (GameManager.instance is not { GameState: GameState.Gameplay }) return;
         var level = LevelManager.instance;
@@ -38,7 +38,11 @@ public sealed class Level_01_TutorialAI : Component
             data.speed = 0f;
             data.constantSpeed = 0f;
             user.transform.rotation = Facing;
-            if (data.collectedCloths < FAKE_CLOTHES_CAP && _fakeCollectingTimer.Check()) data.collectedCloths++;
+            if (data.collectedCloths < FAKE_CLOTHES_CAP && _fakeCollectingTimer.Check())
+            {
+                data.collectedCloths++;
+                GameEvents.Current.PieceCollected.Raise(new PieceCollected(user, null, data.team, user.transform.position, data.collectedCloths, level.ClothesNeededInLvl));
+            }
         }
     }
 }

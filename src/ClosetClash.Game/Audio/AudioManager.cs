@@ -4,15 +4,16 @@ namespace ClosetClash.Game;
 
 /// <summary>
 /// The game's sound: the music loop, and the effects of play. It follows the progress record's <c>musicOn</c> and
-/// <c>sfxOn</c> every frame, mutes everything on the M key, and hears most events by watching the counts the systems
-/// keep (clothes, the player's houses and outfit level, button clicks) and the state changes on the event bus; clashes
-/// and joining neutrals are reported by their systems with one call each.
+/// <c>sfxOn</c> every frame, mutes everything on the M key, and hears play on the game's event hub: clashes and joining
+/// neutrals at once, the level's outcome as it is decided, and pieces collected, the player's houses and outfit
+/// level gathered over the frame and heard once in its own <c>Update</c> (one chime per leader however many pieces,
+/// one house sound for the frame's balance). Button clicks are read from the interface's click count.
 /// </summary>
 /// <remarks>
 /// Pitches are drawn from a stream of their own, seeded from the run's seed: sound on or off, the game's shared random
 /// source sees the same draws, so sound never changes the play.
 /// </remarks>
-public sealed class AudioManager : SingletonBehaviour<AudioManager>
+public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
 {
     public const int PitchSeedSalt = 0x50A4D;
 
@@ -31,7 +32,16 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public float ClickVolume = 0.6f;
     public PitchType ClickPitch = PitchType.RandomNormal;
 
-    private readonly Action<GameState, GameState> _onGameStateChange;
+    private readonly GameEventHandler<UnitDestroyed> _onUnitDestroyed;
+    private readonly GameEventHandler<NeutralJoined> _onNeutralJoined;
+    private readonly GameEventHandler<PieceCollected> _onPieceCollected;
+    private readonly GameEventHandler<RivalEliminated> _onRivalEliminated;
+    private readonly GameEventHandler<HouseCaptured> _onHouseCaptured;
+    private readonly GameEventHandler<HouseLost> _onHouseLost;
+    private readonly GameEventHandler<OutfitLevelUp> _onOutfitLevelUp;
+    private readonly GameEventHandler<LevelWon> _onLevelWon;
+    private readonly GameEventHandler<LevelLost> _onLevelLost;
+    private GameEvents? _events;
     private RandomSource _pitchRandom = null!;
     private GameManager? _game;
     private bool _muted;
@@ -39,13 +49,26 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     private Vector3 _right = Vector3.UnitX;
     private int _clicks;
 
-    // What was last seen of the level, to hear its changes.
+    // What the frame brought, heard at the next Update. A new level, or a leader joining or leaving the list, starts
+    // afresh in silence, as do changes outside play (a level being built, the takeover after the outcome).
     private LevelManager? _level;
-    private int[] _clothCounts = new int[16];
     private int _userCount = -1;
-    private int _playerHouses, _playerVisualLevel;
+    private bool[] _gainedClothes = new bool[16];
+    private int _playerHouseBalance;
+    private bool _playerLevelUp;
 
-    public AudioManager() => _onGameStateChange = OnGameStateChange;
+    public AudioManager()
+    {
+        _onUnitDestroyed = OnUnitDestroyed;
+        _onNeutralJoined = OnNeutralJoined;
+        _onPieceCollected = OnPieceCollected;
+        _onRivalEliminated = OnRivalEliminated;
+        _onHouseCaptured = OnHouseCaptured;
+        _onHouseLost = OnHouseLost;
+        _onOutfitLevelUp = OnOutfitLevelUp;
+        _onLevelWon = OnLevelWon;
+        _onLevelLost = OnLevelLost;
+    }
 
     /// <summary>True while the M key has muted everything (not saved: the settings switches are).</summary>
     public bool muted => _muted;
@@ -61,9 +84,35 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         _clicks = UiRegistry.Current.clickCount;
     }
 
-    protected override void OnEnable() => Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onGameStateChange);
+    protected override void OnEnable()
+    {
+        var events = _events = GameEvents.Current;
+        events.UnitDestroyed.Subscribe(_onUnitDestroyed);
+        events.NeutralJoined.Subscribe(_onNeutralJoined);
+        events.PieceCollected.Subscribe(_onPieceCollected);
+        events.RivalEliminated.Subscribe(_onRivalEliminated);
+        events.HouseCaptured.Subscribe(_onHouseCaptured);
+        events.HouseLost.Subscribe(_onHouseLost);
+        events.OutfitLevelUp.Subscribe(_onOutfitLevelUp);
+        events.LevelWon.Subscribe(_onLevelWon);
+        events.LevelLost.Subscribe(_onLevelLost);
+    }
 
-    protected override void OnDisable() => Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onGameStateChange);
+    protected override void OnDisable()
+    {
+        var events = _events;
+        if (events == null) return;
+        events.UnitDestroyed.Unsubscribe(_onUnitDestroyed);
+        events.NeutralJoined.Unsubscribe(_onNeutralJoined);
+        events.PieceCollected.Unsubscribe(_onPieceCollected);
+        events.RivalEliminated.Unsubscribe(_onRivalEliminated);
+        events.HouseCaptured.Unsubscribe(_onHouseCaptured);
+        events.HouseLost.Unsubscribe(_onHouseLost);
+        events.OutfitLevelUp.Unsubscribe(_onOutfitLevelUp);
+        events.LevelWon.Unsubscribe(_onLevelWon);
+        events.LevelLost.Unsubscribe(_onLevelLost);
+        _events = null;
+    }
 
     protected override void Start()
     {
@@ -71,7 +120,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (Audio.enabled) Audio.PlayMusic(GameSounds.MUSIC);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Input.GetKeyDown(KeyCode.M))
         {
@@ -79,23 +128,27 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
             Debug.Log(_muted ? "Sound muted" : "Sound on");
         }
         ApplySettings();
-        if (!Audio.enabled) return;
+        if (!Audio.enabled)
+        {
+            ForgetFrame();
+            return;
+        }
         UpdateFocus();
-        WatchLevel();
+        HearFrame();
         WatchClicks();
     }
 
-    /// <summary>A unit was destroyed (most often in a clash) where <paramref name="unit"/> stands.</summary>
+    /// <summary>A unit was destroyed (most often in a clash) at <paramref name="position"/>.</summary>
     /// <remarks>A fight destroys units by the hundred and nearly all of those pops fall inside the rate limit: those cost one check, not a placement.</remarks>
-    public void PlayClash(Transform unit)
+    public void PlayClash(Vector3 position)
     {
-        if (Audio.WouldPlay(GameSounds.POP)) PlayAt(GameSounds.POP, unit.position, ClashVolume, ClashPitch);
+        if (Audio.WouldPlay(GameSounds.POP)) PlayAt(GameSounds.POP, position, ClashVolume, ClashPitch);
     }
 
-    /// <summary>A neutral unit joined a crowd where <paramref name="unit"/> stands.</summary>
-    public void PlayUnitJoined(Transform unit)
+    /// <summary>A neutral unit joined a crowd at <paramref name="position"/>.</summary>
+    public void PlayUnitJoined(Vector3 position)
     {
-        if (Audio.WouldPlay(GameSounds.TICK)) PlayAt(GameSounds.TICK, unit.position, JoinVolume, JoinPitch);
+        if (Audio.WouldPlay(GameSounds.TICK)) PlayAt(GameSounds.TICK, position, JoinVolume, JoinPitch);
     }
 
     /// <summary>Plays <paramref name="clip"/> from a place in the world: quieter away from the focus, not at all when far.</summary>
@@ -136,57 +189,94 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (right.LengthSquared() > 1e-6f) _right = Vector3.Normalize(right);
     }
 
-    private void WatchLevel()
+    private void HearFrame()
     {
         var level = LevelManager.instance;
         var users = level != null ? level.Users : null;
-        if (level != _level || users == null || users.Count != _userCount)
+        bool fresh = level != _level || users == null || users.Count != _userCount;
+        bool play = _game != null && _game.GameState == GameState.Gameplay;
+        if (fresh || !play)
         {
-            _level = level;
-            Snapshot(level);
+            if (fresh) StartLevel(level);
+            ForgetFrame();
             return;
         }
-        // Changes outside play (a level being built, the takeover after the outcome) are taken in silently.
-        bool play = _game != null && _game.GameState == GameState.Gameplay;
-        for (int i = 0; i < users.Count; i++)
+        for (int i = 0; i < users!.Count; i++)
         {
-            var data = users[i].data;
-            int cloths = data.collectedCloths;
-            if (cloths > _clothCounts[i] && play)
-            {
-                if (data.isPlayer) Play(GameSounds.CHIME, ClothVolume, ClothPitch);
-                else PlayAt(GameSounds.CHIME, users[i].transform.position, OpponentClothVolume, ClothPitch);
-            }
-            _clothCounts[i] = cloths;
+            if (!_gainedClothes[i]) continue;
+            var user = users[i];
+            if (user.data.isPlayer) Play(GameSounds.CHIME, ClothVolume, ClothPitch);
+            else PlayAt(GameSounds.CHIME, user.transform.position, OpponentClothVolume, ClothPitch);
         }
-        var player = level!.Player;
-        if (player == null) return;
-        int houses = player.data.towers.Count;
-        if (play && houses > _playerHouses) Play(GameSounds.HOUSE_WON, HouseVolume);
-        else if (play && houses < _playerHouses) Play(GameSounds.HOUSE_LOST, HouseVolume);
-        _playerHouses = houses;
-        int visual = player.data.currentVisualLevel;
-        if (play && visual > _playerVisualLevel) Play(GameSounds.LEVEL_UP, LevelUpVolume);
-        _playerVisualLevel = visual;
+        if (level!.Player != null)
+        {
+            if (_playerHouseBalance > 0) Play(GameSounds.HOUSE_WON, HouseVolume);
+            else if (_playerHouseBalance < 0) Play(GameSounds.HOUSE_LOST, HouseVolume);
+            if (_playerLevelUp) Play(GameSounds.LEVEL_UP, LevelUpVolume);
+        }
+        ForgetFrame();
     }
 
-    private void Snapshot(LevelManager? level)
+    private void StartLevel(LevelManager? level)
     {
-        _userCount = -1;
-        _playerHouses = 0;
-        _playerVisualLevel = 0;
+        _level = level;
+        _userCount = level != null ? level.Users.Count : -1;
+        // Grown only when a bigger level arrives, never in play.
+        if (_gainedClothes.Length < _userCount) _gainedClothes = new bool[_userCount];
+    }
+
+    private void ForgetFrame()
+    {
+        Array.Clear(_gainedClothes);
+        _playerHouseBalance = 0;
+        _playerLevelUp = false;
+    }
+
+    private void GainedClothes(UserViewController user)
+    {
+        var level = _level;
         if (level == null) return;
         var users = level.Users;
-        // Grown only when a bigger level arrives, never in play.
-        if (_clothCounts.Length < users.Count) _clothCounts = new int[users.Count];
-        for (int i = 0; i < users.Count; i++) _clothCounts[i] = users[i].data.collectedCloths;
-        _userCount = users.Count;
-        if (level.Player != null)
+        int count = Math.Min(users.Count, _gainedClothes.Length);
+        for (int i = 0; i < count; i++)
         {
-            _playerHouses = level.Player.data.towers.Count;
-            _playerVisualLevel = level.Player.data.currentVisualLevel;
+            if (!ReferenceEquals(users[i], user)) continue;
+            _gainedClothes[i] = true;
+            return;
         }
     }
+
+    private bool IsPlayer(UserViewController user) => _level != null && ReferenceEquals(_level.Player, user);
+
+    private void OnUnitDestroyed(in UnitDestroyed e) => PlayClash(e.Position);
+
+    private void OnNeutralJoined(in NeutralJoined e) => PlayUnitJoined(e.Position);
+
+    private void OnPieceCollected(in PieceCollected e) => GainedClothes(e.User);
+
+    private void OnRivalEliminated(in RivalEliminated e)
+    {
+        if (e.Attacker != null && e.ClothesTaken > 0) GainedClothes(e.Attacker);
+    }
+
+    private void OnHouseCaptured(in HouseCaptured e)
+    {
+        if (e.IsNew && IsPlayer(e.User)) _playerHouseBalance++;
+    }
+
+    private void OnHouseLost(in HouseLost e)
+    {
+        if (IsPlayer(e.User)) _playerHouseBalance--;
+    }
+
+    private void OnOutfitLevelUp(in OutfitLevelUp e)
+    {
+        if (IsPlayer(e.User)) _playerLevelUp = true;
+    }
+
+    private void OnLevelWon(in LevelWon e) => Play(GameSounds.WIN, OutcomeVolume);
+
+    private void OnLevelLost(in LevelLost e) => Play(GameSounds.LOSE, OutcomeVolume);
 
     private void WatchClicks()
     {
@@ -194,11 +284,5 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         if (clicks == _clicks) return;
         _clicks = clicks;
         Play(GameSounds.CLICK, ClickVolume, ClickPitch);
-    }
-
-    private void OnGameStateChange(GameState state, GameState previous)
-    {
-        if (state == GameState.GameOverWin) Play(GameSounds.WIN, OutcomeVolume);
-        else if (state == GameState.GameOverLose) Play(GameSounds.LOSE, OutcomeVolume);
     }
 }

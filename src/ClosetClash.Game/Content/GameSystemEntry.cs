@@ -1,4 +1,3 @@
-using System.Reflection;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -17,14 +16,15 @@ public sealed class GameSystemEntry
     /// <summary>The component the entry puts in the scene; its place in the list is its place in each phase it runs in.</summary>
     public Type Type { get; }
 
-    /// <summary>The per-frame methods the type overrides, in frame order ("FixedUpdate", "Update", "LateUpdate"), or "—" for none.</summary>
+    /// <summary>The phases the type declares, in frame order ("FixedUpdate", "Update", "LateUpdate"), or "—" for none.</summary>
     public string Phases
     {
         get
         {
             var phases = new List<string>(3);
-            foreach (var phase in new[] { "FixedUpdate", "Update", "LateUpdate" })
-                if (Overrides(Type, phase)) phases.Add(phase);
+            if (typeof(IFixedUpdate).IsAssignableFrom(Type)) phases.Add("FixedUpdate");
+            if (typeof(IUpdate).IsAssignableFrom(Type)) phases.Add("Update");
+            if (typeof(ILateUpdate).IsAssignableFrom(Type)) phases.Add("LateUpdate");
             return phases.Count == 0 ? "—" : string.Join(", ", phases);
         }
     }
@@ -40,10 +40,4 @@ public sealed class GameSystemEntry
     public static GameSystemEntry Of<T>(Func<T> create) where T : Component => new(typeof(T), create);
 
     public override string ToString() => Type.Name;
-
-    private static bool Overrides(Type type, string method)
-    {
-        var found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
-        return found != null && found.DeclaringType != typeof(Component);
-    }
 }

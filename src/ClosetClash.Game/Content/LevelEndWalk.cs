@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Walks the closing scene's character forward while its animator's "Walk" flag is set.</summary>
-public sealed class LevelEndWalk : Component
+public sealed class LevelEndWalk : Component, IUpdate
 {
     public float Speed = 1.2f;
     private Animator? _animator;
@@ -18,7 +18,7 @@ public sealed class LevelEndWalk : Component
 
     protected override void OnEnable() => _walked = 0f;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (_animator == null || !_animator.GetBool(LevelEndController.WalkFlag)) return;
         float step = Speed * Time.deltaTime;

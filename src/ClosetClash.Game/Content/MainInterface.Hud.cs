@@ -14,7 +14,7 @@ public static partial class MainInterface
         var hud = obj.AddComponent<GUIGameplayPanel>();
 
         // Indicators first, so the board and buttons are drawn over them.
-        BuildIndicators(view);
+        var indicators = BuildIndicators(view);
         hud.GemsCountText = CoinPill(view);
 
         var pause = UiFactory.Button("PauseButton", view, new Vector2(120f, 120f), Ink.WithAlpha(0.75f), "", 40f, Color.white);
@@ -24,23 +24,52 @@ public static partial class MainInterface
         pauseIcon.raycastTarget = false;
         hud.PauseButton = pause;
 
-        BuildRanking(view);
-        BuildHint(view);
+        var board = BuildRanking(view);
+        var hint = BuildHint(view);
+        var card = BuildLevelCard(view);
+        var moments = view.gameObject.AddComponent<PlayMoments>();
+        moments.EliminationBanner = BuildBanner(view, "EliminationBanner", -720f, 92f);
+        moments.WarningBanner = BuildBanner(view, "WarningBanner", -850f, 80f);
+        moments.WarningBack = BoardBacking.WithAlpha(1f);
+        moments.FlashColor = Warn;
+        moments.Icons = BuildMarks(view);
+        moments.PlayerTarget = board.transform.Find("Goal")!.GetComponent<RectTransform>();
+        var zones = view.gameObject.AddComponent<HudSafeZones>();
+        zones.Elements = new[]
+        {
+            pause.GetComponent<RectTransform>()!, hud.GemsCountText.transform.parent!.GetComponent<RectTransform>()!, board, hint, card,
+            moments.EliminationBanner.Root!.GetComponent<RectTransform>()!, moments.WarningBanner.Root!.GetComponent<RectTransform>()!,
+        };
+        indicators.SafeZones = zones;
         return Finish(obj, PanelNameID.Gameplay, PanelType.Screen, visible: false);
     }
 
-    private static void BuildRanking(Transform view)
+    /// <summary>The ranking board's solid backing: every team's label is made to read on it.</summary>
+    public static readonly Color BoardBacking = Color.FromHex("#1F2433");
+    public const float BoardPadding = 12f, GoalLineHeight = 58f;
+
+    private static RectTransform BuildRanking(Transform view)
     {
-        var board = UiFactory.Rect("Ranking", view, new Vector2(RowWidth, 5 * RowHeight + 4 * 8f));
-        Place(board, 0f, 1f, new Vector2(36f, -190f), board.sizeDelta);
+        var backing = UiFactory.Image("RankingBacking", view, Vector2.Zero, BoardBacking, ImageShape.RoundedRectangle);
+        backing.cornerRadius = 30f;
+        backing.raycastTarget = false;
+        float width = RowWidth + 2f * BoardPadding;
+        backing.rectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -178f), new Vector2(width, 400f));
+        var goal = UiFactory.Text("Goal", backing.transform, Vector2.Zero, "", 40f, Color.white, TextAnchor.MiddleLeft);
+        goal.rectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BoardPadding + 12f, -6f), new Vector2(RowWidth - 24f, GoalLineHeight));
+
+        var board = UiFactory.Rect("Ranking", backing.transform, new Vector2(RowWidth, 5 * RowHeight + 4 * 8f));
+        board.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BoardPadding, -GoalLineHeight), board.sizeDelta);
         var layout = board.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 8f;
         var controller = board.gameObject.AddComponent<GuiRankingController>();
+        controller.Backing = backing.rectTransform;
+        controller.GoalText = goal;
         for (int i = 0; i < RankingBoardLayout.Rows; i++) BuildRow(board.transform, i);
         var more = UiFactory.Text("MoreItem", board.transform, new Vector2(RowWidth, RowHeight * 0.7f), "• • •", 48f, Color.white, TextAnchor.MiddleLeft);
-        more.outlineColor = Ink.WithAlpha(0.5f);
         more.rectTransform.sizeDelta = new Vector2(RowWidth, RowHeight * 0.7f);
         controller.MoreItem = more.gameObject;
+        return backing.rectTransform;
     }
 
     private static void BuildRow(Transform board, int index)
@@ -55,8 +84,6 @@ public static partial class MainInterface
 
         var name = UiFactory.Text("Name", row.transform, Vector2.Zero, "P" + (index + 1), 42f, Color.white, TextAnchor.MiddleLeft);
         name.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(BarLeft - 12f, 60f));
-        name.outlineColor = Color.white;
-        name.outlineWidth = 5f;
         item.NameText = name;
 
         var barBack = UiFactory.Image("BarBack", row.transform, Vector2.Zero, Color.white, ImageShape.RoundedRectangle);
@@ -74,9 +101,10 @@ public static partial class MainInterface
         var countAnchor = UiFactory.Rect("CountAnchor", barBack.transform, Vector2.Zero);
         countAnchor.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(GuiRankingItem.NumberOffset, 0f), Vector2.Zero);
         var count = UiFactory.Text("Count", countAnchor.transform, new Vector2(90f, 56f), "0", 38f, Color.white);
-        count.outlineColor = Color.white;
+        count.outlineColor = BoardBacking;
         count.outlineWidth = 6f;
         item.ClothsNumberText = count;
+        item.Backing = BoardBacking;
 
         var goal = UiFactory.Image("Goal", row.transform, new Vector2(10f, 46f), Color.white, ImageShape.RoundedRectangle);
         goal.cornerRadius = 5f;
@@ -94,11 +122,11 @@ public static partial class MainInterface
         item.ShirtIcon = shirt;
     }
 
-    private static void BuildIndicators(Transform view)
+    private static IndicatorController BuildIndicators(Transform view)
     {
         var layer = UiFactory.Rect("Indicators", view, Vector2.Zero);
         layer.Stretch();
-        layer.gameObject.AddComponent<IndicatorController>();
+        var controller = layer.gameObject.AddComponent<IndicatorController>();
         for (int i = 0; i < IndicatorCount; i++)
         {
             var badge = UiFactory.Image("Indicator" + i, layer.transform, new Vector2(110f, 110f), Color.white, ImageShape.Circle);
@@ -115,11 +143,85 @@ public static partial class MainInterface
             item.arrowContainer = arrows.transform;
             item.unitCount = count;
             item.rect = badge.rectTransform;
+            item.pips = new Image[IndicatorCount];
+            for (int p = 0; p < IndicatorCount; p++)
+            {
+                var pip = UiFactory.Image("Pip" + p, badge.transform, new Vector2(24f, 24f), Color.white, ImageShape.Circle);
+                pip.raycastTarget = false;
+                item.pips[p] = pip;
+                pip.gameObject.SetActive(false);
+            }
             badge.gameObject.SetActive(false);
         }
+        return controller;
     }
 
-    private static void BuildHint(Transform view)
+    /// <summary>Low on the screen, above the first-time hint: the crowd in the middle and the board stay in view.</summary>
+    private static RectTransform BuildLevelCard(Transform view)
+    {
+        var card = UiFactory.Image("LevelCard", view, new Vector2(820f, 300f), BoardBacking.WithAlpha(0.92f), ImageShape.RoundedRectangle);
+        card.cornerRadius = 50f;
+        card.raycastTarget = false;
+        Place(card.rectTransform, 0.5f, 0f, new Vector2(0f, 470f), new Vector2(820f, 300f));
+        var group = card.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var levelCard = view.gameObject.AddComponent<LevelCard>();
+        levelCard.Card = card.gameObject;
+        levelCard.Group = group;
+        levelCard.TitleText = Label(card.transform, "Title", "LEVEL 1", 110f, Color.white, 0.5f, 1f, new Vector2(0f, -20f), new Vector2(780f, 130f));
+        levelCard.GoalText = Label(card.transform, "Goal", "", 58f, CoinColor, 0.5f, 1f, new Vector2(0f, -150f), new Vector2(780f, 70f));
+        levelCard.RivalsText = Label(card.transform, "Rivals", "", 46f, Color.white.WithAlpha(0.8f), 0.5f, 1f, new Vector2(0f, -222f), new Vector2(780f, 60f));
+        card.gameObject.SetActive(false);
+        return card.rectTransform;
+    }
+
+    /// <summary>A banner across the top middle, under the board, above the crowd.</summary>
+    private static HudBanner BuildBanner(Transform view, string name, float y, float height)
+    {
+        var back = UiFactory.Image(name, view, new Vector2(860f, height), Color.white, ImageShape.RoundedRectangle);
+        back.cornerRadius = height * 0.5f;
+        back.raycastTarget = false;
+        Place(back.rectTransform, 0.5f, 1f, new Vector2(0f, y), new Vector2(860f, height));
+        var group = back.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var banner = back.gameObject.AddComponent<HudBanner>();
+        banner.Root = back.gameObject;
+        banner.Back = back;
+        banner.Group = group;
+        banner.Label = Label(back.transform, "Text", "", height * 0.55f, Color.white, 0.5f, 0.5f, Vector2.Zero, new Vector2(820f, height));
+        back.gameObject.SetActive(false);
+        return banner;
+    }
+
+    /// <summary>The pools of "+1" labels and flying shirts, over everything else of the display.</summary>
+    private static FlyingIcons BuildMarks(Transform view)
+    {
+        var layer = UiFactory.Rect("Marks", view, Vector2.Zero);
+        layer.Stretch();
+        var icons = layer.gameObject.AddComponent<FlyingIcons>();
+        icons.Rises = new Text[8];
+        for (int i = 0; i < icons.Rises.Length; i++)
+        {
+            var rise = UiFactory.Text("PlusOne" + i, layer.transform, new Vector2(140f, 80f), "+1", 64f, CoinColor);
+            rise.outlineColor = Ink.WithAlpha(0.6f);
+            rise.outlineWidth = 5f;
+            rise.raycastTarget = false;
+            rise.gameObject.SetActive(false);
+            icons.Rises[i] = rise;
+        }
+        icons.Shirts = new Image[FlyingIcons.MaxFlying];
+        for (int i = 0; i < icons.Shirts.Length; i++)
+        {
+            var shirt = UiFactory.Image("Shirt" + i, layer.transform, new Vector2(64f, 64f), Color.white);
+            shirt.icon = UiIcon.Shirt;
+            shirt.raycastTarget = false;
+            shirt.gameObject.SetActive(false);
+            icons.Shirts[i] = shirt;
+        }
+        return icons;
+    }
+
+    private static RectTransform BuildHint(Transform view)
     {
         var card = UiFactory.Image("FirstTimeHint", view, new Vector2(820f, 250f), new Color(0f, 0f, 0f, 0.45f), ImageShape.RoundedRectangle);
         card.cornerRadius = 60f;
@@ -139,5 +241,6 @@ public static partial class MainInterface
         hint.GoalText = goal;
         hint.Hand = handBox;
         card.gameObject.SetActive(false);
+        return card.rectTransform;
     }
 }

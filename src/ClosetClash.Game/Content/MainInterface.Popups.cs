@@ -5,16 +5,19 @@ namespace ClosetClash.Game;
 public static partial class MainInterface
 {
     private static readonly Vector2 WideButton = new(560f, 140f);
+    public const string BonusText = "Claim x2";
+    private const float StatSpacing = 120f;
 
     private static GUIPanel BuildWin(Transform root)
     {
         var (obj, view) = Panel(root, "WinPanel");
         var win = obj.AddComponent<GUILevelWinPanel>();
         win.FollowersIncreaseSpeed = 2;
-        // High on the screen: the closing scene of a win by elimination plays below it.
-        var card = Card(view, new Vector2(900f, 1060f), "YOU WIN!", Good, anchorY: 1f, y: -150f);
-        var stats = UiFactory.Rect("StatsPanel", card, new Vector2(780f, 560f));
-        Place(stats, 0.5f, 1f, new Vector2(0f, -230f), new Vector2(780f, 560f));
+        // Compact and high on the screen, over a light shade: the dancing crowd (which the celebration's camera leaves
+        // low on the screen) and the closing scene of a win by elimination stay in view below it.
+        var card = Card(view, new Vector2(900f, 880f), "YOU WIN!", Good, anchorY: 1f, y: -50f, shade: 0.12f);
+        var stats = UiFactory.Rect("StatsPanel", card, new Vector2(780f, 480f));
+        Place(stats, 0.5f, 1f, new Vector2(0f, -190f), new Vector2(780f, 480f));
         win.FollowersText = StatLine(stats.transform, 0, "FOLLOWERS", "0");
         win.OutfitText = StatLine(stats.transform, 1, "OUTFIT", "X1");
         win.EliminationsText = StatLine(stats.transform, 2, "ELIMINATIONS", "X1");
@@ -25,11 +28,21 @@ public static partial class MainInterface
         var ok = Button(card, "OkButton", "OK", Good, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
         win.OkButton = ok.gameObject;
         // On the coins line it doubles, so the card keeps its height above the closing scene.
-        var bonus = Button(stats.transform, "BonusButton", "x2", CoinColor, new Vector2(-30f, -425f), new Vector2(220f, 110f), 0.5f, 1f);
-        bonus.transform.Find("Label")!.GetComponent<Text>()!.fontSize = 64f;
+        var bonus = Button(stats.transform, "BonusButton", BonusText, CoinColor, new Vector2(-20f, -3f * StatSpacing - 5f), new Vector2(330f, 110f), 0.5f, 1f);
+        var bonusLabel = bonus.transform.Find("Label")!.GetComponent<Text>()!;
+        bonusLabel.fontSize = 54f;
+        bonusLabel.color = Ink;
+        bonusLabel.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(-72f, 0f));
+        var bonusCoin = UiFactory.Image("Icon", bonus.transform, new Vector2(72f, 72f), Color.FromHex("#B07800"));
+        bonusCoin.icon = UiIcon.Coin;
+        bonusCoin.raycastTarget = false;
+        bonusCoin.rectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(72f, 72f));
+        MarkDefault(bonus);
         win.BonusButton = bonus.gameObject;
         bonus.gameObject.SetActive(false);
         var panel = Finish(obj, PanelNameID.GameoverWin, PanelType.Popup, visible: false, ok);
+        win.Panel = panel;
+        win.OkFocus = ok.transform.Find("Focus")?.gameObject;
         ok.gameObject.SetActive(false);
         panel.PreShowEvent.AddListener(win.StartStats);
         panel.PostHideEvent.AddListener(win.OnHide);
@@ -38,7 +51,7 @@ public static partial class MainInterface
 
     private static Text StatLine(Transform stats, int index, string caption, string value)
     {
-        float y = -index * 140f;
+        float y = -index * StatSpacing;
         Label(stats, caption, caption, 58f, Ink.WithAlpha(0.7f), 0f, 1f, new Vector2(0f, y), new Vector2(480f, 120f), TextAnchor.MiddleLeft);
         return Label(stats, caption + "Value", value, 76f, Ink, 1f, 1f, new Vector2(0f, y), new Vector2(300f, 120f), TextAnchor.MiddleRight);
     }
@@ -47,11 +60,27 @@ public static partial class MainInterface
     {
         var (obj, view) = Panel(root, "LosePanel");
         var lose = obj.AddComponent<GUILevelLosePanel>();
-        var card = Card(view, new Vector2(900f, 640f), "LEVEL FAILED", Warn);
-        Label(card, "Body", "Someone else got dressed first.", 50f, Ink.WithAlpha(0.7f), 0.5f, 1f, new Vector2(0f, -220f), new Vector2(820f, 80f));
+        // Room under the standings for a second button beside retry.
+        var card = Card(view, new Vector2(900f, 1180f), "LEVEL FAILED", Warn);
+        lose.Backing = Color.white;
+        lose.InkColor = Ink;
+        lose.ReasonText = Label(card, "Reason", "", 54f, Ink, 0.5f, 1f, new Vector2(0f, -200f), new Vector2(840f, 76f));
+        lose.WinnerText = Label(card, "Winner", "", 50f, Ink, 0.5f, 1f, new Vector2(0f, -272f), new Vector2(820f, 66f));
+        Label(card, "StandingsTitle", "FINAL STANDINGS", 40f, Ink.WithAlpha(0.6f), 0.5f, 1f, new Vector2(0f, -360f), new Vector2(700f, 56f));
+        int rows = GUILevelLosePanel.TopRows + 1;
+        lose.StandingNames = new Text[rows];
+        lose.StandingCounts = new Text[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            float y = -430f - i * 72f;
+            lose.StandingNames[i] = Label(card, "Standing" + i, "", 50f, Ink, 0.5f, 1f, new Vector2(-60f, y), new Vector2(520f, 66f), TextAnchor.MiddleLeft);
+            lose.StandingCounts[i] = Label(card, "StandingCount" + i, "", 50f, Ink, 0.5f, 1f, new Vector2(250f, y), new Vector2(160f, 66f), TextAnchor.MiddleRight);
+        }
         var retry = Button(card, "RetryButton", "RETRY", Accent, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
         lose.RetryButton = retry;
-        return Finish(obj, PanelNameID.GameoverLose, PanelType.Popup, visible: false, retry);
+        var panel = Finish(obj, PanelNameID.GameoverLose, PanelType.Popup, visible: false, retry);
+        panel.PreShowEvent.AddListener(lose.Refresh);
+        return panel;
     }
 
     private static GUIPanel BuildPause(Transform root)

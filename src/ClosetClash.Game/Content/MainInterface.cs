@@ -29,6 +29,7 @@ public static partial class MainInterface
         var registry = GUISystem.instance ?? throw new InvalidOperationException("MainInterface.Build: no GUISystem in the scene to register the panels with.");
         var canvas = UiFactory.ScreenCanvas("Interface", sortingOrder: 10);
         var manager = canvas.gameObject.AddComponent<GUIManager>();
+        canvas.gameObject.AddComponent<WinCelebration>();
         var root = canvas.transform;
 
         Register(registry, BuildMenu(root));
@@ -37,7 +38,24 @@ public static partial class MainInterface
         Register(registry, BuildLose(root));
         Register(registry, BuildPause(root));
         Register(registry, BuildSettings(root));
+        BuildStorageWarning(root);
         return manager;
+    }
+
+    /// <summary>The failed-write card, last so it draws over every panel; it never takes a press.</summary>
+    private static void BuildStorageWarning(Transform root)
+    {
+        var card = UiFactory.Image("StorageWarning", root, new Vector2(1000f, 230f), new Color(0.45f, 0.08f, 0.08f, 0.85f), ImageShape.RoundedRectangle);
+        card.cornerRadius = 36f;
+        card.raycastTarget = false;
+        Place(card.rectTransform, 0.5f, 0f, new Vector2(0f, 560f), new Vector2(1000f, 230f));
+        var group = card.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var label = Label(card.transform, "Message", "", 34f, Color.white, 0.5f, 0.5f, Vector2.Zero, new Vector2(960f, 210f));
+        var line = root.gameObject.AddComponent<StorageWarningLine>();
+        line.Card = group;
+        line.Label = label;
+        card.gameObject.SetActive(false);
     }
 
     // Registered now rather than on the panels' first frame, so the very first state change (Menu) reaches them.
@@ -113,10 +131,10 @@ public static partial class MainInterface
     }
 
     /// <summary>A full-screen shade that also stops presses from reaching the world, with a white card in the middle.</summary>
-    internal static Transform Card(Transform view, Vector2 size, string title, Color titleColor, float anchorY = 0.5f, float y = 0f)
+    internal static Transform Card(Transform view, Vector2 size, string title, Color titleColor, float anchorY = 0.5f, float y = 0f, float shade = 0.45f)
     {
-        var shade = UiFactory.Image("Shade", view, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
-        shade.rectTransform.Stretch();
+        var shadeImage = UiFactory.Image("Shade", view, Vector2.Zero, new Color(0f, 0f, 0f, shade));
+        shadeImage.rectTransform.Stretch();
         var card = UiFactory.Image("Card", view, size, new Color(1f, 1f, 1f, 0.97f), ImageShape.RoundedRectangle);
         card.cornerRadius = 56f;
         Place(card.rectTransform, 0.5f, anchorY, new Vector2(0f, y), size);

@@ -26,6 +26,7 @@ public static partial class TowerLook
 
         var canvas = WorldUi.Canvas("Canvas", tower.transform, new Vector2(180f, 180f), new Vector3(0f, 5.4f, 0f));
         tower.canvas = canvas;
+        tower.canvasGroup = canvas.gameObject.AddComponent<CanvasGroup>();
         var ct = canvas.transform;
         tower.healthBaseImage = WorldUi.Image("HealthBase", ct, 150f, Color.white, ImageShape.Ring);
         tower.healthBaseImage.ringThickness = 20f;

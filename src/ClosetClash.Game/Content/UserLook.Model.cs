@@ -21,6 +21,7 @@ public static partial class UserLook
 
         var canvas = WorldUi.Canvas("CountCanvas", user.transform, new Vector2(170f, 80f), new Vector3(0f, LabelHeight, 0f));
         user.countCanvas = canvas;
+        user.countGroup = canvas.gameObject.AddComponent<CanvasGroup>();
         var badge = WorldUi.Image("CountBadge", canvas.transform, 0f, Color.white, ImageShape.RoundedRectangle);
         badge.rectTransform.sizeDelta = new Vector2(150f, 72f);
         badge.cornerRadius = 36f;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -7,9 +6,6 @@ namespace ClosetClash.Game;
 public abstract class Configuration
 {
     public const string FOLDER = "_Configuration";
-
-    private static readonly MethodInfo LoadGeneric =
-        typeof(Configuration).GetMethod(nameof(Load), 1, BindingFlags.Public | BindingFlags.Static, null, Type.EmptyTypes, null)!;
 
     /// <summary>The first asset of type T in the folder (in file-name order), or null when there is none.</summary>
     public static T? Load<T>() where T : Configuration
@@ -22,7 +18,8 @@ public abstract class Configuration
     public static Configuration? Load(Type type)
     {
         if (!typeof(Configuration).IsAssignableFrom(type) || type.IsAbstract) return null;
-        return LoadGeneric.MakeGenericMethod(type).Invoke(null, null) as Configuration;
+        var all = EngineContext.Current.Resources.LoadAll(FOLDER, type);
+        return all.Length > 0 ? (Configuration)all[0] : null;
     }
 
     /// <summary>Starts loading the asset named after the type without the word "Configuration" (Gameplay for <c>GameplayConfiguration</c>).</summary>

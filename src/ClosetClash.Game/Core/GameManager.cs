@@ -194,6 +194,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (IsGameOver) return;
         _lastWinSeconds = Time.time - _playStartTime;
         GameState = GameState.GameOverWin;
+        GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, _lastWinSeconds));
         ReportGameFinished(completed: true);
         Progress.Level = PlayerProgressLevels.Next(Progress.Level);
         // Saved at once: a crash before the next pause must not take the won level back.
@@ -205,6 +206,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         if (IsGameOver) return;
         GameState = GameState.GameOverLose;
+        var player = LevelManager.instance?.Player;
+        GameEvents.Current.LevelLost.Raise(new LevelLost(Progress.Level, player != null && player.data.isDead));
         ReportGameFinished(completed: false);
     }
 

@@ -12,18 +12,21 @@ public static class MessengerInternal
 {
     public const MessengerMode DEFAULT_MODE = MessengerMode.DONT_REQUIRE_LISTENER;
 
-    [ThreadStatic] private static Dictionary<string, Delegate?>? _threadTable;
+    [ThreadStatic] private static Table? _threadTable;
 
     private sealed class Table
     {
         public readonly Dictionary<string, Delegate?> Chains = new(StringComparer.Ordinal);
+        // The typed listener array last handed out per channel, with the chain it was made from: chains never change
+        // in place, so while the channel's chain is the same object the array still holds, and a broadcast copies nothing.
+        public readonly Dictionary<string, (Delegate Chain, Delegate[] List)> Lists = new(StringComparer.Ordinal);
     }
 
+    private static Table CurrentTable =>
+        EngineContext.HasCurrent ? EngineContext.Current.GetService(static () => new Table()) : _threadTable ??= new Table();
+
     /// <summary>Channel name to listener chain; a channel with no listeners has no entry.</summary>
-    public static Dictionary<string, Delegate?> eventTable =>
-        EngineContext.HasCurrent
-            ? EngineContext.Current.GetService(static () => new Table()).Chains
-            : _threadTable ??= new Dictionary<string, Delegate?>(StringComparer.Ordinal);
+    public static Dictionary<string, Delegate?> eventTable => CurrentTable.Chains;
 
     public static void AddListener(string eventType, Delegate callback)
     {
@@ -38,14 +41,21 @@ public static class MessengerInternal
         OnListenerRemoved(eventType);
     }
 
-    /// <summary>A snapshot of the channel's listeners as <typeparamref name="T"/>, in registration order.</summary>
+    /// <summary>
+    /// The channel's listeners as <typeparamref name="T"/>, in registration order: a snapshot that a listener added or
+    /// removed later does not change. Made once per change of the channel's listeners and shared until the next;
+    /// never write to it.
+    /// </summary>
     public static T[] GetInvocationList<T>(string eventType) where T : Delegate
     {
-        if (!eventTable.TryGetValue(eventType, out var chain) || chain == null) return Array.Empty<T>();
+        var table = CurrentTable;
+        if (!table.Chains.TryGetValue(eventType, out var chain) || chain == null) return Array.Empty<T>();
         if (chain is not T) throw CreateBroadcastSignatureException(eventType);
+        if (table.Lists.TryGetValue(eventType, out var cached) && ReferenceEquals(cached.Chain, chain) && cached.List is T[] same) return same;
         var list = chain.GetInvocationList();
         var result = new T[list.Length];
         for (int i = 0; i < list.Length; i++) result[i] = (T)list[i];
+        table.Lists[eventType] = (chain, result);
         return result;
     }
 
@@ -75,7 +85,10 @@ public static class MessengerInternal
 
     public static void OnListenerRemoved(string eventType)
     {
-        if (eventTable.TryGetValue(eventType, out var chain) && chain == null) eventTable.Remove(eventType);
+        var table = CurrentTable;
+        if (!table.Chains.TryGetValue(eventType, out var chain) || chain != null) return;
+        table.Chains.Remove(eventType);
+        table.Lists.Remove(eventType);
     }
 
     public static void OnBroadcasting(string eventType, MessengerMode mode)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -44,14 +45,14 @@ public static class PlayerProgressHelper
     public static void SavePlayerProgress(PlayerProgress? progress) => Save(progress);
 
     /// <summary>Reads the record from the save file, repairing or replacing what cannot be used.</summary>
-    public static T Read<T>() where T : class, new()
+    public static T Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>() where T : class, new()
     {
         var path = SaveFilePath;
         State.KeepCopyBeforeWrite = false;
         if (!FileStore.Exists(path)) return SaveFresh<T>();
 
         string raw;
-        try { raw = FileStore.ReadAllText(path); }
+        try { raw = SafeFile.ReadAllText(path, SafeFile.SaveCap); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // Whatever the file holds may be the player's only progress: do not touch it until a copy can be kept.
@@ -87,7 +88,7 @@ public static class PlayerProgressHelper
             if (!values.TryGetValue(field.Name, out var at)) continue; // a missing key keeps its default
             var slice = new ReadOnlySpan<byte>(bytes, at.start, at.length);
             object? value;
-            try { value = JsonSerializer.Deserialize(slice, field.FieldType, EngineJson.Records); }
+            try { value = JsonSerializer.Deserialize(slice, EngineJson.Records.GetTypeInfo(field.FieldType)); }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
                 repaired = true;
@@ -131,14 +132,16 @@ public static class PlayerProgressHelper
         }
         try
         {
-            var text = Encryptor.EncryptBase64(JsonSerializer.Serialize(progress, EngineJson.Records));
+            var text = Encryptor.EncryptBase64(JsonSerializer.Serialize(progress, EngineJson.Records.GetTypeInfo(typeof(T))));
             FileStore.WriteAllTextAtomic(path, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
                                       or JsonException or InvalidOperationException)
         {
-            Debug.LogError($"{path}: the progress could not be saved: {e.Message}");
+            var message = $"{path}: the progress could not be saved: {e.Message}";
+            Debug.LogError(message);
+            if (EngineContext.HasCurrent) StorageWarnings.Of(EngineContext.Current).Report("progress", message, log: false);
             return false;
         }
     }
@@ -239,7 +242,7 @@ public static class PlayerProgressHelper
     {
         try
         {
-            FileStore.Copy(path, path + BadCopySuffix);
+            FileStore.Copy(path, path + BadCopySuffix, SafeFile.SaveCap);
             error = "";
             return true;
         }
@@ -250,7 +253,7 @@ public static class PlayerProgressHelper
         }
     }
 
-    private static IEnumerable<FieldInfo> StoredFields(Type type)
+    private static IEnumerable<FieldInfo> StoredFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null && !field.IsInitOnly) yield return field;

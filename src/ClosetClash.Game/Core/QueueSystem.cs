@@ -1,10 +1,12 @@
+using ClosetClash.Engine;
+
 namespace ClosetClash.Game;
 
 /// <summary>
 /// A system that owns one <see cref="RequestQueue{TRequest}"/> and drains it once per frame in every state: each
 /// request in queue order, requests added while draining included, then the queue is emptied.
 /// </summary>
-public abstract class QueueSystem<T, TRequest> : GameSystem<T> where T : QueueSystem<T, TRequest>
+public abstract class QueueSystem<T, TRequest> : GameSystem<T>, IUpdate where T : QueueSystem<T, TRequest>
 {
     private readonly RequestQueue<TRequest> _queue;
 
@@ -15,7 +17,7 @@ public abstract class QueueSystem<T, TRequest> : GameSystem<T> where T : QueueSy
 
     public override SystemRuns Runs => SystemRuns.Always;
 
-    protected override void Update() => Drain();
+    void IUpdate.Update() => Drain();
 
     /// <summary>Handles every waiting request in order and empties the queue.</summary>
     public void Drain()

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Turns a flat effect to face the way the main camera faces.</summary>
-public sealed class BillboardFX : Component
+public sealed class BillboardFX : Component, ILateUpdate
 {
     public Transform? camTransform;
     public Quaternion originalRotation = Quaternion.Identity;
@@ -15,7 +15,7 @@ public sealed class BillboardFX : Component
     }
 
     // After the camera brain has placed the camera for this frame.
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (camTransform == null || camTransform.IsDestroyed) camTransform = Camera.main?.transform;
         if (camTransform == null) return;

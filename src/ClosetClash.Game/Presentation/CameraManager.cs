@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Switches the virtual cameras with the game state, follows the player, and backs off as the crowd grows.</summary>
-public sealed class CameraManager : SingletonBehaviour<CameraManager>
+public sealed class CameraManager : SingletonBehaviour<CameraManager>, IUpdate
 {
     public const int ShownPriority = 10;
     public const int HiddenPriority = 1;
@@ -80,15 +80,22 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>
         if (LevelEndCamera != null) LevelEndCamera.priority = levelEnd;
     }
 
-    // The gameplay camera backs off along its own direction as the player's crowd grows.
-    protected override void Update()
+    // The gameplay camera backs off along its own direction as the player's crowd grows, and keeps its view on the map.
+    void IUpdate.Update()
     {
         if (_gameplayTransposer == null) return;
+        var level = LevelManager.instance;
+        if (level == null || GameplayCamera == null || level.MapSize.X <= 0f || level.MapSize.Y <= 0f)
+        {
+            _gameplayTransposer.bounded = false;
+            return;
+        }
         var game = GameManager.instance;
-        if (game == null || game.GameState != GameState.Gameplay) return;
-        var player = LevelManager.instance?.Player;
+        var player = level.Player;
         var curve = GameplayConfiguration.instance?.PlayerUnitsToCameraDistance;
-        if (player == null || curve == null || curve.length == 0) return;
-        _gameplayTransposer.followOffset = GameplayOffset(_gameplayCameraDir, _defaultGameplayCameraDistance, curve, player.data.groupUnitCount);
+        if (game != null && game.GameState == GameState.Gameplay && player != null && curve != null && curve.length > 0)
+            _gameplayTransposer.followOffset = GameplayOffset(_gameplayCameraDir, _defaultGameplayCameraDistance, curve, player.data.groupUnitCount);
+        CameraFraming.Apply(_gameplayTransposer, level.transform.position, level.MapSize, GameplayCamera.transform.rotation,
+            GameplayCamera.fieldOfView, (float)Math.Max(1, Screen.width) / Math.Max(1, Screen.height));
     }
 }

@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>A timer-driven shake of the camera through its <see cref="CameraTransformManager"/>: an explosion shake and a small one.</summary>
 /// <remarks>The first one created is <see cref="instance"/>; a later duplicate removes itself (the component, not its object).</remarks>
-public sealed class CameraShake : Component
+public sealed class CameraShake : Component, IUpdate
 {
     public static CameraShake? instance => EngineContext.Current.GetService(static () => new Holder()).Value;
 
@@ -73,7 +73,7 @@ public sealed class CameraShake : Component
         _transformManager.ChangePositionBy(PresentationRandom.insideUnitSphere * amplitude);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float dt = Time.deltaTime;
         if (_remainingShakeDuration > 0f)

@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>Gathers position and rotation nudges from several sources during a frame and applies them once, after every update.</summary>
 /// <remarks>Sits on an object below the camera brain's, so its local pose adds to whatever the brain shows.</remarks>
-public sealed class CameraTransformManager : Component
+public sealed class CameraTransformManager : Component, ILateUpdate
 {
     private readonly List<Vector3> _positionChangeVectors = new(8);
     private readonly List<Vector3> _rotationChangeVectors = new(8);
@@ -52,7 +52,7 @@ public sealed class CameraTransformManager : Component
     }
 
     // After every Update, so each source's request of a frame lands in the same pose change.
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (Time.timeScale != 0f && (_positionChangeVectors.Count > 0 || _rotationChangeVectors.Count > 0))
         {

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Keeps its object at a fixed offset from a target, at once or with critically damped smoothing.</summary>
-public sealed class FollowGO : Component
+public sealed class FollowGO : Component, IUpdate
 {
     public Transform? followGO;
     public float damp = 0.3f;
@@ -26,7 +26,7 @@ public sealed class FollowGO : Component
 
     public void SetNewTarget(Transform? target) => followGO = target;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!follow || followGO == null || followGO.IsDestroyed) return;
         targetPosition = followGO.position + moveOffset;

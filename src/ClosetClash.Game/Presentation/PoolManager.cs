@@ -2,7 +2,10 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>The object pools of units, houses, unit visuals and the three one-shot effects.</summary>
+/// <summary>
+/// The object pools of units, houses, unit visuals and the three one-shot effects; the effects play on the events of
+/// the game's hub (a unit joining or destroyed, a house taken, a piece collected).
+/// </summary>
 public sealed class PoolManager : SingletonBehaviour<PoolManager>
 {
     public const float PARTICLE_LIFETIME = 1f;
@@ -17,6 +20,57 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     public ObjectPool CollectParticlePool = null!;
     /// <summary>0: units without a team; 1: the player's team; 2: every other team.</summary>
     public VisualsPools[] TeamVisualsPools = Array.Empty<VisualsPools>();
+
+    private readonly GameEventHandler<NeutralJoined> _onJoined;
+    private readonly GameEventHandler<UnitDestroyed> _onDestroyed;
+    private readonly GameEventHandler<HouseCaptured> _onCaptured;
+    private readonly GameEventHandler<PieceCollected> _onCollected;
+    private GameEvents? _events;
+
+    public PoolManager()
+    {
+        _onJoined = OnNeutralJoined;
+        _onDestroyed = OnUnitDestroyed;
+        _onCaptured = OnHouseCaptured;
+        _onCollected = OnPieceCollected;
+    }
+
+    protected override void OnEnable()
+    {
+        _events = GameEvents.Current;
+        _events.NeutralJoined.Subscribe(_onJoined);
+        _events.UnitDestroyed.Subscribe(_onDestroyed);
+        _events.HouseCaptured.Subscribe(_onCaptured);
+        _events.PieceCollected.Subscribe(_onCollected);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_events == null) return;
+        _events.NeutralJoined.Unsubscribe(_onJoined);
+        _events.UnitDestroyed.Unsubscribe(_onDestroyed);
+        _events.HouseCaptured.Unsubscribe(_onCaptured);
+        _events.PieceCollected.Unsubscribe(_onCollected);
+        _events = null;
+    }
+
+    // The burst sits on the unit, so it follows it into the crowd.
+    private void OnNeutralJoined(in NeutralJoined e) => SpawnChangeParticle(e.Position, e.Unit.transform, e.Team);
+
+    private void OnUnitDestroyed(in UnitDestroyed e)
+    {
+        if (e.WasVisible) SpawnDissapearParticle(e.Position, null, e.Team);
+    }
+
+    private void OnHouseCaptured(in HouseCaptured e)
+    {
+        if (e.WasVisible) SpawnChangeParticle(e.Position, null, e.Team);
+    }
+
+    private void OnPieceCollected(in PieceCollected e)
+    {
+        if (e.Piece != null) SpawnCollectParticle(e.Position, e.Piece.Parent);
+    }
 
     public void SpawnChangeParticle(Vector3 position, Transform? parent) => SpawnParticle(ChangeParticlePool, position, parent);
 

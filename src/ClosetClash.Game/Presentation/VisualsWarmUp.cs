@@ -6,7 +6,7 @@ namespace ClosetClash.Game;
 /// early and an outfit change in play finds its visuals already made.</summary>
 /// <remarks>All in one frame of the menu (a still picture, so a long frame shows nothing): a frame after it allocates
 /// nothing for visuals, and a pool that runs short later makes its copy when asked.</remarks>
-public sealed class VisualsWarmUp : Component
+public sealed class VisualsWarmUp : Component, IUpdate
 {
     /// <summary>Copies each pool should hold: the player's crowd can reach the cap at every outfit level; neutral
     /// and opponents' units only ever wear level 0.</summary>
@@ -17,7 +17,7 @@ public sealed class VisualsWarmUp : Component
         _ => level == 0 ? 900 : 0,
     };
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Time.frameCount < 2) return;
         var pools = PoolManager.instance?.TeamVisualsPools;

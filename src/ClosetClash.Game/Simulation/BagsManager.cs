@@ -4,14 +4,14 @@ namespace ClosetClash.Game;
 
 /// <summary>Keeps the bags a crowd carries in step with the clothes its user collected: one bag per piece, filled
 /// unit by unit, as far as the crowd has room.</summary>
-public sealed class BagsManager : GameSystem<BagsManager>
+public sealed class BagsManager : GameSystem<BagsManager>, IUpdate
 {
     /// <summary>Bag slots used per unit (at least 1; every unit has at least this many).</summary>
     public int BagsPerUnit = GameTemplates.BagSlots;
 
     public override SystemRuns Runs => SystemRuns.WhileLevel;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level == null) return;

@@ -23,13 +23,19 @@ public sealed class CaptureTowerManager : QueueSystem<CaptureTowerManager, Captu
     /// <summary>Gives <paramref name="tower"/> to <paramref name="user"/> (none, or an eliminated user, makes it neutral) with its effects.</summary>
     public void CaptureTower(TowerViewController tower, UserViewController? user)
     {
+        var previous = tower.data.controlingUser;
+        bool held = previous != null && previous.data.towers.Contains(tower);
         var result = CaptureUtils.ChangeOwner(tower, user, gameData);
+        var events = GameEvents.Current;
+        if (held) events.HouseLost.Raise(new HouseLost(tower, previous!, previous!.data.team, tower.transform.position, previous.data.towers.Count));
         if (result == TowerCaptureResult.TakenNew && user!.data.isPlayer)
             HapticsManager.instance?.PlayImpactVibrations(CaptureVibration);
-        if (result != TowerCaptureResult.Neutral && tower.data.isVisible)
+        if (result != TowerCaptureResult.Neutral)
         {
-            tower.CaptureTowerAnimation();
-            PoolManager.instance?.SpawnChangeParticle(tower.transform.position, null, user?.data.team ?? TeamType.NONE);
+            bool visible = tower.data.isVisible;
+            if (visible) tower.CaptureTowerAnimation();
+            events.HouseCaptured.Raise(new HouseCaptured(tower, user!, previous, user!.data.team, tower.transform.position,
+                user.data.towers.Count, result == TowerCaptureResult.TakenNew, visible));
         }
         tower.UpdateVisual();
     }

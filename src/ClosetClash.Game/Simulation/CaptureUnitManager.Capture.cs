@@ -24,8 +24,7 @@ public sealed partial class CaptureUnitManager
         unit.data.isPartOfGroup = false;
         unit.UpdateVisual();
         UnitUtils.LinkUnit(user, unit);
-        PoolManager.instance?.SpawnChangeParticle(unit.transform.position, unit.transform, user.data.team);
-        AudioManager.instance?.PlayUnitJoined(unit.transform);
+        GameEvents.Current.NeutralJoined.Raise(new NeutralJoined(unit, user, user.data.team, unit.transform.position, user.data.units.Count));
         if (user.data.isPlayer) HapticsManager.instance?.PlayImpactVibrations(CaptureVibration);
     }
 }

@@ -4,9 +4,9 @@ namespace ClosetClash.Game;
 
 /// <summary>Flies every picked piece into its collector's crowd and hides it on arrival, during play.</summary>
 /// <remarks>Outside play the pieces in flight freeze where they are.</remarks>
-public sealed class ClothAnimationManager : GameSystem<ClothAnimationManager>
+public sealed class ClothAnimationManager : GameSystem<ClothAnimationManager>, IUpdate
 {
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level == null) return;

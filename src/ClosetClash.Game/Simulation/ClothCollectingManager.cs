@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// group: the piece counts at once for the collector and starts its flight into the crowd.
 /// </summary>
 /// <remarks>Users are served in list order, so of two crowds reaching one piece in a frame the earlier one gets it.</remarks>
-public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>
+public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>, IUpdate
 {
     public const int BufferSize = 100;
 
@@ -26,7 +26,7 @@ public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>
         _perUnitPerSecond = gameplay.ClothCollectionPerUnit;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level != null) PickUpPass(level);
@@ -63,7 +63,7 @@ public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>
         cloth.transform.SetParent(level.transform, true);
         user.data.collectedCloths++;
         user.data.lastCollectedTime.Set(Time.time);
-        PoolManager.instance?.SpawnCollectParticle(cloth.transform.position, cloth.Parent);
+        GameEvents.Current.PieceCollected.Raise(new PieceCollected(user, cloth, user.data.team, cloth.transform.position, user.data.collectedCloths, level.ClothesNeededInLvl));
         cloth.ParentHanger?.PlayCollectAnimation();
     }
 }

@@ -2,7 +2,7 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Removes the units marked dead, once per frame in every state, with their effects.</summary>
+/// <summary>Removes the units marked dead, once per frame in every state; the hub tells sound and effects.</summary>
 public sealed class DestroyUnitManager : QueueSystem<DestroyUnitManager, UnitViewController>
 {
     public const int LootBagsPerUnit = 10;
@@ -20,8 +20,7 @@ public sealed class DestroyUnitManager : QueueSystem<DestroyUnitManager, UnitVie
         if (user != null)
         {
             UnitUtils.Remove(user.data.units, unit);
-            if (unit.data.isVisible) PoolManager.instance?.SpawnDissapearParticle(unit.transform.position, null, user.data.team);
-            AudioManager.instance?.PlayClash(unit.transform);
+            GameEvents.Current.UnitDestroyed.Raise(new UnitDestroyed(unit, user, user.data.team, unit.transform.position, unit.data.isVisible, unit.data.isPartOfGroup));
             if (user.data.isPlayer && unit.data.isPartOfGroup) HapticsManager.instance?.PlayImpactVibrations(0.4f);
             if (GameplayConfiguration.instance is { SpawnLootBagsOnUnitKill: true }) SpawnLootBags(user);
             unit.data.isPartOfGroup = false;

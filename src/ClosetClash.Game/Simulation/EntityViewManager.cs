@@ -7,11 +7,11 @@ namespace ClosetClash.Game;
 /// up to date, after the rules of the frame have run. Entities have no Update of their own, so their place in the
 /// frame is this system's place in <see cref="GameSystems"/>, not the order they happened to be made in.
 /// </summary>
-public sealed class EntityViewManager : GameSystem<EntityViewManager>
+public sealed class EntityViewManager : GameSystem<EntityViewManager>, IUpdate
 {
     public override SystemRuns Runs => SystemRuns.WhileLevel;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level != null) RefreshAll(level);

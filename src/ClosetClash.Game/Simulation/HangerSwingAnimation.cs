@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>The swing of a clothes rail while pieces are taken off it: a rock about its long axis.</summary>
 /// <remarks>It turns only its own transform, a visual child of the hanger, so the hanger's body is not disturbed.</remarks>
-public sealed class HangerSwingAnimation : Component
+public sealed class HangerSwingAnimation : Component, IUpdate
 {
     /// <summary>Largest tilt, degrees.</summary>
     public float Amplitude = 9f;
@@ -30,7 +30,7 @@ public sealed class HangerSwingAnimation : Component
         transform.localRotation = _rest;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!isPlaying) return;
         float angle = Amplitude * MathF.Sin((Time.time - _startTime) * Frequency * SteeringUtils.TWO_PI);

@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// turns the player's leader, and lifting the finger stops the crowd unless it walks on by itself.
 /// </summary>
 /// <remarks>It writes only the leader's rotation and the player's speed; crowd movement does the rest.</remarks>
-public sealed class InputController : GameSystem<InputController>
+public sealed class InputController : GameSystem<InputController>, IUpdate
 {
     /// <summary>The anchor the drag is measured from, in screen pixels.</summary>
     public Vector2 inputStartPos;
@@ -17,7 +17,7 @@ public sealed class InputController : GameSystem<InputController>
     /// <summary>Press and drag steer only during play; a release is heard in every state.</summary>
     public override SystemRuns Runs => SystemRuns.Always;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var pointer = Input.mousePosition;
         var position = new Vector2(pointer.X, pointer.Y);

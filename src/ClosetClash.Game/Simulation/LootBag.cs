@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>One loot bag: hops out of where a crowd fell, waits a moment and flies to the killer's leader.</summary>
-public sealed class LootBag : Component
+public sealed class LootBag : Component, IUpdate
 {
     public const float FlySpeed = 10f;
     public const float ArriveDistance = 0.1f;
@@ -25,7 +25,7 @@ public sealed class LootBag : Component
         Tweens.Jump(transform, hop, 0.5f, 1, 0.3f);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Time.time < _canFlyTime || FlyToUser == null || FlyToUser.IsDestroyed) return;
         var target = FlyToUser.transform.position + TargetOffset;

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Left where a unit or leader fell; throws bags one by one that fly to the killer.</summary>
-public sealed partial class LootBagSpawner : Component
+public sealed partial class LootBagSpawner : Component, IUpdate
 {
     /// <summary>The leader the bags fly to; none leaves them where they land.</summary>
     public UserViewController? FlyToUser;
@@ -17,7 +17,7 @@ public sealed partial class LootBagSpawner : Component
 
     protected override void Awake() => _nextSpawnTime.Set(Time.time);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Time.time < _nextSpawnTime) return;
         SpawnBag();

@@ -3,9 +3,9 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>During play, lets every pushed hanger drift back to its rest position and turn back toward its rest yaw.</summary>
-public sealed class MoveHangerManager : GameSystem<MoveHangerManager>
+public sealed class MoveHangerManager : GameSystem<MoveHangerManager>, IUpdate
 {
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level != null) DriftBack(level.Hangers, Time.deltaTime);

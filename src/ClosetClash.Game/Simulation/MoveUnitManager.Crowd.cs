@@ -123,8 +123,9 @@ public sealed partial class MoveUnitManager
         if (ReferenceEquals(data.user, user)) flags |= Owned;
         slot.Unit = unit;
         slot.Flags = (byte)flags;
-        slot.FacingY = data.facing.Y;
-        slot.FacingW = data.facing.W;
+        var facing = unit.Facing;
+        slot.FacingY = facing.Y;
+        slot.FacingW = facing.W;
         slot.WalkSlot = unit._walkSlot;
         var handle = body != null ? body.handle : default;
         slot.Body = handle;
@@ -186,7 +187,7 @@ public sealed partial class MoveUnitManager
             var facing = MovementUtils.FacingRotation(direction);
             if (!MovementUtils.NeedsTurn(slot.Facing, facing)) continue;
             // The unit keeps its facing too, for the pass that next reads the unit afresh.
-            units[i].data.facing = facing;
+            units[i].Facing = facing;
             slot.FacingY = facing.Y;
             slot.FacingW = facing.W;
             slot.Flags = (byte)(flags | Turns);

@@ -8,7 +8,7 @@ namespace ClosetClash.Game;
 /// stands ahead along its facing, and every unit walks to the indicator (or, when out of the group, to the leader).
 /// Keeps each user's rings and group count and each unit's visibility up to date for the other systems.
 /// </summary>
-public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>
+public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpdate
 {
     private int _frame;
     private UnitWalkCycles _walkCycles = null!;
@@ -17,7 +17,7 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>
 
     protected override void OnAwake() => _walkCycles = UnitWalkCycles.For(EngineContext.Current);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level != null) MovePass(level, Time.deltaTime);
@@ -109,7 +109,7 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>
             if (MovementUtils.NeedsTurn(body.rotation, facing))
             {
                 body.MoveRotation(facing);
-                unit.data.facing = facing;
+                unit.Facing = facing;
             }
         }
         unit.SetVelocity(direction * speed);

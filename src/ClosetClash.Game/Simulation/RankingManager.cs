@@ -6,12 +6,12 @@ namespace ClosetClash.Game;
 /// Every frame of play: ranks the leaders by clothes, crowns the first, eliminates leaders whose group is empty, and
 /// ends the level once the first has collected the goal, won if it is the player.
 /// </summary>
-public sealed class RankingManager : GameSystem<RankingManager>
+public sealed class RankingManager : GameSystem<RankingManager>, IUpdate
 {
     /// <summary>The leaders of the last frame of play, best first; empty in every other state. The board reads it.</summary>
     public readonly List<UserViewController> RankingList = new(16);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level == null)

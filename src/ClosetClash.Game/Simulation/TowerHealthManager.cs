@@ -6,7 +6,7 @@ namespace ClosetClash.Game;
 /// During play, drains every house that an enemy group stands in and heals every owned house left alone; a house
 /// drained to 0 is queued for capture by its attacker. Also decides which houses the player can see.
 /// </summary>
-public sealed class TowerHealthManager : GameSystem<TowerHealthManager>
+public sealed class TowerHealthManager : GameSystem<TowerHealthManager>, IUpdate
 {
     /// <summary>Room for every unit that fits in a house's radius, so an attacker is never crowded out by defenders.</summary>
     public const int HitBufferSize = 1024;
@@ -17,7 +17,7 @@ public sealed class TowerHealthManager : GameSystem<TowerHealthManager>
 
     protected override void OnAwake() => _unitMask = LayerMask.GetMask(Layers.UNIT);
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         var captures = CaptureTowerManager.instance;

@@ -3,12 +3,12 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>House production: every physics step during play each house's timer runs, and a full timer requests a unit.</summary>
-public sealed class TowerUnitCreationSystem : GameSystem<TowerUnitCreationSystem>
+public sealed class TowerUnitCreationSystem : GameSystem<TowerUnitCreationSystem>, IFixedUpdate
 {
     /// <summary>A neutral house's unit lands this far from it on each horizontal axis, at most.</summary>
     public const float NeutralScatter = 2f;
 
-    protected override void FixedUpdate()
+    void IFixedUpdate.FixedUpdate()
     {
         var level = ActiveLevel();
         var creator = CreateUnitManager.instance;

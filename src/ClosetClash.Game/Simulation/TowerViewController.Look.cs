@@ -8,6 +8,8 @@ public sealed partial class TowerViewController
     public GameObject? Visual;
     public MeshRenderer? bodyRenderer;
     public Canvas? canvas;
+    /// <summary>On the dial's canvas: hides it while it would cover the HUD.</summary>
+    public CanvasGroup? canvasGroup;
     public Text? levelText;
     public Image? healthBaseImage;
     public Image? healthFillImage;
@@ -26,6 +28,7 @@ public sealed partial class TowerViewController
     {
         // A change of owner switches the panel on; the health pass hides it again out of the player's view.
         if (canvas != null) canvas.gameObject.SetActive(true);
+        if (canvasGroup != null) canvasGroup.alpha = 1f;
         panelShown = true;
         if (radius != null)
         {
@@ -42,6 +45,25 @@ public sealed partial class TowerViewController
         {
             levelText.text = levelLabel;
             levelText.gameObject.SetActive(levelLabelShown);
+        }
+    }
+
+    // The new owner's ring on the ground swells out and back, and the dial over the roof pops with the house.
+    partial void CapturePop()
+    {
+        if (realRadius != null && gameData?.configData is { } config)
+        {
+            Tweens.Kill(realRadius);
+            float rest = config.towerRadius * 0.5f;
+            realRadius.localScale = Vector3.One * rest;
+            Tweens.PunchScale(realRadius, Vector3.One * (rest * 0.35f), 0.45f, 4, 0.3f);
+        }
+        if (canvas != null)
+        {
+            var t = canvas.transform;
+            Tweens.Kill(t);
+            t.localScale = new Vector3(0.01f);
+            Tweens.PunchScale(t, new Vector3(0.004f, 0.004f, 0f), 0.45f, 6, 0.5f);
         }
     }
 

@@ -59,7 +59,10 @@ public sealed partial class TowerViewController : Component
     {
         var target = Visual != null ? Visual.transform : transform;
         Tweens.PunchScale(target, _punchScaleVector, 0.5f, 8, 0.7f);
+        CapturePop();
     }
+
+    partial void CapturePop();
 
     partial void ApplyOwnerLook();
     partial void ApplyFrameLook();

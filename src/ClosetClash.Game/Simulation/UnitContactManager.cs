@@ -59,17 +59,17 @@ public sealed class UnitContactManager : GameSystem<UnitContactManager>, IPhysic
             if (a < 0) continue;
             int b = states.PlaceOfEntry(pair.userIndexB);
             if (b < 0) continue;
-            var ownerA = states.OwnerAt(a);
-            var ownerB = states.OwnerAt(b);
+            ref var unitA = ref states.DataAt(a);
+            ref var unitB = ref states.DataAt(b);
+            var ownerA = unitA.user;
+            var ownerB = unitB.user;
             if (ownerA != null && ReferenceEquals(ownerA, ownerB))
             {
                 // Two members of one crowd, most contacts: a straggler touching a grouped member rejoins, side a
                 // first, so a straggler b rejoins through an a that has just rejoined.
-                ref byte flagsA = ref states.FlagsAt(a);
-                ref byte flagsB = ref states.FlagsAt(b);
-                if (((flagsA & flagsB) & UnitStates.InGroup) != 0) continue;
-                if ((flagsB & UnitStates.InGroup) != 0) flagsA |= UnitStates.InGroup;
-                if ((flagsA & UnitStates.InGroup) != 0) flagsB |= UnitStates.InGroup;
+                if (unitA.isPartOfGroup && unitB.isPartOfGroup) continue;
+                if (unitB.isPartOfGroup) unitA.isPartOfGroup = true;
+                if (unitA.isPartOfGroup) unitB.isPartOfGroup = true;
                 continue;
             }
             // Two neutral units: nothing happens.
@@ -82,28 +82,29 @@ public sealed class UnitContactManager : GameSystem<UnitContactManager>, IPhysic
     /// <summary>The rule for the unit at place <paramref name="self"/> touching the unit at <paramref name="other"/>.</summary>
     private void Rule(UnitStates states, int self, int other)
     {
-        var theirs = states.OwnerAt(other);
+        ref var them = ref states.DataAt(other);
+        var theirs = them.user;
         // A neutral other side captures itself in its own half of the pair.
         if (theirs == null) return;
-        var mine = states.OwnerAt(self);
+        ref var me = ref states.DataAt(self);
+        var mine = me.user;
         if (mine == null)
         {
             Captures().Add(new CaptureUnitData(states.UnitAt(self), theirs));
             return;
         }
-        ref byte flags = ref states.FlagsAt(self);
         if (!ReferenceEquals(mine, theirs))
         {
             // A dead unit still kills: only its own death is not counted twice.
-            if ((flags & UnitStates.Dead) != 0) return;
-            flags |= UnitStates.Dead;
+            if (me.isDead) return;
+            me.isDead = true;
             mine.data.attackingUser = theirs;
             Deaths().Add(states.UnitAt(self));
         }
-        else if ((flags & UnitStates.InGroup) == 0 && (states.FlagsAt(other) & UnitStates.InGroup) != 0)
+        else if (!me.isPartOfGroup && them.isPartOfGroup)
         {
             // Most contacts are between two walking members of one crowd: nothing to change, and nothing written.
-            flags |= UnitStates.InGroup;
+            me.isPartOfGroup = true;
         }
     }
 

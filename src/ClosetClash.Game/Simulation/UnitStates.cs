@@ -3,22 +3,19 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>
-/// The per-frame state of every unit in play, packed: its owner and its group, visibility and death flags, in arrays
-/// indexed by a place that a stable <see cref="UnitHandle"/> resolves to. A unit joins when it is set up for play and
-/// leaves when it goes back to its pool; the last entry moves into the hole, and the handle table follows it.
+/// The records of every unit in play, packed: one <see cref="UnitData"/> a unit in an array indexed by a place that a
+/// stable <see cref="UnitHandle"/> resolves to. A unit joins when it is set up for play and leaves when it goes back
+/// to its pool; the last entry moves into the hole, and the handle table follows it.
 /// </summary>
 /// <remarks>
-/// The unit's <see cref="UnitData"/> reads and writes these entries while the unit plays, so every system sees one
-/// truth; the contact rule (<see cref="UnitContactManager"/>) walks thousands of contacts a step through these arrays
-/// alone instead of reading two unit objects a contact.
+/// The unit's <see cref="UnitViewController.data"/> is a reference to its slot here while it plays, so every system
+/// sees one truth; the contact rule (<see cref="UnitContactManager"/>) walks thousands of contacts a step through
+/// these slots alone instead of reading two unit objects a contact.
 /// </remarks>
 public sealed class UnitStates
 {
-    internal const byte InGroup = 1, Visible = 2, Dead = 4;
-
     private UnitViewController[] _units;
-    private UserViewController?[] _owners;
-    private byte[] _flags;
+    private UnitData[] _data;
     // Place -> handle entry, and handle entry -> place (-1 while free) with its generation.
     private int[] _entryOf;
     private int[] _placeOf;
@@ -30,8 +27,7 @@ public sealed class UnitStates
     {
         capacity = Math.Max(capacity, 16);
         _units = new UnitViewController[capacity];
-        _owners = new UserViewController?[capacity];
-        _flags = new byte[capacity];
+        _data = new UnitData[capacity];
         _entryOf = new int[capacity];
         _placeOf = new int[capacity];
         _generation = new int[capacity];
@@ -49,15 +45,14 @@ public sealed class UnitStates
     {
         if (units <= _units.Length) return;
         Array.Resize(ref _units, units);
-        Array.Resize(ref _owners, units);
-        Array.Resize(ref _flags, units);
+        Array.Resize(ref _data, units);
         Array.Resize(ref _entryOf, units);
         Array.Resize(ref _placeOf, units);
         Array.Resize(ref _generation, units);
         Array.Resize(ref _free, units);
     }
 
-    internal UnitHandle Add(UnitViewController unit, UserViewController? owner, byte flags)
+    internal UnitHandle Add(UnitViewController unit, in UnitData data)
     {
         if (_count == _units.Length || _highWater == _placeOf.Length) Reserve(_units.Length * 2);
         int entry;
@@ -71,8 +66,7 @@ public sealed class UnitStates
         _placeOf[entry] = place;
         _entryOf[place] = entry;
         _units[place] = unit;
-        _owners[place] = owner;
-        _flags[place] = flags;
+        _data[place] = data;
         return new UnitHandle(entry, _generation[entry]);
     }
 
@@ -89,15 +83,14 @@ public sealed class UnitStates
         if (place != last)
         {
             _units[place] = _units[last];
-            _owners[place] = _owners[last];
-            _flags[place] = _flags[last];
+            _data[place] = _data[last];
             int moved = _entryOf[last];
             _entryOf[place] = moved;
             _placeOf[moved] = place;
         }
         // Nothing of a torn-down level stays reachable from the free end.
         _units[last] = null!;
-        _owners[last] = null;
+        _data[last] = default;
     }
 
     /// <summary>Where <paramref name="handle"/>'s unit sits in the packed arrays, or -1 for a stale or empty handle.</summary>
@@ -113,6 +106,5 @@ public sealed class UnitStates
     internal int PlaceOfEntry(int entry) => (uint)entry < (uint)_highWater ? _placeOf[entry] : -1;
 
     internal UnitViewController UnitAt(int place) => _units[place];
-    internal ref UserViewController? OwnerAt(int place) => ref _owners[place];
-    internal ref byte FlagsAt(int place) => ref _flags[place];
+    internal ref UnitData DataAt(int place) => ref _data[place];
 }

@@ -1,16 +1,20 @@
+using System.Runtime.CompilerServices;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
 /// <summary>The component on a unit: its record, body and visual, and the contact rule between units.</summary>
-/// <remarks>Systems write through <see cref="data"/> itself; a copy changes nothing.</remarks>
+/// <remarks>Systems write through <see cref="data"/> itself (or a <c>ref</c> to it); a copy is a snapshot and changes nothing.</remarks>
 public sealed partial class UnitViewController : Component, IPoolable
 {
     public UnitVisualController? VisualController;
     /// <summary>The bag slots the unit can carry.</summary>
     public Transform[] BagsParents = Array.Empty<Transform>();
     public GameData gameData = null!;
-    public UnitData data;
+    // The record while the unit is out of play; in play it lives in its packed slot.
+    private UnitData _ownData;
+    private UnitStates? _states;
+    private UnitHandle _handle;
     private Transform? _visual;
     // The queues this unit's contacts write to, handed over when it is made (ObjectUtils.CreateUnit).
     private RequestQueue<CaptureUnitData>? _captures;
@@ -21,6 +25,31 @@ public sealed partial class UnitViewController : Component, IPoolable
 
     public UserViewController? User => data.user;
 
+    /// <summary>The unit's record: its packed slot while it plays, its own copy otherwise.</summary>
+    public ref UnitData data
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var states = _states;
+            if (states != null)
+            {
+                int place = states.PlaceOf(_handle);
+                if (place >= 0) return ref states.DataAt(place);
+            }
+            return ref _ownData;
+        }
+    }
+
+    /// <summary>
+    /// The facing the movement last gave the body (none yet for a fresh unit): a new facing within a few degrees of it
+    /// is not asked for, and the body is never read for it.
+    /// </summary>
+    public Quaternion Facing { get; set; }
+
+    /// <summary>The unit's entry in the packed unit state while it plays; none otherwise.</summary>
+    internal UnitHandle Handle => _states == null ? default : _handle;
+
     /// <summary>The child that visibility switches on and off.</summary>
     public Transform? Visual { get => _visual; set => _visual = value; }
 
@@ -28,11 +57,13 @@ public sealed partial class UnitViewController : Component, IPoolable
     {
         this.gameData = gameData;
         // The unit's values live in the packed unit state while it plays; its collider names its entry there.
-        data.Detach();
-        data = unitData;
+        Detach();
         var states = UnitStates.For(EngineContext.Current);
-        data.Attach(states, this);
-        TieCollider(data.Handle.index);
+        _handle = states.Add(this, unitData);
+        _states = states;
+        _ownData = default;
+        Facing = default;
+        TieCollider(_handle.index);
         var level = LevelManager.instance;
         if (level != null) PaintBags(level.TowersMaterial);
         UpdateVisual();
@@ -70,7 +101,7 @@ public sealed partial class UnitViewController : Component, IPoolable
 
     public void OnDespawned(ObjectPool pool)
     {
-        data.Detach();
+        Detach();
         TieCollider(-1);
         StopBody();
         for (int i = 0; i < BagsParents.Length; i++) BagsParents[i].gameObject.SetActive(false);
@@ -108,7 +139,22 @@ public sealed partial class UnitViewController : Component, IPoolable
     private RequestQueue<TRequest> Queue<TRequest>(RequestQueue<TRequest>? queue) =>
         queue ?? throw new InvalidOperationException($"Unit '{name}' was not made through ObjectUtils.CreateUnit: it has no request queues.");
 
-    protected override void OnDestroy() => data.Detach();
+    protected override void OnDestroy() => Detach();
+
+    /// <summary>Takes the record back from the packed state, which drops the unit; out of play it keeps its values.</summary>
+    private void Detach()
+    {
+        var states = _states;
+        if (states == null) return;
+        int place = states.PlaceOf(_handle);
+        if (place >= 0)
+        {
+            _ownData = states.DataAt(place);
+            states.Remove(_handle);
+        }
+        _states = null;
+        _handle = default;
+    }
 
     partial void TieCollider(int unitEntry);
     partial void PaintBags(Color material);

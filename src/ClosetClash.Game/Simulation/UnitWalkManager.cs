@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Plays the animation of every shown unit once per frame, after the frame's movement.</summary>
-public sealed class UnitWalkManager : GameSystem<UnitWalkManager>
+public sealed class UnitWalkManager : GameSystem<UnitWalkManager>, ILateUpdate
 {
     private UnitWalkCycles _cycles = null!;
 
@@ -14,7 +14,7 @@ public sealed class UnitWalkManager : GameSystem<UnitWalkManager>
 
     protected override void OnAwake() => _cycles = UnitWalkCycles.For(EngineContext.Current);
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         var game = GameManager.instance;
         _cycles.Step(Time.deltaTime, game != null && game.GameState == GameState.GameOverWin);

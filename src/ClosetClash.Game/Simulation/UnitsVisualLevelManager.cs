@@ -3,11 +3,11 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Dresses the player's crowd by its share of the level's goal, with a burst around the crowd at every step up.</summary>
-public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager>
+public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager>, IUpdate
 {
     public override SystemRuns Runs => SystemRuns.WhileLevel;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var level = ActiveLevel();
         if (level == null) return;
@@ -35,6 +35,7 @@ public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager
         for (int i = 0; i < units.Count; i++) units[i].VisualController?.SetVisual(data.team, level);
         if (level < old) return false;
         PlayLevelUpBurst(player.transform.position, data.orbit);
+        GameEvents.Current.OutfitLevelUp.Raise(new OutfitLevelUp(player, data.team, player.transform.position, level, old));
         return true;
     }
 

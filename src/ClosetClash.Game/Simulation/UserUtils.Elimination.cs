@@ -33,7 +33,13 @@ public static partial class UserUtils
         var captures = CaptureTowerManager.instance!.CapturedTowers;
         var heir = config.canCaptureTowerAfterKill ? attacker : null;
         var towers = data.towers;
-        for (int i = 0; i < towers.Count; i++) captures.Add(new CaptureTowerData { tower = towers[i], user = heir });
+        var events = GameEvents.Current;
+        for (int i = 0; i < towers.Count; i++)
+        {
+            var tower = towers[i];
+            captures.Add(new CaptureTowerData { tower = tower, user = heir });
+            events.HouseLost.Raise(new HouseLost(tower, user, data.team, tower.transform.position, towers.Count - i - 1));
+        }
 
         if (attacker != null && config.canGetAdditionalUnitAfterKill && !attacker.data.isDead)
             UnitUtils.CreateRewardUnits(attacker, attacker.transform.position, config.killUnitReward);
@@ -68,7 +74,18 @@ public static partial class UserUtils
         if (GameplayConfiguration.instance is { SpawnLootBagsOnUserKill: true })
             SpawnLootBags(level, user.transform.position, attacker, data.collectedCloths);
         // The victim keeps its own count and stays ranked with it.
-        if (attacker != null) attacker.data.collectedCloths += data.collectedCloths;
+        int taken = attacker != null ? data.collectedCloths : 0;
+        if (attacker != null) attacker.data.collectedCloths += taken;
+        GameEvents.Current.RivalEliminated.Raise(new RivalEliminated(user, attacker, data.team, user.transform.position, taken, RivalsLeft(level)));
+    }
+
+    private static int RivalsLeft(LevelManager level)
+    {
+        var users = level.Users;
+        int left = 0;
+        for (int i = 0; i < users.Count; i++)
+            if (!users[i].data.isPlayer && !users[i].data.isDead) left++;
+        return left;
     }
 
     private static void SpawnLootBags(LevelManager level, Vector3 position, UserViewController? flyTo, int bags)

@@ -9,6 +9,8 @@ public sealed partial class UserViewController
     public Text? userCountTextNew;
     public Camera? camera;
     public Canvas? countCanvas;
+    /// <summary>On the count label's canvas: hides it while it would cover the HUD.</summary>
+    public CanvasGroup? countGroup;
     public MeshRenderer? arrowRenderer;
 
     partial void ApplyTeamLook()

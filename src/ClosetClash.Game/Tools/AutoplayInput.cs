@@ -144,6 +144,8 @@ public sealed class AutoplayInput : IInputSource
         _users.Clear();
         _units.Clear();
         _cloths.Clear();
+        // The opponents' system scopes the shared lookups only on levels it plays; the tutorial's is not one.
+        AIUtils.Scope(level);
         AIUtils.CheckEnvironmentWithSphereCollider(player, _users, _units, _cloths);
         _safeUnits.Clear();
         _safeCloths.Clear();

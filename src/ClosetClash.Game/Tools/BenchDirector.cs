@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Puts a bench level in place of the first level, starts it and fills every crowd.</summary>
-public sealed class BenchDirector : Component
+public sealed class BenchDirector : Component, IUpdate
 {
     public int CrowdSize = 250;
     private LevelDefinition _level = BenchScenes.CrowdsLevel(8, 21f);
@@ -22,7 +22,7 @@ public sealed class BenchDirector : Component
         CameraFactor = cameraFactor;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameManager.instance;
         if (game == null || game.IsLevelLoading) return;

@@ -3,11 +3,11 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Keeps its object's world orientation while its parent turns.</summary>
-public sealed class FreeRotateHandle : Component
+public sealed class FreeRotateHandle : Component, IUpdate
 {
     public Quaternion rot = Quaternion.Identity;
 
     protected override void OnEnable() => rot = transform.rotation;
 
-    protected override void Update() => transform.rotation = rot;
+    void IUpdate.Update() => transform.rotation = rot;
 }

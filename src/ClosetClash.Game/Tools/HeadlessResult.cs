@@ -25,6 +25,10 @@ public sealed class HeadlessResult
     public bool PlayerEliminated;
     /// <summary>For each opponent, in the level's order, whether it was eliminated by the end.</summary>
     public bool[] OpponentsEliminated = Array.Empty<bool>();
+    /// <summary>The writes that failed during the run (log, save, analytics), each kind told once; not in the line.</summary>
+    public string[] Warnings = Array.Empty<string>();
+    /// <summary>Why the asked audio log was not written, or null; the run then ends with exit code 1.</summary>
+    public string? AudioLogProblem;
 
     /// <summary>The one line the runner prints; the outcome is null when the level did not end.</summary>
     public string ToJson()

@@ -13,25 +13,30 @@ public static class HeadlessRunner
     /// <summary>Frames allowed beyond the asked time, for the menu tap and the freeze frames that stop the game clock.</summary>
     public const int SpareFrames = 600;
 
-    /// <summary>The command-line entry: 0 after a run (also one stopped by a signal), 1 for content errors and 2 for bad
-    /// arguments (with the reason on the error stream).</summary>
+    /// <summary>The command-line entry: 0 after a run (also one stopped by a signal) and after --help or --version, 1 for
+    /// content errors and 2 for bad arguments (with the reason on the error stream).</summary>
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (!HeadlessOptions.TryParse(args, out var options, out var problem))
-        {
-            error.WriteLine(problem);
-            error.WriteLine(HeadlessOptions.Usage);
-            return 2;
-        }
+        var options = new HeadlessOptions();
+        if (!LaunchCommandLine.TryRead(LaunchCommandLine.Headless, args, options, output, error, out int exitCode, out _)) return exitCode;
         if (options.ExportSounds != null)
         {
             foreach (var clip in SoundBank.Clips)
             {
                 string path = Path.Combine(options.ExportSounds, clip.name + ".wav");
-                Directory.CreateDirectory(options.ExportSounds);
-                WavFile.Write(path, clip);
+                try
+                {
+                    Directory.CreateDirectory(options.ExportSounds);
+                    WavFile.Write(path, clip);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    // The sounds written so far stay; the one that failed is not listed as written.
+                    error.WriteLine($"{path}: the sound could not be written: {e.Message}");
+                    return 1;
+                }
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{path} {clip.length:0.000} s peak {clip.Peak():0.000}"));
             }
             return 0;
@@ -39,10 +44,16 @@ public static class HeadlessRunner
         using var signals = QuitSignals.Listen();
         try
         {
-            string line = options.Matches > 0 ? MatchRunner.Run(options, signals).ToJson() : Play(options, signals).ToJson();
+            if (options.Matches > 0)
+            {
+                string report = MatchRunner.Run(options, signals).ToJson();
+                if (signals.Requested) error.WriteLine($"{signals.SignalName} received: the run stopped and quit as the game does.");
+                output.WriteLine(report);
+                return 0;
+            }
+            var result = Play(options, signals);
             if (signals.Requested) error.WriteLine($"{signals.SignalName} received: the run stopped and quit as the game does.");
-            output.WriteLine(line);
-            return 0;
+            return Print(result, output, error);
         }
         catch (ContentErrorsException e)
         {
@@ -56,6 +67,17 @@ public static class HeadlessRunner
         }
     }
 
+    /// <summary>Prints the run's line, then the failed writes; 1 when the asked audio log was not written.</summary>
+    public static int Print(HeadlessResult result, TextWriter output, TextWriter error)
+    {
+        // The line comes first: a write that failed after the run must not take the run's figures with it.
+        output.WriteLine(result.ToJson());
+        foreach (var warning in result.Warnings) error.WriteLine("Warning: " + warning);
+        if (result.AudioLogProblem == null) return 0;
+        error.WriteLine(result.AudioLogProblem);
+        return 1;
+    }
+
     /// <summary>Builds the main scene on a fresh headless host, starts the level as a person would and plays it.</summary>
     /// <exception cref="ContentErrorsException">The content cannot be used; nothing was built.</exception>
     public static HeadlessResult Play(HeadlessOptions options, QuitSignals? signals = null)
@@ -66,6 +88,7 @@ public static class HeadlessRunner
             DataDirectory = options.DataDirectory == null ? null : Path.GetFullPath(options.DataDirectory),
             ContentRoot = options.ContentDirectory == null ? null : Path.GetFullPath(options.ContentDirectory),
         });
+        host.Context.Log.Verbose = options.Verbose;
         var problems = ContentValidator.Validate(host.Context.Resources);
         if (problems.Count > 0) throw new ContentErrorsException(problems);
         FileLogSink? fileLog = null;
@@ -73,7 +96,8 @@ public static class HeadlessRunner
         {
             try
             {
-                fileLog = new FileLogSink(host.Context.Application.persistentDataPath);
+                var warnings = StorageWarnings.Of(host.Context);
+                fileLog = new FileLogSink(host.Context.Application.persistentDataPath, message => warnings.Report("log", message));
                 host.Context.Log.AddSink(fileLog);
                 host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");
             }
@@ -97,6 +121,7 @@ public static class HeadlessRunner
         var clock = new Stopwatch();
         float playStart = -1f;
         long maxFrames = (long)Math.Ceiling(options.Seconds / (double)host.Options.FrameTime) + SpareFrames;
+        signals?.Answering();
         for (long frame = 0; frame < maxFrames; frame++)
         {
             if (signals != null && signals.Requested) break;
@@ -120,7 +145,15 @@ public static class HeadlessRunner
         // The run ends as the app does, with its quit save.
         host.Quit();
 
-        if (options.AudioLog != null) FileStore.WriteAllTextAtomic(options.AudioLog, host.Context.Audio.Recorder.ToText());
+        string? audioLogProblem = null;
+        if (options.AudioLog != null)
+        {
+            try { FileStore.WriteAllTextAtomic(options.AudioLog, host.Context.Audio.Recorder.ToText()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                audioLogProblem = $"{options.AudioLog}: the audio log could not be written: {e.Message}";
+            }
+        }
 
         var level = game.currentLevel;
         var player = level != null ? level.Player : null;
@@ -139,6 +172,8 @@ public static class HeadlessRunner
             PlayerEliminated = player != null && player.data.isDead,
             PlayerRank = level != null && player != null ? MatchRunner.RankOf(level.Users, player) : 0,
             OpponentsEliminated = level != null ? MatchRunner.Eliminated(level.Users) : Array.Empty<bool>(),
+            Warnings = StorageWarnings.Of(host.Context).Messages.ToArray(),
+            AudioLogProblem = audioLogProblem,
         };
     }
 }

@@ -6,7 +6,7 @@ namespace ClosetClash.Game;
 /// The window side of the level editor: turns the pointer into ground points for <see cref="LevelEditor"/>, reads
 /// Ctrl+Z and Ctrl+S, keeps the marker objects where the document says and frames the whole map from above.
 /// </summary>
-public sealed class LevelEditView : Component
+public sealed class LevelEditView : Component, IUpdate, ILateUpdate
 {
     /// <summary>Ground left around the map in the view, in metres.</summary>
     public const float Margin = 3f;
@@ -20,7 +20,7 @@ public sealed class LevelEditView : Component
     public const int LineWidth = 62;
     private int _shownStatus = -1;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (Input.GetKey(KeyCode.Control))
         {
@@ -33,7 +33,7 @@ public sealed class LevelEditView : Component
         Sync();
     }
 
-    protected override void LateUpdate() => Frame();
+    void ILateUpdate.LateUpdate() => Frame();
 
     /// <summary>Puts the camera straight above the map's centre, high enough for the whole map at this window's shape.</summary>
     public void Frame()

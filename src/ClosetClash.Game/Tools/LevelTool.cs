@@ -21,12 +21,9 @@ public static class LevelTool
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (!LevelToolOptions.TryParse(args, out var options, out var problem))
-        {
-            error.WriteLine(problem);
-            error.WriteLine(LevelToolOptions.Usage);
-            return 2;
-        }
+        var options = new LevelToolOptions();
+        if (!LaunchCommandLine.TryRead(LaunchCommandLine.Tool, args, options, output, error, out int exitCode, out var words)) return exitCode;
+        if (options.TakeWords(words) is string problem) return LaunchCommandLine.Refuse(LaunchCommandLine.Tool, error, problem);
         var root = Path.GetFullPath(options.ContentDirectory ?? ResourceStore.DefaultContentRoot());
         using var host = new GameHost(new GameHostOptions
         {
@@ -37,15 +34,17 @@ public static class LevelTool
         try
         {
             var result = Apply(host, options);
-            foreach (var line in host.Log.Entries) (line.Level == LogLevel.Info ? output : error).WriteLine(line.Message);
+            foreach (var line in host.Log.Entries)
+            {
+                if (line.Level == LogLevel.Debug && !options.Verbose) continue;
+                (line.Level is LogLevel.Info or LogLevel.Debug ? output : error).WriteLine(line.Message);
+            }
             output.WriteLine(result);
             return 0;
         }
         catch (LevelToolArgumentException e)
         {
-            error.WriteLine(e.Message);
-            error.WriteLine(LevelToolOptions.Usage);
-            return 2;
+            return LaunchCommandLine.Refuse(LaunchCommandLine.Tool, error, e.Message);
         }
         catch (AssetException e)
         {
@@ -88,7 +87,7 @@ public static class LevelTool
             destroyer.DestroyColliders();
         }
 
-        var json = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
+        var json = JsonNode.Parse(SafeFile.ReadAllText(file, SafeFile.ContentCap), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
         int changed = 0;
         for (int s = 0; s < Sections.Length; s++)
         {

@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>A debug aid for screenshots: during play the player holds at least the clothes that reach an outfit
 /// level, and with <see cref="WinAfterSeconds"/> the level is won after that much play.</summary>
-public sealed class OutfitOverride : Component
+public sealed class OutfitOverride : Component, IUpdate
 {
     /// <summary>The outfit level to show, 0 to 4.</summary>
     public int Level;
@@ -20,13 +20,19 @@ public sealed class OutfitOverride : Component
         return needed - 1;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameManager.instance;
         var player = LevelManager.instance?.Player;
         if (game == null || player == null || game.GameState != GameState.Gameplay) return;
         var data = player.data;
-        data.collectedCloths = Math.Max(data.collectedCloths, ClothesFor(Level, LevelManager.instance!.ClothesNeededInLvl));
+        int needed = LevelManager.instance!.ClothesNeededInLvl;
+        int wanted = ClothesFor(Level, needed);
+        if (data.collectedCloths < wanted)
+        {
+            data.collectedCloths = wanted;
+            GameEvents.Current.PieceCollected.Raise(new PieceCollected(player, null, data.team, player.transform.position, wanted, needed));
+        }
         _played += Time.deltaTime;
         if (WinAfterSeconds > 0f && _played >= WinAfterSeconds) game.OnLevelWin();
     }

@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 
 /// <summary>The first level's hint ("Drag to move" and what to collect): gone after the first drag, and never shown
 /// again once the progress says the tutorial is done.</summary>
-public sealed class FirstTimeHint : Component
+public sealed class FirstTimeHint : Component, IUpdate
 {
     public const string DragText = "Drag to move";
     public const string GoalFormat = "Collect {0} clothes before the others";
@@ -51,7 +51,7 @@ public sealed class FirstTimeHint : Component
         _pressAt = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!_shown) return;
         if (Hand != null)

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>The gameplay display's own parts: the coin balance, and the pause key and button.</summary>
-public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
+public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>, IUpdate
 {
     public Text? GemsCountText;
     public Button? PauseButton;
@@ -39,7 +39,7 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>
         OnCoinsUpdated();
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (!Input.GetKeyDown(KeyCode.P)) return;
         var game = GameManager.instance;

@@ -5,7 +5,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>The win panel's statistics: counts up the player's followers, shows the outfit and elimination
-/// multipliers, pays their product in coins and reveals the OK button that starts the next level, and the "x2"
+/// multipliers, pays their product in coins and reveals the OK button that starts the next level, and the "Claim x2"
 /// button that pays a win within par once more.</summary>
 public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
 {
@@ -18,6 +18,10 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     public Text? TotalValueText;
     public GameObject? OkButton;
     public GameObject? BonusButton;
+    /// <summary>The panel whose default button (Enter, Space) is the bonus while it is offered, OK otherwise.</summary>
+    public GUIPanel? Panel;
+    /// <summary>The mark under OK that shows it is the default; hidden while the bonus is.</summary>
+    public GameObject? OkFocus;
     /// <summary>Step of the followers count-up per frame; at least 1.</summary>
     public int FollowersIncreaseSpeed = 1;
 
@@ -46,7 +50,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     {
         StatsPanel?.SetActive(false);
         OkButton?.SetActive(false);
-        BonusButton?.SetActive(false);
+        ShowBonus(false);
     }
 
     /// <summary>Starts the statistics routine; the win panel's show calls it.</summary>
@@ -55,7 +59,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         if (_stats != null) StopCoroutine(_stats);
         // Shown again on every win: the hide switched the lines off.
         StatsPanel?.SetActive(true);
-        BonusButton?.SetActive(false);
+        ShowBonus(false);
         _paid = false;
         _stats = StartCoroutine(StatsRoutine());
     }
@@ -122,7 +126,17 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         ShowCoins(coins);
         OkButton?.SetActive(true);
         // Offered only now: the bonus doubles what the level has paid, so it needs the payout first.
-        BonusButton?.SetActive(game != null && game.CanClaimParTimeBonus());
+        ShowBonus(game != null && game.CanClaimParTimeBonus());
+    }
+
+    /// <summary>While the bonus is offered it is the default button: Enter must not take OK and lose it.</summary>
+    private void ShowBonus(bool shown)
+    {
+        BonusButton?.SetActive(shown);
+        OkFocus?.SetActive(!shown);
+        if (Panel == null) return;
+        var target = shown ? BonusButton : OkButton;
+        Panel.defaultButton = target != null ? target.GetComponent<Button>() : null;
     }
 
     private void ShowCoins(int coins)
@@ -135,7 +149,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     private void OnBonusPressed()
     {
         GUIManager.instance?.ButtonOnClick();
-        BonusButton?.SetActive(false);
+        ShowBonus(false);
         int added = GameManager.instance?.ClaimParTimeBonus() ?? 0;
         if (added <= 0) return;
         ShowCoins(PlayerProgressUpgrades.AddSaturating(_shownCoins, added));

@@ -10,12 +10,15 @@ public sealed class GUIManager : Component
 {
     private readonly Action<GameState, GameState> _onPreChange;
     private readonly Action _openLose;
+    private readonly Action _openWin;
     private readonly Action _onGuiVisibleChanged;
 
     public GUIManager()
     {
         _onPreChange = OnGameStatePreChange;
         _openLose = OpenGameOverLoosePanel;
+        // A win left before its celebration ended (the back key to the menu) opens no panel over what came next.
+        _openWin = () => { if (GameManager.instance?.GameState == GameState.GameOverWin) OpenGameOverWinPanel(); };
         _onGuiVisibleChanged = OnGUIChangeVisibility;
     }
 
@@ -57,7 +60,8 @@ public sealed class GUIManager : Component
             case GameState.Settings: OpenSettingsPanel(); break;
             case GameState.Gameplay: OpenGameplayPanel(); break;
             case GameState.Pause: OpenPausePanel(); break;
-            case GameState.GameOverWin: OpenGameOverWinPanel(); break;
+            // The celebration plays first; the card then settles over it.
+            case GameState.GameOverWin: InvokeTimer(_openWin, WinCelebration.Seconds); break;
             case GameState.GameOverLose: InvokeTimer(_openLose, GUIConfiguration.instance?.losePanelDelay ?? 1.5f); break;
         }
     }

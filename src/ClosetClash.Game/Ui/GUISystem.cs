@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>The panel registry: opens and closes panels by identity, keeps the screen history for the back key and
 /// presses the default button of the panel on top for Enter and Space.</summary>
-public sealed class GUISystem : Component
+public sealed class GUISystem : Component, IUpdate
 {
     public readonly List<GUIPanel> allGuiPanels = new();
     public PanelNameID currentPanel = PanelNameID.Menu;
@@ -26,7 +26,7 @@ public sealed class GUISystem : Component
         physicalBackButtonEnable = GUIConfiguration.instance?.physicalBackButtonEnable ?? true;
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (physicalBackButtonEnable && Input.GetKeyDown(KeyCode.Escape)) OpenLastPanel();
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) PressDefaultButton();

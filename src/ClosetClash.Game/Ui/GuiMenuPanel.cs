@@ -9,7 +9,7 @@ namespace ClosetClash.Game;
 /// A touch starts the level anywhere on the menu except on one of its buttons (the settings button must stay usable),
 /// and only while the menu is the panel on top (not under the settings popup). Enter and Space start it too.
 /// </remarks>
-public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
+public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
 {
     public const string LevelFormat = "LEVEL {0}";
     /// <summary>Scale swing and speed of the prompt's pulse.</summary>
@@ -85,7 +85,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>
         UpdateLabels();
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         if (RefusalShown && Time.unscaledTime >= _refusalUntil) RefusalObject!.SetActive(false);
         var game = GameManager.instance;

@@ -17,6 +17,8 @@ public sealed class GuiRankingItem : Component
     public Image? ShirtIcon;
     public GameObject? Frame;
     public float _width;
+    /// <summary>The colour the row is drawn on; labels are made to read on it.</summary>
+    public Color Backing = Color.black;
     public static readonly string[] Names = { "YOU", "P2", "P3", "P4", "P5", "P6", "P7", "P8" };
 
     private int _shownCloths = -1;
@@ -34,10 +36,12 @@ public sealed class GuiRankingItem : Component
         {
             _shownTeam = userData.team;
             if (NameText != null) NameText.text = Label(userData.team);
-            var c = UserUtils.GetUserUIColor(userData.team).WithAlpha(1f);
+            // Labels read as text on the backing; the bar and marks need only stand out from it.
+            var c = ReadableColors.On(UserUtils.GetUserUIColor(userData.team), Backing, ReadableColors.MinGraphicContrast);
             if (ClothsProgress != null) ClothsProgress.color = c;
-            if (ClothsNumberText != null) ClothsNumberText.color = c;
-            if (NameText != null) NameText.color = c;
+            var label = ReadableColors.On(c, Backing);
+            if (ClothsNumberText != null) ClothsNumberText.color = label;
+            if (NameText != null) NameText.color = label;
             if (_100Percent != null) _100Percent.color = c;
             if (ShirtBg != null) ShirtBg.color = c;
             if (ClothsProgressBg != null) ClothsProgressBg.color = c.WithAlpha(0.2f);

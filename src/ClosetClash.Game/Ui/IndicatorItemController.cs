@@ -14,6 +14,10 @@ public sealed class IndicatorItemController : Component
     public RectTransform? rect;
     public GameData? gameData;
     public Vector2 canvasSize;
+    /// <summary>Small discs under the badge, one per team of a merged badge.</summary>
+    public Image[] pips = Array.Empty<Image>();
+
+    private int _pipsShown;
 
     private int _shownCount = int.MinValue;
 
@@ -80,6 +84,23 @@ public sealed class IndicatorItemController : Component
         // Straight above or below: atan of ±infinity less 180 would point the arrow the wrong way.
         if (x == 0f) angle = y > 0f ? 90f : -90f;
         return (new Vector2(x, y), angle);
+    }
+
+    /// <summary>Shows the colours of the teams a merged badge stands for, or none.</summary>
+    public void ShowMerged(ReadOnlySpan<Color> colors)
+    {
+        int n = Math.Min(colors.Length, pips.Length);
+        for (int i = 0; i < n; i++) if (pips[i].color != colors[i]) pips[i].color = colors[i];
+        if (n == _pipsShown) return;
+        for (int i = 0; i < pips.Length; i++)
+        {
+            bool on = i < n;
+            if (pips[i].gameObject.activeSelf != on) pips[i].gameObject.SetActive(on);
+        }
+        // Centred under the badge, side by side.
+        const float step = 26f;
+        for (int i = 0; i < n; i++) pips[i].rectTransform.anchoredPosition = new Vector2((i - (n - 1) * 0.5f) * step, -62f);
+        _pipsShown = n;
     }
 
     private void Show(bool shown)

@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>Brings one panel up by itself, for screenshots of the interface: from the menu it opens the settings, or
 /// starts the level and then pauses, wins (by clothes, or by elimination with the closing scene) or loses it.</summary>
-public sealed class PanelShowcase : Component
+public sealed class PanelShowcase : Component, IUpdate
 {
     /// <summary>Frames in the menu, and then in play, before the next step (past the display's own fade-in).</summary>
     public const int WaitFrames = 60;
@@ -15,7 +15,7 @@ public sealed class PanelShowcase : Component
     private int _frames;
     private bool _done;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         var game = GameManager.instance;
         if (_done || game == null) return;

@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 /// <summary>Keeps an interface rectangle over a point or an object of the world.</summary>
 /// <remarks>Placed in screen pixels from the screen's centre, then turned into canvas units by the canvas's scale, so it
 /// sits right on a canvas scaled to the window.</remarks>
-public sealed class WorldToUIPanel : Component
+public sealed class WorldToUIPanel : Component, ILateUpdate
 {
     public RectTransform? UiPanel;
     public Vector2 Offset;
@@ -40,7 +40,7 @@ public sealed class WorldToUIPanel : Component
 
     public void Hide() => UiPanel?.gameObject.SetActive(false);
 
-    protected override void LateUpdate()
+    void ILateUpdate.LateUpdate()
     {
         if (updatePos && _worldObject != null && !_worldObject.gameObject.IsDestroyed) Place(_worldObject.position);
     }

@@ -71,8 +71,8 @@ public sealed class InterfaceWindowTests : IDisposable
         Assert.InRange(Share(png, 30, 65, 30, 65, p => p.r < 110 && p.g < 110 && p.b < 120), 0.5, 1.0);
         // The ranking board orders its rows by clothes, and the first level's scripted rivals soon pass the player, so
         // the rows are found by colour: one row holds the player's blue label, bar and shirt badge, another the first
-        // opponent's red.
-        var rows = new[] { (96, 132), (142, 172), (185, 215) };
+        // opponent's red. The rows start under the board's goal line.
+        var rows = new[] { (121, 155), (164, 198), (207, 241) };
         int blue = Array.FindIndex(rows, r => Share(png, 18, 300, r.Item1, r.Item2, p => p.b > p.r + 60 && p.b > p.g + 15) >= 0.08);
         int red = Array.FindIndex(rows, r => Share(png, 18, 300, r.Item1, r.Item2, p => p.r > p.g + 60 && p.r > p.b + 40) >= 0.04);
         Assert.True(blue >= 0, "no row of the ranking board shows the player's blue");

@@ -5,7 +5,7 @@ namespace ClosetClash.Engine.Tests.Core;
 
 public sealed class FrameOrderTests
 {
-    private sealed class Recorder : Component
+    private sealed class Recorder : Component, IFixedUpdate, IUpdate, ILateUpdate
     {
         public readonly List<string> Calls = new();
         protected override void Awake() => Calls.Add("Awake");
@@ -18,9 +18,9 @@ public sealed class FrameOrderTests
             InvokeTimer(() => Calls.Add("Timer"), 0f);
             Tweens.DelayedCall(0f, () => Calls.Add("Tween"), this);
         }
-        protected override void FixedUpdate() => Calls.Add("FixedUpdate");
-        protected override void Update() => Calls.Add("Update");
-        protected override void LateUpdate() => Calls.Add("LateUpdate");
+        void IFixedUpdate.FixedUpdate() => Calls.Add("FixedUpdate");
+        void IUpdate.Update() => Calls.Add("Update");
+        void ILateUpdate.LateUpdate() => Calls.Add("LateUpdate");
         protected override void OnDisable() => Calls.Add("OnDisable");
         protected override void OnDestroy() => Calls.Add("OnDestroy");
 
@@ -112,10 +112,10 @@ public sealed class FrameOrderTests
         Assert.Contains(1f / 60f, seen);
     }
 
-    private sealed class DeltaProbe : Component
+    private sealed class DeltaProbe : Component, IFixedUpdate, IUpdate
     {
         public List<float> Seen = null!;
-        protected override void FixedUpdate() => Seen.Add(Time.deltaTime);
-        protected override void Update() => Seen.Add(Time.deltaTime);
+        void IFixedUpdate.FixedUpdate() => Seen.Add(Time.deltaTime);
+        void IUpdate.Update() => Seen.Add(Time.deltaTime);
     }
 }

@@ -4,13 +4,13 @@ namespace ClosetClash.Engine.Tests.Core;
 
 public sealed class LifecycleTests
 {
-    private sealed class Probe : Component
+    private sealed class Probe : Component, IUpdate
     {
         public readonly List<string> Calls = new();
         protected override void Awake() => Calls.Add("Awake");
         protected override void OnEnable() => Calls.Add("OnEnable");
         protected override void Start() => Calls.Add("Start");
-        protected override void Update() => Calls.Add("Update");
+        void IUpdate.Update() => Calls.Add("Update");
         protected override void OnDisable() => Calls.Add("OnDisable");
         protected override void OnDestroy() => Calls.Add("OnDestroy");
         protected override void OnApplicationPause(bool paused) => Calls.Add("Pause:" + paused);
@@ -111,10 +111,10 @@ public sealed class LifecycleTests
         });
     }
 
-    private sealed class Killer : Component
+    private sealed class Killer : Component, IUpdate
     {
         public Action OnUpdate = () => { };
-        protected override void Update() => OnUpdate();
+        void IUpdate.Update() => OnUpdate();
     }
 
     [Fact]

@@ -5,11 +5,11 @@ namespace ClosetClash.Engine.Tests.Core;
 /// <summary>The phase walks visit only components that can run, in creation order, and see switches made during the walk.</summary>
 public sealed class PhaseWalkTests
 {
-    private sealed class Step : Component
+    private sealed class Step : Component, IUpdate
     {
         public List<string>? Log;
         public Action? OnUpdate;
-        protected override void Update()
+        void IUpdate.Update()
         {
             Log?.Add(name);
             OnUpdate?.Invoke();

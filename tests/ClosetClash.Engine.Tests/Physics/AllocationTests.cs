@@ -5,7 +5,7 @@ namespace ClosetClash.Engine.Tests.Physics;
 public sealed class AllocationTests
 {
     /// <summary>Game-like per-frame work: velocities toward a marker, a turn, buffered queries, counting contacts.</summary>
-    private sealed class Driver : Component
+    private sealed class Driver : Component, IUpdate
     {
         public readonly List<Rigidbody> Bodies = new();
         private readonly Collider[] _buffer = new Collider[100];
@@ -14,7 +14,7 @@ public sealed class AllocationTests
 
         protected override void Awake() => _mask = LayerMask.GetMask("Unit", "Cloth");
 
-        protected override void Update()
+        void IUpdate.Update()
         {
             float t = Time.time;
             var marker = new Vector3(5f * MathF.Cos(t), 0f, 5f * MathF.Sin(t));
@@ -30,12 +30,12 @@ public sealed class AllocationTests
         }
     }
 
-    private sealed class Listener : Component
+    private sealed class Listener : Component, ICollisionEnter, ICollisionStay, ITriggerStay
     {
         public static int Heard;
-        protected override void OnCollisionEnter(Collision collision) => Heard++;
-        protected override void OnCollisionStay(Collision collision) => Heard += collision.gameObject.layer;
-        protected override void OnTriggerStay(Collider other) => Heard++;
+        void ICollisionEnter.OnCollisionEnter(Collision collision) => Heard++;
+        void ICollisionStay.OnCollisionStay(Collision collision) => Heard += collision.gameObject.layer;
+        void ITriggerStay.OnTriggerStay(Collider other) => Heard++;
     }
 
     [Fact]

@@ -239,12 +239,12 @@ public sealed class ContactCallbackTests
         Assert.Equal(7, b.GetComponent<Collider>()!.userData);
     }
 
-    private sealed class UserDataLog : Component
+    private sealed class UserDataLog : Component, ICollisionEnter, ICollisionStay, ICollisionExit
     {
         public List<string> Seen = new();
-        protected override void OnCollisionEnter(Collision c) => Log("Enter", c);
-        protected override void OnCollisionStay(Collision c) => Log("Stay", c);
-        protected override void OnCollisionExit(Collision c) => Log("Exit", c);
+        void ICollisionEnter.OnCollisionEnter(Collision c) => Log("Enter", c);
+        void ICollisionStay.OnCollisionStay(Collision c) => Log("Stay", c);
+        void ICollisionExit.OnCollisionExit(Collision c) => Log("Exit", c);
 
         private void Log(string what, Collision c)
         {
@@ -253,9 +253,9 @@ public sealed class ContactCallbackTests
         }
     }
 
-    private sealed class Probe : Component
+    private sealed class Probe : Component, ICollisionEnter
     {
         public Action<Collision>? Seen;
-        protected override void OnCollisionEnter(Collision collision) => Seen?.Invoke(collision);
+        void ICollisionEnter.OnCollisionEnter(Collision collision) => Seen?.Invoke(collision);
     }
 }

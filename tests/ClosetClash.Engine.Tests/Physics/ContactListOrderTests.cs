@@ -91,9 +91,9 @@ public sealed class ContactListOrderTests
         Assert.Equal(new[] { "a-b 7" }, ended);
     }
 
-    private sealed class LeaveOnEnter : Component
+    private sealed class LeaveOnEnter : Component, ICollisionEnter
     {
-        protected override void OnCollisionEnter(Collision collision) => gameObject.SetActive(false);
+        void ICollisionEnter.OnCollisionEnter(Collision collision) => gameObject.SetActive(false);
     }
 
     private sealed class EndedNames : IPhysicsStepListener

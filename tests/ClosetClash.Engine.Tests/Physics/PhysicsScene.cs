@@ -49,16 +49,16 @@ internal static class PhysicsScene
 }
 
 /// <summary>Writes every contact callback it hears into a shared log as "self:Event:other".</summary>
-internal sealed class ContactLog : Component
+internal sealed class ContactLog : Component, ICollisionEnter, ICollisionStay, ICollisionExit, ITriggerEnter, ITriggerStay, ITriggerExit
 {
     public List<string> Lines = new();
 
-    protected override void OnCollisionEnter(Collision c) => Lines.Add($"{name}:CollisionEnter:{c.gameObject.name}");
-    protected override void OnCollisionStay(Collision c) => Lines.Add($"{name}:CollisionStay:{c.gameObject.name}");
-    protected override void OnCollisionExit(Collision c) => Lines.Add($"{name}:CollisionExit:{c.gameObject.name}");
-    protected override void OnTriggerEnter(Collider other) => Lines.Add($"{name}:TriggerEnter:{other.gameObject.name}");
-    protected override void OnTriggerStay(Collider other) => Lines.Add($"{name}:TriggerStay:{other.gameObject.name}");
-    protected override void OnTriggerExit(Collider other) => Lines.Add($"{name}:TriggerExit:{other.gameObject.name}");
+    void ICollisionEnter.OnCollisionEnter(Collision c) => Lines.Add($"{name}:CollisionEnter:{c.gameObject.name}");
+    void ICollisionStay.OnCollisionStay(Collision c) => Lines.Add($"{name}:CollisionStay:{c.gameObject.name}");
+    void ICollisionExit.OnCollisionExit(Collision c) => Lines.Add($"{name}:CollisionExit:{c.gameObject.name}");
+    void ITriggerEnter.OnTriggerEnter(Collider other) => Lines.Add($"{name}:TriggerEnter:{other.gameObject.name}");
+    void ITriggerStay.OnTriggerStay(Collider other) => Lines.Add($"{name}:TriggerStay:{other.gameObject.name}");
+    void ITriggerExit.OnTriggerExit(Collider other) => Lines.Add($"{name}:TriggerExit:{other.gameObject.name}");
 
     /// <summary>Puts a log on <paramref name="go"/> that writes into <paramref name="lines"/>.</summary>
     public static ContactLog On(GameObject go, List<string> lines)

@@ -128,11 +128,11 @@ public sealed class PoseWriteBackTests
         }
     }
 
-    private sealed class PoseRecorder : Component
+    private sealed class PoseRecorder : Component, ICollisionEnter
     {
         public List<(Vector3, Vector3, Vector3, Vector3)> Seen = null!;
 
-        protected override void OnCollisionEnter(Collision collision) =>
+        void ICollisionEnter.OnCollisionEnter(Collision collision) =>
             Seen.Add((transform.position, collision.transform.position, GetComponent<Rigidbody>()!.position, collision.rigidbody!.position));
     }
 }

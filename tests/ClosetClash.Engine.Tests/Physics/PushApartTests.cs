@@ -8,7 +8,7 @@ public sealed class PushApartTests
 
     /// <summary>A full crowd walks into its marker as the game's crowds do: 6 units/s, half speed within 2 units,
     /// while the marker drifts along x.</summary>
-    private sealed class Crowd : Component
+    private sealed class Crowd : Component, IFixedUpdate
     {
         public readonly List<GameObject> Units = new();
         private readonly List<Rigidbody> _bodies = new();
@@ -19,7 +19,7 @@ public sealed class PushApartTests
             foreach (var u in Units) _bodies.Add(u.GetComponent<Rigidbody>()!);
         }
 
-        protected override void FixedUpdate()
+        void IFixedUpdate.FixedUpdate()
         {
             _marker.X += Time.deltaTime;
             foreach (var body in _bodies)

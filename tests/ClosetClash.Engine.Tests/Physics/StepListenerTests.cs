@@ -112,8 +112,8 @@ public sealed class StepListenerTests
         public void OnPhysicsStep(PhysicsWorld world) => _order.Add($"{_name}: {_what(world)}");
     }
 
-    private sealed class LeaveOnEnter : Component
+    private sealed class LeaveOnEnter : Component, ICollisionEnter
     {
-        protected override void OnCollisionEnter(Collision collision) => gameObject.SetActive(false);
+        void ICollisionEnter.OnCollisionEnter(Collision collision) => gameObject.SetActive(false);
     }
 }

@@ -69,8 +69,8 @@ public sealed class FileStoreTests : IDisposable
     [Fact]
     public void Player_log_keeps_the_previous_run_and_analytics_append_json_lines()
     {
-        using (var sink = new FileLogSink(_dir, () => 0.25)) sink.Write(LogLevel.Info, "first run");
-        using (var sink = new FileLogSink(_dir, () => 1.5)) sink.Write(LogLevel.Warning, "second run");
+        using (var sink = new FileLogSink(_dir, clock: () => 0.25)) sink.Write(LogLevel.Info, "first run");
+        using (var sink = new FileLogSink(_dir, clock: () => 1.5)) sink.Write(LogLevel.Warning, "second run");
         Assert.Equal("[  0.250 INFO ] first run", File.ReadAllText(Path.Combine(_dir, "Player-prev.log")).Trim());
         Assert.Equal("[  1.500 WARN ] second run", File.ReadAllText(Path.Combine(_dir, "Player.log")).Trim());
 

@@ -29,10 +29,10 @@ public sealed class InputStateTests
         }, seen);
     }
 
-    private sealed class Probe : Component
+    private sealed class Probe : Component, IUpdate
     {
         public List<string> Seen = null!;
-        protected override void Update()
+        void IUpdate.Update()
         {
             var parts = new List<string>();
             if (Input.GetMouseButtonDown(0)) parts.Add("down");

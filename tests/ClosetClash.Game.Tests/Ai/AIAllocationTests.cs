@@ -6,13 +6,13 @@ namespace ClosetClash.Game.Tests.Ai;
 public sealed class AIAllocationTests
 {
     /// <summary>Runs the decision loop in the opponents' place in the frame and counts what it allocates.</summary>
-    private sealed class Probe : Component
+    private sealed class Probe : Component, IUpdate
     {
         public AIManager Ai = null!;
         public long Bytes;
         public int Selections;
 
-        protected override void Update()
+        void IUpdate.Update()
         {
             var level = LevelManager.instance!;
             long before = GC.GetAllocatedBytesForCurrentThread();

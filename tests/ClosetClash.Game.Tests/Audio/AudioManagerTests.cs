@@ -12,14 +12,6 @@ public sealed class AudioManagerTests : IDisposable
 
     public void Dispose() => _fixture.Dispose();
 
-    /// <summary>A bare object standing at <paramref name="position"/>, as a unit would.</summary>
-    private static Transform At(Vector3 position)
-    {
-        var spot = new GameObject("Spot").transform;
-        spot.position = position;
-        return spot;
-    }
-
     private string[] EffectNames() => Recorder.Events.Where(e => e.kind == AudioEventKind.Effect).Select(e => e.clip).ToArray();
 
     private void StartPlay()
@@ -67,9 +59,9 @@ public sealed class AudioManagerTests : IDisposable
         Host.Step();
         Recorder.Clear();
 
-        Manager.PlayClash(At(Manager.focus));
-        Manager.PlayUnitJoined(At(Manager.focus));
-        _fixture.Game.GameState = GameState.GameOverWin;
+        Manager.PlayClash(Manager.focus);
+        Manager.PlayUnitJoined(Manager.focus);
+        _fixture.Game.OnLevelWin();
 
         Assert.Equal(music, Recorder.MusicVolume, 4);
         Assert.Equal(effects ? new[] { GameSounds.POP, GameSounds.TICK, GameSounds.WIN } : Array.Empty<string>(), EffectNames());
@@ -100,7 +92,7 @@ public sealed class AudioManagerTests : IDisposable
         using var next = new GameHost(new GameHostOptions { Seed = 1, DataDirectory = data });
         next.Build(() => MainScene.Build());
         next.Step(3);
-        AudioManager.instance!.PlayClash(At(AudioManager.instance.focus));
+        AudioManager.instance!.PlayClash(AudioManager.instance.focus);
 
         Assert.False(GameManager.instance!.Progress.musicOn);
         Assert.False(GameManager.instance.Progress.sfxOn);
@@ -138,6 +130,12 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(pitches.Length >= 1);
     }
 
+    private static void Collected(UserViewController user)
+    {
+        user.data.collectedCloths++;
+        GameEvents.Current.PieceCollected.Raise(new PieceCollected(user, null, user.data.team, user.transform.position, user.data.collectedCloths, 10));
+    }
+
     [Fact]
     public void In_play_the_player_hears_clothes_houses_and_the_level_up_and_opponents_clothes_softer()
     {
@@ -146,34 +144,49 @@ public sealed class AudioManagerTests : IDisposable
         var player = level.Player!;
         var opponent = level.Users.First(u => !u.data.isPlayer);
         var neutral = level.Towers.First(t => t.data.controlingUser == null);
-        // One piece in ten dresses the crowd up a level, whatever the shown level's own goal.
-        level.ClothesNeededInLvl = 10;
+        level.ClothesNeededInLvl = 1000;
 
-        player.data.collectedCloths++;
+        Collected(player);
         Host.Step();
         CaptureTowerManager.instance!.CaptureTower(neutral, player);
         Host.Step();
         CaptureTowerManager.instance.CaptureTower(neutral, null);
         Host.Step();
-        player.data.currentVisualLevel++;
-        opponent.data.collectedCloths++;
+        GameEvents.Current.OutfitLevelUp.Raise(new OutfitLevelUp(player, player.data.team, player.transform.position, 1, 0));
+        // The opponent stands at the player's side, so only its own softness tells the chimes apart.
+        opponent.transform.position = player.transform.position;
+        Collected(opponent);
         Host.Step();
 
-        var names = EffectNames();
-        // The first piece may already dress the crowd up a level; the burst is heard either way.
-        Assert.Equal(new[] { GameSounds.CHIME, GameSounds.HOUSE_WON, GameSounds.HOUSE_LOST }, names.Where(n => n != GameSounds.LEVEL_UP).Take(3));
-        Assert.Contains(GameSounds.LEVEL_UP, names);
-        var mine = Recorder.Events.First(e => e.clip == GameSounds.CHIME);
-        var theirs = Recorder.Events.Where(e => e.clip == GameSounds.CHIME).Skip(1).ToArray();
-        Assert.True(theirs.Length == 0 || theirs[0].volume < mine.volume);
+        Assert.Equal(new[] { GameSounds.CHIME, GameSounds.HOUSE_WON, GameSounds.HOUSE_LOST, GameSounds.CHIME, GameSounds.LEVEL_UP }, EffectNames());
+        var chimes = Recorder.Events.Where(e => e.clip == GameSounds.CHIME).ToArray();
+        Assert.True(chimes[1].volume < chimes[0].volume);
     }
 
     [Fact]
-    public void Outside_play_changes_of_the_counts_are_taken_in_silently()
+    public void A_frame_is_heard_once_per_leader_and_a_house_taken_and_lost_in_it_is_not_heard()
+    {
+        StartPlay();
+        var level = _fixture.Level;
+        var player = level.Player!;
+        var neutral = level.Towers.First(t => t.data.controlingUser == null);
+        level.ClothesNeededInLvl = 1000;
+
+        for (int i = 0; i < 3; i++) Collected(player);
+        CaptureTowerManager.instance!.CaptureTower(neutral, player);
+        CaptureTowerManager.instance.CaptureTower(neutral, null);
+        Host.Step();
+
+        Assert.Equal(new[] { GameSounds.CHIME }, EffectNames());
+    }
+
+    [Fact]
+    public void Outside_play_the_hub_s_events_are_taken_in_silently()
     {
         Recorder.Clear();
-        _fixture.Level.Player!.data.collectedCloths += 3;
-        _fixture.Level.Player.data.currentVisualLevel++;
+        var player = _fixture.Level.Player!;
+        Collected(player);
+        GameEvents.Current.OutfitLevelUp.Raise(new OutfitLevelUp(player, player.data.team, player.transform.position, 1, 0));
         Host.Step(2);
 
         Assert.Empty(EffectNames());
@@ -196,7 +209,7 @@ public sealed class AudioManagerTests : IDisposable
         Host.Input.PointerUp();
         Host.Step();
         Host.Step();
-        _fixture.Game.GameState = GameState.GameOverLose;
+        _fixture.Game.OnLevelLose();
 
         Assert.Equal(new[] { GameSounds.CLICK, GameSounds.LOSE }, EffectNames());
     }
@@ -204,7 +217,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Clashes_and_joins_allocate_nothing_once_warm()
     {
-        var position = At(Manager.focus + new Vector3(3f, 0f, 2f));
+        var position = Manager.focus + new Vector3(3f, 0f, 2f);
         for (int i = 0; i < 100; i++) { Manager.PlayClash(position); Manager.PlayUnitJoined(position); }
         Host.Step(5);
 

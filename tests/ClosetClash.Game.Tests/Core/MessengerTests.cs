@@ -178,4 +178,31 @@ public sealed class MessengerTests : IDisposable
         Messenger<int, int>.Broadcast(Channel, 3, 4);
         Assert.Equal(new[] { "first 3 4" }, _calls);
     }
+
+    [Fact]
+    public void Broadcasts_allocate_nothing_after_the_first_until_the_listeners_change()
+    {
+        int heard = 0, other = 0;
+        Action<int, int> count = (a, b) => heard += a + b;
+        Action<int, int> second = (a, _) => other += a;
+        Messenger<int, int>.AddListener(Channel, count);
+        Messenger<int, int>.AddListener(Channel, second);
+        Messenger<int, int>.Broadcast(Channel, 1, 0);
+        var list = GetInvocationList<Action<int, int>>(Channel);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Messenger<int, int>.Broadcast(Channel, 1, 0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((101, 101), (heard, other));
+        // A change of listeners makes a new list; the one handed out before keeps what it had.
+        Messenger<int, int>.RemoveListener(Channel, second);
+        var after = GetInvocationList<Action<int, int>>(Channel);
+        Assert.Equal(2, list.Length);
+        Assert.Equal(new[] { count }, after);
+        Messenger<int, int>.RemoveListener(Channel, count);
+        Messenger<int, int>.AddListener(Channel, count);
+        Assert.Equal(new[] { count }, GetInvocationList<Action<int, int>>(Channel));
+    }
 }

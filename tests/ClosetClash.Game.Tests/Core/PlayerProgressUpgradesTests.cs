@@ -221,6 +221,6 @@ public sealed class PlayerProgressUpgradesTests : IDisposable
     {
         var error = new StringWriter();
         Assert.Equal(2, HeadlessRunner.Run(new[] { "--headless", "--starting-units", units }, new StringWriter(), error));
-        Assert.Contains($"--starting-units must be from 1 to 12; got {units}.", error.ToString());
+        Assert.Contains($"ClosetClash: --starting-units: {units} is outside 1 to 12", error.ToString());
     }
 }

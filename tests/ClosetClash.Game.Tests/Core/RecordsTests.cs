@@ -75,4 +75,38 @@ public sealed class RecordsTests
         tower.data.health = 50;
         Assert.Equal(50, tower.data.health);
     }
+
+    public static TheoryData<string> UnitFields => new() { "user", "isPartOfGroup", "isVisible", "isDead" };
+
+    private static void Change(ref UnitData data, string field, UserViewController other)
+    {
+        switch (field)
+        {
+            case "user": data.user = other; break;
+            case "isPartOfGroup": data.isPartOfGroup = !data.isPartOfGroup; break;
+            case "isVisible": data.isVisible = !data.isVisible; break;
+            case "isDead": data.isDead = !data.isDead; break;
+        }
+    }
+
+    // A unit in play keeps its record in the packed unit state: a copy taken then is still a snapshot.
+    [Theory]
+    [MemberData(nameof(UnitFields))]
+    public void A_copy_of_a_playing_unit_s_record_is_a_snapshot_both_ways(string field)
+    {
+        using var world = new Simulation.SimWorld();
+        var red = world.AddUser(TeamType.RED, Vector3.Zero);
+        var blue = world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, 40f));
+        var unit = world.AddUnit(red, new Vector3(5f, 0f, 0f));
+        var before = unit.data;
+
+        var copy = unit.data;
+        Change(ref copy, field, blue);
+        Assert.Equal(before, unit.data);
+
+        Change(ref unit.data, field, blue);
+        Assert.Equal(copy, unit.data);
+        Assert.NotEqual(before, unit.data);
+        Assert.Equal(red, before.user);
+    }
 }

@@ -117,7 +117,8 @@ public sealed class CameraManagerTests : IDisposable
         var grown = body.followOffset;
 
         GameplayConfiguration.instance!.PlayerUnitsToCameraDistance = AnimationCurve.Constant(0f, 100f, 3f);
-        _game.Game.GameState = GameState.GameOverWin;
+        // (A win moves the camera in on its own, for the celebration.)
+        _game.Game.GameState = GameState.GameOverLose;
         _game.Step(3);
 
         AssertClose(grown, body.followOffset);

@@ -153,6 +153,8 @@ public sealed class ClothesTests
         w.World.Config.ClothRespawnTime = 1f;
         var hanger = w.Hanger(new Vector3(1.5f, 0f, 0f), pieces: 1);
         var cloth = w.World.Level.Cloths[0];
+        // A full rail out of the player's view: there is somewhere the player cannot see.
+        w.Hanger(new Vector3(0f, 0f, 60f), pieces: 2);
         Assert.Same(hanger, cloth.ParentHanger);
         var home = cloth.transform.position;
         Assert.True(w.World.Host.StepUntil(() => cloth.data.IsCollected, 60));
@@ -172,6 +174,60 @@ public sealed class ClothesTests
         Assert.Equal(home.Y, cloth.transform.position.Y, 3);
         Assert.Equal(1, w.Player.data.collectedCloths);
     }
+
+    [Fact]
+    public void With_every_place_in_the_players_view_the_waiting_pieces_of_the_farthest_place_come_back_first()
+    {
+        using var w = new Wardrobe();
+        w.World.Config.ClothRespawnTime = 1f;
+        // All within the view of the player at the origin (30 + 6 × rings).
+        var near = w.Hanger(new Vector3(4f, 0f, 0f), pieces: 2);
+        var far = w.Hanger(new Vector3(0f, 0f, -12f), pieces: 2);
+        var loose = w.Loose(new Vector3(-8f, 0f, 0f));
+        var cloths = w.World.Level.Cloths;
+        foreach (var cloth in cloths) Collected(cloth, at: 0.5f);
+        var config = w.World.Config;
+
+        // Not yet due: nothing comes back.
+        ClothRespawningManager.Respawn(cloths, w.Player, config, now: 1.2f);
+        Assert.All(cloths, c => Assert.False(c.gameObject.activeSelf));
+
+        ClothRespawningManager.Respawn(cloths, w.Player, config, now: 2f);
+        Assert.Equal([far], Back(cloths));
+        Assert.Equal(2, cloths.Count(c => c.gameObject.activeSelf));
+
+        ClothRespawningManager.Respawn(cloths, w.Player, config, now: 2f);
+        Assert.True(loose.gameObject.activeSelf);
+        Assert.Equal([far], Back(cloths));
+
+        ClothRespawningManager.Respawn(cloths, w.Player, config, now: 2f);
+        Assert.Equal([near, far], Back(cloths).OrderBy(h => h == far));
+        Assert.All(cloths, c => Assert.False(c.data.CollectedTime.IsSet()));
+    }
+
+    [Fact]
+    public void A_level_with_one_rail_in_the_players_view_brings_its_pieces_back_so_the_match_goes_on()
+    {
+        using var w = new Wardrobe();
+        w.World.Config.ClothRespawnTime = 1f;
+        var hanger = w.Hanger(new Vector3(1.5f, 0f, 0f), pieces: 1);
+        var cloth = w.World.Level.Cloths[0];
+        Assert.True(w.World.Host.StepUntil(() => cloth.data.IsCollected, 60));
+        Assert.True(w.World.Host.StepUntil(() => cloth.gameObject.activeSelf, 120));
+        Assert.Same(hanger.transform, cloth.transform.parent);
+        // Back on the rail next to the crowd, it is picked again.
+        Assert.True(w.World.Host.StepUntil(() => w.Player.data.collectedCloths == 2, 60));
+    }
+
+    private static void Collected(ClothViewController cloth, float at)
+    {
+        cloth.data.IsCollected = true;
+        cloth.data.CollectedTime.Set(at);
+        cloth.gameObject.SetActive(false);
+    }
+
+    private static HangerViewController[] Back(ClothViewController[] cloths) =>
+        cloths.Where(c => c.gameObject.activeSelf && c.ParentHanger != null).Select(c => c.ParentHanger!).Distinct().ToArray();
 
     [Fact]
     public void Pick_ups_from_a_hanger_keep_one_swing_going_until_a_moment_after_the_last()

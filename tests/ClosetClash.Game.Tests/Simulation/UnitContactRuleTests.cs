@@ -12,13 +12,13 @@ public sealed class UnitContactRuleTests
     public readonly record struct Placed(char Crowd, float X, bool InGroup = true);
 
     /// <summary>Runs the rule from every unit's own collision callbacks, as the game did before the bulk pass.</summary>
-    private sealed class CallbackRule : Component
+    private sealed class CallbackRule : Component, ICollisionEnter, ICollisionStay, ITriggerEnter
     {
         private UnitViewController _unit = null!;
         protected override void Awake() => _unit = GetComponent<UnitViewController>()!;
-        protected override void OnCollisionEnter(Collision collision) => _unit.Collision(collision.userData as UnitViewController);
-        protected override void OnCollisionStay(Collision collision) => _unit.Collision(collision.userData as UnitViewController);
-        protected override void OnTriggerEnter(Collider other) => _unit.Collision(other.GetComponent<UnitViewController>());
+        void ICollisionEnter.OnCollisionEnter(Collision collision) => _unit.Collision(collision.userData as UnitViewController);
+        void ICollisionStay.OnCollisionStay(Collision collision) => _unit.Collision(collision.userData as UnitViewController);
+        void ITriggerEnter.OnTriggerEnter(Collider other) => _unit.Collision(other.GetComponent<UnitViewController>());
     }
 
     public static TheoryData<string, Placed[]> Cases => new()

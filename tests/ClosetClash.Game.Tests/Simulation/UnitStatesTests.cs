@@ -12,7 +12,7 @@ public sealed class UnitStatesTests
         var units = Enumerable.Range(0, 5).Select(i => world.AddUnit(i % 2 == 0 ? red : null, new Vector3(3f * i, 0f, 0f), inGroup: i != 2)).ToArray();
         units[4].data.isDead = true;
         var states = UnitStates.For(world.Host.Context);
-        var gone = units[1].data.Handle;
+        var gone = units[1].Handle;
         Assert.True(states.PlaceOf(gone) >= 0);
 
         // The first unit's entry is refilled by the last one in play, the second's then by the one before it.
@@ -30,8 +30,8 @@ public sealed class UnitStatesTests
 
         // The freed entry goes to the next unit with a new generation: the kept handle still names nothing.
         var reborn = world.AddUnit(red, Vector3.Zero);
-        Assert.Equal(gone.index, reborn.data.Handle.index);
+        Assert.Equal(gone.index, reborn.Handle.index);
         Assert.Equal(-1, states.PlaceOf(gone));
-        Assert.Equal(reborn, states.UnitAt(states.PlaceOf(reborn.data.Handle)));
+        Assert.Equal(reborn, states.UnitAt(states.PlaceOf(reborn.Handle)));
     }
 }

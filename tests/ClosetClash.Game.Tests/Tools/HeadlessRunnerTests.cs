@@ -21,6 +21,18 @@ public sealed class HeadlessRunnerTests
         Assert.True(idle.GameSeconds < 180f);
     }
 
+    [Theory]
+    // The bot's crowd grows to see the whole of these small maps, every piece gets taken and, before, nothing ever
+    // came back: the match stalled in play with no outcome.
+    [InlineData(2, 2)]
+    [InlineData(2, 9)]
+    public void A_bot_match_whose_crowd_sees_the_whole_map_still_ends(int level, int seed)
+    {
+        var result = HeadlessRunner.Play(new HeadlessOptions { Level = level, Seed = seed, Seconds = 600f, Autoplay = true });
+        Assert.NotNull(result.Outcome);
+        Assert.True(result.GameSeconds < 600f);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_game()
     {
@@ -68,11 +80,11 @@ public sealed class HeadlessRunnerTests
 
     public static TheoryData<string[], string> BadArguments => new()
     {
-        { new[] { "--headless", "--level", "0" }, "--level must be from 1 to 1000000" },
-        { new[] { "--headless", "--level" }, "--level needs a whole number" },
-        { new[] { "--headless", "--seed", "x" }, "--seed must be a whole number; got 'x'" },
-        { new[] { "--headless", "--seconds", "-1" }, "--seconds must be a number of seconds above 0" },
-        { new[] { "--headless", "--fast" }, "unknown argument '--fast'" },
+        { new[] { "--headless", "--level", "0" }, "ClosetClash: --level: 0 is outside 1 to 1000000" },
+        { new[] { "--headless", "--level" }, "ClosetClash: --level needs a value (N)" },
+        { new[] { "--headless", "--seed", "x" }, "ClosetClash: --seed: 'x' is not a whole number" },
+        { new[] { "--headless", "--seconds", "-1" }, "ClosetClash: --seconds: -1 is not above 0" },
+        { new[] { "--headless", "--fast" }, "ClosetClash: unknown option '--fast'" },
     };
 
     [Theory]
@@ -81,16 +93,21 @@ public sealed class HeadlessRunnerTests
     {
         var error = new StringWriter();
         Assert.Equal(2, HeadlessRunner.Run(args, new StringWriter(), error));
-        Assert.Contains(reason, error.ToString());
+        Assert.StartsWith(reason, error.ToString());
+        Assert.Contains("Usage: ClosetClash --headless [", error.ToString());
     }
 
     [Fact]
     public void Arguments_read_in_any_order_with_defaults_for_the_rest()
     {
-        Assert.True(HeadlessOptions.TryParse(new[] { "--autoplay", "--seed", "42", "--headless" }, out var o, out _));
+        var o = new HeadlessOptions();
+        var read = LaunchCommandLine.Headless.Parse(new[] { "--autoplay", "--seed", "42", "--headless" }, o);
+        Assert.Equal(ClosetClash.Engine.CommandLineRequest.Run, read.Request);
         Assert.Equal((1, 180f, 42, true), (o.Level, o.Seconds, o.Seed, o.Autoplay));
-        Assert.True(HeadlessOptions.IsHeadless(new[] { "--level", "3", "--headless" }));
-        Assert.False(HeadlessOptions.IsHeadless(new[] { "--autoplay" }));
+        Assert.Equal(LaunchMode.Headless, LaunchCommandLine.ModeOf(new[] { "--level", "3", "--headless" }));
+        Assert.Equal(LaunchMode.Headless, LaunchCommandLine.ModeOf(new[] { "--tool", "destroy-colliders", "--headless" }));
+        Assert.Equal(LaunchMode.Tool, LaunchCommandLine.ModeOf(new[] { "--tool=destroy-colliders" }));
+        Assert.Equal(LaunchMode.Window, LaunchCommandLine.ModeOf(new[] { "--autoplay", "--data-dir", "--headless-saves" }));
     }
 
     [Fact]

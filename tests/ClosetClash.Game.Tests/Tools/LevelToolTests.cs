@@ -86,7 +86,7 @@ public sealed class LevelToolTests : IDisposable
     [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Towers" }, 2, "'Towers' names no part of a level")]
     [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Decorations[11]" }, 2, "the level has 11 decorations")]
     [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Decorations[-1]" }, 2, "is not an entry like Decorations[0]")]
-    [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Walls", "--frames", "3" }, 2, "unknown argument '--frames'")]
+    [InlineData(new[] { "--tool", "destroy-colliders", "ToolFixture", "Walls", "--frames", "3" }, 2, "unknown option '--frames' (only the app in a window takes it)")]
     [InlineData(new[] { "--tool", "destroy-colliders", "../_Configuration/Levels", "Walls" }, 1, "may hold only letters")]
     [InlineData(new[] { "--tool", "destroy-colliders", "/etc/passwd", "Walls" }, 1, "may hold only letters")]
     [InlineData(new[] { "--tool", "destroy-colliders", "Level99", "Walls" }, 1, "the level template does not exist")]
@@ -98,7 +98,7 @@ public sealed class LevelToolTests : IDisposable
 
         Assert.Equal(expectedCode, code);
         Assert.Contains(expected, error);
-        if (code == 2) Assert.Contains(LevelToolOptions.Usage, error);
+        if (code == 2) Assert.Contains(LaunchCommandLine.Tool.Usage, error);
         foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
         Assert.Equal(before.Count, Directory.GetFiles(_content.Root, "*", SearchOption.AllDirectories).Length);
     }

@@ -44,9 +44,9 @@ public sealed class MatchRunnerTests
     }
 
     [Theory]
-    [InlineData(new[] { "--headless", "--matches", "0" }, "--matches must be from 1 to 10000; got 0")]
-    [InlineData(new[] { "--headless", "--matches", "10001" }, "--matches must be from 1 to 10000; got 10001")]
-    [InlineData(new[] { "--headless", "--matches" }, "--matches needs a whole number")]
+    [InlineData(new[] { "--headless", "--matches", "0" }, "ClosetClash: --matches: 0 is outside 1 to 10000")]
+    [InlineData(new[] { "--headless", "--matches", "10001" }, "ClosetClash: --matches: 10001 is outside 1 to 10000")]
+    [InlineData(new[] { "--headless", "--matches" }, "ClosetClash: --matches needs a value (K)")]
     public void A_bad_match_count_is_refused(string[] args, string reason)
     {
         var error = new StringWriter();

@@ -13,6 +13,8 @@ public sealed class GUILevelWinPanelTests
         for (int i = 0; i < followers; i++) f.SpawnUnit(player, player.transform.position + new Vector3(i * 0.8f, 0f, 0f));
         Assert.Equal(followers, player.data.units.Count);
         player.data.currentVisualLevel = outfitLevel;
+        // The panel reads the stats after the celebration: the outfit must not follow the (empty) clothes meanwhile.
+        Find<UnitsVisualLevelManager>().enabled = false;
         f.Level.PlayerKills = kills;
     }
 
@@ -86,7 +88,7 @@ public sealed class GUILevelWinPanelTests
         f.Level.SetWinByClothes(true);
         Assert.True(win.OkButton!.activeSelf, "the level root reveals the OK button");
         Assert.True(win.StatsPanel!.activeSelf);
-        f.Host.StepSeconds(2.5f);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
         Assert.Equal(6, f.Game.Progress.coins);
 
         Click(f, win.OkButton.GetComponent<Button>()!);
@@ -105,7 +107,7 @@ public sealed class GUILevelWinPanelTests
         SetUpStats(f, followers: 8, outfitLevel: 1, kills: 0);
         var win = Find<GUILevelWinPanel>();
         f.Level.SetWinByClothes(true);
-        f.Step(2);
+        f.Host.StepSeconds(WinCelebration.Seconds + 0.1f);
 
         Click(f, win.OkButton!.GetComponent<Button>()!);
         f.Host.StepSeconds(3f);
@@ -134,7 +136,7 @@ public sealed class GUILevelWinPanelTests
         var win = Find<GUILevelWinPanel>();
 
         f.Level.SetWinByClothes(false);
-        f.Host.StepSeconds(2.5f);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
 
         Assert.Equal(GameState.GameOverLose, f.Game.GameState);
         Assert.False(win.OkButton!.activeSelf);
@@ -157,7 +159,7 @@ public sealed class GUILevelWinPanelTests
         f.Level.SetWinByClothes(true);
         f.Step();
         Assert.False(win.BonusButton!.activeSelf, "offered before the count paid");
-        f.Host.StepSeconds(2.5f);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
         Assert.Equal(12, f.Game.Progress.coins);
         Assert.Equal(offered, win.BonusButton.activeSelf);
         if (!offered) return;
@@ -177,5 +179,32 @@ public sealed class GUILevelWinPanelTests
         Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10));
         Assert.False(win.BonusButton.activeSelf);
         Assert.Contains("\"coins\":24", Core.TestHosts.DecodeSave(f.Host));
+    }
+
+    [Fact]
+    public void While_the_bonus_is_offered_enter_claims_it_and_only_then_presses_ok()
+    {
+        using var content = new Tools.ContentCopy();
+        content.Set("Levels/Level01.json", "ParTime", "2");
+        using var f = new GameFixture(contentRoot: content.Root);
+        StartPlay(f);
+        SetUpStats(f, followers: 6, outfitLevel: 1, kills: 0);
+        var win = Find<GUILevelWinPanel>();
+        f.Level.SetWinByClothes(true);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
+        Assert.True(win.BonusButton!.activeSelf);
+        Assert.Equal("Claim x2", win.BonusButton.GetComponentInChildren<Text>()!.text);
+        Assert.False(win.OkFocus!.activeSelf, "OK still marked as the default");
+
+        f.Host.Input.PressKey(KeyCode.Return);
+        f.Step(2);
+        Assert.Equal(24, f.Game.Progress.coins);
+        Assert.Equal(GameState.GameOverWin, f.Game.GameState);
+        Assert.True(win.OkFocus.activeSelf);
+
+        f.Host.StepSeconds(0.5f);
+        f.Host.Input.PressKey(KeyCode.Return);
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10), "the second Enter did not press OK");
+        Assert.Equal(24, f.Game.Progress.coins);
     }
 }

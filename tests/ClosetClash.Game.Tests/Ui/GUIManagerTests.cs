@@ -20,6 +20,7 @@ public sealed class GUIManagerTests
         Settle(f);
 
         f.Game.GameState = state;
+        if (state == GameState.GameOverWin) f.Host.StepSeconds(WinCelebration.Seconds);
         Settle(f);
 
         foreach (var id in AllPanels)
@@ -42,12 +43,27 @@ public sealed class GUIManagerTests
     }
 
     [Fact]
-    public void The_win_panel_starts_showing_in_the_frame_of_the_announcement()
+    public void The_win_panel_opens_once_the_celebration_has_played_and_not_after_the_win_was_left()
     {
         using var f = new GameFixture();
-        f.Game.GameState = GameState.GameOverWin;
+        StartPlay(f);
+        Settle(f);
+        var win = Panel(PanelNameID.GameoverWin);
 
-        Assert.True(Panel(PanelNameID.GameoverWin).viewGO!.activeSelf);
+        f.Game.GameState = GameState.GameOverWin;
+        f.Host.StepSeconds(WinCelebration.Seconds - 0.1f);
+        Assert.False(win.viewGO!.activeSelf, "opened during the celebration");
+        Assert.True(Panel(PanelNameID.Gameplay).isPanelVisible);
+        f.Host.StepSeconds(0.2f);
+        Assert.True(win.viewGO.activeSelf, "not open after the celebration");
+
+        f.Game.GameState = GameState.Gameplay;
+        Settle(f);
+        f.Game.GameState = GameState.GameOverWin;
+        f.Step();
+        f.Game.GoToMenu();
+        f.Host.StepSeconds(WinCelebration.Seconds + 0.5f);
+        Assert.False(win.isPanelVisible, "opened over the menu");
     }
 
     [Fact]

@@ -105,4 +105,73 @@ public sealed class GuiRankingTests
         Assert.Equal("P9", board.Items[0].NameText!.text);
         Assert.Equal("YOU", board.Items[3].NameText!.text);
     }
+
+    [Theory]
+    [InlineData(TeamType.BLUE)]
+    [InlineData(TeamType.RED)]
+    [InlineData(TeamType.YELLOW)]
+    [InlineData(TeamType.GREEN)]
+    [InlineData(TeamType.ORANGE)]
+    [InlineData(TeamType.BLACK)]
+    [InlineData(TeamType.PURPLE)]
+    [InlineData(TeamType.PINK)]
+    [InlineData(TeamType.WHITE)]
+    [InlineData(TeamType.BROWN)]
+    public void Every_teams_labels_read_on_the_boards_solid_backing(TeamType team)
+    {
+        using var f = new GameFixture();
+        var row = Scene.FindObjectsByType<GuiRankingItem>(includeInactive: true)[0];
+        var backing = Scene.FindObjectsByType<Image>(includeInactive: true).Single(i => i.gameObject.name == "RankingBacking");
+
+        row.SetProgress(new UserData { team = team, collectedCloths = 3 }, 30);
+
+        Assert.Equal(1f, backing.color.a);
+        foreach (var label in new[] { row.NameText!, row.ClothsNumberText! })
+        {
+            float ratio = ReadableColors.Contrast(label.color, backing.color);
+            Assert.True(ratio >= 4.5f, $"{team} {label.gameObject.name} {label.color} on {backing.color}: {ratio:0.00}:1");
+        }
+        Assert.True(ReadableColors.Contrast(row.ClothsProgress!.color, backing.color) >= 3f, $"{team} bar {row.ClothsProgress.color}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void The_players_row_shows_at_any_rank_of_nine(int playerAt)
+    {
+        using var f = new GameFixture();
+        StartPlay(f);
+        var board = Find<GuiRankingController>();
+
+        board.Draw(Ranking(9, playerAt), 30);
+
+        var framed = board.Items.Where(r => r.gameObject.activeSelf && r.Frame!.activeSelf).ToList();
+        Assert.Single(framed);
+        Assert.Equal("YOU", framed[0].NameText!.text);
+    }
+
+    [Fact]
+    public void The_goal_line_shows_the_players_count_against_the_goal_and_the_backing_covers_the_rows()
+    {
+        using var f = new GameFixture();
+        StartPlay(f);
+        Settle(f);
+        var board = Find<GuiRankingController>();
+        RankingManager.instance!.enabled = false;
+        f.Level.Player!.data.collectedCloths = 12;
+        f.Level.ClothesNeededInLvl = 30;
+        f.Step();
+
+        Assert.Equal("YOU 12 / 30", board.GoalText!.text);
+        Canvas.ForceUpdateCanvases();
+        var backing = board.Backing!.GetScreenRect();
+        foreach (var row in board.Items.Where(r => r.gameObject.activeInHierarchy))
+        {
+            var r = row.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(r.yMin >= backing.yMin - 0.5f && r.yMax <= backing.yMax + 0.5f, $"{row.gameObject.name} {r} outside the backing {backing}");
+        }
+    }
 }

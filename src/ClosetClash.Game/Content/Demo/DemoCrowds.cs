@@ -4,7 +4,7 @@ namespace ClosetClash.Game.Content.Demo;
 
 /// <summary>Walks every demo person each frame: leaders round their circles, followers in rings around them, poses from the walk cycle.</summary>
 /// <remarks>One system for all people (not a component each), so thousands of them cost one loop.</remarks>
-public sealed class DemoCrowds : Component
+public sealed class DemoCrowds : Component, IUpdate
 {
     /// <summary>Gap between rings of followers, in world units.</summary>
     public float spacing = 0.62f;
@@ -51,7 +51,7 @@ public sealed class DemoCrowds : Component
 
     protected override void Start() => _camera = Camera.main?.transform;
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float t = Time.time;
         for (int c = 0; c < _crowds.Count; c++)

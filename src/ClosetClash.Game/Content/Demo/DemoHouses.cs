@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game.Content.Demo;
 
 /// <summary>Every few seconds one house changes hands (roof, discs and bars recolour, a punch, confetti, a camera kick); bars move meanwhile.</summary>
-public sealed class DemoHouses : Component
+public sealed class DemoHouses : Component, IUpdate
 {
     private static readonly string[] LevelTexts = { "0", "1", "2", "3", "4", "5" };
 
@@ -25,7 +25,7 @@ public sealed class DemoHouses : Component
         foreach (var h in houses) SetTeam(h, h.team, animate: false);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float t = Time.time;
         for (int i = 0; i < houses.Count; i++)

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game.Content.Demo;
 
 /// <summary>Keeps the demo's interface moving: clothes counts and ranking, the coin counter, the off-screen badge and the info panel.</summary>
-public sealed class DemoHud : Component
+public sealed class DemoHud : Component, IUpdate
 {
     public const int ClothesNeeded = 30;
     /// <summary>Where a ranking row's bar starts and how long it is, in canvas units.</summary>
@@ -56,7 +56,7 @@ public sealed class DemoHud : Component
         panel.Fade(1f, 0.35f).OnComplete(() => panel.interactable = true);
     }
 
-    protected override void Update()
+    void IUpdate.Update()
     {
         float t = Time.time;
         for (int team = 1; team < _collected.Length; team++)

@@ -1,0 +1,10 @@
+namespace ClosetClash.Game;
+
+/// <summary>What the command line of a mode that plays a level writes beyond the common options: which level, and
+/// whether the bot plays.</summary>
+public interface IPlayOptions : ICommonOptions
+{
+    /// <summary>The level as the player sees it, counted from 1.</summary>
+    int Level { set; }
+    bool Autoplay { set; }
+}

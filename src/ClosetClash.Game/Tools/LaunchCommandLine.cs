@@ -1,0 +1,177 @@
+using System.Globalization;
+using ClosetClash.Engine;
+
+namespace ClosetClash.Game;
+
+/// <summary>The app's command line: every option of every mode declared once (name, value, help line, range), and the
+/// parser of each mode built from them.</summary>
+/// <remarks>An option shared by modes is declared against the interface their options types share
+/// (<see cref="ICommonOptions"/>, <see cref="IPlayOptions"/>); a new option is one more line in the right list.
+/// Errors take one form in every mode: "ClosetClash: problem", the mode's usage line, exit code 2.</remarks>
+public static class LaunchCommandLine
+{
+    public const string Program = "ClosetClash";
+    public const string HeadlessName = "--headless";
+    public const string ToolName = "--tool";
+    public const int BadArguments = 2;
+
+    private static readonly ICommandLineOption<ICommonOptions>[] Common =
+    {
+        CommandLineOption<ICommonOptions>.Text("--data-dir", "DIR", "folder for the save, the log and screenshots (default: the user's data folder; a headless run uses a temporary one)",
+            (o, v) => o.DataDirectory = v, v => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the folder name is empty") : v),
+        CommandLineOption<ICommonOptions>.Int("--seed", "N", "seed of the random source, to repeat a run (default: a fresh one in a window, 1 elsewhere)", (o, v) => o.Seed = v),
+        CommandLineOption<ICommonOptions>.Text("--content-dir", "DIR", "read the game's content from DIR (default: the content folder next to the program)",
+            (o, v) => o.ContentDirectory = v, ExistingFolder),
+        CommandLineOption<ICommonOptions>.Switch("--verbose", "write debug lines to the log too", o => o.Verbose = true),
+    };
+
+    private static readonly ICommandLineOption<IPlayOptions>[] Play =
+    {
+        CommandLineOption<IPlayOptions>.Int("--level", "N", "play level N, counted from 1 (default: the saved progress in a window, 1 headless)",
+            (o, v) => o.Level = v, min: 1, max: HeadlessOptions.MaxLevel),
+        CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
+    };
+
+    private static readonly ICommandLineOption<WindowOptions>[] WindowOnly =
+    {
+        CommandLineOption<WindowOptions>.Int("--frames", "N", "quit after N frames", (o, v) => o.Frames = v, min: 1, max: WindowOptions.MaxFrames),
+        CommandLineOption<WindowOptions>.Text("--screenshot", "FILE", "write the last frame to FILE (PNG, in a folder that exists) before quitting",
+            (o, v) => o.Screenshot = v, v => OutputPathCheck.WhyNotWritableFile(v, ".png") is string why ? throw new FormatException(why) : v),
+        CommandLineOption<WindowOptions>.Value("--window-size", "WxH", "window size in pixels (default 540x960; 160 to 16384 each way)", ParseSize,
+            (o, v) => (o.WindowWidth, o.WindowHeight) = v),
+        CommandLineOption<WindowOptions>.Value("--antialiasing", "N", "multisampling of the window: 0 (off) or 4 (default)",
+            v => v is "0" or "4" ? int.Parse(v, CultureInfo.InvariantCulture) : throw new FormatException($"{v} is neither 0 nor 4"), (o, v) => o.AntiAliasing = v),
+        CommandLineOption<WindowOptions>.Switch("--no-sound", "start without sound (no audio device, no clips made)", o => o.NoSound = true),
+        CommandLineOption<WindowOptions>.Switch("--validate-content", "check every asset and level, print each problem and exit (1 on any)", o => o.ValidateContent = true),
+        CommandLineOption<WindowOptions>.Switch("--demo", "show the renderer demo scene instead of the game", o => o.Demo = true),
+        CommandLineOption<WindowOptions>.Int("--demo-people", "N", "people walking in the demo scene (default 400)", (o, v) => o.DemoScene.People = v, min: 0, max: 100_000),
+        CommandLineOption<WindowOptions>.Value("--show-panel", "NAME",
+            "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, or LevelEnd (a win by elimination)",
+            ParsePanel, (o, v) => (o.ShowPanel, o.ShowLevelEnd) = v),
+        CommandLineOption<WindowOptions>.Text("--bench-scene", "NAME",
+            $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
+            (o, v) => o.BenchScene = v, v => BenchScenes.IsKnown(v) ? v : throw new FormatException($"unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})")),
+        CommandLineOption<WindowOptions>.Int("--outfit-level", "N", "hand the player the clothes of outfit level N when play starts", (o, v) => o.OutfitLevel = v, min: 0, max: 4),
+        CommandLineOption<WindowOptions>.Int("--win-after", "S", "win the level after S seconds of play (screenshots of the win)", (o, v) => o.WinAfter = v, min: 1, max: 100_000),
+        CommandLineOption<WindowOptions>.Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
+            (o, v) => o.FarDistance = v, min: 0, max: 10_000),
+        CommandLineOption<WindowOptions>.Text("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save",
+            (o, v) => o.Edit = v, v => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the level name is empty") : v),
+    };
+
+    private static readonly ICommandLineOption<HeadlessOptions> HeadlessSwitch =
+        CommandLineOption<HeadlessOptions>.Switch(HeadlessName, "play a level without a window and print one JSON line with the outcome", _ => { });
+
+    private static readonly ICommandLineOption<HeadlessOptions>[] HeadlessOnly =
+    {
+        CommandLineOption<HeadlessOptions>.Float("--seconds", "S", "play at most S seconds of game time (default 180)", (o, v) => o.Seconds = v,
+            0f, HeadlessOptions.MaxSeconds, aboveMin: true),
+        CommandLineOption<HeadlessOptions>.Int("--matches", "K", "balancing report: K matches with the bot, seeded from --seed up, each with a data folder of its own",
+            (o, v) => o.Matches = v, min: 1, max: HeadlessOptions.MaxMatches),
+        CommandLineOption<HeadlessOptions>.Int("--starting-units", "U", "people in the player's starting crowd, as the coin upgrade buys them",
+            (o, v) => o.StartingUnits = v, min: 1, max: PlayerProgressUpgrades.MaxStartingUnits),
+        CommandLineOption<HeadlessOptions>.Text("--audio-log", "FILE", "write the sounds heard during the run (clip names and times) to FILE",
+            (o, v) => o.AudioLog = v, v => OutputPathCheck.WhyNotWritableFile(v) is string why ? throw new FormatException(why) : v),
+        CommandLineOption<HeadlessOptions>.Text("--export-sounds", "DIR", "write every sound of the game as a WAV file into DIR and exit",
+            (o, v) => o.ExportSounds = v, v => OutputPathCheck.WhyNotWritableFolder(v) is string why ? throw new FormatException(why) : v),
+    };
+
+    private static readonly ICommandLineOption<LevelToolOptions> ToolCommand =
+        CommandLineOption<LevelToolOptions>.Text(ToolName, "COMMAND",
+            "rewrite a level file's solid scenery: copy-components LEVEL FROM TO or destroy-colliders LEVEL OBJECT (LEVEL: a level file under Levels/ without .json; FROM, TO, OBJECT: Walls, Decorations, Walls[i] or Decorations[i])",
+            (o, v) => o.Command = v,
+            v => Array.IndexOf(LevelToolOptions.Commands, v) >= 0 ? v : throw new FormatException($"'{v}' is not a command ({string.Join(" or ", LevelToolOptions.Commands)})"));
+
+    public static readonly CommandLineParser<WindowOptions> Window =
+        new(Program, "", [], [.. Common, .. Play, .. WindowOnly]) { Elsewhere = name => WhereElse(name, LaunchMode.Window) };
+
+    public static readonly CommandLineParser<HeadlessOptions> Headless =
+        new(Program, HeadlessName, [HeadlessSwitch], [.. Common, .. Play, .. HeadlessOnly]) { Elsewhere = name => WhereElse(name, LaunchMode.Headless) };
+
+    public static readonly CommandLineParser<LevelToolOptions> Tool =
+        new(Program, $"{ToolName} {LevelToolOptions.CopyComponents} LEVEL FROM TO | {ToolName} {LevelToolOptions.DestroyColliders} LEVEL OBJECT", [ToolCommand], [.. Common],
+            takesWords: true)
+        { Elsewhere = name => WhereElse(name, LaunchMode.Tool) };
+
+    /// <summary>The version the program reports: the build's, as the window title and the log show it.</summary>
+    public static string Version => GameVersion.Current;
+
+    /// <summary>Which mode <paramref name="args"/> ask for: --headless anywhere, else --tool anywhere, else the window.</summary>
+    public static LaunchMode ModeOf(IReadOnlyList<string> args)
+    {
+        bool tool = false;
+        foreach (var a in args)
+        {
+            if (a == HeadlessName || a.StartsWith(HeadlessName + "=", StringComparison.Ordinal)) return LaunchMode.Headless;
+            if (a == ToolName || a.StartsWith(ToolName + "=", StringComparison.Ordinal)) tool = true;
+        }
+        return tool ? LaunchMode.Tool : LaunchMode.Window;
+    }
+
+    /// <summary>Reads <paramref name="args"/> into <paramref name="options"/>. True when the mode should run; otherwise the
+    /// help, the version or the problem with the usage line has been printed and <paramref name="exitCode"/> is the
+    /// code to exit with.</summary>
+    public static bool TryRead<T>(CommandLineParser<T> parser, IReadOnlyList<string> args, T options, TextWriter output, TextWriter error,
+        out int exitCode, out IReadOnlyList<string> words)
+    {
+        var result = parser.Parse(args, options);
+        words = result.Words;
+        exitCode = 0;
+        switch (result.Request)
+        {
+            case CommandLineRequest.Help:
+                output.Write(parser.Help);
+                return false;
+            case CommandLineRequest.Version:
+                output.WriteLine($"{Program} {Version}");
+                return false;
+            case CommandLineRequest.Error:
+                exitCode = Refuse(parser, error, result.Error);
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>Prints <paramref name="problem"/> and the usage line of <paramref name="parser"/>'s mode; returns the exit code for it.</summary>
+    public static int Refuse<T>(CommandLineParser<T> parser, TextWriter error, string problem)
+    {
+        error.WriteLine($"{Program}: {problem}");
+        error.WriteLine(parser.Usage);
+        return BadArguments;
+    }
+
+    private static string? WhereElse(string name, LaunchMode mode)
+    {
+        if (mode != LaunchMode.Headless && Headless.Find(name) != null) return $"only {HeadlessName} runs take it";
+        if (mode != LaunchMode.Tool && Tool.Find(name) != null) return $"only {ToolName} runs take it";
+        if (mode != LaunchMode.Window && Window.Find(name) != null) return "only the app in a window takes it";
+        return null;
+    }
+
+    private static string ExistingFolder(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new FormatException("the folder name is empty");
+        if (!Directory.Exists(path)) throw new FormatException($"the folder '{path}' does not exist");
+        return path;
+    }
+
+    private static (int, int) ParseSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 160 || h < 160 || w > 16384 || h > 16384)
+            throw new FormatException($"'{value}' is not a size like 540x960 (160 to 16384 each way)");
+        return (w, h);
+    }
+
+    private static (PanelNameID?, bool) ParsePanel(string value)
+    {
+        if (string.Equals(value, "LevelEnd", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.GameoverWin, true);
+        return Enum.TryParse<PanelNameID>(value, ignoreCase: true, out var id) && Enum.IsDefined(id) && !int.TryParse(value, out _)
+            ? (id, false)
+            : throw new FormatException($"'{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())} or LevelEnd");
+    }
+}
