@@ -58,6 +58,14 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"Cannot use the data folder '{_options.DataDirectory ?? PersistentDataFolder.Default()}': {e.Message}");
             return 1;
         }
+        // Before anything is written: a second game on the folder would write its older progress over this one's, and
+        // rotate the log the first one is writing.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool held, out string lockProblem);
+        if (held)
+        {
+            Console.Error.WriteLine($"Cannot start: {lockProblem}. Close it first, or give this one another --data-dir.");
+            return 2;
+        }
         string? screenshot = _options.Screenshot == null ? null : Path.GetFullPath(_options.Screenshot);
         string? contentRoot = _options.ContentDirectory == null ? null : Path.GetFullPath(_options.ContentDirectory);
         int seed = _options.Seed ?? System.Random.Shared.Next();
@@ -88,11 +96,14 @@ public sealed class DesktopHost
         EngineLoop? loop = null;
         try
         {
+            // The font is rasterised while the content is checked and the window opens (about a tenth of a second).
+            RaylibLog.Install(context.Log);
+            var font = Task.Run(() => FontAtlas.Rasterise(Path.Combine(AppContext.BaseDirectory, FontAtlas.RelativePath)));
             // Checked before the window opens and before anything is built, so no half-built level is ever shown.
             var problems = ContentValidator.Validate(context.Resources);
             foreach (var problem in problems) context.Log.Write(LogLevel.Error, problem.Message);
             OpenWindow(context, dataDir);
-            _renderer = new RaylibRenderer(LoadFont());
+            _renderer = new RaylibRenderer(LoadFont(font));
             if (_options.NoSound) context.Audio.enabled = false;
             loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
             UpdateScreen(context);
@@ -134,7 +145,6 @@ public sealed class DesktopHost
         // raylib 5.5 crashes when its window system cannot start, so say why before it tries.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new StartupException("No X display: DISPLAY is not set. Start the game from a desktop session (XWayland on Wayland) or under xvfb-run.");
-        RaylibLog.Install(context.Log);
         // raylib writes its own F12 capture next to the working folder: keep that inside the data folder.
         Directory.SetCurrentDirectory(dataDir);
         var flags = ConfigFlags.ResizableWindow;
@@ -152,9 +162,9 @@ public sealed class DesktopHost
         Debug.Log($"Graphics: {context.SystemInfo.graphicsDeviceName} (shader level {context.SystemInfo.graphicsShaderLevel})");
     }
 
-    private static FontAtlas LoadFont()
+    private static FontAtlas LoadFont(Task<FontAtlas.Raster> raster)
     {
-        try { return FontAtlas.Load(Path.Combine(AppContext.BaseDirectory, FontAtlas.RelativePath)); }
+        try { return FontAtlas.Load(raster.GetAwaiter().GetResult()); }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException) { throw new StartupException(e.Message, e); }
     }
 

@@ -45,7 +45,7 @@ public static class Program
             else
             {
                 var game = MainScene.Build();
-                if (options.Level is int n) game.Progress.Level = n - 1;
+                if (options.Level is int n) game.PlayLevel(n - 1);
                 if (options.ShowPanel is { } panel)
                 {
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();

@@ -33,11 +33,12 @@ internal static class DesktopApp
         throw new DirectoryNotFoundException($"No ClosetClash.sln above {testDir.FullName}.");
     }
 
-    /// <summary>Runs the app with <paramref name="args"/> under xvfb-run and returns its exit code and output.</summary>
-    public static (int exitCode, string output) Run(IEnumerable<string> args, TimeSpan timeout)
+    /// <summary>Runs the app (the built one, or the copy at <paramref name="appPath"/>) with <paramref name="args"/> under
+    /// xvfb-run and returns its exit code and output.</summary>
+    public static (int exitCode, string output) Run(IEnumerable<string> args, TimeSpan timeout, string? appPath = null)
     {
         var authFile = Path.Combine(Path.GetTempPath(), "closetclash-xauth-" + Guid.NewGuid().ToString("N"));
-        var start = XvfbRun(authFile, new[] { "dotnet", AppPath() }.Concat(args));
+        var start = XvfbRun(authFile, new[] { "dotnet", appPath ?? AppPath() }.Concat(args));
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         try { return Run(start, timeout); }
         finally { File.Delete(authFile); }

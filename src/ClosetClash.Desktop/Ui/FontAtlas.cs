@@ -9,6 +9,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Pixel size the glyphs are rasterised at.</summary>
     public const int BaseSize = 96;
     public const string RelativePath = "Assets/Fonts/DejaVuSans-Bold.ttf";
+    // Pixels around each glyph in the atlas (raylib's own default), so mipmaps do not bleed between glyphs.
+    private const int Padding = 4;
 
     private readonly Font _font;
     private readonly Dictionary<int, int> _index = new();
@@ -47,14 +49,52 @@ internal sealed unsafe class FontAtlas : IDisposable
         return list.Distinct().ToArray();
     }
 
-    /// <summary>Loads the font shipped next to the executable; a missing or broken file raises an error that names it.</summary>
-    public static FontAtlas Load(string path)
+    /// <summary>Glyphs rasterised and packed into one image: the half of loading that needs no window, so it can run while the window opens.</summary>
+    public sealed class Raster
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+        internal string Path = "";
+    }
+
+    /// <summary>Rasterises the font file; a missing or broken file raises an error that names it. Safe off the window's thread.</summary>
+    public static Raster Rasterise(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The game's font is missing: {path}", path);
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        var data = File.ReadAllBytes(path);
+        // The rasteriser trusts the file: anything but a TrueType font (a cut or overwritten file) would crash it.
+        if (!IsTrueType(data)) throw new InvalidDataException($"The game's font could not be read: {path} is not a TrueType font");
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException($"The game's font could not be read: {path}");
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, Path = path };
+    }
+
+    private static bool IsTrueType(byte[] data) =>
+        data.Length >= 12 && (data.AsSpan(0, 4).SequenceEqual(new byte[] { 0, 1, 0, 0 }) || data.AsSpan(0, 4).SequenceEqual("true"u8));
+
+    /// <summary>Uploads a rasterised font as a mipmapped texture; on the window's thread, once the window is open.</summary>
+    public static FontAtlas Load(Raster raster)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = raster.Count,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
+        Raylib.UnloadImage(raster.Atlas);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Rlgl.GetTextureIdDefault())
-            throw new InvalidDataException($"The game's font could not be read: {path}");
+            throw new InvalidDataException($"The game's font could not be read: {raster.Path}");
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontAtlas(font);

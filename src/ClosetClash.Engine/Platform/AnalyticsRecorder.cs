@@ -31,7 +31,7 @@ public sealed class AnalyticsRecorder
         var line = JsonSerializer.Serialize(data, EngineJsonContext.Default.DictionaryStringObject);
         _lines.Add(line);
         _context.Log.Write(LogLevel.Debug, "Analytics: " + line);
-        if (!writeToFile) return;
+        if (!writeToFile || _context.Application.savingOff) return;
         try
         {
             var folder = _context.Application.persistentDataPath;

@@ -9,5 +9,7 @@ public static class Application
     public static string persistentDataPath => State.persistentDataPath;
     public static bool isPaused => State.isPaused;
     public static string version => State.version;
+    /// <summary>True when nothing may be written to the data folder this run.</summary>
+    public static bool savingOff => State.savingOff;
     public static void Quit() => State.quitRequested = true;
 }

@@ -46,6 +46,7 @@ public sealed class PreferenceStore
 
     public void Save()
     {
+        if (_context.Application.savingOff) return;
         try { FileStore.WriteAllTextAtomic(FilePath, Values.ToJsonString()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

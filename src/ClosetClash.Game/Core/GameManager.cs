@@ -197,6 +197,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, _lastWinSeconds));
         ReportGameFinished(completed: true);
         Progress.Level = PlayerProgressLevels.Next(Progress.Level);
+        // A level asked for on the command line counts once it is won, and only when it moves the player on.
+        if (_savedLevel is int saved && Progress.Level >= saved) _savedLevel = null;
         // Saved at once: a crash before the next pause must not take the won level back.
         UpdateProgress();
     }
@@ -228,7 +230,31 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void OnPostGameplay() => GameState = GameState.PostGameplay;
 
-    public void UpdateProgress() => PlayerProgressHelper.SavePlayerProgress(Progress);
+    /// <summary>The saved level while <see cref="PlayLevel"/> plays another one; null when they agree.</summary>
+    private int? _savedLevel;
+
+    /// <summary>Plays level <paramref name="levelIndex"/> (counted from 0) without writing it into the saved progress:
+    /// the saved level stays as it was unless the level is won past it (a debug run of level 3 must not take a
+    /// player at level 40 back).</summary>
+    public void PlayLevel(int levelIndex)
+    {
+        _savedLevel ??= Progress.Level;
+        Progress.Level = levelIndex;
+        if (Progress.Level == _savedLevel) _savedLevel = null;
+    }
+
+    public void UpdateProgress()
+    {
+        if (_savedLevel is not int saved)
+        {
+            PlayerProgressHelper.SavePlayerProgress(Progress);
+            return;
+        }
+        int playing = Progress.Level;
+        Progress.Level = saved;
+        try { PlayerProgressHelper.SavePlayerProgress(Progress); }
+        finally { Progress.Level = playing; }
+    }
 
     /// <summary>Stamps the progress with the local time in minutes since midnight of 1 January of year 1.</summary>
     public void OnQuitTimeSave() => Progress.appQuitTime = WallClock.NowInMinutes;
@@ -330,7 +356,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
         BeginPlayClock();
         GameState = GameState.Gameplay;
-        Progress.globalLevelDoneCount++;
+        // Held at the top: one more level must not turn the count negative.
+        if (Progress.globalLevelDoneCount < int.MaxValue) Progress.globalLevelDoneCount++;
         _levelLoading = false;
     }
 

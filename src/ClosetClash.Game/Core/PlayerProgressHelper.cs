@@ -63,12 +63,18 @@ public static class PlayerProgressHelper
         }
 
         var decoded = Encryptor.DecryptBase64(raw);
+        bool repaired = false;
+        if (decoded.Length == 0 && Encryptor.TryDecryptCut(raw, out var start))
+        {
+            decoded = start;
+            repaired = true;
+            Debug.LogWarning($"{path}: the file's Base64 breaks off after {raw.TrimEnd().Length} characters; the whole part before the break is read.");
+        }
         if (decoded.Length > 0 && decoded[0] == '\uFEFF') decoded = decoded[1..];
         if (decoded.Length == 0) return Replace<T>(path, raw.Length == 0 ? "the file is empty" : "the file is not valid Base64");
 
         var values = new Dictionary<string, (int start, int length)>(StringComparer.Ordinal);
         byte[] bytes = Encoding.UTF8.GetBytes(decoded);
-        bool repaired = false;
         try
         {
             var shape = ReadTopLevel(bytes, values);
@@ -83,12 +89,16 @@ public static class PlayerProgressHelper
         }
 
         var record = new T();
+        // A record with none of our fields ({"level":5,"Coins":1234}: the wrong case) is not a record of ours; replaced
+        // quietly it would lose whatever the player meant it to hold.
+        if (!StoredFields(typeof(T)).Any(f => values.ContainsKey(f.Name)))
+            return Replace<T>(path, "the file holds none of the fields the game knows (names are case-sensitive)");
         foreach (var field in StoredFields(typeof(T)))
         {
             if (!values.TryGetValue(field.Name, out var at)) continue; // a missing key keeps its default
             var slice = new ReadOnlySpan<byte>(bytes, at.start, at.length);
             object? value;
-            try { value = JsonSerializer.Deserialize(slice, EngineJson.Records.GetTypeInfo(field.FieldType)); }
+            try { value = WholeNumber(slice, field.FieldType) ?? JsonSerializer.Deserialize(slice, EngineJson.Records.GetTypeInfo(field.FieldType)); }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
                 repaired = true;
@@ -108,6 +118,7 @@ public static class PlayerProgressHelper
         {
             repaired |= RepairLevel(progress, path);
             repaired |= RepairStartingUnits(progress, path);
+            repaired |= RepairCoins(progress, path);
         }
 
         if (repaired && KeepBadCopy(path)) Save(record);
@@ -117,7 +128,7 @@ public static class PlayerProgressHelper
     /// <summary>Writes the record atomically. A failure is logged and the game goes on; the result says whether it was written.</summary>
     public static bool Save<T>(T? progress) where T : class
     {
-        if (progress == null) return false;
+        if (progress == null || Application.savingOff) return false;
         var path = SaveFilePath;
         var state = State;
         if (state.KeepCopyBeforeWrite)
@@ -197,6 +208,28 @@ public static class PlayerProgressHelper
         return true;
     }
 
+    /// <summary>A whole number written with a fraction or an exponent (1234.0, 1.234e3) as the integer it is; null when
+    /// the field is no integer or the value is not a whole number in its range (the usual reading then reports it).</summary>
+    private static object? WholeNumber(ReadOnlySpan<byte> slice, Type type)
+    {
+        if (type != typeof(int) && type != typeof(long)) return null;
+        if (slice.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0) return null;
+        var reader = new Utf8JsonReader(slice);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double d)) return null;
+        if (d != Math.Floor(d)) return null;
+        if (type == typeof(int)) return d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
+        return d >= long.MinValue && d < 9.2233720368547758E18 ? (long)d : null;
+    }
+
+    /// <summary>A negative balance is never earned and would make every price look affordable or none.</summary>
+    private static bool RepairCoins(PlayerProgress progress, string path)
+    {
+        if (progress.coins >= 0) return false;
+        Debug.LogWarning($"{path}: field 'coins' holds {progress.coins}, below 0; it takes the value 0 instead.");
+        progress.coins = 0;
+        return true;
+    }
+
     /// <summary>A starting crowd the upgrade never sells (a hand-edited file) would queue that many units at every level start.</summary>
     private static bool RepairStartingUnits(PlayerProgress progress, string path)
     {
@@ -238,11 +271,26 @@ public static class PlayerProgressHelper
         return false;
     }
 
+    /// <summary>Copies of damaged files kept: the newest as kzpp.bad, the older ones as kzpp.bad.1 (the one before) to .4.</summary>
+    public const int BadCopiesKept = 5;
+
+    /// <summary>Moves the earlier copies one number on, so the next damaged file does not overwrite the last one's copy.</summary>
+    private static void KeepOlderBadCopies(string bad)
+    {
+        if (!File.Exists(bad)) return;
+        string Numbered(int n) => n == 0 ? bad : bad + "." + n;
+        if (File.Exists(Numbered(BadCopiesKept - 1))) File.Delete(Numbered(BadCopiesKept - 1));
+        for (int n = BadCopiesKept - 2; n >= 0; n--)
+            if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
+    }
+
     private static bool TryCopy(string path, out string error)
     {
         try
         {
-            FileStore.Copy(path, path + BadCopySuffix, SafeFile.SaveCap);
+            var bytes = SafeFile.ReadAllBytes(path, SafeFile.SaveCap);
+            KeepOlderBadCopies(path + BadCopySuffix);
+            FileStore.WriteAllBytesAtomic(path + BadCopySuffix, bytes);
             error = "";
             return true;
         }

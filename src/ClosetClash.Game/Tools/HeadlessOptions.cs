@@ -20,6 +20,8 @@ public sealed class HeadlessOptions : IPlayOptions
     public bool Autoplay { get; set; }
     /// <summary>Seeded matches to play for the balancing report; 0 plays one run.</summary>
     public int Matches;
+    /// <summary>Nothing is written to the data folder: no save, no log, no preferences.</summary>
+    public bool NoSave;
     /// <summary>Folder for the save file and the log; null uses a temporary folder removed after the run.</summary>
     public string? DataDirectory { get; set; }
     /// <summary>The player's starting crowd for this run (the coin upgrade's value); 0 keeps the saved record's.</summary>

@@ -65,6 +65,11 @@ public static class HeadlessRunner
             error.WriteLine(e.Message);
             return 1;
         }
+        catch (DataFolderException e)
+        {
+            error.WriteLine(e.Message + " (--no-save plays without it)");
+            return 2;
+        }
     }
 
     /// <summary>Prints the run's line, then the failed writes; 1 when the asked audio log was not written.</summary>
@@ -82,36 +87,55 @@ public static class HeadlessRunner
     /// <exception cref="ContentErrorsException">The content cannot be used; nothing was built.</exception>
     public static HeadlessResult Play(HeadlessOptions options, QuitSignals? signals = null)
     {
+        string? dataDir = options.DataDirectory == null ? null : Path.GetFullPath(options.DataDirectory);
+        if (dataDir != null && !options.NoSave && DataFolderCheck.Problem(dataDir) is string reason)
+            throw new DataFolderException(dataDir, reason);
         using var host = new GameHost(new GameHostOptions
         {
             Seed = options.Seed,
-            DataDirectory = options.DataDirectory == null ? null : Path.GetFullPath(options.DataDirectory),
+            DataDirectory = dataDir,
             ContentRoot = options.ContentDirectory == null ? null : Path.GetFullPath(options.ContentDirectory),
         });
         host.Context.Log.Verbose = options.Verbose;
         var problems = ContentValidator.Validate(host.Context.Resources);
         if (problems.Count > 0) throw new ContentErrorsException(problems);
+        var warnings = StorageWarnings.Of(host.Context);
+        DataFolderLock? folderLock = null;
         FileLogSink? fileLog = null;
-        if (options.DataDirectory != null)
+        if (options.NoSave) host.Context.Application.savingOff = true;
+        else if (dataDir != null)
         {
-            try
+            folderLock = DataFolderLock.TryTake(dataDir, out bool held, out string lockProblem);
+            if (held)
             {
-                var warnings = StorageWarnings.Of(host.Context);
-                fileLog = new FileLogSink(host.Context.Application.persistentDataPath, message => warnings.Report("log", message));
-                host.Context.Log.AddSink(fileLog);
-                host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");
+                // The other game owns the folder, its save and its log: this run reads them but writes nothing.
+                host.Context.Application.savingOff = true;
+                warnings.Report("lock", lockProblem + "; saving is off for this run.");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            else
+            {
+                try
+                {
+                    fileLog = new FileLogSink(dataDir, message => warnings.Report("log", message));
+                    host.Context.Log.AddSink(fileLog);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
+        host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");
         try { return Play(host, options, signals); }
-        finally { fileLog?.Dispose(); }
+        finally
+        {
+            fileLog?.Dispose();
+            folderLock?.Dispose();
+        }
     }
 
     private static HeadlessResult Play(GameHost host, HeadlessOptions options, QuitSignals? signals)
     {
         GameManager? game = null;
         host.Build(() => game = MainScene.Build());
-        game!.Progress.Level = options.Level - 1;
+        game!.PlayLevel(options.Level - 1);
         if (options.StartingUnits > 0) game.Progress.startingUnits = options.StartingUnits;
         var autoplay = options.Autoplay ? new AutoplayInput() : null;
         host.Input.Script = autoplay;

@@ -68,6 +68,8 @@ public static class LaunchCommandLine
             0f, HeadlessOptions.MaxSeconds, aboveMin: true),
         CommandLineOption<HeadlessOptions>.Int("--matches", "K", "balancing report: K matches with the bot, seeded from --seed up, each with a data folder of its own",
             (o, v) => o.Matches = v, min: 1, max: HeadlessOptions.MaxMatches),
+        CommandLineOption<HeadlessOptions>.Switch("--no-save", "write nothing to the data folder (no save, no log), so a folder that cannot be used still plays",
+            o => o.NoSave = true),
         CommandLineOption<HeadlessOptions>.Int("--starting-units", "U", "people in the player's starting crowd, as the coin upgrade buys them",
             (o, v) => o.StartingUnits = v, min: 1, max: PlayerProgressUpgrades.MaxStartingUnits),
         CommandLineOption<HeadlessOptions>.Text("--audio-log", "FILE", "write the sounds heard during the run (clip names and times) to FILE",

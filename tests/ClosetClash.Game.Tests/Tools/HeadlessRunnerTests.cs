@@ -70,7 +70,8 @@ public sealed class HeadlessRunnerTests
 
             Assert.Equal(0, code);
             var saved = System.Text.Json.JsonDocument.Parse(Encryptor.DecryptBase64(File.ReadAllText(Path.Combine(data, "kzpp")))).RootElement;
-            Assert.Equal(1, saved.GetProperty("Level").GetInt32());
+            // The level asked for is played, not written into the progress: the run did not win it.
+            Assert.Equal(0, saved.GetProperty("Level").GetInt32());
             Assert.Equal(1, saved.GetProperty("globalLevelDoneCount").GetInt32());
             Assert.True(saved.GetProperty("appQuitTime").GetDouble() > 0);
             Assert.Contains("GameManager state change from Menu to PreGameplay", File.ReadAllText(Path.Combine(data, "Player.log")));
