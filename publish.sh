@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds self-contained single-folder releases into publish/RID/, with content/ and the native raylib library beside
 # the program and a licence file for every shipped font and package in licenses/. linux-x64 is compiled with Native
-# AOT when built on Linux x64; the others (and linux-x64 built elsewhere) are ReadyToRun, as Native AOT cannot
+# AOT when built on Linux x64; the others (and linux-x64 built elsewhere) are trimmed ReadyToRun, as Native AOT cannot
 # cross-compile to another OS (docs/tools.md says how to build them as AOT on their own OS).
 #   ./publish.sh                      linux-x64, win-x64 and osx-arm64
 #   ./publish.sh --rid linux-x64      one platform (repeatable)
@@ -38,7 +38,7 @@ for rid in "${rids[@]}"; do
   if [ "$rid" = linux-x64 ] && [ "$(uname -s)-$(uname -m)" = Linux-x86_64 ]; then
     compile=(-p:PublishAot=true); how="Native AOT"; pack="microsoft.netcore.app.runtime.nativeaot.$rid"
   else
-    compile=(-p:PublishReadyToRun=true); how="ReadyToRun"; pack="microsoft.netcore.app.runtime.$rid"
+    compile=(-p:PublishReadyToRun=true -p:PublishTrimmed=true); how="ReadyToRun, trimmed"; pack="microsoft.netcore.app.runtime.$rid"
   fi
   echo "Publishing $rid ($how) into $out"
   rm -rf "$out"

@@ -43,6 +43,9 @@ public sealed class DesktopHost
     /// <summary>Drives the game instead of the mouse and keys (the autoplay bot); null uses the window's input.</summary>
     public IInputSource? InputOverride { get; set; }
 
+    /// <summary>Ends the session with <paramref name="code"/> whatever else happens (a refused level to edit).</summary>
+    public void FailWith(int code) => _exitCode = code;
+
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
@@ -92,6 +95,9 @@ public sealed class DesktopHost
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
         Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
+        // Only the holder of the folder's lock clears it: the files of a game that is running are not stale.
+        if (folderLock != null)
+            foreach (var name in StaleTempFiles.Remove(dataDir)) Debug.Log($"Removed {name}, a temporary file an earlier run left in {dataDir}");
 
         EngineLoop? loop = null;
         try

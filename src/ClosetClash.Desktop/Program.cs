@@ -27,17 +27,19 @@ public static class Program
             options.Frames ??= 600;
             options.Uncapped = true;
         }
-        if (options.FarDistance is int far) OutfitMeshes.SetFarDistance(far == 0 ? float.PositiveInfinity : far);
         // The clips are made while the window opens.
         if (!options.NoSound && !options.Demo && options.Edit == null) SoundBank.Prepare();
         var host = new DesktopHost(options);
         if (options.Autoplay) host.InputOverride = new AutoplayInput();
         return host.Run(() =>
         {
+            // A setting of this game, read as its people are made and drawn.
+            if (options.FarDistance is int far) QualitySettings.farDistance = far == 0 ? float.PositiveInfinity : far;
             if (options.Edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.
-                LevelEditScene.Build(options.Edit);
+                // A refused level is shown in the window and ends the session as a bad argument does.
+                if (LevelEditScene.Build(options.Edit) == null) host.FailWith(LaunchCommandLine.BadArguments);
                 return;
             }
             if (options.BenchScene != null) BenchScenes.Build(options.BenchScene);

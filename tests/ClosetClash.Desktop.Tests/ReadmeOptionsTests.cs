@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using ClosetClash.Engine;
 using ClosetClash.Game;
 
@@ -21,6 +22,21 @@ public sealed class ReadmeOptionsTests
 
         string expected = OptionLists();
         Assert.True(expected == listed, $"README.md's option lists differ from the declarations; put these between the markers:\n\n{expected}\n");
+    }
+
+    [Fact]
+    public void Every_option_the_readme_names_elsewhere_is_one_the_app_takes()
+    {
+        // Options of the scripts, and the placeholder of the spelling note, are not the app's.
+        var notTheApps = new HashSet<string> { "--name", "--rid", "--smoke" };
+        var declared = LaunchCommandLine.Window.Options.Select(o => o.Name)
+            .Concat(LaunchCommandLine.Headless.Options.Select(o => o.Name))
+            .Concat(LaunchCommandLine.Tool.Options.Select(o => o.Name)).ToHashSet();
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+
+        var unknown = Regex.Matches(readme, @"(?<![\w-])--[a-z][a-z0-9-]*").Select(m => m.Value)
+            .Where(n => !declared.Contains(n) && !notTheApps.Contains(n)).Distinct().ToList();
+        Assert.True(unknown.Count == 0, $"README.md names options the app does not take: {string.Join(", ", unknown)}");
     }
 
     /// <summary>The options every mode takes, then each mode's own, one line each with its help and range.</summary>

@@ -2,5 +2,6 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Desktop;
 
-/// <summary>What one instanced draw shares: a mesh, one of its parts and a material.</summary>
-internal readonly record struct BatchKey(ClosetClash.Engine.Mesh Mesh, int Part, Material Material);
+/// <summary>What one instanced draw shares: a mesh, one of its parts, a material, and whether it is faded (drawn
+/// see-through with its instances' own opacity).</summary>
+internal readonly record struct BatchKey(ClosetClash.Engine.Mesh Mesh, int Part, Material Material, bool Faded);

@@ -5,12 +5,16 @@ namespace ClosetClash.Desktop;
 /// <summary>The instances of one (mesh part, material) pair gathered this frame, in a buffer reused frame after frame.</summary>
 internal sealed class InstanceBatch
 {
-    public InstanceBatch(GpuMesh mesh, int part, Material? material)
+    public InstanceBatch(GpuMesh mesh, int part, Material? material, bool faded = false)
     {
         Mesh = mesh;
         Part = part;
         Material = material;
+        Faded = faded;
     }
+
+    /// <summary>Its instances carry an opacity of their own: drawn with the see-through things.</summary>
+    public bool Faded { get; }
 
     public GpuMesh Mesh { get; set; }
     public int Part { get; }

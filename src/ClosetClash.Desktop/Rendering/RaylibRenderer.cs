@@ -9,7 +9,8 @@ namespace ClosetClash.Desktop;
 /// <remarks>
 /// Every active mesh renderer inside the view adds its world matrix to the batch of each (mesh part, material) it
 /// shows; each batch is one <c>DrawMeshInstanced</c>, so draw calls follow the number of distinct meshes and
-/// materials, not the number of objects. Order: opaque batches, blob shadows, ground sprites, see-through batches,
+/// materials, not the number of objects. A renderer faded below full opacity (<see cref="MeshRenderer.fade"/>) goes
+/// to a batch of its own kind, drawn with the see-through ones. Order: opaque batches, blob shadows, ground sprites, see-through batches,
 /// particles (camera-facing), then world-space canvases far to near and screen-space canvases on top. Buffers grow
 /// once and are reused, so a steady scene draws without allocating.
 /// </remarks>
@@ -80,7 +81,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0); // our front faces reach OpenGL reversed: cull its front faces.
 
         long gatherStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        GatherMeshes(registry, camera, worldToCamera);
+        GatherMeshes(registry, camera, worldToCamera, context.Quality.farDistance);
         Stats.GatherSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(gatherStart).TotalSeconds;
         DrawBatches(transparent: false);
 
@@ -119,7 +120,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 
     private void SetLit(bool lit) => Raylib.SetShaderValue(_shader, _locLit, lit ? 1f : 0f, ShaderUniformDataType.Float);
 
-    private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera)
+    private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera, float? farDistance)
     {
         _used.Clear();
         var white = Engine.Color.white;
@@ -135,29 +136,30 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                           MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
             if (!camera.IsVisible(worldToCamera, center, mesh.boundsRadius * scale)) { Stats.Culled++; continue; }
-            var packed = GlMatrices.PackInstance(world, white);
+            bool faded = renderer.fade < 0.999f;
+            var packed = GlMatrices.PackInstance(world, faded ? white.WithAlpha(MathF.Max(0f, renderer.fade)) : white);
             // Far people draw a cheap look: the vertex stage is most of a software renderer's frame.
-            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye));
+            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance);
             var materials = renderer.sharedMaterials;
             int parts = Math.Min(mesh.subMeshCount, materials.Length);
             for (int p = 0; p < parts; p++)
             {
                 var material = materials[p];
                 if (material == null) continue;
-                GetBatch(mesh, p, material).Add(packed);
+                GetBatch(mesh, p, material, faded).Add(packed);
             }
         }
     }
 
-    private InstanceBatch GetBatch(EngineMesh mesh, int part, Engine.Material material)
+    private InstanceBatch GetBatch(EngineMesh mesh, int part, Engine.Material material, bool faded)
     {
         // Neighbours in the registry often share a batch (a crowd in one pose): skip the table then.
-        if (_last != null && ReferenceEquals(_lastMesh, mesh) && _last.Part == part && ReferenceEquals(_last.Material, material) && _last.LastUsedFrame == _frame)
+        if (_last != null && ReferenceEquals(_lastMesh, mesh) && _last.Part == part && ReferenceEquals(_last.Material, material) && _last.Faded == faded && _last.LastUsedFrame == _frame)
             return _last;
-        var key = new BatchKey(mesh, part, material);
+        var key = new BatchKey(mesh, part, material, faded);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(_meshes.Get(mesh), part, material);
+            batch = new InstanceBatch(_meshes.Get(mesh), part, material, faded);
             _batches[key] = batch;
         }
         if (batch.LastUsedFrame != _frame)
@@ -178,7 +180,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         {
             var batch = _used[i];
             var material = batch.Material!;
-            if (material.isTransparent != transparent || batch.Count == 0) continue;
+            if ((material.isTransparent || batch.Faded) != transparent || batch.Count == 0) continue;
             SetLit(!material.unlit);
             DrawInstanced(batch, material.color);
         }

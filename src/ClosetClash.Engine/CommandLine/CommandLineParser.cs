@@ -23,14 +23,12 @@ public sealed class CommandLineParser<T>
     /// <param name="lead">Options that pick the mode and are written out in <paramref name="head"/>.</param>
     /// <param name="options">The mode's other options, in the order the usage line lists them.</param>
     /// <param name="takesWords">Whether plain words (not options) are allowed; they come back in the result.</param>
-    /// <param name="notes">Lines printed after the option list in the help.</param>
     public CommandLineParser(string program, string head, IEnumerable<ICommandLineOption<T>> lead, IEnumerable<ICommandLineOption<T>> options,
-        bool takesWords = false, string notes = "")
+        bool takesWords = false)
     {
         Program = program;
         Head = head;
         TakesWords = takesWords;
-        Notes = notes;
         foreach (var o in lead) { Add(o); _lead.Add(o); }
         foreach (var o in options) Add(o);
         Add(CommandLineOption<T>.Switch(HelpName, "print this help and exit", _ => { }));
@@ -40,7 +38,6 @@ public sealed class CommandLineParser<T>
     public string Program { get; }
     public string Head { get; }
     public bool TakesWords { get; }
-    public string Notes { get; }
 
     /// <summary>Every option this parser reads, the mode's own, then --help and --version.</summary>
     public IReadOnlyList<ICommandLineOption<T>> Options => _options;
@@ -112,7 +109,7 @@ public sealed class CommandLineParser<T>
         }
     }
 
-    /// <summary>The usage line, then one line per option with its help, then the notes.</summary>
+    /// <summary>The usage line, then one line per option with its help.</summary>
     public string Help
     {
         get
@@ -121,7 +118,6 @@ public sealed class CommandLineParser<T>
             int width = 0;
             foreach (var o in _options) width = Math.Max(width, Label(o).Length);
             foreach (var o in _options) sb.Append("  ").Append(Label(o).PadRight(width + 2)).Append(o.Help).Append('\n');
-            if (Notes.Length > 0) sb.Append('\n').Append(Notes).Append('\n');
             return sb.ToString();
         }
     }

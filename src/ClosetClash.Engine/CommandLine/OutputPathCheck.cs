@@ -1,7 +1,7 @@
 namespace ClosetClash.Engine;
 
 /// <summary>Checks at start-up that a file or folder a run will write can be written, so a bad path fails at once
-/// instead of after the whole run.</summary>
+/// instead of after the whole run: a file must be a regular file or none yet.</summary>
 /// <remarks>No folder is made for the caller: the folder that holds the path must already exist. Nothing is left
 /// behind: the probe file is deleted as it closes.</remarks>
 public static class OutputPathCheck
@@ -16,11 +16,10 @@ public static class OutputPathCheck
         if (extension != null && !full.EndsWith(extension, StringComparison.OrdinalIgnoreCase)) return $"'{path}' must end in {extension}";
         if (Directory.Exists(full)) return $"'{path}' is a folder";
         if (WhyNotFolderToWriteIn(Path.GetDirectoryName(full)) is string why) return why;
-        if (File.Exists(full))
-        {
-            if (File.GetAttributes(full).HasFlag(FileAttributes.ReadOnly)) return $"'{path}' cannot be written (it is read-only)";
-            return null;
-        }
+        // A pipe would hold the write until something reads it, and a device is no file to keep.
+        var kind = FileStat.Kind(full, out _);
+        if (kind is not (FileKind.Regular or FileKind.Missing)) return $"'{path}' is {FileStat.Describe(kind)}, not a regular file";
+        if (kind == FileKind.Regular && File.GetAttributes(full).HasFlag(FileAttributes.ReadOnly)) return $"'{path}' cannot be written (it is read-only)";
         return null;
     }
 
@@ -31,7 +30,8 @@ public static class OutputPathCheck
         if (string.IsNullOrWhiteSpace(path)) return "the folder name is empty";
         if (FullPath(path, out string full) is string bad) return bad;
         full = Path.TrimEndingDirectorySeparator(full);
-        if (File.Exists(full)) return $"'{path}' is a file, not a folder";
+        var kind = FileStat.Kind(full, out _);
+        if (kind is not (FileKind.Folder or FileKind.Missing)) return $"'{path}' is {(kind == FileKind.Regular ? "a file" : FileStat.Describe(kind))}, not a folder";
         return WhyNotFolderToWriteIn(Directory.Exists(full) ? full : Path.GetDirectoryName(full));
     }
 

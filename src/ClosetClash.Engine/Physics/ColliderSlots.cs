@@ -6,8 +6,8 @@ namespace ClosetClash.Engine;
 /// read after the step) of its last contacts to name the collider that left.</remarks>
 internal sealed class ColliderSlots
 {
-    // Dense index of the slot's collider, -1 once it left.
-    public int[] Index;
+    // Slot -> dense index of its collider (-1 once it left), and the free slots.
+    private readonly HandleTable _table;
     public Collider?[] Collider;
     public ContactEvents[] Events;
     // The first listener of each slot and what it hears, so the common one-listener delivery reads no collider.
@@ -18,15 +18,12 @@ internal sealed class ColliderSlots
     public int[] UserIndex;
     public int[] NextInBody;
     public bool[] Leaving;
-    public int HighWater;
-    public int[] Free;
-    public int FreeCount;
     public readonly List<int> Resting = new();
     public readonly List<int> FreshlyFreed = new();
 
     public ColliderSlots(int capacity)
     {
-        Index = new int[capacity];
+        _table = new HandleTable(capacity);
         Collider = new Collider?[capacity];
         Events = new ContactEvents[capacity];
         Listener = new Component?[capacity];
@@ -36,20 +33,23 @@ internal sealed class ColliderSlots
         UserIndex = new int[capacity];
         NextInBody = new int[capacity];
         Leaving = new bool[capacity];
-        Free = new int[capacity];
     }
 
-    public int Capacity => Index.Length;
+    public int Capacity => Collider.Length;
+
+    /// <summary>Dense index of the slot's collider, -1 once it left.</summary>
+    public int IndexOf(int slot) => _table.PlaceOf(slot);
+
+    /// <summary>The slot's collider now sits at dense index <paramref name="index"/> (-1: it left).</summary>
+    public void SetIndex(int slot, int index) => _table.Move(slot, index);
 
     /// <summary>A free slot, or a new one (the arrays doubled when full).</summary>
     public int Take()
     {
-        if (FreeCount > 0) return Free[--FreeCount];
-        int slot = HighWater;
-        if (slot >= Index.Length)
+        int slot = _table.Take(-1);
+        if (slot >= Collider.Length)
         {
-            int size = Index.Length * 2;
-            Array.Resize(ref Index, size);
+            int size = _table.Capacity;
             Array.Resize(ref Collider, size);
             Array.Resize(ref Events, size);
             Array.Resize(ref Listener, size);
@@ -59,9 +59,7 @@ internal sealed class ColliderSlots
             Array.Resize(ref UserIndex, size);
             Array.Resize(ref NextInBody, size);
             Array.Resize(ref Leaving, size);
-            Array.Resize(ref Free, size);
         }
-        HighWater++;
         return slot;
     }
 
@@ -78,7 +76,7 @@ internal sealed class ColliderSlots
             MoreListeners[slot] = false;
             UserData[slot] = null;
             UserIndex[slot] = -1;
-            Free[FreeCount++] = slot;
+            _table.Release(slot);
         }
         Resting.Clear();
         for (int i = 0; i < FreshlyFreed.Count; i++) Resting.Add(FreshlyFreed[i]);

@@ -1,9 +1,9 @@
 namespace ClosetClash.Engine;
 
-/// <summary>The names of the 32 physics layers, shared by every scene of the process.</summary>
+/// <summary>The names of the 32 physics layers of the running game (per engine context, like every setting).</summary>
 /// <remarks>
-/// Layer names are project settings, not scene state, so one table serves every engine context. The defaults are
-/// the game's layers; a game with other layers sets its table once at start-up, before any mask is built.
+/// The defaults are the game's layers; a game with other layers sets its table at start-up, before any mask is
+/// built. Without a running game the defaults are read, and nothing can be set.
 /// </remarks>
 public static class LayerNames
 {
@@ -11,29 +11,35 @@ public static class LayerNames
     public const int Count = 32;
 
     private static readonly string[] DefaultTable = BuildDefaults();
-    private static readonly object WriteLock = new();
 
-    // Replaced whole on every change, so readers on other threads never see a half-written table.
-    private static volatile string[] _names = (string[])DefaultTable.Clone();
+    private sealed class Table
+    {
+        // Replaced whole on every change, so a list handed out by Current never changes under its reader.
+        public string[] Names = (string[])DefaultTable.Clone();
+    }
+
+    private static string[] Names => EngineContext.HasCurrent ? CurrentTable.Names : DefaultTable;
+
+    private static Table CurrentTable => EngineContext.Current.GetService(static () => new Table());
 
     /// <summary>The default names, index = layer; unnamed layers are empty.</summary>
     public static IReadOnlyList<string> Defaults => DefaultTable;
 
     /// <summary>The current names, index = layer; unnamed layers are empty.</summary>
-    public static IReadOnlyList<string> Current => _names;
+    public static IReadOnlyList<string> Current => Names;
 
     /// <summary>The name of <paramref name="layer"/>, or an empty string for an unnamed layer.</summary>
     public static string Get(int layer)
     {
         CheckLayer(layer);
-        return _names[layer];
+        return Names[layer];
     }
 
     /// <summary>The layer named <paramref name="name"/> (ordinal comparison), or -1.</summary>
     public static int IndexOf(string? name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
-        var names = _names;
+        var names = Names;
         for (int i = 0; i < names.Length; i++)
             if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
         return -1;
@@ -44,13 +50,11 @@ public static class LayerNames
     {
         CheckLayer(layer);
         ArgumentNullException.ThrowIfNull(name);
-        lock (WriteLock)
-        {
-            var next = (string[])_names.Clone();
-            next[layer] = name;
-            Validate(next);
-            _names = next;
-        }
+        var table = CurrentTable;
+        var next = (string[])table.Names.Clone();
+        next[layer] = name;
+        Validate(next);
+        table.Names = next;
     }
 
     /// <summary>Replaces the whole table; layers past the end of <paramref name="names"/> become unnamed.</summary>
@@ -61,13 +65,13 @@ public static class LayerNames
         var next = new string[Count];
         for (int i = 0; i < Count; i++) next[i] = i < names.Count ? names[i] ?? "" : "";
         Validate(next);
-        lock (WriteLock) _names = next;
+        CurrentTable.Names = next;
     }
 
     /// <summary>Puts the default names back.</summary>
     public static void ResetToDefaults()
     {
-        lock (WriteLock) _names = (string[])DefaultTable.Clone();
+        CurrentTable.Names = (string[])DefaultTable.Clone();
     }
 
     private static void Validate(string[] names)

@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 
     // The bodies' values, one array per value, by the body's place (Rigidbody._index).
     private readonly PhysicsBodies _bodies = new(InitialCapacity);
-    private readonly BodyHandleTable _handleTable = new(InitialCapacity);
+    private readonly HandleTable _handleTable = new(InitialCapacity);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector3 GetVelocity(int index) => new(_bodies.Vx[index], _bodies.Vy[index], _bodies.Vz[index]);
@@ -119,7 +119,7 @@ public sealed partial class PhysicsWorld
             _bodies.Move(last, i);
             _handleTable.Move(_bodies.HandleEntry[i], i);
             _bodies.Ref[i]._index = i;
-            for (int slot = _bodies.FirstSlot[i]; slot >= 0; slot = _slots.NextInBody[slot]) _colliders.Body[_slots.Index[slot]] = i;
+            for (int slot = _bodies.FirstSlot[i]; slot >= 0; slot = _slots.NextInBody[slot]) _colliders.Body[_slots.IndexOf(slot)] = i;
         }
         _bodies.ClearReferences(last);
         Unlink(body.transform);
@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         var motion = MotionFlags(i);
         for (int slot = _bodies.FirstSlot[i]; slot >= 0; slot = _slots.NextInBody[slot])
         {
-            int c = _slots.Index[slot];
+            int c = _slots.IndexOf(slot);
             _colliders.Flags[c] = (byte)((_colliders.Flags[c] & ~(ColliderFlags.HasBody | ColliderFlags.Dynamic)) | motion);
             _colliders.W[c] = (motion & ColliderFlags.Dynamic) != 0 ? _bodies.InvMass[i] : 0f;
         }
@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld
     private void UpdateBodyColliders(int body)
     {
         for (int slot = _bodies.FirstSlot[body]; slot >= 0; slot = _slots.NextInBody[slot])
-            PlaceOnBody(_slots.Index[slot], body);
+            PlaceOnBody(_slots.IndexOf(slot), body);
     }
 
     /// <summary>The nearest registered body on the collider's object or an ancestor, or null.</summary>

@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
     internal int BodyOfSlot(int slot)
     {
         if (slot < 0) return -1;
-        int i = _slots.Index[slot];
+        int i = _slots.IndexOf(slot);
         return i >= 0 ? _colliders.Body[i] : -1;
     }
 

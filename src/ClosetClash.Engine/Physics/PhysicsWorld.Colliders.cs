@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
         _colliders.Ref[i] = collider;
         _colliders.Slot[i] = slot;
         _colliders.Body[i] = -1;
-        _slots.Index[slot] = i;
+        _slots.SetIndex(slot, i);
         _slots.Collider[slot] = collider;
         _slots.NextInBody[slot] = -1;
         _slots.Leaving[slot] = false;
@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         {
             _colliders.Move(last, i);
             _colliders.Ref[i]._index = i;
-            _slots.Index[_colliders.Slot[i]] = i;
+            _slots.SetIndex(_colliders.Slot[i], i);
             if (_stepGridFresh)
             {
                 // Colliders added since the step may sit past the step's arrays: they are in no grid place.
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _colliders.Ref[last] = null!;
-        _slots.Index[slot] = -1;
+        _slots.SetIndex(slot, -1);
         _slots.Leaving[slot] = true;
         _slots.FreshlyFreed.Add(slot);
         Unlink(collider.transform);

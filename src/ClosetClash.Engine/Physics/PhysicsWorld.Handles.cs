@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace ClosetClash.Engine;
 
 // Bodies reached through handles: a table from handle entry to the body's place in the packed arrays
-// (BodyHandleTable), kept true by every add, removal and swap-with-last, so a pass over thousands of units holds one
+// (HandleTable), kept true by every add, removal and swap-with-last, so a pass over thousands of units holds one
 // handle per unit and pays one table read and one compare per access instead of reading the body object.
 public sealed partial class PhysicsWorld
 {
@@ -55,13 +55,13 @@ public sealed partial class PhysicsWorld
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Resolve(BodyHandle handle) => _handleTable.Resolve(handle);
+    private int Resolve(BodyHandle handle) => _handleTable.Resolve(handle.index, handle.generation);
 
     private BodyHandle TakeHandle(int place)
     {
-        var handle = _handleTable.Take(place);
-        _bodies.HandleEntry[place] = handle.index;
-        return handle;
+        int entry = _handleTable.Take(place);
+        _bodies.HandleEntry[place] = entry;
+        return new BodyHandle(entry, _handleTable.GenerationOf(entry));
     }
 
     private void ReleaseHandle(int place) => _handleTable.Release(_bodies.HandleEntry[place]);

@@ -8,6 +8,9 @@ public sealed class QualityState
     public ShadowQuality shadows = ShadowQuality.All;
     /// <summary>0 off, 1 every vertical blank.</summary>
     public int vSyncCount = 1;
+    /// <summary>From this distance to the camera a mesh with a far look draws it; none: each mesh's own
+    /// <see cref="Mesh.farDistance"/>. A setting of the running game (the desktop's <c>--far-distance</c>).</summary>
+    public float? farDistance;
     /// <summary>Bumped on every change so the host knows to re-apply.</summary>
     public int version;
 }

@@ -38,6 +38,9 @@ public sealed class Mesh
     public Vector3 boundsCenter { get; private set; }
     /// <summary>Radius of the bounding sphere around <see cref="boundsCenter"/>.</summary>
     public float boundsRadius { get; private set; }
+    /// <summary>Corners of the box around every vertex, in the mesh's own space.</summary>
+    public Vector3 boundsMin { get; private set; }
+    public Vector3 boundsMax { get; private set; }
 
     public SubMesh GetSubMesh(int index) => _subMeshes[index];
 
@@ -68,7 +71,7 @@ public sealed class Mesh
 
     private void ComputeBounds()
     {
-        if (_vertices.Length == 0) { boundsCenter = Vector3.Zero; boundsRadius = 0f; return; }
+        if (_vertices.Length == 0) { boundsCenter = boundsMin = boundsMax = Vector3.Zero; boundsRadius = 0f; return; }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
@@ -77,6 +80,8 @@ public sealed class Mesh
         foreach (var v in _vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, c));
         boundsCenter = c;
         boundsRadius = MathF.Sqrt(r2);
+        boundsMin = min;
+        boundsMax = max;
     }
 
     public override string ToString() => name;

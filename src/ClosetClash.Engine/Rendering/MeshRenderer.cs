@@ -13,6 +13,10 @@ public sealed class MeshRenderer : Component, IComponentSetItem
 
     public Mesh? mesh;
 
+    /// <summary>Opacity laid over the materials' own: below 1 the renderer draws see-through, with the other
+    /// see-through things, whatever its materials say.</summary>
+    public float fade = 1f;
+
     /// <summary>The material slots. The array is the renderer's own (no copy); assign a new one to change several slots.</summary>
     public Material?[] sharedMaterials
     {

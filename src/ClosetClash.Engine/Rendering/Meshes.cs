@@ -1,19 +1,14 @@
 namespace ClosetClash.Engine;
 
-/// <summary>The game's low-poly meshes, built in code once per process and shared by every renderer.</summary>
+/// <summary>The engine's primitive meshes (cube, quads, discs, rings, ground tile), built in code once per process and shared by every renderer.</summary>
 /// <remarks>
 /// Sizes are in world units with the origin on the ground under the object. Faces carry vertex colours (greys for
 /// shading, fixed colours for details); the material colour multiplies them, so a white face takes the material's
 /// colour as it is. Meshes with several parts document which sub-mesh is which material slot. Do not modify the
 /// returned meshes: they are shared between hosts and threads.
 /// </remarks>
-public static partial class Meshes
+public static class Meshes
 {
-    /// <summary>Poses in one walk cycle of <see cref="PersonWalk"/>.</summary>
-    public const int PersonWalkFrames = 8;
-    /// <summary>Poses in one cheer cycle of <see cref="PersonCheer"/>.</summary>
-    public const int PersonCheerFrames = 4;
-
     private static readonly Lazy<Mesh> _cube = new(() => new MeshBuilder().Box(new Vector3(0f, 0.5f, 0f), Vector3.One).ToMesh("Cube"));
     private static readonly Lazy<Mesh> _quad = new(BuildQuad);
     private static readonly Lazy<Mesh> _groundSquare = new(() => new MeshBuilder().Quad(new Vector3(-0.5f, 0f, -0.5f), new Vector3(-0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY).ToMesh("GroundSquare"));
@@ -22,9 +17,6 @@ public static partial class Meshes
     private static readonly Lazy<Mesh> _blobShadow = new(() => new MeshBuilder().RadialDisc(Vector3.Zero, 0.5f, 12, Color.white, Color.white.WithAlpha(0f)).ToMesh("BlobShadow"));
     private static readonly Lazy<Mesh> _groundTile = new(BuildGroundTile);
     private static readonly Dictionary<int, Mesh> _rings = new();
-    private static readonly Lazy<Mesh[]> _walk = new(() => BuildPersonCycle("PersonWalk", PersonWalkFrames, PersonPoseKind.Walk));
-    private static readonly Lazy<Mesh[]> _cheer = new(() => BuildPersonCycle("PersonCheer", PersonCheerFrames, PersonPoseKind.Cheer));
-    private static readonly Lazy<Mesh> _idle = new(() => BuildPerson("PersonIdle", 0f, PersonPoseKind.Idle));
 
     /// <summary>A unit cube standing on the origin (1 × 1 × 1).</summary>
     public static Mesh Cube => _cube.Value;
@@ -53,15 +45,6 @@ public static partial class Meshes
             return m;
         }
     }
-
-    /// <summary>Standing person, about 1 unit tall. Sub-mesh 0: clothes (team colour); 1: skin.</summary>
-    public static Mesh PersonIdle => _idle.Value;
-
-    /// <summary>Pose <paramref name="frame"/> (wrapped) of the walk cycle; same parts as <see cref="PersonIdle"/>.</summary>
-    public static Mesh PersonWalk(int frame) => _walk.Value[((frame % PersonWalkFrames) + PersonWalkFrames) % PersonWalkFrames];
-
-    /// <summary>Pose <paramref name="frame"/> (wrapped) of an arms-up cheer; same parts as <see cref="PersonIdle"/>.</summary>
-    public static Mesh PersonCheer(int frame) => _cheer.Value[((frame % PersonCheerFrames) + PersonCheerFrames) % PersonCheerFrames];
 
     private static Mesh BuildQuad() => BuildFacingCamera("Quad", static b => b.Face(stackalloc[]
     {

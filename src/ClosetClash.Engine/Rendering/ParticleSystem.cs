@@ -8,8 +8,6 @@ namespace ClosetClash.Engine;
 /// </remarks>
 public sealed class ParticleSystem : Component, IComponentSetItem
 {
-    private static int _seedCounter;
-
     private bool _emissionEnabled = true;
     private float _emitFrom;
     private float _emitUntil = float.PositiveInfinity;
@@ -38,8 +36,8 @@ public sealed class ParticleSystem : Component, IComponentSetItem
     /// <summary>Throw particles only upwards and outwards (ground effects), instead of in every direction.</summary>
     public bool hemisphere = true;
     public ParticleShape renderShape = ParticleShape.Disc;
-    /// <summary>Seed of the effect's own random stream; each new system gets a different one.</summary>
-    public int randomSeed = Interlocked.Increment(ref _seedCounter);
+    /// <summary>Seed of the effect's own random stream, the next of its game's <see cref="ParticleSeeds"/>.</summary>
+    public int randomSeed = ParticleSeeds.NextOfCurrent();
 
     /// <summary>Whether emission (bursts and rate) is on; switching it off lets live particles finish.</summary>
     public bool emissionEnabled

@@ -155,9 +155,9 @@ public static class GameMeshes
 
     public static Mesh Cloth(ClothKind kind) => kind switch
     {
-        ClothKind.Shirt => Meshes.Shirt,
-        ClothKind.Dress => Meshes.Dress,
-        ClothKind.Pants => Meshes.Pants,
+        ClothKind.Shirt => PropMeshes.Shirt,
+        ClothKind.Dress => PropMeshes.Dress,
+        ClothKind.Pants => PropMeshes.Pants,
         ClothKind.Skirt => Skirt,
         ClothKind.Jacket => Jacket,
         ClothKind.Hat => Hat,
@@ -168,12 +168,12 @@ public static class GameMeshes
     public static Mesh Decoration(DecorationKind kind) => kind switch
     {
         DecorationKind.Tree => RoundTree,
-        DecorationKind.Pine => Meshes.Tree,
-        DecorationKind.Bench => Meshes.Bench,
+        DecorationKind.Pine => PropMeshes.Tree,
+        DecorationKind.Bench => PropMeshes.Bench,
         DecorationKind.Rock => Rock,
         DecorationKind.Bush => Bush,
         DecorationKind.Lamp => Lamp,
-        DecorationKind.Crate => Meshes.Crate,
+        DecorationKind.Crate => PropMeshes.Crate,
         DecorationKind.Fountain => Fountain,
         _ => Flowers,
     };

@@ -52,6 +52,8 @@ public static class GameSystems
         GameSystemEntry.Of(MainInterface.BuildEventSystem),
         GameSystemEntry.Of<GUISystem>(),
         GameSystemEntry.Of(MainInterface.Build),
+        // Last, so it sees where the camera brain has put the camera this frame.
+        GameSystemEntry.Of<SceneryFader>(),
     };
 
     /// <summary>Builds every system of the list, in order, into the current scene.</summary>

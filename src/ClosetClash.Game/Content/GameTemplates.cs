@@ -84,7 +84,7 @@ public static class GameTemplates
         var model = Child("Model", obj.transform);
         model.localScale = new Vector3(0.8f);
         bag.Renderer = model.gameObject.AddComponent<MeshRenderer>();
-        bag.Renderer.mesh = Meshes.Bag;
+        bag.Renderer.mesh = PropMeshes.Bag;
         bag.Renderer.sharedMaterial = GameMaterials.Of(Color.FromHex("#E8B04B"));
         return obj;
     }

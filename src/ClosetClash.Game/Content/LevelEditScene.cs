@@ -22,6 +22,8 @@ public static class LevelEditScene
         try { editor = new LevelEditor(EngineContext.Current.Resources, level); }
         catch (AssetException e)
         {
+            // In the terminal too: the window may be gone before anyone reads it.
+            Debug.LogError(e.Message);
             ContentErrorScene.Build(new[] { e });
             return null;
         }

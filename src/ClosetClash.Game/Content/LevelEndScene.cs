@@ -36,7 +36,7 @@ public static class LevelEndScene
         obj.transform.localScale = new Vector3(CharacterScale);
         obj.transform.localRotation = MathEx.Euler(0f, 180f, 0f);
         var body = obj.AddComponent<MeshRenderer>();
-        body.mesh = Meshes.PersonIdle;
+        body.mesh = PersonMeshes.PersonIdle;
         body.sharedMaterials = new Material?[] { GameMaterials.Team(TeamType.BLUE), GameMaterials.Skin };
         obj.AddComponent<BlobShadow>().radius = 0.35f;
         var pieces = new[] { GameMeshes.Shoes, GameMeshes.Skirt, GameMeshes.Jacket, GameMeshes.Hat };

@@ -25,6 +25,6 @@ public sealed class LevelEndWalk : Component, IUpdate
         _walked += step;
         // Toward the camera, a few steps only.
         if (_walked < 1.5f) transform.position += new Vector3(0f, 0f, -step);
-        if (_renderer != null) _renderer.mesh = Meshes.PersonWalk((int)(_walked * 8f));
+        if (_renderer != null) _renderer.mesh = PersonMeshes.PersonWalk((int)(_walked * 8f));
     }
 }

@@ -13,6 +13,8 @@ public static partial class MainInterface
         var (obj, view) = Panel(root, "GameplayPanel");
         var hud = obj.AddComponent<GUIGameplayPanel>();
 
+        // Before the badges: it raises banners late in the frame, and the badges, later still, keep clear of them.
+        var moments = view.gameObject.AddComponent<PlayMoments>();
         // Indicators first, so the board and buttons are drawn over them.
         var indicators = BuildIndicators(view);
         hud.GemsCountText = CoinPill(view);
@@ -27,7 +29,6 @@ public static partial class MainInterface
         var board = BuildRanking(view);
         var hint = BuildHint(view);
         var card = BuildLevelCard(view);
-        var moments = view.gameObject.AddComponent<PlayMoments>();
         moments.EliminationBanner = BuildBanner(view, "EliminationBanner", -720f, 92f);
         moments.WarningBanner = BuildBanner(view, "WarningBanner", -850f, 80f);
         moments.WarningBack = BoardBacking.WithAlpha(1f);

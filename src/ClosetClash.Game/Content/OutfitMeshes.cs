@@ -20,8 +20,9 @@ public static class OutfitMeshes
     /// <summary>The people are modelled about 1.1 units tall and built at this scale.</summary>
     public const float ModelScale = 0.9f;
     /// <summary>From this far from the camera a person is drawn as its level's far look (about 30 triangles,
-    /// one for all poses). Measured in the gameplay-9x250 bench scene: see docs/performance.md.</summary>
-    public static float FarDistance = 40f;
+    /// one for all poses), unless the running game sets <see cref="QualitySettings.farDistance"/>. Measured in the
+    /// gameplay-9x250 bench scene: see docs/performance.md.</summary>
+    public const float FarDistance = 40f;
 
     private static readonly Color Skin = Color.FromHex("#F2C4A0");
     private static readonly Color Hair = Color.FromHex("#5A3A26");
@@ -40,18 +41,6 @@ public static class OutfitMeshes
 
     /// <summary>The far look of outfit <paramref name="level"/>: a standing block person with the outfit's colours.</summary>
     public static Mesh Far(int level) => _far[Math.Clamp(level, 0, Levels - 1)];
-
-    /// <summary>Sets from how far the far looks are drawn (world units to the camera).</summary>
-    public static void SetFarDistance(float distance)
-    {
-        lock (_lock)
-        {
-            FarDistance = distance;
-            foreach (var poses in _poses)
-                if (poses != null)
-                    foreach (var mesh in poses) mesh.farDistance = distance;
-        }
-    }
 
     /// <summary>The poses of <paramref name="animation"/> at outfit <paramref name="level"/> (0 to 4), in play order.</summary>
     public static Mesh[] Poses(int level, UnitAnimation animation)

@@ -8,7 +8,7 @@ public static partial class TowerLook
     {
         var visual = tower.Visual!;
         var body = visual.AddComponent<MeshRenderer>();
-        body.mesh = Meshes.House;
+        body.mesh = PropMeshes.House;
         body.sharedMaterials = new Material?[] { GameMaterials.Of(GameMaterials.WallColor), GameMaterials.Of(Color.white) };
         tower.bodyRenderer = body;
 

@@ -12,11 +12,11 @@ public static partial class UnitLook
         var shadow = visual.gameObject.AddComponent<BlobShadow>();
         shadow.radius = 0.32f;
         // Far people draw their block look without a shadow.
-        shadow.farDistance = OutfitMeshes.FarDistance;
+        shadow.farDistance = QualitySettings.farDistance ?? OutfitMeshes.FarDistance;
         for (int i = 0; i < unit.BagsParents.Length; i++)
         {
             var bag = unit.BagsParents[i].gameObject.AddComponent<MeshRenderer>();
-            bag.mesh = Meshes.Bag;
+            bag.mesh = PropMeshes.Bag;
             // The slot exists from the start: painting a pooled unit's bags when it first plays then writes a
             // material, where a renderer without slots would have grown one in the middle of a fight.
             bag.sharedMaterial = GameMaterials.Of(Color.white);

@@ -11,12 +11,12 @@ public static partial class UserLook
         var arrow = user.directionIndicator!;
         arrow.transform.localPosition = new Vector3(0f, 0.02f, 1.2f);
         var arrowRenderer = arrow.AddComponent<MeshRenderer>();
-        arrowRenderer.mesh = Meshes.Arrow;
+        arrowRenderer.mesh = PropMeshes.Arrow;
         arrowRenderer.sharedMaterials = new Material?[] { GameMaterials.Of(Color.white) };
         user.arrowRenderer = arrowRenderer;
 
         var crown = user.crown!.AddComponent<MeshRenderer>();
-        crown.mesh = Meshes.Crown;
+        crown.mesh = PropMeshes.Crown;
         crown.sharedMaterials = new Material?[] { GameMaterials.Of(Color.white) };
 
         var canvas = WorldUi.Canvas("CountCanvas", user.transform, new Vector2(170f, 80f), new Vector3(0f, LabelHeight, 0f));

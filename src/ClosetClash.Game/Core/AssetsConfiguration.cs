@@ -16,8 +16,11 @@ public sealed class AssetsConfiguration : ConfigurationAsset<AssetsConfiguration
 
     public const string NICKNAMES_PATH = FOLDER + "/Nicknames";
 
-    private static readonly object NamesLock = new();
-    private static IReadOnlyList<string>? _names;
+    // The running game's nickname list, read once per game from its own content.
+    private sealed class Nicknames
+    {
+        public IReadOnlyList<string>? Names;
+    }
 
     [JsonRequired] public string UnitTemplate = "";
     [JsonRequired] public string UserTemplate = "";
@@ -42,20 +45,17 @@ public sealed class AssetsConfiguration : ConfigurationAsset<AssetsConfiguration
         throw new AssetException(file, "$." + field, $"'{name}' is not an object template of the game (known: {string.Join(", ", KnownTemplates)}).");
     }
 
-    /// <summary>Opponents' nicknames, read from the nickname asset on first use; repeats are allowed.</summary>
+    /// <summary>Opponents' nicknames, read from the running game's nickname asset on first use; repeats are allowed.</summary>
     public static IReadOnlyList<string> NAME_LIST
     {
         get
         {
-            lock (NamesLock)
-            {
-                if (_names != null) return _names;
-                var list = Resources.Load<NicknameList>(NICKNAMES_PATH)
-                           ?? throw new AssetException(NICKNAMES_PATH + ".json", "$", "the nickname list is missing.");
-                if (list.Names.Count == 0) throw new AssetException(NICKNAMES_PATH + ".json", "$.Names", "the nickname list is empty.");
-                _names = list.Names.AsReadOnly();
-                return _names;
-            }
+            var cache = EngineContext.Current.GetService(static () => new Nicknames());
+            if (cache.Names != null) return cache.Names;
+            var list = Resources.Load<NicknameList>(NICKNAMES_PATH)
+                       ?? throw new AssetException(NICKNAMES_PATH + ".json", "$", "the nickname list is missing.");
+            if (list.Names.Count == 0) throw new AssetException(NICKNAMES_PATH + ".json", "$.Names", "the nickname list is empty.");
+            return cache.Names = list.Names.AsReadOnly();
         }
     }
 }

@@ -3,7 +3,8 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>Runs the game: the global state, level loading, the start, restart and menu routines, outcomes, coins and saving.</summary>
+/// <summary>Runs the game: the global state, level loading, the start, restart and menu routines, outcomes and saving;
+/// coins, the upgrade and the par-time bonus are kept by its <see cref="PlayerEconomy"/>.</summary>
 public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public const string GameStartedEvent = "game_started";
@@ -24,14 +25,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private int _firstStageRandomIndex = -1;
     private int _stageRandomIndex = -1;
 #pragma warning restore CS0414
-    private int _coinsThisLvl;
-    private float _parTime;
-    private float _playStartTime;
-    private float _lastWinSeconds = -1f;
-    private bool _parBonusClaimed;
+    private readonly PlayerEconomy _economy;
 
     /// <summary>Raised with the new balance whenever coins change, so the coin labels can refresh.</summary>
     public event Action<int>? CoinsChanged;
+
+    public GameManager() => _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
+
+    /// <summary>The coins, upgrade and par-time bonus of this game.</summary>
+    public PlayerEconomy Economy => _economy;
 
     public GameState PreviousGameState => _previousGameState;
 
@@ -57,7 +59,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>True while a start, restart or return to the menu runs.</summary>
     public bool IsLevelLoading => _levelLoading;
 
-    internal int CoinsThisLevel => _coinsThisLvl;
+    internal int CoinsThisLevel => _economy.CoinsThisLevel;
 
     protected override void Awake()
     {
@@ -93,24 +95,18 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     }
 
     /// <summary>From the menu: plays the level already shown behind it.</summary>
-    public void StartFirstLevel()
-    {
-        if (_levelLoading) return;
-        _levelRoutine = StartCoroutine(StartLevelRoutine(reload: false));
-    }
+    public void StartFirstLevel() => BeginLevel(reload: false, restart: false);
 
     /// <summary>Loads the current level afresh and plays it.</summary>
-    public void StartLevel()
-    {
-        if (_levelLoading) return;
-        _levelRoutine = StartCoroutine(StartLevelRoutine(reload: true));
-    }
+    public void StartLevel() => BeginLevel(reload: true, restart: false);
 
     /// <summary>Plays the current level again. Ignored while a start or restart runs, which would build a second level root.</summary>
-    public void RestartLevel()
+    public void RestartLevel() => BeginLevel(reload: true, restart: true);
+
+    private void BeginLevel(bool reload, bool restart)
     {
         if (_levelLoading) return;
-        _levelRoutine = StartCoroutine(RestartLevelRoutine());
+        _levelRoutine = StartCoroutine(LevelRoutine(reload, restart));
     }
 
     /// <summary>Removes the level and returns to the menu, with the level rebuilt behind it.</summary>
@@ -143,7 +139,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             if (placed != null)
             {
                 currentLevel = placed;
-                _parTime = 0f; // a level placed by hand has no template, so no par
+                _economy.SetParTime(0f); // a level placed by hand has no template, so no par
                 spawner.SetupSpawnedLevel(placed);
                 return;
             }
@@ -152,7 +148,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         int repeat = GetRepeatCount(Progress.Level);
         currentLevel = spawner.SpawnLevel(index, repeat);
         var template = LevelTemplates.Load(LevelsConfiguration.Require().AllLevels[index]);
-        _parTime = PlayerProgressUpgrades.ParTime(template.ParTime, template.ClothesNeededInLvl, repeat);
+        _economy.SetParTime(PlayerProgressUpgrades.ParTime(template.ParTime, template.ClothesNeededInLvl, repeat));
     }
 
     public void DestroyCurrentLevel() => currentLevel?.DestroyLevel();
@@ -192,9 +188,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void OnLevelWin()
     {
         if (IsGameOver) return;
-        _lastWinSeconds = Time.time - _playStartTime;
+        float seconds = _economy.RecordWin(Time.time);
         GameState = GameState.GameOverWin;
-        GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, _lastWinSeconds));
+        GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, seconds));
         ReportGameFinished(completed: true);
         Progress.Level = PlayerProgressLevels.Next(Progress.Level);
         // A level asked for on the command line counts once it is won, and only when it moves the player on.
@@ -259,46 +255,27 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Stamps the progress with the local time in minutes since midnight of 1 January of year 1.</summary>
     public void OnQuitTimeSave() => Progress.appQuitTime = WallClock.NowInMinutes;
 
-    public void AddCoins(int coins)
-    {
-        // A hand-edited balance near the limit must not wrap round to a debt.
-        Progress.coins = PlayerProgressUpgrades.AddSaturating(Progress.coins, coins);
-        _coinsThisLvl = PlayerProgressUpgrades.AddSaturating(_coinsThisLvl, coins);
-        CoinsChanged?.Invoke(Progress.coins);
-        UpdateProgress();
-    }
+    public void AddCoins(int coins) => _economy.AddCoins(coins);
 
     /// <summary>Adds this level's coins times <paramref name="multiplier"/>, rounded up, and clears the level's count.</summary>
-    public void AddBonusCoins(float multiplier)
-    {
-        Progress.coins = PlayerProgressUpgrades.AddSaturating(Progress.coins, (long)Math.Ceiling(_coinsThisLvl * (double)multiplier));
-        CoinsChanged?.Invoke(Progress.coins);
-        _coinsThisLvl = 0;
-        UpdateProgress();
-    }
+    public void AddBonusCoins(float multiplier) => _economy.AddBonusCoins(multiplier);
 
     /// <summary>Takes <paramref name="coins"/> if the balance allows; false and no change otherwise.</summary>
-    public bool SpendCoins(int coins)
-    {
-        if (Progress.coins < coins) return false;
-        Progress.coins -= coins;
-        UpdateProgress();
-        return true;
-    }
+    public bool SpendCoins(int coins) => _economy.SpendCoins(coins);
 
     /// <summary>People in the player's crowd at the start of a level, as the record holds them (1 to the upgrade's top).</summary>
-    public int StartingUnits => Progress == null ? 1 : PlayerProgressUpgrades.ClampStartingUnits(Progress.startingUnits);
+    public int StartingUnits => Progress == null ? 1 : _economy.StartingUnits;
 
     /// <summary>Coins for the next starting-crowd step; 0 when every step is bought.</summary>
-    public int StartingUnitsPrice => PlayerProgressUpgrades.NextStartingUnitsPrice(Progress);
+    public int StartingUnitsPrice => _economy.StartingUnitsPrice;
 
     /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 120 coins".</summary>
-    public string StartingUnitsOffer => PlayerProgressUpgrades.StartingUnitsOffer(Progress);
+    public string StartingUnitsOffer => _economy.StartingUnitsOffer;
 
     /// <summary>Why <see cref="BuyStartingUnits"/> would refuse now; empty when it would not.</summary>
-    public string StartingUnitsRefusal => PlayerProgressUpgrades.StartingUnitsRefusal(Progress);
+    public string StartingUnitsRefusal => _economy.StartingUnitsRefusal;
 
-    public bool CanBuyStartingUnits() => PlayerProgressUpgrades.CanBuyStartingUnits(Progress);
+    public bool CanBuyStartingUnits() => _economy.CanBuyStartingUnits();
 
     /// <summary>
     /// Buys one more person for the player's starting crowd with <see cref="SpendCoins"/>. Refused, with nothing
@@ -307,13 +284,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// </summary>
     public bool BuyStartingUnits(out string refusal)
     {
-        refusal = StartingUnitsRefusal;
-        if (refusal.Length > 0) return false;
-        int units = StartingUnits;
-        if (!SpendCoins(PlayerProgressUpgrades.StartingUnitsPrice(units))) return false;
-        Progress.startingUnits = units + 1;
-        UpdateProgress();
-        CoinsChanged?.Invoke(Progress.coins);
+        if (!_economy.BuyStartingUnits(out refusal)) return false;
         var player = currentLevel != null ? currentLevel.Player : null;
         if (_gameState == GameState.Menu && player != null && !_levelLoading)
             UnitUtils.CreateRewardUnits(player, player.transform.position, 1);
@@ -321,27 +292,23 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     }
 
     /// <summary>Seconds within which a win of the current level doubles its coins; 0 when the level has no par.</summary>
-    public float ParTime => _parTime;
+    public float ParTime => _economy.ParTime;
 
     /// <summary>Game seconds from the start of play to the last win; below 0 before a win of this level.</summary>
-    public float LastWinSeconds => _lastWinSeconds;
+    public float LastWinSeconds => _economy.LastWinSeconds;
 
     /// <summary>True on the win panel of a win within par, once the level has paid coins and until the bonus is taken.</summary>
-    public bool CanClaimParTimeBonus() =>
-        _gameState == GameState.GameOverWin && !_parBonusClaimed && _coinsThisLvl > 0
-        && PlayerProgressUpgrades.WithinPar(_lastWinSeconds, _parTime);
+    public bool CanClaimParTimeBonus() => _gameState == GameState.GameOverWin && _economy.ParTimeBonusOpen();
 
     /// <summary>The "x2" of a win within par: pays this level's coins once more through <see cref="AddBonusCoins"/>. Returns the coins added (0 when not allowed).</summary>
-    public int ClaimParTimeBonus()
-    {
-        if (!CanClaimParTimeBonus()) return 0;
-        int before = Progress.coins;
-        _parBonusClaimed = true;
-        AddBonusCoins(PlayerProgressUpgrades.ParTimeBonusMultiplier);
-        return Progress.coins - before;
-    }
+    public int ClaimParTimeBonus() => CanClaimParTimeBonus() ? _economy.ClaimParTimeBonus() : 0;
 
-    private IEnumerator StartLevelRoutine(bool reload)
+    /// <summary>
+    /// Takes a level into play: a start from the menu plays the level shown (<paramref name="reload"/> false), a start
+    /// or a restart builds it afresh first. A restart keeps the coins the level has paid and does not count as a new
+    /// level played.
+    /// </summary>
+    private IEnumerator LevelRoutine(bool reload, bool restart)
     {
         _levelLoading = true;
         if (reload) DestroyCurrentLevel();
@@ -351,37 +318,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
         if (reload) LoadLevel();
         GameState = GameState.PreGameplay;
-        _coinsThisLvl = 0;
+        if (!restart) _economy.ClearLevelCoins();
         yield return WaitForEndOfFrame.Instance;
 
-        BeginPlayClock();
+        _economy.StartPlay(Time.time);
         GameState = GameState.Gameplay;
         // Held at the top: one more level must not turn the count negative.
-        if (Progress.globalLevelDoneCount < int.MaxValue) Progress.globalLevelDoneCount++;
+        if (!restart && Progress.globalLevelDoneCount < int.MaxValue) Progress.globalLevelDoneCount++;
         _levelLoading = false;
-    }
-
-    private IEnumerator RestartLevelRoutine()
-    {
-        _levelLoading = true;
-        DestroyCurrentLevel();
-        ReportGameStarted();
-        yield return WaitForEndOfFrame.Instance;
-
-        LoadLevel();
-        GameState = GameState.PreGameplay;
-        yield return WaitForEndOfFrame.Instance;
-
-        BeginPlayClock();
-        GameState = GameState.Gameplay;
-        _levelLoading = false;
-    }
-
-    private void BeginPlayClock()
-    {
-        _playStartTime = Time.time;
-        _lastWinSeconds = -1f;
-        _parBonusClaimed = false;
     }
 
     private IEnumerator MenuRoutine()

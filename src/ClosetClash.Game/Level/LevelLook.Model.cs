@@ -49,7 +49,7 @@ public static partial class LevelLook
     {
         var model = GameTemplates.Child("Model", obj.transform);
         model.localScale = new Vector3(length / HangerLayout.ModelWidth, 1f, 1f);
-        Renderer(model.gameObject, Meshes.Hanger, Color.white);
+        Renderer(model.gameObject, PropMeshes.Hanger, Color.white);
     }
 
     static partial void ClothModel(GameObject obj, ClothKind kind)

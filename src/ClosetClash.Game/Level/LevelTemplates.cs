@@ -16,6 +16,16 @@ public static class LevelTemplates
     public const int MaxBaseHouses = 8;
     public const float MaxWait = 60f;
 
+    // Counts a level may hold: measured with every list at its cap on one map, the bot playing for minutes, a headless
+    // frame (all systems and physics) took 0.6 to 0.7 ms at the median; at twice the caps 1.5 ms, and the frame time
+    // grows faster than the counts, so the caps keep a wide margin under the 2 ms budget. The largest shipped level
+    // holds 37 houses, 22 hangers, 10 loose pieces, 20 walls and 26 decorations.
+    public const int MaxHouses = 128;
+    public const int MaxHangers = 96;
+    public const int MaxLooseClothes = 128;
+    public const int MaxWalls = 128;
+    public const int MaxDecorations = 256;
+
     /// <summary>The definition of the level called <paramref name="name"/> (a file under content/Levels, without ".json").</summary>
     public static LevelDefinition Load(string name) => Load(EngineContext.Current.Resources, name);
 
@@ -41,6 +51,12 @@ public static class LevelTemplates
         AssetRules.InRange(file, "$.AiHandicap.TowerSpawnTimeMultiplier", d.AiHandicap.TowerSpawnTimeMultiplier, 0f, 100f);
         AssetRules.InRange(file, "$.AiHandicap.UnitWaitTime", d.AiHandicap.UnitWaitTime, 0f, MaxWait);
         AssetRules.InRange(file, "$.AiHandicap.ClothWaitTime", d.AiHandicap.ClothWaitTime, 0f, MaxWait);
+        // Before anything else looks at the lists: a file of a hundred thousand houses is refused at once.
+        CheckCount(file, "$.Towers", d.Towers.Length, MaxHouses, "houses");
+        CheckCount(file, "$.Hangers", d.Hangers.Length, MaxHangers, "hangers");
+        CheckCount(file, "$.Clothes", d.Clothes.Length, MaxLooseClothes, "loose pieces");
+        CheckCount(file, "$.Walls", d.Walls.Length, MaxWalls, "walls");
+        CheckCount(file, "$.Decorations", d.Decorations.Length, MaxDecorations, "decorations");
         int bases = 0;
         for (int i = 0; i < d.Towers.Length; i++)
         {
@@ -91,6 +107,12 @@ public static class LevelTemplates
             throw new AssetException(file, where, $"({p.X}, {p.Z}) lies outside the {d.MapSize.X} by {d.MapSize.Y} map.");
         if (!(MathF.Abs(p.Y) <= MaxHeight))
             throw new AssetException(file, where, $"the height {p.Y} is more than {MaxHeight} from the ground.");
+    }
+
+    private static void CheckCount(string file, string where, int count, int max, string what)
+    {
+        if (count > max)
+            throw new AssetException(file, where, $"the level holds {count} {what}; at most {max} can play within a frame's budget.");
     }
 
     private static void CheckYaw(float yaw, string file, string where) => AssetRules.InRange(file, where, yaw, -360f, 360f);

@@ -12,7 +12,7 @@ public static class CameraFraming
     /// <summary>How far past the map's edge the view may reach: the boundary wall and a little ground behind it.</summary>
     public const float Band = LevelScenery.BoundaryThickness + 0.5f;
     /// <summary>The leader stays within this share of the half-width from the screen's middle.</summary>
-    public const float LeaderMaxX = 0.85f;
+    public const float LeaderMaxX = 0.75f;
     /// <summary>The leader stays between these heights of the screen, as device coordinates (−1 bottom, 1 top). Only
     /// against a wall does it come this near an edge, and then its crowd lies on the inner side.</summary>
     public const float LeaderMinY = -0.8f;
@@ -20,7 +20,7 @@ public static class CameraFraming
 
     /// <summary>Sets <paramref name="body"/>'s bounds for a map of <paramref name="mapSize"/> centred on <paramref name="mapCenter"/>,
     /// seen through a camera turned by <paramref name="rotation"/> at the body's offset.</summary>
-    public static void Apply(FollowBody body, Vector3 mapCenter, Vector2 mapSize, Quaternion rotation, float fieldOfView, float aspect)
+    public static void Apply(FollowBody body, Vector3 mapCenter, Vector2 mapSize, Quaternion rotation, float fieldOfView, float aspect, Vector3 leader)
     {
         var offset = body.followOffset;
         float tan = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
@@ -48,13 +48,24 @@ public static class CameraFraming
         Axis(mapCenter.X, mapSize.X * 0.5f, minX, maxX, out body.boundsMin.X, out body.boundsMax.X);
         Axis(mapCenter.Z, mapSize.Y * 0.5f, minZ, maxZ, out body.boundsMin.Y, out body.boundsMax.Y);
 
-        // Sideways, the leader is held by the narrowest row it may stand on: the lowest.
-        float side = GroundPoint(offset, rotation, tan, aspect, LeaderMaxX, LeaderMinY).X;
         float ahead = GroundPoint(offset, rotation, tan, aspect, 0f, LeaderMaxY).Z;
         float behind = GroundPoint(offset, rotation, tan, aspect, 0f, LeaderMinY).Z;
-        body.slackMin = new Vector2(-MathF.Abs(side), MathF.Min(0f, -ahead));
-        body.slackMax = new Vector2(MathF.Abs(side), MathF.Max(0f, -behind));
+        body.slackMin = new Vector2(0f, MathF.Min(0f, -ahead));
+        body.slackMax = new Vector2(0f, MathF.Max(0f, -behind));
         body.bounded = true;
+        // Sideways, the leader is held by the width of the row it stands on once the view is held up or down: the
+        // rows nearer the camera are narrower.
+        float row = RowOf(offset, rotation, tan, leader.Z - body.FocusOf(leader).Z);
+        float side = MathF.Abs(GroundPoint(offset, rotation, tan, aspect, LeaderMaxX, row).X);
+        body.slackMin.X = -side;
+        body.slackMax.X = side;
+    }
+
+    /// <summary>The screen height (device coordinates) of the ground <paramref name="ahead"/> of the followed point.</summary>
+    private static float RowOf(Vector3 offset, Quaternion rotation, float tanHalfFov, float ahead)
+    {
+        var c = Vector3.Transform(new Vector3(0f, 0f, ahead) - offset, Quaternion.Conjugate(rotation));
+        return c.Z > 1e-4f ? Math.Clamp(c.Y / (c.Z * tanHalfFov), -1f, 1f) : 0f;
     }
 
     /// <summary>Where the ray through a screen point (device coordinates) meets the ground under the followed point,

@@ -96,6 +96,6 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>, IUpdate
         if (game != null && game.GameState == GameState.Gameplay && player != null && curve != null && curve.length > 0)
             _gameplayTransposer.followOffset = GameplayOffset(_gameplayCameraDir, _defaultGameplayCameraDistance, curve, player.data.groupUnitCount);
         CameraFraming.Apply(_gameplayTransposer, level.transform.position, level.MapSize, GameplayCamera.transform.rotation,
-            GameplayCamera.fieldOfView, (float)Math.Max(1, Screen.width) / Math.Max(1, Screen.height));
+            GameplayCamera.fieldOfView, (float)Math.Max(1, Screen.width) / Math.Max(1, Screen.height), GameplayCamera.follow != null ? GameplayCamera.follow.position : level.transform.position);
     }
 }

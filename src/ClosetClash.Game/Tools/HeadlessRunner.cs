@@ -120,6 +120,8 @@ public static class HeadlessRunner
                     host.Context.Log.AddSink(fileLog);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                if (folderLock != null)
+                    foreach (var name in StaleTempFiles.Remove(dataDir)) host.Context.Log.Write(LogLevel.Info, $"Removed {name}, a temporary file an earlier run left in {dataDir}");
             }
         }
         host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");

@@ -15,25 +15,25 @@ public static class LaunchCommandLine
     public const string ToolName = "--tool";
     public const int BadArguments = 2;
 
-    private static readonly ICommandLineOption<ICommonOptions>[] Common =
-    {
+    private static ICommandLineOption<ICommonOptions>[] Common() =>
+    [
         CommandLineOption<ICommonOptions>.Text("--data-dir", "DIR", "folder for the save, the log and screenshots (default: the user's data folder; a headless run uses a temporary one)",
             (o, v) => o.DataDirectory = v, v => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the folder name is empty") : v),
         CommandLineOption<ICommonOptions>.Int("--seed", "N", "seed of the random source, to repeat a run (default: a fresh one in a window, 1 elsewhere)", (o, v) => o.Seed = v),
         CommandLineOption<ICommonOptions>.Text("--content-dir", "DIR", "read the game's content from DIR (default: the content folder next to the program)",
             (o, v) => o.ContentDirectory = v, ExistingFolder),
         CommandLineOption<ICommonOptions>.Switch("--verbose", "write debug lines to the log too", o => o.Verbose = true),
-    };
+    ];
 
-    private static readonly ICommandLineOption<IPlayOptions>[] Play =
-    {
+    private static ICommandLineOption<IPlayOptions>[] Play() =>
+    [
         CommandLineOption<IPlayOptions>.Int("--level", "N", "play level N, counted from 1 (default: the saved progress in a window, 1 headless)",
             (o, v) => o.Level = v, min: 1, max: HeadlessOptions.MaxLevel),
         CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
-    };
+    ];
 
-    private static readonly ICommandLineOption<WindowOptions>[] WindowOnly =
-    {
+    private static ICommandLineOption<WindowOptions>[] WindowOnly() =>
+    [
         CommandLineOption<WindowOptions>.Int("--frames", "N", "quit after N frames", (o, v) => o.Frames = v, min: 1, max: WindowOptions.MaxFrames),
         CommandLineOption<WindowOptions>.Text("--screenshot", "FILE", "write the last frame to FILE (PNG, in a folder that exists) before quitting",
             (o, v) => o.Screenshot = v, v => OutputPathCheck.WhyNotWritableFile(v, ".png") is string why ? throw new FormatException(why) : v),
@@ -57,13 +57,13 @@ public static class LaunchCommandLine
             (o, v) => o.FarDistance = v, min: 0, max: 10_000),
         CommandLineOption<WindowOptions>.Text("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save",
             (o, v) => o.Edit = v, v => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the level name is empty") : v),
-    };
+    ];
 
-    private static readonly ICommandLineOption<HeadlessOptions> HeadlessSwitch =
+    private static ICommandLineOption<HeadlessOptions> HeadlessSwitch() =>
         CommandLineOption<HeadlessOptions>.Switch(HeadlessName, "play a level without a window and print one JSON line with the outcome", _ => { });
 
-    private static readonly ICommandLineOption<HeadlessOptions>[] HeadlessOnly =
-    {
+    private static ICommandLineOption<HeadlessOptions>[] HeadlessOnly() =>
+    [
         CommandLineOption<HeadlessOptions>.Float("--seconds", "S", "play at most S seconds of game time (default 180)", (o, v) => o.Seconds = v,
             0f, HeadlessOptions.MaxSeconds, aboveMin: true),
         CommandLineOption<HeadlessOptions>.Int("--matches", "K", "balancing report: K matches with the bot, seeded from --seed up, each with a data folder of its own",
@@ -76,23 +76,29 @@ public static class LaunchCommandLine
             (o, v) => o.AudioLog = v, v => OutputPathCheck.WhyNotWritableFile(v) is string why ? throw new FormatException(why) : v),
         CommandLineOption<HeadlessOptions>.Text("--export-sounds", "DIR", "write every sound of the game as a WAV file into DIR and exit",
             (o, v) => o.ExportSounds = v, v => OutputPathCheck.WhyNotWritableFolder(v) is string why ? throw new FormatException(why) : v),
-    };
+    ];
 
-    private static readonly ICommandLineOption<LevelToolOptions> ToolCommand =
+    private static ICommandLineOption<LevelToolOptions> ToolCommand() =>
         CommandLineOption<LevelToolOptions>.Text(ToolName, "COMMAND",
             "rewrite a level file's solid scenery: copy-components LEVEL FROM TO or destroy-colliders LEVEL OBJECT (LEVEL: a level file under Levels/ without .json; FROM, TO, OBJECT: Walls, Decorations, Walls[i] or Decorations[i])",
             (o, v) => o.Command = v,
             v => Array.IndexOf(LevelToolOptions.Commands, v) >= 0 ? v : throw new FormatException($"'{v}' is not a command ({string.Join(" or ", LevelToolOptions.Commands)})"));
 
-    public static readonly CommandLineParser<WindowOptions> Window =
-        new(Program, "", [], [.. Common, .. Play, .. WindowOnly]) { Elsewhere = name => WhereElse(name, LaunchMode.Window) };
+    // Each mode's parser is built the first time it is asked for: a run reads one mode's options, and every method
+    // here is compiled at full optimisation before it first runs, so building the others would cost start-up time.
+    private static CommandLineParser<WindowOptions>? _window;
+    private static CommandLineParser<HeadlessOptions>? _headless;
+    private static CommandLineParser<LevelToolOptions>? _tool;
 
-    public static readonly CommandLineParser<HeadlessOptions> Headless =
-        new(Program, HeadlessName, [HeadlessSwitch], [.. Common, .. Play, .. HeadlessOnly]) { Elsewhere = name => WhereElse(name, LaunchMode.Headless) };
+    public static CommandLineParser<WindowOptions> Window =>
+        _window ??= new(Program, "", [], [.. Common(), .. Play(), .. WindowOnly()]) { Elsewhere = name => WhereElse(name, LaunchMode.Window) };
 
-    public static readonly CommandLineParser<LevelToolOptions> Tool =
-        new(Program, $"{ToolName} {LevelToolOptions.CopyComponents} LEVEL FROM TO | {ToolName} {LevelToolOptions.DestroyColliders} LEVEL OBJECT", [ToolCommand], [.. Common],
-            takesWords: true)
+    public static CommandLineParser<HeadlessOptions> Headless =>
+        _headless ??= new(Program, HeadlessName, [HeadlessSwitch()], [.. Common(), .. Play(), .. HeadlessOnly()]) { Elsewhere = name => WhereElse(name, LaunchMode.Headless) };
+
+    public static CommandLineParser<LevelToolOptions> Tool =>
+        _tool ??= new(Program, $"{ToolName} {LevelToolOptions.CopyComponents} LEVEL FROM TO | {ToolName} {LevelToolOptions.DestroyColliders} LEVEL OBJECT",
+            [ToolCommand()], [.. Common()], takesWords: true)
         { Elsewhere = name => WhereElse(name, LaunchMode.Tool) };
 
     /// <summary>The version the program reports: the build's, as the window title and the log show it.</summary>

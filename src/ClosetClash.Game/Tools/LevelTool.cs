@@ -68,6 +68,8 @@ public static class LevelTool
         // The loader refuses names that leave the levels folder and checks the whole level.
         var definition = LevelTemplates.Load(store, options.Level);
         var file = Path.Combine(store.ContentRoot, LevelTemplates.FOLDER, options.Level + ".json");
+        CheckWritable(file, store.ContentRoot);
+        StaleTempFiles.Remove(Path.GetDirectoryName(file)!);
 
         var tree = BuildTree(definition);
         var targets = options.Entries.Select(e => Find(tree, e)).ToArray();
@@ -108,6 +110,25 @@ public static class LevelTool
         if (changed > 0) FileStore.WriteAllTextAtomic(file, json.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
         return $"{options.Command} {options.Level} {string.Join(' ', options.Entries)}: {changed} entr{(changed == 1 ? "y" : "ies")} changed"
                + (changed > 0 ? $", {Path.Combine(LevelTemplates.FOLDER, options.Level + ".json")} rewritten." : ", file left as it was.");
+    }
+
+    /// <summary>Refuses a level the tool must not replace: one whose path leads out of the content folder (a linked
+    /// Levels/ folder, a linked file), or one marked read-only (a rename over it would hand back a writable file).</summary>
+    /// <exception cref="AssetException">Naming the file and why; nothing was written.</exception>
+    public static void CheckWritable(string file, string contentRoot)
+    {
+        if (!RealPath.IsInside(file, contentRoot))
+            throw new AssetException(file, "$", $"the path leads to {RealPath.Of(file)}, outside the content folder {RealPath.Of(contentRoot)}; the tool writes only inside it.");
+        if (IsReadOnly(RealPath.Of(file)))
+            throw new AssetException(file, "$", "the file is read-only; it is left as it is (make it writable to change it).");
+    }
+
+    private static bool IsReadOnly(string file)
+    {
+        if (OperatingSystem.IsWindows()) return File.GetAttributes(file).HasFlag(FileAttributes.ReadOnly);
+        // Judged by the mode, not by who runs the tool: the file's owner asked for it to stay as it is.
+        const UnixFileMode write = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+        return (File.GetUnixFileMode(file) & write) == 0;
     }
 
     private static bool[] Solidity(Transform group)

@@ -37,10 +37,13 @@ public sealed class FirstTimeHint : Component, IUpdate
         else if (gameState != GameState.Gameplay && gameState != GameState.Pause) Hide(instant: true);
     }
 
+    /// <summary>Whether a level started now with this progress shows the hint: the first level, until the first drag.</summary>
+    public static bool ShowsFor(PlayerProgress progress) => !progress.tutorialDone && progress.Level == 0;
+
     private void TryShow()
     {
         var game = GameManager.instance;
-        if (game == null || game.Progress.tutorialDone || game.Progress.Level != 0 || Hint == null) return;
+        if (game == null || !ShowsFor(game.Progress) || Hint == null) return;
         int goal = LevelManager.instance?.ClothesNeededInLvl ?? 0;
         if (GoalText != null) GoalText.text = string.Format(CultureInfo.InvariantCulture, GoalFormat, goal);
         Hint.gameObject.SetActive(true);

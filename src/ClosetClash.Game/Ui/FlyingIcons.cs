@@ -9,6 +9,8 @@ public sealed class FlyingIcons : Component, IUpdate
 {
     public const float RiseSeconds = 0.8f, RiseHeight = 130f, FlySeconds = 0.75f, FlyStagger = 0.06f;
     public const int MaxFlying = 12;
+    /// <summary>How far the middle of a flight is lifted above the straight line, in canvas units.</summary>
+    public const float ArcLift = 90f;
 
     public Text[] Rises = Array.Empty<Text>();
     public Image[] Shirts = Array.Empty<Image>();
@@ -91,7 +93,7 @@ public sealed class FlyingIcons : Component, IUpdate
             float t = age / FlySeconds;
             if (t >= 1f) { shirt.gameObject.SetActive(false); continue; }
             // An arc: straight from start to end, lifted in the middle.
-            var p = Vector2.Lerp(_flyFrom[i], _flyTo[i], t * t * (3f - 2f * t)) + new Vector2(0f, 160f * 4f * t * (1f - t));
+            var p = Vector2.Lerp(_flyFrom[i], _flyTo[i], t * t * (3f - 2f * t)) + new Vector2(0f, ArcLift * 4f * t * (1f - t));
             shirt.rectTransform.anchoredPosition = p;
             var c = shirt.color;
             c.a = MathF.Min(1f, MathF.Min(t * 6f, (1f - t) * 4f));

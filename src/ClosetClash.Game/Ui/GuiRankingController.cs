@@ -84,7 +84,8 @@ public sealed class GuiRankingController : SingletonBehaviour<GuiRankingControll
         for (int r = 0; r < filled; r++) Items[r].SetProgress(ranking[_rowRank[r]], neededClothes);
         for (int r = 0; r < rows; r++)
         {
-            bool active = r < alive;
+            // Only rows drawn this frame show: a row left over would show someone twice.
+            bool active = r < filled;
             if (Items[r].gameObject.activeSelf != active) Items[r].gameObject.SetActive(active);
         }
         if (MoreItem != null)

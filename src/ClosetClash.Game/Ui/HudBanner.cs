@@ -29,6 +29,8 @@ public sealed class HudBanner : Component, IUpdate
         if (Back != null) Back.color = back;
         _left = seconds;
         _shown = seconds;
+        // It fades in: the badges move off it in the frame it appears, before it can be seen.
+        if (Group != null) Group.alpha = 0f;
         Root.SetActive(true);
         Tweens.Kill(Root.transform);
         Root.transform.localScale = Vector3.One;

@@ -17,6 +17,9 @@ public sealed class LevelCard : Component, IUpdate
     public Text? TitleText;
     public Text? GoalText;
     public Text? RivalsText;
+    /// <summary>The card's height above the bottom: low, under the crowd (which the camera is still bringing to the
+    /// middle), or above the first-time hint when that shows.</summary>
+    public float LowY = 90f, AboveHintY = 470f;
 
     private readonly Action<GameState, GameState> _onPostChange;
     private float _left;
@@ -49,6 +52,8 @@ public sealed class LevelCard : Component, IUpdate
         int rivals = Math.Max(0, level.Users.Count - 1);
         if (RivalsText != null) RivalsText.text = rivals == 1 ? OneRival : string.Format(CultureInfo.InvariantCulture, RivalsFormat, rivals);
         _left = ShownSeconds;
+        var rect = Card?.GetComponent<RectTransform>();
+        if (rect != null) rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, FirstTimeHint.ShowsFor(game.Progress) ? AboveHintY : LowY);
         Card?.SetActive(true);
         if (Group != null) Group.alpha = 0f;
         timesShown++;

@@ -12,7 +12,7 @@ public readonly record struct LoseReason(bool wipedOut, UserViewController? winn
     /// <summary>
     /// A rival at the goal won the level, even when the player's last unit fell in the same frame: the goal is the rule
     /// that names a winner. Otherwise the player was wiped out, by the crowd that attacked it last (or, if none is
-    /// known, the leading rival).
+    /// known, the leading rival); a player still standing lost to the leading rival.
     /// </summary>
     public static LoseReason Of(IReadOnlyList<UserViewController> ranking, int goal)
     {
@@ -24,6 +24,8 @@ public readonly record struct LoseReason(bool wipedOut, UserViewController? winn
             if (leader == null || user.data.collectedCloths > leader.data.collectedCloths) leader = user;
         }
         if (leader != null && leader.data.collectedCloths >= goal) return new LoseReason(false, leader, goal);
+        // A loss with the player still standing can only be the leading rival's.
+        if (player != null && !player.data.isDead) return new LoseReason(false, leader, goal);
         var killer = player?.data.attackingUser;
         return new LoseReason(true, killer != null && !killer.data.isPlayer ? killer : leader, goal);
     }

@@ -3,7 +3,10 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Brings one panel up by itself, for screenshots of the interface: from the menu it opens the settings, or
-/// starts the level and then pauses, wins (by clothes, or by elimination with the closing scene) or loses it.</summary>
+/// starts the level and then pauses, wins (by clothes, or by elimination with the closing scene) or loses it. For the
+/// gameplay display it stages the moments of play at once: the player takes the nearest house, the first rival is
+/// eliminated by the player with 15 clothes, the next one comes within reach of the goal, and a piece flies to the
+/// player.</summary>
 public sealed class PanelShowcase : Component, IUpdate
 {
     /// <summary>Frames in the menu, and then in play, before the next step (past the display's own fade-in).</summary>
@@ -47,7 +50,56 @@ public sealed class PanelShowcase : Component, IUpdate
                 }
                 break;
             case PanelNameID.GameoverWin: level?.SetWinByClothes(true); break;
-            case PanelNameID.GameoverLose: level?.SetWinByClothes(false); break;
+            case PanelNameID.GameoverLose when level != null:
+                // Lost as in play: a rival reaches the goal first.
+                var rival = level.Users.FirstOrDefault(u => !u.data.isPlayer && !u.data.isDead);
+                if (rival != null) rival.data.collectedCloths = level.ClothesNeededInLvl;
+                level.SetWinByClothes(false);
+                break;
+            case PanelNameID.Gameplay when level != null: StageMoments(game, level); break;
+        }
+    }
+
+    private static void StageMoments(GameManager game, LevelManager level)
+    {
+        var player = level.Player;
+        if (player == null) return;
+        TowerViewController? nearest = null;
+        foreach (var tower in level.Towers)
+        {
+            if (tower.data.controlingUser == player) continue;
+            if (nearest == null || Vector3.Distance(tower.transform.position, player.transform.position) < Vector3.Distance(nearest.transform.position, player.transform.position))
+                nearest = tower;
+        }
+        if (nearest != null)
+        {
+            // Brought beside the crowd, so the pop is in the picture.
+            nearest.transform.position = player.transform.position + new Vector3(5f, 0f, 5f);
+            CaptureTowerManager.instance?.CaptureTower(nearest, player);
+        }
+        var piece = level.Cloths.Where(c => !c.data.IsBeingCollected && !c.data.IsCollected)
+            .OrderBy(c => Vector3.Distance(c.transform.position, player.transform.position)).FirstOrDefault();
+        if (piece != null)
+        {
+            piece.data.IsBeingCollected = true;
+            piece.data.CollectingUser = player;
+            player.data.collectedCloths++;
+            GameEvents.Current.PieceCollected.Raise(new PieceCollected(player, piece, player.data.team, piece.transform.position, player.data.collectedCloths, level.ClothesNeededInLvl));
+        }
+        var rivals = level.Users.Where(u => !u.data.isPlayer && !u.data.isDead).ToArray();
+        if (rivals.Length > 0)
+        {
+            var victim = rivals[0];
+            victim.data.collectedCloths = Math.Max(victim.data.collectedCloths, 15);
+            victim.data.groupUnitCount = 0;
+            victim.data.attackingUser = player;
+            UserUtils.CheckElimination(game.GameData, level, victim);
+        }
+        if (rivals.Length > 1)
+        {
+            var close = rivals[1];
+            close.data.collectedCloths = (int)MathF.Ceiling(level.ClothesNeededInLvl * PlayMoments.WarningShare);
+            GameEvents.Current.PieceCollected.Raise(new PieceCollected(close, null, close.data.team, close.transform.position, close.data.collectedCloths, level.ClothesNeededInLvl));
         }
     }
 }

@@ -6,8 +6,8 @@ namespace ClosetClash.Game;
 /// <summary>The moments of play the display points out: a "+1" from each piece the player picks up, a flash of the
 /// count bubble when the player's crowd loses people, a banner when a rival is eliminated (with its clothes flying to
 /// the crowd that took them) and a warning when a rival nears the goal.</summary>
-/// <remarks>Watches the records once a frame, late (after the camera has moved), as the sound does; it changes nothing
-/// of the rules. What it watches is taken in silently when a level starts.</remarks>
+/// <remarks>Hears the game's events (<see cref="GameEvents"/>) and changes nothing of the rules; only the bubble's
+/// fade runs frame by frame.</remarks>
 public sealed class PlayMoments : Component, ILateUpdate
 {
     /// <summary>A rival with this share of the goal raises the warning, once per level.</summary>
@@ -25,147 +25,125 @@ public sealed class PlayMoments : Component, ILateUpdate
     public Color FlashColor = Color.white;
 
     private readonly Action<GameState, GameState> _onPostChange;
-    private bool[] _clothTaken = Array.Empty<bool>();
-    private bool[] _dead = Array.Empty<bool>();
-    private bool[] _warned = Array.Empty<bool>();
-    private LevelManager? _level;
-    private int _playerCount;
+    private readonly GameEventHandler<PieceCollected> _onPiece;
+    private readonly GameEventHandler<RivalEliminated> _onEliminated;
+    private readonly GameEventHandler<UnitDestroyed> _onUnitDestroyed;
+    private readonly List<UserViewController> _warned = new(16);
+    private GameEvents? _events;
+    private UserViewController? _flashing;
     private float _flashLeft;
+    private HudSafeZones? _zones;
     private readonly Vector3 _bubblePunch = new(0.003f, 0.003f, 0f);
 
-    public PlayMoments() => _onPostChange = OnGameStateChange;
+    public PlayMoments()
+    {
+        _onPostChange = OnGameStateChange;
+        _onPiece = OnPieceCollected;
+        _onEliminated = OnRivalEliminated;
+        _onUnitDestroyed = OnUnitDestroyed;
+    }
 
-    protected override void OnEnable() => Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onPostChange);
-    protected override void OnDisable() => Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onPostChange);
+    protected override void OnEnable()
+    {
+        Messenger<GameState, GameState>.AddListener(Message.PostGameStateChange, _onPostChange);
+        _events = GameEvents.Current;
+        _events.PieceCollected.Subscribe(_onPiece);
+        _events.RivalEliminated.Subscribe(_onEliminated);
+        _events.UnitDestroyed.Subscribe(_onUnitDestroyed);
+    }
+
+    protected override void OnDisable()
+    {
+        Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onPostChange);
+        if (_events == null) return;
+        _events.PieceCollected.Unsubscribe(_onPiece);
+        _events.RivalEliminated.Unsubscribe(_onEliminated);
+        _events.UnitDestroyed.Unsubscribe(_onUnitDestroyed);
+        _events = null;
+    }
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
-        if (gameState == GameState.Gameplay && previousGameState == GameState.PreGameplay) Watch(LevelManager.instance);
-        else if (gameState is GameState.Menu or GameState.PreGameplay)
+        if (gameState is GameState.Menu or GameState.PreGameplay)
         {
             EliminationBanner?.Hide();
             WarningBanner?.Hide();
             Icons?.Clear();
+            _warned.Clear();
+            _flashLeft = 0f;
         }
     }
 
-    /// <summary>Takes in the level's state as it is, so only later changes are pointed out.</summary>
-    public void Watch(LevelManager? level)
+    private void OnPieceCollected(in PieceCollected e)
     {
-        _level = level;
-        if (level == null) return;
-        var cloths = level.Cloths;
-        if (_clothTaken.Length != cloths.Length) _clothTaken = new bool[cloths.Length];
-        for (int i = 0; i < cloths.Length; i++) _clothTaken[i] = cloths[i].data.IsBeingCollected || cloths[i].data.IsCollected;
-        var users = level.Users;
-        if (_dead.Length < users.Count)
+        if (e.User.data.isPlayer)
         {
-            _dead = new bool[users.Count];
-            _warned = new bool[users.Count];
+            if (e.Piece != null && Icons != null && Camera.main is { } camera && ToCanvas(camera, e.Position, CanvasSize(), out var at)) Icons.Rise(at);
+            return;
         }
-        for (int i = 0; i < users.Count; i++)
+        WarnIfClose(e.User, e.Collected, e.Needed);
+    }
+
+    private void OnRivalEliminated(in RivalEliminated e)
+    {
+        if (e.VictimIsPlayer) return;
+        var color = UserUtils.GetUserUIColor(e.Team).WithAlpha(1f);
+        EliminationBanner?.Show(string.Format(CultureInfo.InvariantCulture, EliminatedFormat, GuiRankingItem.Label(e.Team), e.ClothesTaken),
+            color, ReadableColors.Contrast(Color.white, color) >= ReadableColors.Contrast(MainInterface.Ink, color) ? Color.white : MainInterface.Ink,
+            BannerSeconds);
+        FlyClothes(e.Position, e.Attacker, e.ClothesTaken, color);
+        // The clothes taken over can bring the attacker within reach of the goal.
+        if (e.Attacker != null && !e.ByPlayer) WarnIfClose(e.Attacker, e.Attacker.data.collectedCloths, LevelManager.instance?.ClothesNeededInLvl ?? 0);
+    }
+
+    private void OnUnitDestroyed(in UnitDestroyed e)
+    {
+        if (!e.Owner.data.isPlayer || !e.WasInGroup || e.Owner.countCanvas == null) return;
+        var t = e.Owner.countCanvas.transform;
+        // One punch at a time from the canvas's own size, so a burst of losses does not swell it.
+        if (_flashLeft <= 0f)
         {
-            _dead[i] = users[i].data.isDead;
-            _warned[i] = false;
+            Tweens.Kill(t);
+            t.localScale = new Vector3(0.01f);
+            Tweens.PunchScale(t, _bubblePunch, 0.3f, 5, 0.5f);
         }
-        _playerCount = level.Player?.data.groupUnitCount ?? 0;
-        _flashLeft = 0f;
+        _flashing = e.Owner;
+        _flashLeft = FlashSeconds;
+    }
+
+    /// <summary>The warning for <paramref name="rival"/>, once per level, at <see cref="WarningShare"/> of the goal.</summary>
+    private void WarnIfClose(UserViewController rival, int collected, int goal)
+    {
+        if (goal <= 0 || rival.data.isDead || collected >= goal || collected < MathF.Ceiling(WarningShare * goal)) return;
+        for (int i = 0; i < _warned.Count; i++) if (ReferenceEquals(_warned[i], rival)) return;
+        _warned.Add(rival);
+        var color = UserUtils.GetUserUIColor(rival.data.team).WithAlpha(1f);
+        WarningBanner?.Show(string.Format(CultureInfo.InvariantCulture, CloseFormat, GuiRankingItem.Label(rival.data.team), collected, goal),
+            WarningBack, ReadableColors.On(color, WarningBack), BannerSeconds);
     }
 
     void ILateUpdate.LateUpdate()
     {
-        var level = LevelManager.instance;
-        var game = GameManager.instance;
-        if (level == null || game == null) return;
-        if (!ReferenceEquals(level, _level)) Watch(level);
-        if (game.GameState != GameState.Gameplay && !game.IsGameOver) return;
-        var camera = Camera.main;
-        var size = GUIManager.instance?.CanvasSize() ?? new Vector2(1080f, 1920f);
-        var player = level.Player;
-        WatchPickUps(level, player, camera, size);
-        WatchPlayerCount(player);
-        WatchRivals(level, player, camera, size);
-    }
-
-    private void WatchPickUps(LevelManager level, UserViewController? player, Camera? camera, Vector2 size)
-    {
-        var cloths = level.Cloths;
-        int n = Math.Min(cloths.Length, _clothTaken.Length);
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var data = ref cloths[i].data;
-            bool taken = data.IsBeingCollected || data.IsCollected;
-            if (taken && !_clothTaken[i] && player != null && ReferenceEquals(data.CollectingUser, player) && camera != null && Icons != null)
-            {
-                if (ToCanvas(camera, cloths[i].transform.position, size, out var at)) Icons.Rise(at);
-            }
-            _clothTaken[i] = taken;
-        }
-    }
-
-    private void WatchPlayerCount(UserViewController? player)
-    {
-        if (player == null) return;
-        int count = player.data.groupUnitCount;
-        if (count < _playerCount && player.countCanvas != null)
-        {
-            _flashLeft = FlashSeconds;
-            var t = player.countCanvas.transform;
-            if (_flashLeft > 0f) Tweens.Kill(t);
-            t.localScale = new Vector3(0.01f);
-            Tweens.PunchScale(t, _bubblePunch, 0.3f, 5, 0.5f);
-        }
-        _playerCount = count;
-        if (_flashLeft <= 0f || player.userCountSprite == null) return;
+        if (_flashLeft <= 0f || _flashing == null || _flashing.IsDestroyed || _flashing.userCountSprite == null) return;
         _flashLeft -= Time.deltaTime;
         float k = Math.Clamp(_flashLeft / FlashSeconds, 0f, 1f);
-        player.userCountSprite.color = Color.Lerp(player.countColor, FlashColor, k);
-    }
-
-    private void WatchRivals(LevelManager level, UserViewController? player, Camera? camera, Vector2 size)
-    {
-        var users = level.Users;
-        int goal = level.ClothesNeededInLvl;
-        int n = Math.Min(users.Count, _dead.Length);
-        for (int i = 0; i < n; i++)
-        {
-            var user = users[i];
-            var data = user.data;
-            if (data.isPlayer) continue;
-            var color = UserUtils.GetUserUIColor(data.team).WithAlpha(1f);
-            if (data.isDead && !_dead[i])
-            {
-                _dead[i] = true;
-                EliminationBanner?.Show(string.Format(CultureInfo.InvariantCulture, EliminatedFormat, GuiRankingItem.Label(data.team), data.collectedCloths),
-                    color, ReadableColors.Contrast(Color.white, color) >= ReadableColors.Contrast(MainInterface.Ink, color) ? Color.white : MainInterface.Ink,
-                    BannerSeconds);
-                FlyClothes(user, player, camera, size, color);
-            }
-            if (!data.isDead && !_warned[i] && goal > 0 && data.collectedCloths >= MathF.Ceiling(WarningShare * goal) && data.collectedCloths < goal)
-            {
-                _warned[i] = true;
-                WarningBanner?.Show(string.Format(CultureInfo.InvariantCulture, CloseFormat, GuiRankingItem.Label(data.team), data.collectedCloths, goal),
-                    WarningBack, ReadableColors.On(color, WarningBack), BannerSeconds);
-            }
-        }
+        _flashing.userCountSprite.color = Color.Lerp(_flashing.countColor, FlashColor, k);
     }
 
     // From the fallen crowd to whoever took its clothes: the player's go to the board's goal line.
-    private void FlyClothes(UserViewController victim, UserViewController? player, Camera? camera, Vector2 size, Color color)
+    private void FlyClothes(Vector3 from, UserViewController? killer, int clothes, Color color)
     {
-        if (Icons == null || camera == null || victim.data.collectedCloths <= 0) return;
-        var from = Clamp(ToCanvasAnyway(camera, victim.transform.position, size), size);
-        var killer = victim.data.attackingUser;
-        Vector2 to;
-        if (killer != null && ReferenceEquals(killer, player) && PlayerTarget != null && HudSafeZonesOf() is { } zones)
-            to = zones.ToCanvas(PlayerTarget.GetScreenRect()).center;
-        else if (killer != null) to = Clamp(ToCanvasAnyway(camera, killer.transform.position, size), size);
-        else return;
-        Icons.Fly(from, to, victim.data.collectedCloths, color);
+        if (Icons == null || clothes <= 0 || killer == null || Camera.main is not { } camera) return;
+        var size = CanvasSize();
+        var start = Clamp(ToCanvasAnyway(camera, from, size), size);
+        _zones ??= GetComponent<HudSafeZones>();
+        Vector2 to = killer.data.isPlayer && PlayerTarget != null && _zones != null
+            ? _zones.ToCanvas(PlayerTarget.GetScreenRect()).center
+            : Clamp(ToCanvasAnyway(camera, killer.transform.position, size), size);
+        Icons.Fly(start, to, clothes, color);
     }
 
-    private HudSafeZones? _zones;
-    private HudSafeZones? HudSafeZonesOf() => _zones ??= GetComponent<HudSafeZones>();
+    private static Vector2 CanvasSize() => GUIManager.instance?.CanvasSize() ?? new Vector2(1080f, 1920f);
 
     private static bool ToCanvas(Camera camera, Vector3 world, Vector2 size, out Vector2 at)
     {

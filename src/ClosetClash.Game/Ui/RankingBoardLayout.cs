@@ -8,7 +8,8 @@ public static class RankingBoardLayout
     /// <summary>
     /// Walks the ranking (highest first, eliminated users included) and writes into <paramref name="rowRank"/> the
     /// ranking position each filled row shows. The three leaders always get a row; the fourth row goes to the fourth
-    /// user when the player is among the top three, otherwise to the player. Returns the rows filled.
+    /// user when the player is among the top three users still in the game, otherwise to the player. Returns the rows
+    /// filled.
     /// </summary>
     public static int Fill(IReadOnlyList<UserData> ranking, Span<int> rowRank, out int usersAlive, out bool playerInTopFour)
     {
@@ -20,8 +21,11 @@ public static class RankingBoardLayout
         {
             var user = ranking[k];
             if (user.isDead) continue;
-            if (k <= 2 && user.isPlayer) topThree = true;
-            if (k <= 3 && user.isPlayer) playerInTopFour = true;
+            // Places count the users still in the game: counted by list position, an eliminated user ahead of the
+            // player left the fourth row to nobody, and it showed a stale copy of another row.
+            int place = usersAlive;
+            if (place <= 2 && user.isPlayer) topThree = true;
+            if (place <= 3 && user.isPlayer) playerInTopFour = true;
             usersAlive++;
             bool getsRow = filled < 3 || (filled == 3 && topThree) || user.isPlayer;
             if (getsRow && filled < rowRank.Length) rowRank[filled++] = k;

@@ -20,10 +20,17 @@ public sealed class InterfaceWindowTests : IDisposable
         wid=$(xdotool search --sync --name "Closet Clash" | head -n 1)
         waitfor "from Menu to Menu"
         sleep 1
-        xdotool mousemove --window "$wid" 270 768
-        xdotool mousedown 1
-        sleep 0.3
-        xdotool mouseup 1
+        # The menu takes taps only once its panel has faded in, which a loaded machine can stretch past the first tap:
+        # tap again until the level starts.
+        n=0
+        until grep -q "from Menu to PreGameplay" "$DATA/Player.log"; do
+          n=$((n + 1)); [ $n -le 20 ] || { echo "timed out tapping to play"; exit 3; }
+          xdotool mousemove --window "$wid" 270 768
+          xdotool mousedown 1
+          sleep 0.3
+          xdotool mouseup 1
+          sleep 2
+        done
         waitfor "from PreGameplay to Gameplay"
         sleep 0.5
         xdotool mousemove --window "$wid" 270 520

@@ -73,7 +73,7 @@ public sealed class OutputPathCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_read_only_file_and_a_place_no_file_can_be_made_are_refused()
+    public void A_read_only_file_a_device_and_a_place_no_file_can_be_made_are_refused()
     {
         var locked = Path.Combine(_dir, "locked.png");
         File.WriteAllText(locked, "");
@@ -84,6 +84,8 @@ public sealed class OutputPathCheckTests : IDisposable
             // Not even root makes files in /proc: a folder that exists and still refuses writing.
             Assert.Contains("cannot be written in", OutputPathCheck.WhyNotWritableFile("/proc/closetclash-audio.txt"));
             Assert.Contains("cannot be written in", OutputPathCheck.WhyNotWritableFolder("/proc/closetclash-wav"));
+            Assert.Equal("'/dev/null' is a character device, not a regular file", OutputPathCheck.WhyNotWritableFile("/dev/null"));
+            Assert.Equal("'/dev/null' is a character device, not a folder", OutputPathCheck.WhyNotWritableFolder("/dev/null"));
         }
     }
 

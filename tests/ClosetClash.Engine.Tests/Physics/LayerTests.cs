@@ -33,21 +33,19 @@ public sealed class LayerTests
     }
 
     [Fact]
-    public void The_name_table_can_be_set_but_never_names_two_layers_alike()
+    public void The_name_table_of_a_game_can_be_set_but_never_names_two_layers_alike_and_other_games_keep_theirs()
     {
-        // Layer 31 is unnamed by default and used by no other test.
-        try
-        {
-            LayerNames.Set(31, "Probe31");
-            Assert.Equal(31, LayerMask.NameToLayer("Probe31"));
-            Assert.Throws<ArgumentException>(() => LayerNames.Set(30, "Probe31"));
-            Assert.Equal("", LayerNames.Get(30));
-        }
-        finally
-        {
-            LayerNames.Set(31, "");
-        }
+        using var game = new GameHost();
+        using var other = new GameHost();
+        game.MakeCurrent();
+        LayerNames.Set(31, "Probe31");
+        Assert.Equal(31, LayerMask.NameToLayer("Probe31"));
+        Assert.Throws<ArgumentException>(() => LayerNames.Set(30, "Probe31"));
+        Assert.Equal("", LayerNames.Get(30));
+
+        other.MakeCurrent();
         Assert.Equal(-1, LayerMask.NameToLayer("Probe31"));
+        Assert.Equal(LayerNames.Defaults, LayerNames.Current);
     }
 
     // Which pairs of layers touch, and who is told: rows are (layer of a, layer of b, pairs switched off, contact).

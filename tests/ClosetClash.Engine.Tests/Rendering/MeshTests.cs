@@ -6,8 +6,7 @@ public sealed class MeshTests
 {
     public static TheoryData<string> AllMeshes => new()
     {
-        "Cube", "Quad", "Disc", "GroundSquare", "ParticleDisc", "BlobShadow", "GroundTile", "Ring", "PersonIdle", "PersonWalk0", "PersonWalk5",
-        "PersonCheer2", "House", "Hanger", "Shirt", "Pants", "Dress", "Crown", "Bag", "Arrow", "Tree", "Bench", "Crate",
+        "Cube", "Quad", "Disc", "GroundSquare", "ParticleDisc", "BlobShadow", "GroundTile", "Ring",
     };
 
     private static Mesh Get(string name) => name switch
@@ -20,21 +19,6 @@ public sealed class MeshTests
         "BlobShadow" => Meshes.BlobShadow,
         "GroundTile" => Meshes.GroundTile,
         "Ring" => Meshes.Ring(0.1f),
-        "PersonIdle" => Meshes.PersonIdle,
-        "PersonWalk0" => Meshes.PersonWalk(0),
-        "PersonWalk5" => Meshes.PersonWalk(5),
-        "PersonCheer2" => Meshes.PersonCheer(2),
-        "House" => Meshes.House,
-        "Hanger" => Meshes.Hanger,
-        "Shirt" => Meshes.Shirt,
-        "Pants" => Meshes.Pants,
-        "Dress" => Meshes.Dress,
-        "Crown" => Meshes.Crown,
-        "Bag" => Meshes.Bag,
-        "Arrow" => Meshes.Arrow,
-        "Tree" => Meshes.Tree,
-        "Bench" => Meshes.Bench,
-        "Crate" => Meshes.Crate,
         _ => throw new ArgumentException(name),
     };
 
@@ -69,15 +53,10 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void Parts_that_take_their_own_material_are_separate_sub_meshes()
+    public void Rings_of_one_width_in_hundredths_are_one_mesh()
     {
-        Assert.Equal(2, Meshes.PersonIdle.subMeshCount);
-        Assert.Equal(2, Meshes.House.subMeshCount);
-        Assert.Equal(1, Meshes.Tree.subMeshCount);
-        // The walk cycle wraps both ways.
-        Assert.Same(Meshes.PersonWalk(1), Meshes.PersonWalk(1 + Meshes.PersonWalkFrames));
-        Assert.Same(Meshes.PersonWalk(Meshes.PersonWalkFrames - 1), Meshes.PersonWalk(-1));
         Assert.Same(Meshes.Ring(0.101f), Meshes.Ring(0.1f));
+        Assert.NotSame(Meshes.Ring(0.2f), Meshes.Ring(0.1f));
     }
 
     [Fact]

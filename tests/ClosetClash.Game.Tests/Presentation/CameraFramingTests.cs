@@ -52,19 +52,18 @@ public sealed class CameraFramingTests
     public void At_every_corner_and_wall_the_view_stays_on_the_map_with_the_leader_well_inside_the_screen(float width, float depth, float factor, float aspect)
     {
         var map = new Vector2(width, depth);
-        var body = Body(factor);
-        CameraFraming.Apply(body, Vector3.Zero, map, GameplayRotation, GameCamera.FieldOfView, aspect);
         var free = Body(factor);
         float hx = width * 0.5f - 0.5f, hz = depth * 0.5f - 0.5f;
         foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1), (0, -1), (0, 1), (-1, 0), (1, 0) })
         {
             var leader = new Vector3(sx * hx, 0f, sz * hz);
+            var body = Body(factor);
+            CameraFraming.Apply(body, Vector3.Zero, map, GameplayRotation, GameCamera.FieldOfView, aspect, leader);
             var (outside, onScreen) = View(body, map, aspect, leader);
             var (unclamped, _) = View(free, map, aspect, leader);
             string where = $"leader at ({leader.X}, {leader.Z})";
-            // The far edge of the tilted view reaches much farther than the near one: against the far wall a strip
-            // stays above the leader, everywhere else only the band behind the wall.
-            Assert.True(outside <= (sz == 1 ? 0.3f : 0.22f), $"{where}: {outside:P0} of the view beyond the walls");
+            // A corner shows two strips, a wall one; before the bounds it was a half to four fifths of the view.
+            Assert.True(outside <= (sx != 0 && sz != 0 ? 0.26f : 0.18f), $"{where}: {outside:P0} of the view beyond the walls");
             Assert.True(outside * 2.5f <= unclamped, $"{where}: {outside:P0} beyond the walls, {unclamped:P0} without the bounds");
             Assert.InRange(onScreen.X, -CameraFraming.LeaderMaxX - 0.01f, CameraFraming.LeaderMaxX + 0.01f);
             Assert.InRange(onScreen.Y, CameraFraming.LeaderMinY - 0.01f, CameraFraming.LeaderMaxY + 0.01f);
@@ -77,8 +76,8 @@ public sealed class CameraFramingTests
     public void In_the_open_the_camera_follows_the_leader_itself(float aspect)
     {
         var body = Body(1f);
-        CameraFraming.Apply(body, Vector3.Zero, new Vector2(112f, 112f), GameplayRotation, GameCamera.FieldOfView, aspect);
         var leader = new Vector3(7f, 0f, -12f);
+        CameraFraming.Apply(body, Vector3.Zero, new Vector2(112f, 112f), GameplayRotation, GameCamera.FieldOfView, aspect, leader);
         Assert.Equal(leader, body.FocusOf(leader));
     }
 
@@ -88,14 +87,14 @@ public sealed class CameraFramingTests
         var body = Body(3f);
         var before = body.followOffset;
         var map = new Vector2(12f, 200f);
-        CameraFraming.Apply(body, new Vector3(5f, 0f, 0f), map, GameplayRotation, GameCamera.FieldOfView, Landscape);
+        CameraFraming.Apply(body, new Vector3(5f, 0f, 0f), map, GameplayRotation, GameCamera.FieldOfView, Landscape, new Vector3(3f, 0f, 0f));
 
         Assert.True(body.followOffset.Length() < before.Length() * 0.2f, $"offset {body.followOffset}");
         Assert.Equal(Vector3.Normalize(before).Z, Vector3.Normalize(body.followOffset).Z, 3);
         Assert.Equal(5f, body.FocusOf(new Vector3(3f, 0f, 0f)).X, 3);
         Assert.Equal(5f, body.FocusOf(new Vector3(7f, 0f, 40f)).X, 3);
         var centered = Body(3f);
-        CameraFraming.Apply(centered, Vector3.Zero, map, GameplayRotation, GameCamera.FieldOfView, Landscape);
+        CameraFraming.Apply(centered, Vector3.Zero, map, GameplayRotation, GameCamera.FieldOfView, Landscape, new Vector3(5.5f, 0f, 0f));
         var (outside, _) = View(centered, map, Landscape, new Vector3(5.5f, 0f, 0f));
         Assert.True(outside <= 0.22f, $"{outside:P0} of the view beyond the walls");
     }

@@ -116,4 +116,61 @@ public sealed class LevelToolTests : IDisposable
         Assert.Contains("Decorations[0].Scale", error);
         Assert.Equal(before, File.ReadAllText(_content.PathOf("Levels/ToolFixture.json")));
     }
+    [Fact]
+    public void A_read_only_level_is_refused_and_stays_read_only_and_unchanged()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var file = _content.PathOf("Levels/ToolFixture.json");
+        var before = File.ReadAllText(file);
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(file, readOnly);
+
+        var (code, _, error) = Run("--tool", "destroy-colliders", "ToolFixture", "Decorations[4]");
+
+        Assert.Equal(1, code);
+        Assert.Contains(file, error);
+        Assert.Contains("the file is read-only", error);
+        Assert.Equal(before, File.ReadAllText(file));
+        Assert.Equal(readOnly, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
+    public void A_levels_folder_linked_outside_the_content_folder_is_refused_and_nothing_there_is_written()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var levels = _content.PathOf("Levels");
+        var outside = Path.Combine(Path.GetTempPath(), "closetclash-outside-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.Move(levels, outside);
+            Directory.CreateSymbolicLink(levels, outside);
+            var before = File.ReadAllText(Path.Combine(outside, "ToolFixture.json"));
+
+            var (code, _, error) = Run("--tool", "destroy-colliders", "ToolFixture", "Decorations[4]");
+
+            Assert.Equal(1, code);
+            Assert.Contains("outside the content folder", error);
+            Assert.Equal(before, File.ReadAllText(Path.Combine(outside, "ToolFixture.json")));
+        }
+        finally
+        {
+            if (Directory.Exists(levels) && new DirectoryInfo(levels).LinkTarget != null) Directory.Delete(levels);
+            if (Directory.Exists(outside)) Directory.Move(outside, levels);
+        }
+    }
+
+    [Fact]
+    public void Temporary_files_a_killed_write_left_are_removed_and_nothing_else()
+    {
+        var folder = _content.PathOf("Levels");
+        // A process id no process has (above the kernel's limit), ours, and names that only look like ours.
+        string stale = ".Level03.json.99999999.tmp", mine = $".Level03.json.{Environment.ProcessId}.tmp";
+        string[] others = { "Level03.json.99999999.tmp", ".Level03.json.tmp", ".Level03.json.12ab.tmp", "notes.tmp" };
+        foreach (var name in others.Append(stale).Append(mine)) File.WriteAllText(Path.Combine(folder, name), "x");
+
+        Assert.Equal(0, Run("--tool", "destroy-colliders", "ToolFixture", "Decorations[4]").Code);
+
+        Assert.False(File.Exists(Path.Combine(folder, stale)));
+        foreach (var name in others.Append(mine)) Assert.True(File.Exists(Path.Combine(folder, name)), name);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class GuiRankingTests
     {
         var list = new List<UserData>();
         for (int k = 0; k < users; k++)
-            list.Add(new UserData { isPlayer = k == playerAt, isDead = dead.Contains(k), team = k == playerAt ? TeamType.BLUE : TeamType.RED, collectedCloths = 20 - k });
+            list.Add(new UserData { isPlayer = k == playerAt, isDead = dead.Contains(k), team = k == playerAt ? TeamType.BLUE : (TeamType)Math.Min(2 + k, (int)TeamType.BROWN), collectedCloths = 20 - k });
         return list;
     }
 
@@ -23,6 +23,9 @@ public sealed class GuiRankingTests
     [InlineData(4, 3, new int[0], new[] { 0, 1, 2, 3 }, 4, false, 4)]
     [InlineData(6, 5, new[] { 1 }, new[] { 0, 2, 3, 5 }, 5, true, 3)]
     [InlineData(9, 2, new int[0], new[] { 0, 1, 2, 3 }, 9, true, 4)]
+    // eliminated users ahead of the player do not take its place among the top three
+    [InlineData(5, 3, new[] { 2 }, new[] { 0, 1, 3, 4 }, 4, false, 4)]
+    [InlineData(7, 4, new[] { 0, 1 }, new[] { 2, 3, 4, 5 }, 5, true, 4)]
     public void The_board_shows_the_leaders_and_the_player_and_places_the_marker_between_them(
         int users, int playerAt, int[] dead, int[] rows, int alive, bool markerShown, int markerIndex)
     {
@@ -58,6 +61,13 @@ public sealed class GuiRankingTests
         board.Draw(Ranking(3, 0), 30);
         Assert.False(board.Items[3].gameObject.activeSelf);
         Assert.False(board.MoreItem.activeSelf);
+
+        // Every row shown is someone's, once.
+        board.Draw(Ranking(5, 3, 2), 30);
+        var names = board.Items.Where(r => r.gameObject.activeSelf).Select(r => r.NameText!.text).ToList();
+        Assert.Equal(4, names.Count);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Contains("YOU", names);
     }
 
     [Fact]

@@ -43,6 +43,38 @@ public sealed class HudClearanceTests
         Assert.True(badgesSeen > 0 && panelsSeen > 0, $"{badgesSeen} badge and {panelsSeen} panel graphics seen");
     }
 
+    [Fact]
+    public void A_badge_beside_a_banner_raised_in_play_is_never_drawn_under_it()
+    {
+        using var f = new GameFixture();
+        UiDriver.StartPlay(f);
+        UiDriver.Settle(f);
+        RankingManager.instance!.enabled = false;
+        var rival = f.Level.Users.First(u => !u.data.isPlayer);
+        // Off screen to the left, where its badge would sit on the elimination banner's band.
+        rival.transform.position = f.Level.Player!.transform.position + new Vector3(-300f, 0f, 131f);
+        f.Step(3);
+        var hud = new List<Rect>();
+        var markers = new List<(string what, Rect rect)>();
+
+        // Another rival falls: the banner goes up late in the next frame.
+        var victim = f.Level.Users.Last(u => !u.data.isPlayer && u != rival);
+        victim.data.groupUnitCount = 0;
+        UserUtils.CheckElimination(f.Data, f.Level, victim);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            f.Step();
+            Canvas.ForceUpdateCanvases();
+            Collect(hud, markers);
+            Assert.Contains(markers, m => m.what == "badge");
+
+            if (frame == 5) Assert.True(UiDriver.Find<PlayMoments>().EliminationBanner!.IsShown);
+            foreach (var (what, rect) in markers)
+                foreach (var element in hud)
+                    Assert.False(IndicatorLayout.Overlaps(element, rect), $"frame {frame}: a {what} at {rect} covers the HUD element at {element}");
+        }
+    }
+
     /// <summary>The screen bounds of every graphic a frame would draw: the HUD's (the gameplay display but its badges)
     /// and the markers' (badges, house dials, crowd labels).</summary>
     private static void Collect(List<Rect> hud, List<(string, Rect)> markers)

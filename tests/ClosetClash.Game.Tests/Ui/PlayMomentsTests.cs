@@ -20,17 +20,17 @@ public sealed class PlayMomentsTests
         var icons = Find<FlyingIcons>();
         var player = f.Level.Player!;
         var rival = f.Level.Users.First(u => !u.data.isPlayer);
-        var free = f.Level.Cloths.Where(c => !c.data.IsBeingCollected && !c.data.IsCollected).ToArray();
-        ClothSystemsOff();
+        var piece = f.Level.Cloths[0];
+        var events = GameEvents.Current;
+        var near = player.transform.position;
 
-        free[0].data.IsBeingCollected = true;
-        free[0].data.CollectingUser = rival;
+        events.PieceCollected.Raise(new PieceCollected(rival, piece, rival.data.team, near, 1, 30));
         f.Step();
         Assert.Equal(0, icons.Rises.Count(r => r.gameObject.activeSelf));
 
-        free[1].transform.position = player.transform.position;
-        free[1].data.IsBeingCollected = true;
-        free[1].data.CollectingUser = player;
+        events.PieceCollected.Raise(new PieceCollected(player, piece, player.data.team, near, 1, 30));
+        // Counted without a piece (the tutorial's pretend collecting): nothing rises.
+        events.PieceCollected.Raise(new PieceCollected(player, null, player.data.team, near, 2, 30));
         f.Step();
         Assert.Equal(1, icons.Rises.Count(r => r.gameObject.activeSelf));
         Assert.Equal("+1", icons.Rises.First(r => r.gameObject.activeSelf).text);
@@ -80,6 +80,7 @@ public sealed class PlayMomentsTests
         var rival = f.Level.Users.First(u => !u.data.isPlayer);
 
         rival.data.collectedCloths = clothes;
+        GameEvents.Current.PieceCollected.Raise(new PieceCollected(rival, null, rival.data.team, rival.transform.position, clothes, goal));
         f.Step();
 
         var banner = moments.WarningBanner!;
@@ -89,8 +90,31 @@ public sealed class PlayMomentsTests
         Assert.True(ReadableColors.Contrast(banner.Label.color, banner.Back!.color) >= 4.5f);
         f.Host.StepSeconds(PlayMoments.BannerSeconds + 0.1f);
         rival.data.collectedCloths++;
+        GameEvents.Current.PieceCollected.Raise(new PieceCollected(rival, null, rival.data.team, rival.transform.position, clothes + 1, goal));
         f.Step();
         Assert.False(banner.IsShown, "warned twice");
+    }
+
+    [Fact]
+    public void A_rival_brought_near_the_goal_by_the_clothes_it_takes_over_raises_the_warning()
+    {
+        using var f = Playing();
+        var moments = Find<PlayMoments>();
+        var level = f.Level;
+        level.ClothesNeededInLvl = 30;
+        var rivals = level.Users.Where(u => !u.data.isPlayer).ToArray();
+        var (victim, taker) = (rivals[0], rivals[1]);
+        taker.data.collectedCloths = 10;
+        victim.data.collectedCloths = 15;
+        victim.data.groupUnitCount = 0;
+        victim.data.attackingUser = taker;
+
+        UserUtils.CheckElimination(f.Data, level, victim);
+        f.Step();
+
+        Assert.True(moments.EliminationBanner!.IsShown);
+        Assert.Equal($"{GuiRankingItem.Label(taker.data.team)} is close: 25 / 30", moments.WarningBanner!.Label!.text);
+        Assert.True(moments.WarningBanner.IsShown);
     }
 
     [Fact]
@@ -111,12 +135,5 @@ public sealed class PlayMomentsTests
         Assert.NotEqual(player.countColor, player.userCountSprite.color);
         f.Host.StepSeconds(PlayMoments.FlashSeconds + 0.1f);
         Assert.Equal(player.countColor, player.userCountSprite.color);
-    }
-
-    private static void ClothSystemsOff()
-    {
-        Find<ClothCollectingManager>().enabled = false;
-        Find<ClothAnimationManager>().enabled = false;
-        Find<ClothRespawningManager>().enabled = false;
     }
 }

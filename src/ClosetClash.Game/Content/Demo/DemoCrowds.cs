@@ -65,7 +65,7 @@ public sealed class DemoCrowds : Component, IUpdate
             crowd.cos = MathF.Cos(heading);
             crowd.yawDegrees = heading * MathEx.Rad2Deg;
             crowd.leader.SetPositionAndRotation(crowd.leaderPosition, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
-            crowd.leaderRenderer.mesh = Meshes.PersonWalk(Frame(t, crowd, 0f));
+            crowd.leaderRenderer.mesh = PersonMeshes.PersonWalk(Frame(t, crowd, 0f));
             if (crowd.label != null)
             {
                 crowd.label.position = crowd.leaderPosition + new Vector3(0f, 2.3f, 0f);
@@ -80,7 +80,7 @@ public sealed class DemoCrowds : Component, IUpdate
             // Slot x is to the leader's right, y ahead of it.
             var offset = new Vector3(s.X * crowd.cos + s.Y * crowd.sin, 0f, -s.X * crowd.sin + s.Y * crowd.cos) * (1f + wobble);
             _people[i].SetPositionAndRotation(crowd.leaderPosition + offset, crowd.leader.rotation);
-            _renderers[i].mesh = Meshes.PersonWalk(Frame(t, crowd, _phase[i]));
+            _renderers[i].mesh = PersonMeshes.PersonWalk(Frame(t, crowd, _phase[i]));
         }
     }
 
@@ -88,6 +88,6 @@ public sealed class DemoCrowds : Component, IUpdate
     {
         float speed = MathF.Abs(crowd.angularSpeed * crowd.radius);
         float cycles = t * speed / stride + phase;
-        return (int)MathF.Floor(cycles * Meshes.PersonWalkFrames);
+        return (int)MathF.Floor(cycles * PersonMeshes.PersonWalkFrames);
     }
 }

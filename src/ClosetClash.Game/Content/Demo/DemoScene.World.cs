@@ -36,7 +36,7 @@ public static partial class DemoScene
         {
             var root = new GameObject("House" + i);
             root.transform.position = spots[i] * scale;
-            var visual = Renderer("Visual", Meshes.House, Vector3.Zero, 0f, palette.WallsMaterial, palette.Team[teams[i]]);
+            var visual = Renderer("Visual", PropMeshes.House, Vector3.Zero, 0f, palette.WallsMaterial, palette.Team[teams[i]]);
             visual.transform.SetParent(root.transform, false);
 
             var radius = new GameObject("Radius");
@@ -144,11 +144,11 @@ public static partial class DemoScene
             }
         }
         var player = crowds[0].leader;
-        var crown = Renderer("Crown", Meshes.Crown, Vector3.Zero, 0f, palette.PropMaterial);
+        var crown = Renderer("Crown", PropMeshes.Crown, Vector3.Zero, 0f, palette.PropMaterial);
         crown.transform.SetParent(player, false);
         crown.transform.localPosition = new Vector3(0f, 1.0f, 0f);
         crown.transform.localScale = new Vector3(0.55f);
-        var arrow = Renderer("Direction", Meshes.Arrow, Vector3.Zero, 0f, palette.ArrowMaterial);
+        var arrow = Renderer("Direction", PropMeshes.Arrow, Vector3.Zero, 0f, palette.ArrowMaterial);
         arrow.transform.SetParent(player, false);
         arrow.transform.localPosition = new Vector3(0f, 0f, 2.6f);
         arrow.transform.localScale = new Vector3(1.1f);
@@ -185,7 +185,7 @@ public static partial class DemoScene
 
     private static MeshRenderer Person(string name, Material clothes, Material skin, Vector3 position, float yaw)
     {
-        var r = Renderer(name, Meshes.PersonIdle, position, yaw, clothes, skin);
+        var r = Renderer(name, PersonMeshes.PersonIdle, position, yaw, clothes, skin);
         var shadow = r.gameObject.AddComponent<BlobShadow>();
         shadow.radius = 0.42f;
         shadow.opacity = 0.32f;
@@ -205,14 +205,14 @@ public static partial class DemoScene
         for (int i = 0; i < racks.Length; i++)
         {
             var (x, z) = racks[i];
-            Add("Hanger", Meshes.Hanger, x, z, 0f);
-            Mesh[] pieces = { Meshes.Shirt, Meshes.Dress, Meshes.Pants };
+            Add("Hanger", PropMeshes.Hanger, x, z, 0f);
+            Mesh[] pieces = { PropMeshes.Shirt, PropMeshes.Dress, PropMeshes.Pants };
             for (int k = 0; k < 3; k++)
             {
                 var piece = Renderer("Cloth", pieces[(i + k) % 3], new Vector3((x - 0.55f + 0.55f * k) * scale, 1.76f, z * scale), 0f, palette.Clothes[(i * 3 + k) % palette.Clothes.Length]);
                 piece.transform.SetParent(props.transform, true);
             }
-            Add("Bag", Meshes.Bag, x + 1.3f, z - 0.6f, 20f + i * 40f, 1.2f, palette.Clothes[i % palette.Clothes.Length]);
+            Add("Bag", PropMeshes.Bag, x + 1.3f, z - 0.6f, 20f + i * 40f, 1.2f, palette.Clothes[i % palette.Clothes.Length]);
         }
         var sparkle = new GameObject("Sparkle");
         sparkle.transform.position = new Vector3(-3.5f, 2.3f, 9.5f) * scale;
@@ -230,14 +230,14 @@ public static partial class DemoScene
         for (int i = 0; i < 8; i++)
         {
             float z = NearEdge + 3f + i * 4.6f;
-            Add("Tree", Meshes.Tree, -HalfWidth + 1.2f + (i % 2) * 0.8f, z, i * 40f, 1f + 0.15f * (i % 3));
-            Add("Tree", Meshes.Tree, HalfWidth - 1.2f - ((i + 1) % 2) * 0.8f, z + 1.7f, i * 55f, 1f + 0.15f * ((i + 1) % 3));
+            Add("Tree", PropMeshes.Tree, -HalfWidth + 1.2f + (i % 2) * 0.8f, z, i * 40f, 1f + 0.15f * (i % 3));
+            Add("Tree", PropMeshes.Tree, HalfWidth - 1.2f - ((i + 1) % 2) * 0.8f, z + 1.7f, i * 55f, 1f + 0.15f * ((i + 1) % 3));
         }
-        Add("Bench", Meshes.Bench, -4.5f, -4f, 15f);
-        Add("Bench", Meshes.Bench, 5f, -5f, -20f);
-        Add("Crate", Meshes.Crate, -11.5f, 8.5f, 12f);
-        Add("Crate", Meshes.Crate, -12.2f, 9.3f, 40f, 0.8f);
-        Add("Crate", Meshes.Crate, 12f, 4.5f, -10f);
+        Add("Bench", PropMeshes.Bench, -4.5f, -4f, 15f);
+        Add("Bench", PropMeshes.Bench, 5f, -5f, -20f);
+        Add("Crate", PropMeshes.Crate, -11.5f, 8.5f, 12f);
+        Add("Crate", PropMeshes.Crate, -12.2f, 9.3f, 40f, 0.8f);
+        Add("Crate", PropMeshes.Crate, 12f, 4.5f, -10f);
     }
 
     private static float Hash01(int n)

@@ -13,6 +13,46 @@ public static class LevelPlacementRules
     {
         GoalWithinClothesOnOffer(d, file);
         NothingInsideAWall(d, file);
+        NothingOverlaps(d, file);
+    }
+
+    /// <summary>Loose pieces closer than this lie on one another: a crowd takes them as one.</summary>
+    public const float MinPieceSpacing = 0.5f;
+
+    /// <summary>Houses stand apart (stacked ones fight as one and end a level at once), and loose pieces lie apart and
+    /// outside every house.</summary>
+    public static void NothingOverlaps(LevelDefinition d, string file)
+    {
+        const float side = GamePhysics.HouseFootprint;
+        for (int j = 0; j < d.Towers.Length; j++)
+        {
+            var b = d.Towers[j].Position;
+            for (int i = 0; i < j; i++)
+            {
+                var a = d.Towers[i].Position;
+                if (MathF.Abs(a.X - b.X) < side && MathF.Abs(a.Z - b.Z) < side)
+                    throw new AssetException(file, $"$.Towers[{j}].Position",
+                        $"the house at ({b.X}, {b.Z}) overlaps the house $.Towers[{i}] at ({a.X}, {a.Z}); houses stand at least {side} apart along x or z.");
+            }
+        }
+        for (int j = 0; j < d.Clothes.Length; j++)
+        {
+            var b = d.Clothes[j].Position;
+            for (int i = 0; i < j; i++)
+            {
+                var a = d.Clothes[i].Position;
+                if (Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) < MinPieceSpacing)
+                    throw new AssetException(file, $"$.Clothes[{j}].Position",
+                        $"the piece at ({b.X}, {b.Z}) lies on the piece $.Clothes[{i}] at ({a.X}, {a.Z}); pieces lie at least {MinPieceSpacing} apart.");
+            }
+            for (int t = 0; t < d.Towers.Length; t++)
+            {
+                var h = d.Towers[t].Position;
+                if (MathF.Abs(h.X - b.X) < side * 0.5f && MathF.Abs(h.Z - b.Z) < side * 0.5f)
+                    throw new AssetException(file, $"$.Clothes[{j}].Position",
+                        $"the piece at ({b.X}, {b.Z}) lies inside the house $.Towers[{t}] at ({h.X}, {h.Z}).");
+            }
+        }
     }
 
     /// <summary>Pieces the level lays out: every piece on a hanger and every loose piece.</summary>

@@ -1,4 +1,4 @@
-namespace ClosetClash.Engine;
+namespace ClosetClash.Game;
 
 /// <summary>Which baked pose family a person mesh belongs to.</summary>
 internal enum PersonPoseKind

@@ -1,7 +1,29 @@
-namespace ClosetClash.Engine;
+using ClosetClash.Engine;
 
-public static partial class Meshes
+namespace ClosetClash.Game;
+
+/// <summary>The person the crowds are made of, idle and in baked walk and cheer poses, built in code once per process.</summary>
+/// <remarks>Shared between hosts and threads: do not modify the returned meshes.</remarks>
+public static class PersonMeshes
 {
+    /// <summary>Poses in one walk cycle of <see cref="PersonWalk"/>.</summary>
+    public const int PersonWalkFrames = 8;
+    /// <summary>Poses in one cheer cycle of <see cref="PersonCheer"/>.</summary>
+    public const int PersonCheerFrames = 4;
+
+    private static readonly Lazy<Mesh[]> _walk = new(() => BuildPersonCycle("PersonWalk", PersonWalkFrames, PersonPoseKind.Walk));
+    private static readonly Lazy<Mesh[]> _cheer = new(() => BuildPersonCycle("PersonCheer", PersonCheerFrames, PersonPoseKind.Cheer));
+    private static readonly Lazy<Mesh> _idle = new(() => BuildPerson("PersonIdle", 0f, PersonPoseKind.Idle));
+
+    /// <summary>Standing person, about 1 unit tall. Sub-mesh 0: clothes (team colour); 1: skin.</summary>
+    public static Mesh PersonIdle => _idle.Value;
+
+    /// <summary>Pose <paramref name="frame"/> (wrapped) of the walk cycle; same parts as <see cref="PersonIdle"/>.</summary>
+    public static Mesh PersonWalk(int frame) => _walk.Value[((frame % PersonWalkFrames) + PersonWalkFrames) % PersonWalkFrames];
+
+    /// <summary>Pose <paramref name="frame"/> (wrapped) of an arms-up cheer; same parts as <see cref="PersonIdle"/>.</summary>
+    public static Mesh PersonCheer(int frame) => _cheer.Value[((frame % PersonCheerFrames) + PersonCheerFrames) % PersonCheerFrames];
+
     private static Mesh[] BuildPersonCycle(string name, int frames, PersonPoseKind kind)
     {
         var result = new Mesh[frames];

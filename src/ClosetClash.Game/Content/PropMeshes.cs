@@ -1,6 +1,15 @@
-namespace ClosetClash.Engine;
+using ClosetClash.Engine;
 
-public static partial class Meshes
+namespace ClosetClash.Game;
+
+/// <summary>The game's props as low-poly meshes (house, hanger, clothes, crown, bag, arrow, scenery), built in code
+/// once per process from the engine's mesh builder and shared by every renderer.</summary>
+/// <remarks>
+/// Sizes are in world units with the origin on the ground under the object (clothes hang from it). Faces carry vertex
+/// colours; the material colour multiplies them. Meshes with several parts document which sub-mesh is which material
+/// slot. Do not modify the returned meshes: they are shared between hosts and threads.
+/// </remarks>
+public static class PropMeshes
 {
     private static readonly Color Wood = new(0.78f, 0.56f, 0.36f);
     private static readonly Color DarkWood = new(0.55f, 0.38f, 0.25f);
