@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace ClosetClash.Desktop;
 
-/// <summary>Runs the game in a raylib window: real frame time into the engine loop, the window's input in, the drawing out.</summary>
+/// <summary>Runs the game in a raylib window: whole game frames as real time owes them, the window's input in, the drawing out.</summary>
 /// <remarks>
 /// The host owns the window and the engine context. It logs to the console and to Player.log, keeps going when a
 /// component throws (the error is logged), forwards focus loss and minimising as a pause, the window's close as a
@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new();
+    private readonly FixedFrameStepper _stepper = new();
     private readonly FrameTimes _times;
     private Action? _drawFrame;
     private int _frame;
@@ -45,6 +46,19 @@ public sealed class DesktopHost
 
     /// <summary>Ends the session with <paramref name="code"/> whatever else happens (a refused level to edit).</summary>
     public void FailWith(int code) => _exitCode = code;
+
+    /// <summary>Record the session and write a replay at the end of every match (the game itself, not tools or showcases).</summary>
+    public bool RecordReplays { get; set; }
+
+    /// <summary>Play this replay instead of the game (the scene built by Run stays empty).</summary>
+    public Replay? ReplayToPlay { get; set; }
+
+    private ReplaySession? _recording;
+    private ReplayViewer? _viewer;
+    private bool _viewerAlone;
+    private double _finishedSeconds;
+    /// <summary>Seconds a replay watched from a panel stays on its end before the game comes back.</summary>
+    private const double ReturnAfterSeconds = 3.0;
 
     /// <summary>Opens the window, builds the scene with <paramref name="buildScene"/> and runs until the window closes; returns the exit code.</summary>
     public int Run(Action buildScene)
@@ -92,6 +106,7 @@ public sealed class DesktopHost
         {
             context.Log.Write(LogLevel.Warning, $"Cannot write Player.log in {dataDir}: {e.Message}");
         }
+        CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
         Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
@@ -119,6 +134,17 @@ public sealed class DesktopHost
                 ContentErrorScene.Build(problems);
             }
             else buildScene();
+            if (problems.Count == 0 && ReplayToPlay != null)
+            {
+                _viewer = new ReplayViewer(ReplayToPlay, contentRoot);
+                _viewerAlone = true;
+                EngineContext.Current = context;
+            }
+            else if (problems.Count == 0 && RecordReplays && GameManager.instance is { } game)
+            {
+                _recording = ReplaySession.Record(context, loop.InputSource, game);
+                loop.InputSource = _recording.Input;
+            }
             _drawFrame = () => DrawFrame(screenshot);
             RunLoop(loop, signals);
             QuitOnce(loop);
@@ -132,12 +158,17 @@ public sealed class DesktopHost
         catch (Exception e)
         {
             context.Log.Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            var crash = new GameCrashedException(CrashReport.Write(context, e), e);
+            Console.Error.WriteLine(crash.Describe());
             _exitCode = 1;
+            // The save keeps what it last held: a record in the middle of a frame that threw is not written over it.
+            _quitDone = true;
         }
         finally
         {
-            // Whatever stopped the loop, the progress of the session is saved.
+            // Whatever else stopped the loop, the progress of the session is saved.
             if (loop != null) QuitOnce(loop);
+            _viewer?.Dispose();
             context.Audio.Close();
             _renderer?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
@@ -209,9 +240,27 @@ public sealed class DesktopHost
             UpdateScreen(context);
             ApplySettings(context);
             HandleFocus(loop);
-            float dt = _frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = _frame == 0 ? FixedFrameStepper.FrameSeconds : Raylib.GetFrameTime();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            loop.RunFrame(dt, _drawFrame);
+            // The game runs whole frames of 1/60 s, as many as real time owes; the display draws once, between the last two.
+            if (_viewer == null && _recording?.TakeWatchRequest() is string replayFile) StartWatching(replayFile);
+            if (_viewer != null)
+            {
+                if (!RunViewer(dt))
+                {
+                    if (_viewerAlone) break;
+                    StopWatching(context);
+                }
+            }
+            else
+            {
+                // The window's presses while a replay was watched were the replay's keys: polled only for the game's frames.
+                _input.Poll();
+                // A drawing benchmark (uncapped) draws every game frame once, so its figures are per frame drawn.
+                if (_options.Uncapped) loop.RunFrame(FixedFrameStepper.FrameSeconds);
+                else _stepper.Advance(loop, dt);
+            }
+            _drawFrame!();
             context.Audio.Update();
             if (_frame == 0)
             {
@@ -230,11 +279,57 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>One display frame of the replay being watched; false when it is to be left.</summary>
+    private bool RunViewer(float dt)
+    {
+        var viewer = _viewer!;
+        if (viewer.HandleKeys()) return false;
+        viewer.Advance(dt);
+        _finishedSeconds = viewer.Finished && !_viewerAlone ? _finishedSeconds + dt : 0;
+        return _finishedSeconds < ReturnAfterSeconds;
+    }
+
+    /// <summary>Plays the replay just written in the window; the game waits, frozen on its panel, until it ends.</summary>
+    private void StartWatching(string file)
+    {
+        var context = _context!;
+        try
+        {
+            var root = context.Resources.ContentRoot;
+            var replay = ReplayFile.Load(file, context.Application.version, ContentHash.Of(root));
+            _viewer = new ReplayViewer(replay, root);
+            _finishedSeconds = 0;
+        }
+        catch (ReplayException e) { context.Log.Write(LogLevel.Warning, $"Replay not shown: {e.Message}"); }
+        EngineContext.Current = context;
+    }
+
+    private void StopWatching(EngineContext context)
+    {
+        _viewer!.Dispose();
+        _viewer = null;
+        EngineContext.Current = context;
+    }
+
     private void DrawFrame(string? screenshot)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _renderer!.Draw(_context!);
+        var shown = _viewer?.Host.Context ?? _context!;
+        EngineContext.Current = shown;
+        // A replay's game keeps the screen it was recorded on (the pointer and the steering are measured in its
+        // pixels); only its drawing fills the window as it is now.
+        var screen = shown.Screen;
+        int gameWidth = screen.width, gameHeight = screen.height;
+        UpdateScreen(shown);
+        try { _renderer!.Draw(shown); }
+        finally
+        {
+            screen.width = gameWidth;
+            screen.height = gameHeight;
+            if (shown == _context) UpdateScreen(shown);
+            EngineContext.Current = _context!;
+        }
         _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;

@@ -28,13 +28,27 @@ public static class Program
             options.Uncapped = true;
         }
         // The clips are made while the window opens.
-        if (!options.NoSound && !options.Demo && options.Edit == null) SoundBank.Prepare();
-        var host = new DesktopHost(options);
+        Replay? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = ReplayRunner.Load(options.Replay, options.ContentDirectory); }
+            catch (ReplayException e)
+            {
+                Console.Error.WriteLine($"{LaunchCommandLine.Program}: {e.Message}");
+                return 1;
+            }
+        }
+        if (!options.NoSound && !options.Demo && options.Edit == null && replay == null) SoundBank.Prepare();
+        var host = new DesktopHost(options) { ReplayToPlay = replay };
         if (options.Autoplay) host.InputOverride = new AutoplayInput();
+        host.RecordReplays = replay == null && options.Edit == null && options.BenchScene == null && !options.Demo && options.ShowPanel == null;
         return host.Run(() =>
         {
             // A setting of this game, read as its people are made and drawn.
+            QualityUtils.ChosenRank = options.Quality;
             if (options.FarDistance is int far) QualitySettings.farDistance = far == 0 ? float.PositiveInfinity : far;
+            // A replay builds its own game once the window is open.
+            if (replay != null) return;
             if (options.Edit != null)
             {
                 // The editor runs no game system: nothing else goes into its scene.

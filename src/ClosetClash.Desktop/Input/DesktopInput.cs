@@ -25,19 +25,42 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>Where the virtual drag starts, as a fraction of the window (0.5, 0.5 is the centre).</summary>
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
 
+    // The devices as last polled, and the presses since the last game frame took them.
+    private bool _touch, _mouseDown, _pressSincePolled, _control, _back;
+    private uint _keys;
+    private Vector2 _pointer, _direction;
+
+    /// <summary>Reads the devices once per display frame. Presses wait for the next game frame, so a display faster
+    /// than the game loses none and a slower one does not hand one press to two game frames.</summary>
+    public void Poll()
+    {
+        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBack();
+        _keys |= KeysPressed();
+        _control = ControlDown();
+        _touch = Raylib.GetTouchPointCount() > 0;
+        _mouseDown = _touch || Raylib.IsMouseButtonDown(MouseButton.Left);
+        _pressSincePolled |= _mouseDown;
+        _pointer = _touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        // Ctrl+S and Ctrl+Z are commands, not a steer down.
+        var direction = (_control ? Vector2.Zero : KeyDirection()) + StickDirection();
+        if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
+        _direction = direction;
+    }
+
     public void Sample(ref InputSample sample)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        sample.backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBack();
-        sample.keysPressed = KeysPressed();
-        bool control = ControlDown();
+        sample.backPressed = _back;
+        sample.keysPressed = _keys;
+        _back = false;
+        _keys = 0;
+        bool control = _control;
         sample.keysHeld = control ? InputSample.KeyBit(KeyCode.Control) : 0u;
 
-        bool touch = Raylib.GetTouchPointCount() > 0;
-        bool pointerDown = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Ctrl+S and Ctrl+Z are commands, not a steer down.
-        var direction = (control ? Vector2.Zero : KeyDirection()) + StickDirection();
-        if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
+        // A click shorter than one game frame still reaches the game as a press.
+        bool pointerDown = _mouseDown || _pressSincePolled;
+        _pressSincePolled = false;
+        var direction = _direction;
         bool virtualDown = direction.LengthSquared() > 0f;
 
         var next = pointerDown ? Source.Pointer : virtualDown ? Source.Virtual : Source.None;
@@ -53,7 +76,7 @@ internal sealed class DesktopInput : IInputSource
         {
             case Source.Pointer:
             {
-                var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+                var p = _pointer;
                 sample.pointerHeld = true;
                 sample.pointerPosition = new Vector2(p.X, h - p.Y);
                 sample.touchCount = 1;

@@ -12,12 +12,12 @@ internal sealed partial class RaylibRenderer
         var shadows = registry.Shadows;
         if (shadows.Count == 0) return;
         var batch = Scratch(Meshes.BlobShadow);
-        var eye = camera.transform.position;
+        var eye = camera.drawPosition ?? camera.transform.position;
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
             var t = s.transform;
-            var p = t.position;
+            var p = Interpolated(ref s.drawnPose, t.position);
             if (Vector3.DistanceSquared(p, eye) > s.farDistance * s.farDistance) continue;
             float height = MathF.Max(0f, p.Y - s.groundHeight);
             // Higher objects cast smaller, fainter shadows; three units up they are half size and gone.

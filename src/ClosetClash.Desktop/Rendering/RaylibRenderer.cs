@@ -60,11 +60,30 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         _frame++;
         Stats = default;
         var camera = Camera.main;
+        _clock = context.Clock;
         Raylib.ClearBackground(RaylibColors.ToRaylib(camera?.backgroundColor ?? DefaultSky));
-        if (camera != null) DrawWorld(context, camera);
-        UiLayout.RebuildAll();
-        Stats.UiGraphics = _ui.Draw(UiRegistry.For(context).DrawOrder);
+        // The world and the world-anchored labels are drawn from the camera between the last two game frames.
+        camera?.BeginDraw(_clock);
+        try
+        {
+            if (camera != null) DrawWorld(context, camera);
+            UiLayout.RebuildAll();
+            Stats.UiGraphics = _ui.Draw(UiRegistry.For(context).DrawOrder);
+        }
+        finally { camera?.EndDraw(); }
     }
+
+    private GameClock _clock = null!;
+
+    /// <summary>The world matrix of <paramref name="world"/> moved to where it is drawn between the last two game frames.</summary>
+    private Matrix4x4 Interpolated(ref DrawnPose pose, Matrix4x4 world)
+    {
+        world.Translation = DrawInterpolation.Position(ref pose, world.Translation, _clock.frameCount, _clock.frameInterpolation);
+        return world;
+    }
+
+    private Vector3 Interpolated(ref DrawnPose pose, Vector3 position) =>
+        DrawInterpolation.Position(ref pose, position, _clock.frameCount, _clock.frameInterpolation);
 
     private void DrawWorld(EngineContext context, Camera camera)
     {
@@ -111,7 +130,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         SetVec3(_locAmbientGround, Rgb(settings.ambientGroundColor));
         SetVec3(_locFogColor, Rgb(camera.backgroundColor));
         Raylib.SetShaderValue(_shader, _locFogRange, fog, ShaderUniformDataType.Vec2);
-        SetVec3(_locViewPosition, camera.transform.position);
+        SetVec3(_locViewPosition, camera.drawPosition ?? camera.transform.position);
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.r, c.g, c.b);
@@ -124,14 +143,14 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     {
         _used.Clear();
         var white = Engine.Color.white;
-        var eye = camera.transform.position;
+        var eye = camera.drawPosition ?? camera.transform.position;
         var renderers = registry.MeshRenderers;
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             var mesh = renderer.mesh;
             if (mesh == null || mesh.subMeshCount == 0) continue;
-            var world = renderer.transform.localToWorldMatrix;
+            var world = Interpolated(ref renderer.drawnPose, renderer.transform.localToWorldMatrix);
             var center = Vector3.Transform(mesh.boundsCenter, world);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                           MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));

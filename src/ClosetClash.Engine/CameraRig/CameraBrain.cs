@@ -32,9 +32,6 @@ public sealed class CameraBrain : Component, ILateUpdate
     /// <summary>The pose written to the camera in the last update, before impulses.</summary>
     public CameraState outputState => _output;
 
-    /// <summary>True when <paramref name="vcam"/> is shown or blended in.</summary>
-    public bool IsLive(VirtualCamera vcam) => vcam == _active;
-
     // The camera may sit on a child, so nudges and shakes applied to that child add to what the brain shows.
     protected override void Awake() => _camera = GetComponentInChildren<Camera>(true);
 

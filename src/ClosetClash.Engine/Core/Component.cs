@@ -7,22 +7,21 @@ public abstract partial class Component
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
-    internal bool _awoken;
-    internal bool _started;
-    internal bool _startQueued;
-    internal bool _enableDelivered;
-    internal bool _destroyed;
-    internal bool _destroyQueued;
-    internal readonly ComponentHooks _hooks;
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
+    internal bool EnableDelivered { get; set; }
+    internal bool DestroyQueued { get; set; }
+    internal ComponentHooks Hooks { get; }
     // Started, enabled and on an active object: the phase walks run it (see PhaseList).
-    internal bool _runnable;
-    internal int _fixedSlot = -1;
-    internal int _updateSlot = -1;
-    internal int _lateSlot = -1;
+    internal bool Runnable { get; set; }
+    private int _fixedSlot = -1;
+    private int _updateSlot = -1;
+    private int _lateSlot = -1;
 
     protected Component()
     {
-        _hooks = ComponentHooks.For(this);
+        Hooks = ComponentHooks.For(this);
     }
 
     /// <summary>The object this component is attached to.</summary>
@@ -38,7 +37,7 @@ public abstract partial class Component
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
     /// <summary>True once the component or its object has been destroyed.</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool IsDestroyed { get; internal set; }
 
     /// <summary>Whether the engine calls Update and friends; toggling sends OnEnable/OnDisable.</summary>
     public bool enabled
@@ -48,14 +47,14 @@ public abstract partial class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_destroyed || _gameObject == null || !_gameObject.activeInHierarchy) return;
+            if (IsDestroyed || _gameObject == null || !_gameObject.activeInHierarchy) return;
             if (value) _gameObject.Scene.EnableComponent(this);
             else _gameObject.Scene.DisableComponent(this);
         }
     }
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => _enabled && !_destroyed && _gameObject != null && _gameObject.activeInHierarchy;
+    public bool isActiveAndEnabled => _enabled && !IsDestroyed && _gameObject != null && _gameObject.activeInHierarchy;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

@@ -42,7 +42,7 @@ internal sealed class ComponentIndex
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i].GetType() == type && !comps[i]._destroyed) into.Add(comps[i]);
+            if (comps[i].GetType() == type && !comps[i].IsDestroyed) into.Add(comps[i]);
         var children = obj.transform.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, type, into);
     }

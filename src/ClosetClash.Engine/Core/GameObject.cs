@@ -5,19 +5,17 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new(4);
     private int _layer;
-    internal bool _activeSelf = true;
-    internal bool _activeInHierarchy;
-    internal bool _destroyed;
-    internal bool _destroyQueued;
+    internal bool HierarchyActive { get; set; }
+    internal bool DestroyQueued { get; set; }
     // Goes up whenever a component is added or removed, so caches of an object's components know they are stale.
-    internal int _componentVersion;
+    internal int ComponentVersion { get; set; }
     /// <summary>The UI parts on this object (rectangle, group, graphic ...), kept so UI passes never search components.</summary>
-    internal UiNode? _ui;
+    internal UiNode? UiNode { get; set; }
     /// <summary>The pool that built this object, its place in that pool's spawned list (-1 while parked) and a count
     /// of its spawns, so a delayed return meant for an earlier spawn is recognised as stale.</summary>
-    internal ObjectPool? _pool;
-    internal int _poolSlot = -1;
-    internal int _poolLease;
+    internal ObjectPool? Pool { get; set; }
+    internal int PoolSlot { get; set; } = -1;
+    internal int PoolLease { get; set; }
 
     /// <summary>Creates an active root object in the current scene.</summary>
     public GameObject(string name = "GameObject") : this(EngineContext.Current.Scene, name) { }
@@ -29,8 +27,8 @@ public sealed class GameObject
         transform = new Transform();
         transform.Attach(this);
         _components.Add(transform);
-        _activeInHierarchy = true;
-        transform._awoken = true;
+        HierarchyActive = true;
+        transform.Awoken = true;
         scene.AddRoot(this);
     }
 
@@ -46,15 +44,15 @@ public sealed class GameObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} of '{name}' is outside 0..31.");
             if (_layer == value) return;
             _layer = value;
-            transform._physicsWorld?.OnTransformChanged(transform);
+            transform.PhysicsWorld?.OnTransformChanged(transform);
         }
     }
 
     public Transform transform { get; }
     internal SceneGraph Scene { get; }
-    public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy => _activeInHierarchy && !_destroyed;
-    public bool IsDestroyed => _destroyed;
+    public bool activeSelf { get; internal set; } = true;
+    public bool activeInHierarchy => HierarchyActive && !IsDestroyed;
+    public bool IsDestroyed { get; internal set; }
     public bool dontDestroyOnLoad { get; set; }
 
     /// <summary>The components in the order they were added (the transform first).</summary>
@@ -62,9 +60,9 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
-        if (_activeSelf == value || _destroyed) return;
-        _activeSelf = value;
-        bool parentActive = transform.parent == null || transform.parent.gameObject._activeInHierarchy;
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        bool parentActive = transform.parent == null || transform.parent.gameObject.HierarchyActive;
         Scene.PropagateActive(this, parentActive);
     }
 
@@ -74,30 +72,30 @@ public sealed class GameObject
     /// <summary>Adds an already constructed component.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (_destroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{name}'.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{name}'.");
         if (component.OwnerOrNull != null) throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.OwnerOrNull.name}'.");
         component.Attach(this);
         _components.Add(component);
-        _componentVersion++;
-        if (component is IUiComponent ui) ui.Register(_ui ??= new UiNode(this));
+        ComponentVersion++;
+        if (component is IUiComponent ui) ui.Register(UiNode ??= new UiNode(this));
         Scene.RegisterComponent(component);
-        transform._physicsWorld?.OnComponentAdded(this, component);
-        if (_activeInHierarchy) Scene.ActivateComponent(component);
+        transform.PhysicsWorld?.OnComponentAdded(this, component);
+        if (HierarchyActive) Scene.ActivateComponent(component);
         return component;
     }
 
     internal void RemoveComponentEntry(Component component)
     {
         _components.Remove(component);
-        _componentVersion++;
-        if (component is IUiComponent ui && _ui != null) ui.Unregister(_ui);
+        ComponentVersion++;
+        if (component is IUiComponent ui && UiNode != null) ui.Unregister(UiNode);
     }
 
     public T? GetComponent<T>() where T : class
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T t && !list[i]._destroyed) return t;
+            if (list[i] is T t && !list[i].IsDestroyed) return t;
         return null;
     }
 
@@ -112,7 +110,7 @@ public sealed class GameObject
     {
         var list = _components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is T t && !list[i]._destroyed) results.Add(t);
+            if (list[i] is T t && !list[i].IsDestroyed) results.Add(t);
     }
 
     public T[] GetComponents<T>() where T : class

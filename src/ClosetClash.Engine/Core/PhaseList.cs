@@ -32,7 +32,7 @@ internal sealed class PhaseList
         }
         c.PhaseSlot(_phase) = _count;
         _items[_count] = c;
-        if (c._runnable) _runnable[_count >> 6] |= 1UL << (_count & 63);
+        if (c.Runnable) _runnable[_count >> 6] |= 1UL << (_count & 63);
         _count++;
     }
 
@@ -90,13 +90,13 @@ internal sealed class PhaseList
         for (int read = 0; read < _count; read++)
         {
             var c = _items[read]!;
-            if (c._destroyed)
+            if (c.IsDestroyed)
             {
                 c.PhaseSlot(_phase) = -1;
                 continue;
             }
             c.PhaseSlot(_phase) = write;
-            if (c._runnable) _runnable[write >> 6] |= 1UL << (write & 63);
+            if (c.Runnable) _runnable[write >> 6] |= 1UL << (write & 63);
             _items[write++] = c;
         }
         Array.Clear(_items, write, _count - write);

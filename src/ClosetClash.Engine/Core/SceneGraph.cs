@@ -32,9 +32,9 @@ public sealed class SceneGraph
     internal void RegisterComponent(Component c)
     {
         _index.OnAdded(c);
-        if (c._hooks.FixedUpdate) _fixedUpdates.Add(c);
-        if (c._hooks.Update) _updates.Add(c);
-        if (c._hooks.LateUpdate) _lateUpdates.Add(c);
+        if (c.Hooks.FixedUpdate) _fixedUpdates.Add(c);
+        if (c.Hooks.Update) _updates.Add(c);
+        if (c.Hooks.LateUpdate) _lateUpdates.Add(c);
     }
 
     // ---- lifecycle -------------------------------------------------------------------------
@@ -42,34 +42,34 @@ public sealed class SceneGraph
     /// <summary>Awake (once) and, when enabled, OnEnable for a component whose object just became active.</summary>
     internal void ActivateComponent(Component c)
     {
-        if (c._destroyed) return;
-        if (!c._awoken)
+        if (c.IsDestroyed) return;
+        if (!c.Awoken)
         {
-            c._awoken = true;
+            c.Awoken = true;
             Guard(c, static x => x.CallAwake());
-            if (c._destroyed || !c.gameObject._activeInHierarchy) return;
+            if (c.IsDestroyed || !c.gameObject.HierarchyActive) return;
         }
         if (c.enabled) EnableComponent(c);
     }
 
     internal void EnableComponent(Component c)
     {
-        if (c._enableDelivered || c._destroyed) return;
-        if (!c._awoken) { ActivateComponent(c); return; }
-        c._enableDelivered = true;
+        if (c.EnableDelivered || c.IsDestroyed) return;
+        if (!c.Awoken) { ActivateComponent(c); return; }
+        c.EnableDelivered = true;
         RefreshRunnable(c);
         Guard(c, static x => x.CallOnEnable());
-        if (!c._started && !c._startQueued && !c._destroyed)
+        if (!c.Started && !c.StartQueued && !c.IsDestroyed)
         {
-            c._startQueued = true;
+            c.StartQueued = true;
             _pendingStarts.Add(c);
         }
     }
 
     internal void DisableComponent(Component c)
     {
-        if (!c._enableDelivered) return;
-        c._enableDelivered = false;
+        if (!c.EnableDelivered) return;
+        c.EnableDelivered = false;
         RefreshRunnable(c);
         Guard(c, static x => x.CallOnDisable());
     }
@@ -77,10 +77,10 @@ public sealed class SceneGraph
     /// <summary>Flips the component's entries in the phase walks when it starts, is switched on or off, or dies.</summary>
     private void RefreshRunnable(Component c)
     {
-        bool runnable = c._enableDelivered && c._started && !c._destroyed;
-        if (runnable == c._runnable) return;
-        c._runnable = runnable;
-        var hooks = c._hooks;
+        bool runnable = c.EnableDelivered && c.Started && !c.IsDestroyed;
+        if (runnable == c.Runnable) return;
+        c.Runnable = runnable;
+        var hooks = c.Hooks;
         if (hooks.FixedUpdate) _fixedUpdates.SetRunnable(c, runnable);
         if (hooks.Update) _updates.SetRunnable(c, runnable);
         if (hooks.LateUpdate) _lateUpdates.SetRunnable(c, runnable);
@@ -89,17 +89,17 @@ public sealed class SceneGraph
     /// <summary>Recomputes active-in-hierarchy below <paramref name="obj"/> and sends the lifecycle calls it implies.</summary>
     internal void PropagateActive(GameObject obj, bool parentActive)
     {
-        if (obj._destroyed) return;
-        bool now = parentActive && obj._activeSelf;
-        if (now == obj._activeInHierarchy) return;
-        obj._activeInHierarchy = now;
+        if (obj.IsDestroyed) return;
+        bool now = parentActive && obj.activeSelf;
+        if (now == obj.HierarchyActive) return;
+        obj.HierarchyActive = now;
         var comps = obj.Components;
         if (now)
         {
             for (int i = 0; i < comps.Count; i++)
             {
                 ActivateComponent(comps[i]);
-                if (!obj._activeInHierarchy) return; // a callback switched the object off again
+                if (!obj.HierarchyActive) return; // a callback switched the object off again
             }
         }
         else
@@ -112,7 +112,7 @@ public sealed class SceneGraph
         }
         var children = obj.transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            PropagateActive(children[i].gameObject, obj._activeInHierarchy);
+            PropagateActive(children[i].gameObject, obj.HierarchyActive);
     }
 
     // ---- frame phases -----------------------------------------------------------------------
@@ -123,9 +123,9 @@ public sealed class SceneGraph
         for (int i = 0; i < count; i++)
         {
             var c = _pendingStarts[i];
-            c._startQueued = false;
-            if (c._destroyed || c._started || !c.isActiveAndEnabled) continue;
-            c._started = true;
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started || !c.isActiveAndEnabled) continue;
+            c.Started = true;
             RefreshRunnable(c);
             Guard(c, static x => x.CallStart());
         }
@@ -139,20 +139,20 @@ public sealed class SceneGraph
     /// <summary>Sends OnApplicationPause to every live component that has woken.</summary>
     public void BroadcastApplicationPause(bool paused)
     {
-        foreach (var c in SnapshotLiveComponents()) if (!c._destroyed) Guard(c, x => x.CallOnApplicationPause(paused));
+        foreach (var c in SnapshotLiveComponents()) if (!c.IsDestroyed) Guard(c, x => x.CallOnApplicationPause(paused));
     }
 
     /// <summary>Sends OnApplicationQuit to every live component that has woken.</summary>
     public void BroadcastApplicationQuit()
     {
-        foreach (var c in SnapshotLiveComponents()) if (!c._destroyed) Guard(c, static x => x.CallOnApplicationQuit());
+        foreach (var c in SnapshotLiveComponents()) if (!c.IsDestroyed) Guard(c, static x => x.CallOnApplicationQuit());
     }
 
     private List<Component> SnapshotLiveComponents()
     {
         var all = new List<Component>();
         foreach (var root in _roots.ToArray()) root.gameObject.GetComponentsInChildren(true, all);
-        all.RemoveAll(static c => !c._awoken || c._destroyed);
+        all.RemoveAll(static c => !c.Awoken || c.IsDestroyed);
         return all;
     }
 
@@ -181,7 +181,7 @@ public sealed class SceneGraph
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c._destroyed || !c.gameObject.activeInHierarchy) continue;
+            if (c.IsDestroyed || !c.gameObject.activeInHierarchy) continue;
             // Two active candidates: the first in hierarchy order wins, which only the scene knows.
             if (found != null) return FindFirstObjectByType<T>();
             found = c;
@@ -224,24 +224,24 @@ public sealed class SceneGraph
 
     public void Destroy(GameObject? obj, float delay = 0f)
     {
-        if (obj == null || obj._destroyed) return;
+        if (obj == null || obj.IsDestroyed) return;
         if (delay > 0f) { _delayedDestroys.Add((obj, _context.Clock.time + delay)); return; }
-        if (obj._destroyQueued) return;
-        obj._destroyQueued = true;
+        if (obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
         _pendingDestroys.Add(obj);
     }
 
     public void Destroy(Component? component)
     {
-        if (component == null || component._destroyed || component._destroyQueued) return;
+        if (component == null || component.IsDestroyed || component.DestroyQueued) return;
         if (component is Transform) throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
-        component._destroyQueued = true;
+        component.DestroyQueued = true;
         _pendingDestroys.Add(component);
     }
 
     public void DestroyImmediate(GameObject? obj)
     {
-        if (obj == null || obj._destroyed) return;
+        if (obj == null || obj.IsDestroyed) return;
         DestroyTree(obj);
         obj.transform.DetachForDestroy();
         _roots.Remove(obj.transform);
@@ -249,7 +249,7 @@ public sealed class SceneGraph
 
     public void DestroyImmediate(Component? component)
     {
-        if (component == null || component._destroyed) return;
+        if (component == null || component.IsDestroyed) return;
         if (component is Transform) throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
         DestroyComponent(component);
         component.gameObject.RemoveComponentEntry(component);
@@ -293,21 +293,21 @@ public sealed class SceneGraph
         for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
         var comps = obj.Components;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i]);
-        obj._destroyed = true;
-        obj._activeInHierarchy = false;
+        obj.IsDestroyed = true;
+        obj.HierarchyActive = false;
     }
 
     private void DestroyComponent(Component c)
     {
-        if (c._destroyed) return;
+        if (c.IsDestroyed) return;
         DisableComponent(c);
-        if (c._awoken) Guard(c, static x => x.CallOnDestroy());
-        c._destroyed = true;
+        if (c.Awoken) Guard(c, static x => x.CallOnDestroy());
+        c.IsDestroyed = true;
         _index.OnDestroyed(c);
         RefreshRunnable(c);
         _context.Routines.StopAll(c);
         _context.Timers.Cancel(c, null);
-        var hooks = c._hooks;
+        var hooks = c.Hooks;
         if (hooks.FixedUpdate) _fixedUpdates.MarkDirty();
         if (hooks.Update) _updates.MarkDirty();
         if (hooks.LateUpdate) _lateUpdates.MarkDirty();

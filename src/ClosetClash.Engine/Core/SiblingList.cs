@@ -36,14 +36,14 @@ internal sealed class SiblingList
 
     public bool Contains(Transform t)
     {
-        int slot = t._siblingSlot;
+        int slot = t.SiblingSlot;
         return (uint)slot < (uint)_end && _items[slot] == t;
     }
 
     public void Add(Transform t)
     {
         if (_end == _items.Length) MakeRoom();
-        t._siblingSlot = _end;
+        t.SiblingSlot = _end;
         _items[_end++] = t;
     }
 
@@ -51,8 +51,8 @@ internal sealed class SiblingList
     public bool Remove(Transform t)
     {
         if (!Contains(t)) return false;
-        _items[t._siblingSlot] = null;
-        t._siblingSlot = -1;
+        _items[t.SiblingSlot] = null;
+        t.SiblingSlot = -1;
         // Trailing gaps are dropped at once, so removing from the end never leaves work behind.
         _gaps++;
         while (_end > 0 && _items[_end - 1] == null)
@@ -68,7 +68,7 @@ internal sealed class SiblingList
     {
         if (!Contains(t)) return -1;
         if (_gaps != 0) Compact();
-        return t._siblingSlot;
+        return t.SiblingSlot;
     }
 
     /// <summary>Puts <paramref name="t"/> at <paramref name="index"/> (clamped), shifting the later members.</summary>
@@ -81,10 +81,10 @@ internal sealed class SiblingList
         {
             var moved = _items[i - 1]!;
             _items[i] = moved;
-            moved._siblingSlot = i;
+            moved.SiblingSlot = i;
         }
         _items[index] = t;
-        t._siblingSlot = index;
+        t.SiblingSlot = index;
         _end++;
     }
 
@@ -112,7 +112,7 @@ internal sealed class SiblingList
         {
             var t = _items[read];
             if (t == null) continue;
-            t._siblingSlot = write;
+            t.SiblingSlot = write;
             _items[write++] = t;
         }
         Array.Clear(_items, write, _end - write);

@@ -12,20 +12,20 @@ public sealed class Transform : Component
     private Transform? _parent;
     private readonly SiblingList _children = new();
     // This transform's slot in its parent's children or in the scene's roots (see SiblingList).
-    internal int _siblingSlot = -1;
+    internal int SiblingSlot { get; set; } = -1;
 
     internal SiblingList ChildList => _children;
 
     // Set while a collider or body of this object is in a physics world, so game-code moves reach the world
     // (a pool spawn or a leader placed by hand is a teleport of its body).
-    internal PhysicsWorld? _physicsWorld;
-    internal int _physicsUsers;
-    internal bool _physicsDirty;
+    internal PhysicsWorld? PhysicsWorld { get; set; }
+    internal int PhysicsUsers { get; set; }
+    internal bool PhysicsDirty { get; set; }
     // Set while a body in a physics world moves this transform. A step leaves the body's new pose in the world and
     // bumps the world's pose version; the transform takes the pose on its first read or write after that, so a
     // step costs nothing for transforms nobody looks at.
-    internal Rigidbody? _physicsBody;
-    internal int _poseVersion;
+    internal Rigidbody? PhysicsBody { get; set; }
+    internal int PoseVersion { get; set; }
     private bool _hasChanged = true;
 
     /// <summary>Set whenever this transform or an ancestor moves; readers clear it.</summary>
@@ -94,9 +94,6 @@ public sealed class Transform : Component
         return Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)) / _localScale;
     }
 
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
-
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         // Both at once: the subtree and the physics world hear of one move, not two (every pool spawn comes here).
@@ -107,13 +104,8 @@ public sealed class Transform : Component
         MarkChanged();
     }
 
-    /// <summary>Turns the object so its forward points at <paramref name="worldPoint"/>.</summary>
-    public void LookAt(Vector3 worldPoint) => rotation = MathEx.LookRotation(worldPoint - position, Vector3.UnitY);
-
     /// <summary>Rotates by Euler angles in degrees, in local space.</summary>
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRotation * MathEx.Euler(eulerDegrees);
-
-    public void Translate(Vector3 worldOffset) => position += worldOffset;
 
     public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
@@ -145,7 +137,7 @@ public sealed class Transform : Component
             _localScale = worldScale / parentScale;
         }
         MarkChanged();
-        bool parentActive = newParent == null || newParent.gameObject._activeInHierarchy;
+        bool parentActive = newParent == null || newParent.gameObject.HierarchyActive;
         scene.PropagateActive(gameObject, parentActive);
     }
 
@@ -177,12 +169,6 @@ public sealed class Transform : Component
         return t;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t != null; t = t._parent) if (t == other) return true;
-        return false;
-    }
-
     internal void DetachForDestroy()
     {
         if (_parent != null) _parent._children.Remove(this);
@@ -193,8 +179,8 @@ public sealed class Transform : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SyncPose()
     {
-        var body = _physicsBody;
-        if (body != null && body._world!._poseVersion != _poseVersion) body._world.PullPose(this, body);
+        var body = PhysicsBody;
+        if (body != null && body.World!.PoseVersion != PoseVersion) body.World.PullPose(this, body);
     }
 
     /// <summary>Takes the pending poses of this transform and its ancestors: a step that moved an ancestor changed this one too.</summary>
@@ -222,7 +208,7 @@ public sealed class Transform : Component
     private void MarkChanged()
     {
         _hasChanged = true;
-        _physicsWorld?.OnTransformChanged(this);
+        PhysicsWorld?.OnTransformChanged(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkChanged();
     }
 }

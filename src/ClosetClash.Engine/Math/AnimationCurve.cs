@@ -28,14 +28,6 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float t0, float t1, float value) =>
         new(new Keyframe(t0, value), new Keyframe(t1, value));
 
-    public void AddKey(Keyframe key)
-    {
-        var list = keys.ToList();
-        list.Add(key);
-        list.Sort(static (a, b) => a.time.CompareTo(b.time));
-        keys = list.ToArray();
-    }
-
     public float Evaluate(float t)
     {
         var k = keys;

@@ -94,7 +94,6 @@ public static class MathEx
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 
@@ -104,13 +103,6 @@ public static class MathEx
         t = Clamp01(t);
         t = t * t * (3f - 2f * t);
         return from + (to - from) * t;
-    }
-
-    /// <summary>Signed shortest difference between two angles in degrees, in (-180, 180].</summary>
-    public static float DeltaAngle(float current, float target)
-    {
-        float d = Wrap360(target - current);
-        return d > 180f ? d - 360f : d;
     }
 
     /// <summary>Critically damped approach toward a target (a spring without overshoot).</summary>

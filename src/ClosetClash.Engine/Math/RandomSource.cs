@@ -27,6 +27,9 @@ public sealed class RandomSource
         return z ^ (z >> 16);
     }
 
+    /// <summary>The generator's state folded into one number, for a checkpoint of a run; draws nothing.</summary>
+    public ulong StateHash() => ((ulong)_s0 << 32 | _s1) ^ ((ulong)_s2 << 32 | _s3) * 0x9E3779B97F4A7C15ul;
+
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(_s1 * 5u, 7) * 9u;

@@ -7,25 +7,25 @@ namespace ClosetClash.Engine;
 /// </remarks>
 public abstract class Collider : Component
 {
-    internal PhysicsWorld? _world;
-    internal int _slot = -1;
-    internal int _index = -1;
-    internal Rigidbody? _body;
+    internal PhysicsWorld? World { get; set; }
+    internal int Slot { get; set; } = -1;
+    internal int Index { get; set; } = -1;
+    internal Rigidbody? Body { get; set; }
     // The step grid version in which this collider was listed as changed since the step (PhysicsWorld.StepGridChanged).
-    internal int _stepGridChange = -1;
+    internal int StepGridChange { get; set; } = -1;
 
     // Components that override a contact callback, on this object and on its body's object, with what each overrides.
     // Rebuilt only when components are added or the body changes, so a pool spawn reuses the arrays.
     internal Component[] _listeners = Array.Empty<Component>();
     internal ContactEvents[] _listenerEvents = Array.Empty<ContactEvents>();
-    internal ContactEvents _listenerUnion;
-    internal GameObject? _listenersBodyObject;
-    internal int _listenersVersion = -1;
-    internal int _listenersBodyVersion = -1;
-    internal bool _listenersStale = true;
-    internal object? _userData;
-    internal int _userIndex = -1;
-    internal bool _tracksContacts;
+    internal ContactEvents ListenerUnion { get; set; }
+    internal GameObject? ListenersBodyObject { get; set; }
+    internal int ListenersVersion { get; set; } = -1;
+    internal int ListenersBodyVersion { get; set; } = -1;
+    internal bool ListenersStale { get; set; } = true;
+    private object? _userData;
+    private int _userIndex = -1;
+    private bool _tracksContacts;
 
     private bool _isTrigger;
 
@@ -41,7 +41,7 @@ public abstract class Collider : Component
         set
         {
             _userData = value;
-            _world?.SetSlotUserData(_slot, value);
+            World?.SetSlotUserData(Slot, value);
         }
     }
 
@@ -53,7 +53,7 @@ public abstract class Collider : Component
         set
         {
             _userIndex = value;
-            _world?.SetSlotUserIndex(_slot, value);
+            World?.SetSlotUserIndex(Slot, value);
         }
     }
 
@@ -67,7 +67,7 @@ public abstract class Collider : Component
         {
             if (_tracksContacts == value) return;
             _tracksContacts = value;
-            _world?.RefreshTracking(this);
+            World?.RefreshTracking(this);
         }
     }
 
@@ -84,20 +84,20 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or null when it is static.</summary>
-    public Rigidbody? attachedRigidbody => _world != null ? _body : gameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody => World != null ? Body : gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The layer of the collider's object.</summary>
-    public int layer => _world != null ? _world.LayerOf(_index) : gameObject.layer;
+    public int layer => World != null ? World.LayerOf(Index) : gameObject.layer;
 
     /// <summary>The shape in the object's local frame, scaled by <paramref name="lossyScale"/>.</summary>
     internal abstract ColliderShape GetShape(Vector3 lossyScale);
 
     /// <summary>Tells the world that a shape value changed.</summary>
-    protected void ShapeChanged() => _world?.RefreshCollider(this);
+    protected void ShapeChanged() => World?.RefreshCollider(this);
 
     protected sealed override void OnEnable() => PhysicsWorld.For(gameObject.Scene.Context).AddCollider(this);
 
-    protected sealed override void OnDisable() => _world?.RemoveCollider(this);
+    protected sealed override void OnDisable() => World?.RemoveCollider(this);
 
     internal static float CheckSize(float value, string what, Collider owner)
     {

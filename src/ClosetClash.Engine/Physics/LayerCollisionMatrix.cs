@@ -10,14 +10,6 @@ public sealed class LayerCollisionMatrix
     /// <summary>A matrix in which every layer touches every layer.</summary>
     public LayerCollisionMatrix() => Array.Fill(_rows, uint.MaxValue);
 
-    /// <summary>A matrix in which every layer touches every other except the named pairs.</summary>
-    public static LayerCollisionMatrix Ignoring(params ReadOnlySpan<(string a, string b)> pairs)
-    {
-        var matrix = new LayerCollisionMatrix();
-        foreach (var (a, b) in pairs) matrix.SetCollides(Layer(a), Layer(b), false);
-        return matrix;
-    }
-
     /// <summary>True when layers <paramref name="a"/> and <paramref name="b"/> touch.</summary>
     public bool Collides(int a, int b)
     {
@@ -43,13 +35,6 @@ public sealed class LayerCollisionMatrix
         }
     }
 
-    /// <summary>The mask of layers that touch <paramref name="layer"/>.</summary>
-    public int CollisionMaskOf(int layer)
-    {
-        Check(layer);
-        return unchecked((int)_rows[layer]);
-    }
-
     /// <summary>Copies every row of <paramref name="other"/> into this matrix.</summary>
     public void CopyFrom(LayerCollisionMatrix other) => Array.Copy(other._rows, _rows, _rows.Length);
 
@@ -61,13 +46,6 @@ public sealed class LayerCollisionMatrix
     }
 
     internal uint Row(int layer) => _rows[layer];
-
-    private static int Layer(string name)
-    {
-        int layer = LayerNames.IndexOf(name);
-        if (layer < 0) throw new ArgumentException($"No physics layer is named '{name}'.");
-        return layer;
-    }
 
     private static void Check(int layer)
     {

@@ -19,16 +19,16 @@ public static class Physics
 
     /// <summary>Stops (or restores) contacts between two layers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
-        PhysicsWorld.Current.collisionMatrix.SetCollides(layer1, layer2, !ignore);
+        PhysicsWorld.Current.CollisionMatrix.SetCollides(layer1, layer2, !ignore);
 
     /// <summary>True when contacts between the two layers are off.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
-        !PhysicsWorld.Current.collisionMatrix.Collides(layer1, layer2);
+        !PhysicsWorld.Current.CollisionMatrix.Collides(layer1, layer2);
 
     /// <summary>Replaces the world's layer matrix with a copy of <paramref name="matrix"/>.</summary>
     public static void SetCollisionMatrix(LayerCollisionMatrix matrix)
     {
         ArgumentNullException.ThrowIfNull(matrix);
-        PhysicsWorld.Current.collisionMatrix.CopyFrom(matrix);
+        PhysicsWorld.Current.CollisionMatrix.CopyFrom(matrix);
     }
 }

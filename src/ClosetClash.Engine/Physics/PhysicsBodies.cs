@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace ClosetClash.Engine;
 
 /// <summary>The bodies of a physics world, one array per value, indexed by the body's place
-/// (<see cref="Rigidbody._index"/>); a removal moves the last body into the hole.</summary>
+/// (<see cref="Rigidbody.Index"/>); a removal moves the last body into the hole.</summary>
 /// <remarks>
 /// Plain arrays on purpose: the step's loops take the ones they need into locals and walk them. To add a value,
 /// declare its array and add it to <see cref="Columns"/>: allocation, growth, the move of a removal and the release

@@ -3,7 +3,7 @@ using static ClosetClash.Engine.PackedArray;
 namespace ClosetClash.Engine;
 
 /// <summary>The colliders of a physics world, one array per value, indexed by the collider's dense index
-/// (<see cref="Collider._index"/>); a removal moves the last collider into the hole.</summary>
+/// (<see cref="Collider.Index"/>); a removal moves the last collider into the hole.</summary>
 internal sealed class PhysicsColliders
 {
     public int Count;

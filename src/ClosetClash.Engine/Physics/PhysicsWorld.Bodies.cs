@@ -5,9 +5,9 @@ namespace ClosetClash.Engine;
 public sealed partial class PhysicsWorld
 {
     // Bumped by every step; a transform whose stamp differs may have a pose waiting (Transform.SyncPose).
-    internal int _poseVersion;
+    internal int PoseVersion { get; set; }
 
-    // The bodies' values, one array per value, by the body's place (Rigidbody._index).
+    // The bodies' values, one array per value, by the body's place (Rigidbody.Index).
     private readonly PhysicsBodies _bodies = new(InitialCapacity);
     private readonly HandleTable _handleTable = new(InitialCapacity);
 
@@ -27,13 +27,13 @@ public sealed partial class PhysicsWorld
     internal Vector3 GetPosition(int index)
     {
         // A move by game code since the last sync shows at once (the count check keeps the common case cheap).
-        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index]._physicsDirty) TeleportBody(_bodies.Ref[index]);
+        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index].PhysicsDirty) TeleportBody(_bodies.Ref[index]);
         return new Vector3(_bodies.X[index], _bodies.Y[index], _bodies.Z[index]);
     }
 
     internal Quaternion GetRotation(int index)
     {
-        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index]._physicsDirty) TeleportBody(_bodies.Ref[index]);
+        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index].PhysicsDirty) TeleportBody(_bodies.Ref[index]);
         return _bodies.Rot[index];
     }
 
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(Rigidbody body)
     {
-        if (body._world != null) return;
+        if (body.World != null) return;
         if (_delivering) { Defer(body, DeferredOp.AddBody); return; }
 
         int i = _bodies.Count;
@@ -69,11 +69,11 @@ public sealed partial class PhysicsWorld
         _bodies.Flags[i] = body.isKinematic ? BodyFlags.Kinematic : BodyFlags.None;
         _bodies.CarryX[i] = _bodies.CarryZ[i] = 0f;
         _bodies.FirstSlot[i] = -1;
-        body._world = this;
-        body._index = i;
-        body._handle = TakeHandle(i);
-        t._physicsBody ??= body;
-        t._poseVersion = _poseVersion;
+        body.World = this;
+        body.Index = i;
+        body.handle = TakeHandle(i);
+        t.PhysicsBody ??= body;
+        t.PoseVersion = PoseVersion;
         Link(t);
         AdoptColliders(body, body.gameObject);
         _queryGrid.Valid = false;
@@ -81,21 +81,21 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(Rigidbody body)
     {
-        if (body._world != this) return;
+        if (body.World != this) return;
         if (_delivering) { Defer(body, DeferredOp.RemoveBody); return; }
 
-        int i = body._index;
+        int i = body.Index;
         var transform = _bodies.Transform[i];
-        if (transform._physicsBody == body)
+        if (transform.PhysicsBody == body)
         {
             // The last pose of the step goes into the transform before the body lets go of it.
             TakePose(transform, i);
-            transform._physicsBody = null;
+            transform.PhysicsBody = null;
         }
         body.StoredVelocity = GetVelocity(i);
-        body._world = null;
-        body._index = -1;
-        body._handle = default;
+        body.World = null;
+        body.Index = -1;
+        body.handle = default;
         ReleaseHandle(i);
 
         // Its colliders stay in the world: they move to an enclosing body or become static where they stand.
@@ -105,8 +105,8 @@ public sealed partial class PhysicsWorld
             int next = _slots.NextInBody[slot];
             var collider = _slots.Collider[slot]!;
             _slots.NextInBody[slot] = -1;
-            collider._body = null;
-            _colliders.Body[collider._index] = -1;
+            collider.Body = null;
+            _colliders.Body[collider.Index] = -1;
             AttachToBody(collider, FindBody(collider));
             ReadShape(collider);
             RefreshListeners(collider);
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
         {
             _bodies.Move(last, i);
             _handleTable.Move(_bodies.HandleEntry[i], i);
-            _bodies.Ref[i]._index = i;
+            _bodies.Ref[i].Index = i;
             for (int slot = _bodies.FirstSlot[i]; slot >= 0; slot = _slots.NextInBody[slot]) _colliders.Body[_slots.IndexOf(slot)] = i;
         }
         _bodies.ClearReferences(last);
@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Carries a changed kinematic flag or mass into the body and the colliders that move with it.</summary>
     internal void RefreshBodyMotion(Rigidbody body)
     {
-        int i = body._index;
+        int i = body.Index;
         _bodies.InvMass[i] = body.InverseMass;
         if (body.isKinematic) _bodies.Flags[i] |= BodyFlags.Kinematic;
         else _bodies.Flags[i] &= ~BodyFlags.Kinematic;
@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the body where its transform is now, dropping a pending physics move.</summary>
     internal void TeleportBody(Rigidbody body)
     {
-        int i = body._index;
+        int i = body.Index;
         var t = _bodies.Transform[i];
         var p = t.position;
         _bodies.X[i] = p.X; _bodies.Y[i] = p.Y; _bodies.Z[i] = p.Z;
@@ -159,8 +159,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Gives <paramref name="t"/> the pose its body <paramref name="body"/> was left in by the steps since it last looked.</summary>
     internal void PullPose(Transform t, Rigidbody body)
     {
-        t._poseVersion = _poseVersion;
-        TakePose(t, body._index);
+        t.PoseVersion = PoseVersion;
+        TakePose(t, body.Index);
     }
 
     private void TakePose(Transform t, int i)
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
         {
             var comps = t.gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody rb && rb._world == this) return rb;
+                if (comps[i] is Rigidbody rb && rb.World == this) return rb;
         }
         return null;
     }
@@ -202,11 +202,11 @@ public sealed partial class PhysicsWorld
         {
             // A nested body keeps its own subtree.
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody other && other._world == this) return;
+                if (comps[i] is Rigidbody other && other.World == this) return;
         }
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Collider c || c._world != this || c._body == body) continue;
+            if (comps[i] is not Collider c || c.World != this || c.Body == body) continue;
             DetachFromBody(c);
             AttachToBody(c, body);
             ReadShape(c);

@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
 
     private void Call(Component listener, ContactEvents e, int other)
     {
-        if (listener._destroyed || !listener.enabled) return;
+        if (listener.IsDestroyed || !listener.enabled) return;
         try
         {
             switch (e)
@@ -198,7 +198,7 @@ public sealed partial class PhysicsWorld
         for (int n = 0; n < _deferred.Count; n++)
         {
             var (target, op) = _deferred[n];
-            bool wanted = target._enableDelivered && !target._destroyed;
+            bool wanted = target.EnableDelivered && !target.IsDestroyed;
             switch (op)
             {
                 case DeferredOp.AddCollider:
@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld
                 case DeferredOp.RemoveCollider:
                     var collider = (Collider)target;
                     if (!wanted) RemoveCollider(collider);
-                    else if (collider._world == this) _slots.Leaving[collider._slot] = false;
+                    else if (collider.World == this) _slots.Leaving[collider.Slot] = false;
                     break;
                 case DeferredOp.AddBody:
                     if (wanted) AddBody((Rigidbody)target);

@@ -6,12 +6,12 @@ public sealed partial class PhysicsWorld
     private byte HearingFlags(Collider collider, int slot)
     {
         if (_slots.Events[slot] != ContactEvents.None) return ColliderFlags.Hearing;
-        return collider._tracksContacts ? ColliderFlags.Heard : (byte)0;
+        return collider.tracksContacts ? ColliderFlags.Heard : (byte)0;
     }
 
     // Slots keep what contacts read of a collider under a number that outlives moves in the dense arrays.
     private readonly ColliderSlots _slots = new(InitialCapacity);
-    // The colliders' values, one array per value, by dense index (Collider._index).
+    // The colliders' values, one array per value, by dense index (Collider.Index).
     private readonly PhysicsColliders _colliders = new(InitialCapacity);
 
     private int TakeSlot()
@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider collider)
     {
-        if (collider._world != null) return;
+        if (collider.World != null) return;
         if (_delivering) { Defer(collider, DeferredOp.AddCollider); return; }
 
         int slot = TakeSlot();
@@ -37,11 +37,11 @@ public sealed partial class PhysicsWorld
         _slots.Collider[slot] = collider;
         _slots.NextInBody[slot] = -1;
         _slots.Leaving[slot] = false;
-        _slots.UserData[slot] = collider._userData;
-        _slots.UserIndex[slot] = collider._userIndex;
-        collider._world = this;
-        collider._slot = slot;
-        collider._index = i;
+        _slots.UserData[slot] = collider.userData;
+        _slots.UserIndex[slot] = collider.userIndex;
+        collider.World = this;
+        collider.Slot = slot;
+        collider.Index = i;
         if (_sorted.SortedOf.Length > i) _sorted.SortedOf[i] = -1;
         Link(collider.transform);
         AttachToBody(collider, FindBody(collider));
@@ -52,25 +52,25 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider collider)
     {
-        if (collider._world != this) return;
+        if (collider.World != this) return;
         if (_delivering)
         {
             // Later callbacks of this step skip it; the arrays change once the callbacks are done.
-            _slots.Leaving[collider._slot] = true;
+            _slots.Leaving[collider.Slot] = true;
             _stepGridFresh = false;
             Defer(collider, DeferredOp.RemoveCollider);
             return;
         }
 
         DetachFromBody(collider);
-        int i = collider._index;
-        int slot = collider._slot;
+        int i = collider.Index;
+        int slot = collider.Slot;
         if (_stepGridFresh) LeaveStepGrid(i);
         int last = --_colliders.Count;
         if (i != last)
         {
             _colliders.Move(last, i);
-            _colliders.Ref[i]._index = i;
+            _colliders.Ref[i].Index = i;
             _slots.SetIndex(_colliders.Slot[i], i);
             if (_stepGridFresh)
             {
@@ -86,10 +86,10 @@ public sealed partial class PhysicsWorld
         _slots.Leaving[slot] = true;
         _slots.FreshlyFreed.Add(slot);
         Unlink(collider.transform);
-        collider._world = null;
-        collider._slot = -1;
-        collider._index = -1;
-        collider._body = null;
+        collider.World = null;
+        collider.Slot = -1;
+        collider.Index = -1;
+        collider.Body = null;
         _queryGrid.Valid = false;
     }
 
@@ -98,32 +98,32 @@ public sealed partial class PhysicsWorld
     /// <summary>Reads a collider's shape, layer and trigger flag again after a change.</summary>
     internal void RefreshCollider(Collider collider)
     {
-        if (collider._world != this) return;
+        if (collider.World != this) return;
         ReadShape(collider);
         _queryGrid.Valid = false;
     }
 
     private void AttachToBody(Collider collider, Rigidbody? body)
     {
-        int i = collider._index;
-        collider._body = body;
+        int i = collider.Index;
+        collider.Body = body;
         if (body == null)
         {
             _colliders.Body[i] = -1;
             return;
         }
-        int b = body._index;
+        int b = body.Index;
         _colliders.Body[i] = b;
-        _slots.NextInBody[collider._slot] = _bodies.FirstSlot[b];
-        _bodies.FirstSlot[b] = collider._slot;
+        _slots.NextInBody[collider.Slot] = _bodies.FirstSlot[b];
+        _bodies.FirstSlot[b] = collider.Slot;
     }
 
     private void DetachFromBody(Collider collider)
     {
-        var body = collider._body;
+        var body = collider.Body;
         if (body == null) return;
-        int b = body._index;
-        int slot = collider._slot;
+        int b = body.Index;
+        int slot = collider.Slot;
         if (_bodies.FirstSlot[b] == slot) _bodies.FirstSlot[b] = _slots.NextInBody[slot];
         else
         {
@@ -131,21 +131,21 @@ public sealed partial class PhysicsWorld
                 if (_slots.NextInBody[s] == slot) { _slots.NextInBody[s] = _slots.NextInBody[slot]; break; }
         }
         _slots.NextInBody[slot] = -1;
-        collider._body = null;
-        _colliders.Body[collider._index] = -1;
+        collider.Body = null;
+        _colliders.Body[collider.Index] = -1;
     }
 
     /// <summary>Measures the collider from its transform: shape, flags, layer, and its place on its body.</summary>
     private void ReadShape(Collider collider)
     {
-        int i = collider._index;
+        int i = collider.Index;
         var t = collider.transform;
         var shape = collider.GetShape(t.lossyScale);
         var rotation = t.rotation;
         var centre = t.position + Vector3.Transform(shape.Center, rotation);
 
         byte flags = collider.isTrigger ? ColliderFlags.Trigger : (byte)0;
-        flags |= HearingFlags(collider, collider._slot);
+        flags |= HearingFlags(collider, collider.Slot);
         if (shape.Kind == ShapeKind.Box)
         {
             flags |= ColliderFlags.Box;
@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld
         {
             // The body may still hold a pose from before a move that is waiting to be synced.
             var bodyTransform = _bodies.Transform[b];
-            if (bodyTransform._physicsDirty) TeleportBody(_bodies.Ref[b]);
+            if (bodyTransform.PhysicsDirty) TeleportBody(_bodies.Ref[b]);
             var inverse = Quaternion.Conjugate(_bodies.Rot[b]);
             _colliders.Offset[i] = Vector3.Transform(centre - new Vector3(_bodies.X[b], _bodies.Y[b], _bodies.Z[b]), inverse);
             _colliders.RelRot[i] = inverse * rotation;
@@ -220,20 +220,20 @@ public sealed partial class PhysicsWorld
     /// <summary>Carries a changed <see cref="Collider.tracksContacts"/> into the pair test's flags.</summary>
     internal void RefreshTracking(Collider collider)
     {
-        if (collider._world != this) return;
-        int index = collider._index;
-        _colliders.Flags[index] = (byte)((_colliders.Flags[index] & ~ColliderFlags.Hearing) | HearingFlags(collider, collider._slot));
+        if (collider.World != this) return;
+        int index = collider.Index;
+        _colliders.Flags[index] = (byte)((_colliders.Flags[index] & ~ColliderFlags.Hearing) | HearingFlags(collider, collider.Slot));
     }
 
     /// <summary>Collects the components that hear this collider's contacts: on its object and on its body's object.</summary>
     private void RefreshListeners(Collider collider)
     {
-        var bodyObject = collider._body?.gameObject;
+        var bodyObject = collider.Body?.gameObject;
         if (bodyObject == collider.gameObject) bodyObject = null;
-        int version = collider.gameObject._componentVersion;
-        int bodyVersion = bodyObject?._componentVersion ?? -1;
-        if (collider._listenersStale || collider._listenersBodyObject != bodyObject
-            || collider._listenersVersion != version || collider._listenersBodyVersion != bodyVersion)
+        int version = collider.gameObject.ComponentVersion;
+        int bodyVersion = bodyObject?.ComponentVersion ?? -1;
+        if (collider.ListenersStale || collider.ListenersBodyObject != bodyObject
+            || collider.ListenersVersion != version || collider.ListenersBodyVersion != bodyVersion)
         {
             int count = CountListeners(collider.gameObject) + (bodyObject != null ? CountListeners(bodyObject) : 0);
             var listeners = count == 0 ? Array.Empty<Component>() : new Component[count];
@@ -244,15 +244,15 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < events.Length; k++) union |= events[k];
             collider._listeners = listeners;
             collider._listenerEvents = events;
-            collider._listenerUnion = union;
-            collider._listenersBodyObject = bodyObject;
-            collider._listenersVersion = version;
-            collider._listenersBodyVersion = bodyVersion;
-            collider._listenersStale = false;
+            collider.ListenerUnion = union;
+            collider.ListenersBodyObject = bodyObject;
+            collider.ListenersVersion = version;
+            collider.ListenersBodyVersion = bodyVersion;
+            collider.ListenersStale = false;
         }
-        int slot = collider._slot;
-        _slots.Events[slot] = collider._listenerUnion;
-        int index = collider._index;
+        int slot = collider.Slot;
+        _slots.Events[slot] = collider.ListenerUnion;
+        int index = collider.Index;
         _colliders.Flags[index] = (byte)((_colliders.Flags[index] & ~ColliderFlags.Hearing) | HearingFlags(collider, slot));
         _slots.Listener[slot] = collider._listeners.Length > 0 ? collider._listeners[0] : null;
         _slots.ListenerEvents[slot] = collider._listeners.Length > 0 ? collider._listenerEvents[0] : ContactEvents.None;
@@ -264,7 +264,7 @@ public sealed partial class PhysicsWorld
         int count = 0;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (!comps[i]._destroyed && comps[i].ContactEventsDeclared != ContactEvents.None) count++;
+            if (!comps[i].IsDestroyed && comps[i].ContactEventsDeclared != ContactEvents.None) count++;
         return count;
     }
 
@@ -274,7 +274,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            var e = c._destroyed ? ContactEvents.None : c.ContactEventsDeclared;
+            var e = c.IsDestroyed ? ContactEvents.None : c.ContactEventsDeclared;
             if (e == ContactEvents.None) continue;
             listeners[n] = c;
             events[n] = e;
@@ -292,15 +292,15 @@ public sealed partial class PhysicsWorld
         {
             if (comps[i] is Collider c)
             {
-                c._listenersStale = true;
-                if (c._world == this) RefreshListeners(c);
+                c.ListenersStale = true;
+                if (c.World == this) RefreshListeners(c);
             }
-            else if (comps[i] is Rigidbody rb && rb._world == this)
+            else if (comps[i] is Rigidbody rb && rb.World == this)
             {
-                for (int slot = _bodies.FirstSlot[rb._index]; slot >= 0; slot = _slots.NextInBody[slot])
+                for (int slot = _bodies.FirstSlot[rb.Index]; slot >= 0; slot = _slots.NextInBody[slot])
                 {
                     var bc = _slots.Collider[slot]!;
-                    bc._listenersStale = true;
+                    bc.ListenersStale = true;
                     RefreshListeners(bc);
                 }
             }
@@ -309,16 +309,16 @@ public sealed partial class PhysicsWorld
 
     private void Link(Transform t)
     {
-        t._physicsWorld = this;
-        t._physicsUsers++;
+        t.PhysicsWorld = this;
+        t.PhysicsUsers++;
     }
 
     private void Unlink(Transform t)
     {
-        if (--t._physicsUsers <= 0)
+        if (--t.PhysicsUsers <= 0)
         {
-            t._physicsUsers = 0;
-            t._physicsWorld = null;
+            t.PhysicsUsers = 0;
+            t.PhysicsWorld = null;
         }
     }
 }

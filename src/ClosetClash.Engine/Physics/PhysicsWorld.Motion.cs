@@ -2,7 +2,7 @@ namespace ClosetClash.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Transforms moved by game code since the last sync; each is listed once (Transform._physicsDirty).
+    // Transforms moved by game code since the last sync; each is listed once (Transform.PhysicsDirty).
     private readonly List<Transform> _dirtyTransforms = new(InitialCapacity);
     private float _lastStep;
     private float _extentMinX, _extentMaxX, _extentMinZ, _extentMaxZ, _maxMovingRadius, _maxRadius;
@@ -10,8 +10,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Called by a transform with physics on its object whenever it or an ancestor moves.</summary>
     internal void OnTransformChanged(Transform t)
     {
-        if (t._physicsDirty) return;
-        t._physicsDirty = true;
+        if (t.PhysicsDirty) return;
+        t.PhysicsDirty = true;
         _dirtyTransforms.Add(t);
     }
 
@@ -23,19 +23,19 @@ public sealed partial class PhysicsWorld
         {
             var comps = list[n].gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody rb && rb._world == this) TeleportBody(rb);
+                if (comps[i] is Rigidbody rb && rb.World == this) TeleportBody(rb);
         }
         for (int n = 0; n < list.Count; n++)
         {
             var t = list[n];
-            t._physicsDirty = false;
+            t.PhysicsDirty = false;
             var comps = t.gameObject.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not Collider c || c._world != this) continue;
+                if (comps[i] is not Collider c || c.World != this) continue;
                 // A move can be a new parent, and with it a new body to ride on.
                 var body = FindBody(c);
-                if (body != c._body)
+                if (body != c.Body)
                 {
                     DetachFromBody(c);
                     AttachToBody(c, body);
@@ -247,6 +247,6 @@ public sealed partial class PhysicsWorld
             var pending = BodyFlags.PosePending | ((f & BodyFlags.Rotated) != 0 ? BodyFlags.RotationPending : BodyFlags.None);
             flags[b] = (f & ~(BodyFlags.Moved | BodyFlags.Rotated | BodyFlags.Pushed)) | pending;
         }
-        _poseVersion++;
+        PoseVersion++;
     }
 }

@@ -120,8 +120,8 @@ public sealed partial class PhysicsWorld
     {
         LeaveStepGrid(i);
         var collider = _colliders.Ref[i];
-        if (collider._stepGridChange == _stepGridVersion) return;
-        collider._stepGridChange = _stepGridVersion;
+        if (collider.StepGridChange == _stepGridVersion) return;
+        collider.StepGridChange = _stepGridVersion;
         _stepGridChanged.Add(collider);
         if (_stepGridChanged.Count > MaxStepGridChanges) _stepGridFresh = false;
     }
@@ -247,8 +247,8 @@ public sealed partial class PhysicsWorld
         for (int n2 = 0; n2 < changed.Count; n2++)
         {
             var collider = changed[n2];
-            if (collider._world != this) continue;
-            int i = collider._index;
+            if (collider.World != this) continue;
+            int i = collider.Index;
             if (_slots.Leaving[_colliders.Slot[i]] || ((1 << _colliders.Layer[i]) & layerMask) == 0) continue;
             if (!OverlapsShape(i, cx, cy, cz, radius)) continue;
             if (!AddHit(ref hits, ref count, collider, callerBuffer)) return count;

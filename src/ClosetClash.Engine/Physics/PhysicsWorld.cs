@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public static PhysicsWorld Current => For(EngineContext.Current);
 
     /// <summary>Which layers touch; queries do not read it.</summary>
-    public LayerCollisionMatrix collisionMatrix => _matrix;
+    public LayerCollisionMatrix CollisionMatrix => _matrix;
 
     /// <summary>Share (0 to 1) of last step's push-out that a pressed body starts the next step with.</summary>
     /// <remarks>
@@ -65,12 +65,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>Push-apart passes per step: the first finds the contacts, later ones tighten the same contacts.</summary>
-    public int solverIterations
+    public int SolverIterations
     {
         get => _solverIterations;
         set
         {
-            if (value < 1) throw new ArgumentOutOfRangeException(nameof(solverIterations), $"At least one push-apart pass is needed; got {value}.");
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(SolverIterations), $"At least one push-apart pass is needed; got {value}.");
             _solverIterations = value;
         }
     }

@@ -11,9 +11,8 @@ namespace ClosetClash.Engine;
 /// </remarks>
 public sealed class Rigidbody : Component
 {
-    internal PhysicsWorld? _world;
-    internal int _index = -1;
-    internal BodyHandle _handle;
+    internal PhysicsWorld? World { get; set; }
+    internal int Index { get; set; } = -1;
 
     // Used while the body is out of the world; copied in and out on enable and disable.
     private Vector3 _velocity;
@@ -22,17 +21,17 @@ public sealed class Rigidbody : Component
 
     /// <summary>The body's handle in its world while it is in one (enabled on an active object), else
     /// <c>default</c>; a kept handle resolves to nothing once the body has left.</summary>
-    public BodyHandle handle => _handle;
+    public BodyHandle handle { get; internal set; }
 
     /// <summary>Units per second; applied on x/z by each step unless the body is kinematic.</summary>
     public Vector3 velocity
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => _world != null ? _world.GetVelocity(_index) : _velocity;
+        get => World != null ? World.GetVelocity(Index) : _velocity;
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         set
         {
-            if (_world != null) _world.SetVelocity(_index, value);
+            if (World != null) World.SetVelocity(Index, value);
             else _velocity = value;
         }
     }
@@ -45,7 +44,7 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            _world?.RefreshBodyMotion(this);
+            World?.RefreshBodyMotion(this);
         }
     }
 
@@ -58,7 +57,7 @@ public sealed class Rigidbody : Component
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(mass), $"The mass of the body on '{name}' must be a finite number above zero; got {value}.");
             _mass = value;
-            _world?.RefreshBodyMotion(this);
+            World?.RefreshBodyMotion(this);
         }
     }
 
@@ -66,36 +65,36 @@ public sealed class Rigidbody : Component
     /// setting it teleports the body and its transform.</summary>
     public Vector3 position
     {
-        get => _world != null ? _world.GetPosition(_index) : transform.position;
+        get => World != null ? World.GetPosition(Index) : transform.position;
         set
         {
             transform.position = value;
-            _world?.TeleportBody(this);
+            World?.TeleportBody(this);
         }
     }
 
     /// <summary>The body's rotation (as for <see cref="position"/>); setting it turns the body and its transform at once.</summary>
     public Quaternion rotation
     {
-        get => _world != null ? _world.GetRotation(_index) : transform.rotation;
+        get => World != null ? World.GetRotation(Index) : transform.rotation;
         set
         {
             transform.rotation = value;
-            _world?.TeleportBody(this);
+            World?.TeleportBody(this);
         }
     }
 
     /// <summary>Moves the body to <paramref name="target"/> in the next step, before contacts are found.</summary>
     public void MovePosition(Vector3 target)
     {
-        if (_world != null) _world.SetMoveTarget(_index, target);
+        if (World != null) World.SetMoveTarget(Index, target);
         else transform.position = target;
     }
 
     /// <summary>Turns the body to <paramref name="target"/> in the next step (a physics move, not an instant set).</summary>
     public void MoveRotation(Quaternion target)
     {
-        if (_world != null) _world.SetRotationTarget(_index, target);
+        if (World != null) World.SetRotationTarget(Index, target);
         else transform.rotation = target;
     }
 
@@ -111,7 +110,7 @@ public sealed class Rigidbody : Component
 
     protected override void OnDisable()
     {
-        if (_world == null) return;
-        _world.RemoveBody(this);
+        if (World == null) return;
+        World.RemoveBody(this);
     }
 }

@@ -29,7 +29,7 @@ public sealed class ObjectPool
     public GameObject Root { get; }
     public int SpawnedCount => _spawned.Count;
     public int FreeCount => _free.Count;
-    public bool IsSpawned(GameObject obj) => obj._pool == this && obj._poolSlot >= 0;
+    public bool IsSpawned(GameObject obj) => obj.Pool == this && obj.PoolSlot >= 0;
 
     /// <summary>Builds <paramref name="count"/> parked copies ahead of time.</summary>
     public void WarmUp(int count)
@@ -44,8 +44,8 @@ public sealed class ObjectPool
         while (obj.IsDestroyed);
         obj.transform.SetParent(parent, false);
         obj.transform.SetPositionAndRotation(position, rotation);
-        obj._poolSlot = _spawned.Count;
-        obj._poolLease++;
+        obj.PoolSlot = _spawned.Count;
+        obj.PoolLease++;
         _spawned.Add(obj);
         obj.SetActive(true);
         _callbacks.Clear();
@@ -59,12 +59,12 @@ public sealed class ObjectPool
     {
         if (!IsSpawned(obj))
             throw new InvalidOperationException($"'{obj.name}' is not spawned from pool '{Name}' (returned twice, or from another pool).");
-        int slot = obj._poolSlot;
+        int slot = obj.PoolSlot;
         var last = _spawned[^1];
         _spawned[slot] = last;
-        last._poolSlot = slot;
+        last.PoolSlot = slot;
         _spawned.RemoveAt(_spawned.Count - 1);
-        obj._poolSlot = -1;
+        obj.PoolSlot = -1;
         if (obj.IsDestroyed) return;
         _callbacks.Clear();
         obj.GetComponents(_callbacks);
@@ -78,7 +78,7 @@ public sealed class ObjectPool
         if (!IsSpawned(obj))
             throw new InvalidOperationException($"'{obj.name}' is not spawned from pool '{Name}'.");
         if (delay <= 0f) { Despawn(obj); return; }
-        _delayed.Add(new DelayedReturn(obj, Time.time + delay, obj._poolLease));
+        _delayed.Add(new DelayedReturn(obj, Time.time + delay, obj.PoolLease));
     }
 
     /// <summary>Returns every spawned object.</summary>
@@ -92,7 +92,7 @@ public sealed class ObjectPool
     private GameObject Build()
     {
         var obj = _template.Instantiate();
-        obj._pool = this;
+        obj.Pool = this;
         return Park(obj);
     }
 
@@ -113,7 +113,7 @@ public sealed class ObjectPool
         {
             var entry = _delayed[read];
             // Returned early or spawned again since: this return is void.
-            if (!IsSpawned(entry.Obj) || entry.Obj._poolLease != entry.Lease) continue;
+            if (!IsSpawned(entry.Obj) || entry.Obj.PoolLease != entry.Lease) continue;
             if (entry.Due > now)
             {
                 _delayed[write++] = entry;

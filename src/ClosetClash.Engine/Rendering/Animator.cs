@@ -43,8 +43,6 @@ public sealed class Animator : Component, IUpdate
         return t;
     }
 
-    public bool HasState(string stateName) => FindState(stateName) != null;
-
     /// <summary>Enters the named state from the start; an unknown name logs a warning and changes nothing.</summary>
     public void Play(string stateName)
     {
@@ -71,7 +69,7 @@ public sealed class Animator : Component, IUpdate
         }
         var s = _current!;
         stateTime += Time.deltaTime * speed * s.speed;
-        if (s.clip != null) s.clip.Sample(s._targets!, stateTime);
+        if (s.clip != null) s.clip.Sample(s.Targets!, stateTime);
         for (int i = 0; i < _transitions.Count; i++)
         {
             var t = _transitions[i];
@@ -89,8 +87,8 @@ public sealed class Animator : Component, IUpdate
         stateTime = 0f;
         if (s.clip != null)
         {
-            s._targets ??= s.clip.Bind(transform);
-            s.clip.Sample(s._targets, 0f);
+            s.Targets ??= s.clip.Bind(transform);
+            s.clip.Sample(s.Targets, 0f);
         }
         stateEntered?.Invoke(s.name);
     }

@@ -3,7 +3,7 @@ namespace ClosetClash.Engine;
 /// <summary>A named state of an <see cref="Animator"/>: a clip (or none) played at its own speed.</summary>
 public sealed class AnimatorState
 {
-    internal Transform?[]? _targets;
+    internal Transform?[]? Targets { get; set; }
 
     internal AnimatorState(string name, AnimationClip? clip, float speed)
     {

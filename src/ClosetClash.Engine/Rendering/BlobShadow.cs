@@ -6,6 +6,9 @@ public sealed class BlobShadow : Component, IComponentSetItem
 {
     int IComponentSetItem.SetIndex { get; set; } = -1;
 
+    /// <summary>Kept by the drawing, to draw between the last two game frames.</summary>
+    public DrawnPose drawnPose;
+
     /// <summary>Radius on the ground, in world units, before the object's scale.</summary>
     public float radius = 0.35f;
     /// <summary>Darkness at the centre, 0 to 1.</summary>

@@ -34,13 +34,23 @@ public sealed class Camera : Component, IComponentSetItem
     public int pixelHeight => Math.Max(1, Screen.height);
     public float aspect => (float)pixelWidth / pixelHeight;
 
+    /// <summary>Where the drawing puts the camera this display frame (between two game frames); null outside the drawing.</summary>
+    public Vector3? drawPosition;
+    internal DrawnPose _drawnPose;
+
+    /// <summary>Sets <see cref="drawPosition"/> between the last two game frames, for one display frame's drawing.</summary>
+    public void BeginDraw(GameClock clock) =>
+        drawPosition = DrawInterpolation.Position(ref _drawnPose, transform.position, clock.frameCount, clock.frameInterpolation);
+
+    public void EndDraw() => drawPosition = null;
+
     /// <summary>World to camera space (x right, y up, z forward), row-vector convention, ignoring the transform's scale.</summary>
     public Matrix4x4 worldToCameraMatrix
     {
         get
         {
             var t = transform;
-            var camToWorld = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+            var camToWorld = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(drawPosition ?? t.position);
             Matrix4x4.Invert(camToWorld, out var view);
             return view;
         }

@@ -46,9 +46,9 @@ public sealed class ClipPlayer : Component, IUpdate
         var state = this[clipName];
         if (state == null) return false;
         state.time = 0f;
-        state._targets ??= state.clip.Bind(transform);
+        state.Targets ??= state.clip.Bind(transform);
         _playing = state;
-        state.clip.Sample(state._targets, 0f);
+        state.clip.Sample(state.Targets, 0f);
         return true;
     }
 
@@ -66,7 +66,7 @@ public sealed class ClipPlayer : Component, IUpdate
         var s = _playing;
         if (s == null) return;
         s.time += Time.deltaTime * s.speed;
-        s.clip.Sample(s._targets!, s.time);
+        s.clip.Sample(s.Targets!, s.time);
         if (s.clip.IsFinished(s.time)) _playing = null;
     }
 

@@ -3,7 +3,7 @@ namespace ClosetClash.Engine;
 /// <summary>The playback of one clip in a <see cref="ClipPlayer"/>: its own speed and current time.</summary>
 public sealed class ClipState
 {
-    internal Transform?[]? _targets;
+    internal Transform?[]? Targets { get; set; }
 
     internal ClipState(AnimationClip clip) => this.clip = clip;
 

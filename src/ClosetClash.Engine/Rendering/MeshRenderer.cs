@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Component, IComponentSetItem
 
     int IComponentSetItem.SetIndex { get; set; } = -1;
 
+    /// <summary>Kept by the drawing, to draw between the last two game frames.</summary>
+    public DrawnPose drawnPose;
+
     public Mesh? mesh;
 
     /// <summary>Opacity laid over the materials' own: below 1 the renderer draws see-through, with the other

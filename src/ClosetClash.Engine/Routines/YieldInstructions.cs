@@ -33,11 +33,3 @@ public sealed class WaitUntil : CustomYieldInstruction
     public WaitUntil(Func<bool> condition) => _condition = condition;
     public override bool keepWaiting => !_condition();
 }
-
-/// <summary>Yield to resume once the condition no longer holds.</summary>
-public sealed class WaitWhile : CustomYieldInstruction
-{
-    private readonly Func<bool> _condition;
-    public WaitWhile(Func<bool> condition) => _condition = condition;
-    public override bool keepWaiting => _condition();
-}

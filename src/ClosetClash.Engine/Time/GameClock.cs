@@ -21,6 +21,9 @@ public sealed class GameClock
     public float fixedTime { get; internal set; }
     public int frameCount { get; internal set; }
     public int fixedStepCount { get; internal set; }
+    /// <summary>How far real time has gone into the next game frame (0 to 1), for drawing between the last two; 1 draws
+    /// the last frame as it is (hosts that draw after every frame).</summary>
+    public float frameInterpolation { get; set; } = 1f;
 
     /// <summary>Scaled frame time; inside FixedUpdate it is the fixed step, as physics code expects.</summary>
     public float deltaTime => _inFixedStep ? fixedDeltaTime : frameDeltaTime;

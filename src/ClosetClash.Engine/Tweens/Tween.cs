@@ -26,7 +26,6 @@ public abstract class Tween
     public Tween SetUpdate(bool realTime) { IsRealTime = realTime; return this; }
     public Tween SetEase(Ease ease) { EaseKind = ease; EaseCurve = null; return this; }
     public Tween SetEase(AnimationCurve curve) { EaseCurve = curve; return this; }
-    public Tween SetDelay(float seconds) { _delay = MathF.Max(0f, seconds); return this; }
     public Tween OnComplete(Action action) { _onComplete = action; return this; }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end and completes first.</summary>

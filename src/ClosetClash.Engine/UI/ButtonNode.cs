@@ -3,5 +3,5 @@ namespace ClosetClash.Engine;
 internal static class ButtonNode
 {
     /// <summary>The UI node of the button's object.</summary>
-    public static UiNode Node(this Button button) => button.gameObject._ui!;
+    public static UiNode Node(this Button button) => button.gameObject.UiNode!;
 }

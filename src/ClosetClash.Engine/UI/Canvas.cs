@@ -41,7 +41,7 @@ public sealed class Canvas : Component, IUiComponent, IComponentSetItem
 
     public bool isWorldSpace => renderMode == RenderMode.WorldSpace;
 
-    public RectTransform rectTransform => gameObject._ui!.Rect!;
+    public RectTransform rectTransform => gameObject.UiNode!.Rect!;
 
     void IUiComponent.Register(UiNode node)
     {
@@ -57,7 +57,7 @@ public sealed class Canvas : Component, IUiComponent, IComponentSetItem
         get
         {
             for (var t = transform.parent; t != null; t = t.parent)
-                if (t.gameObject._ui?.Canvas is { IsDestroyed: false }) return false;
+                if (t.gameObject.UiNode?.Canvas is { IsDestroyed: false }) return false;
             return true;
         }
     }

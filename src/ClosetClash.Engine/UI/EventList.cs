@@ -31,8 +31,6 @@ public sealed class EventList
         _listeners = next;
     }
 
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
-
     public void Invoke()
     {
         var snapshot = _listeners;

@@ -7,7 +7,7 @@ public abstract class Graphic : Component, IUiComponent
     /// <summary>Whether a press on this graphic stops here (and reaches the button it belongs to).</summary>
     public bool raycastTarget = true;
 
-    public RectTransform rectTransform => gameObject._ui!.Rect!;
+    public RectTransform rectTransform => gameObject.UiNode!.Rect!;
 
     void IUiComponent.Register(UiNode node)
     {

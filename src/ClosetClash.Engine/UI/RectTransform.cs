@@ -28,7 +28,7 @@ public sealed class RectTransform : Component, IUiComponent
     internal UiNode Node => _node!;
 
     /// <summary>The parent's rectangle transform, or null at the top of a UI tree.</summary>
-    public RectTransform? parentRect => transform.parent?.gameObject._ui?.Rect;
+    public RectTransform? parentRect => transform.parent?.gameObject.UiNode?.Rect;
 
     /// <summary>The canvas this rectangle belongs to: its own or the nearest one above it.</summary>
     public Canvas? canvas
@@ -37,7 +37,7 @@ public sealed class RectTransform : Component, IUiComponent
         {
             for (var t = transform; t != null; t = t.parent)
             {
-                var c = t.gameObject._ui?.Canvas;
+                var c = t.gameObject.UiNode?.Canvas;
                 if (c != null && !c.IsDestroyed) return c;
             }
             return null;

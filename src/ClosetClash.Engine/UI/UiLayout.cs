@@ -38,7 +38,7 @@ public static class UiLayout
         bool interactable = true, blocks = true;
         for (var t = canvas.transform.parent; t != null; t = t.parent)
         {
-            var g = t.gameObject._ui?.Group;
+            var g = t.gameObject.UiNode?.Group;
             if (g == null || !g.isActiveAndEnabled) continue;
             alpha *= g.alpha; interactable &= g.interactable; blocks &= g.blocksRaycasts;
             if (g.ignoreParentGroups) break;
@@ -130,7 +130,7 @@ public static class UiLayout
         {
             var child = t.GetChild(i).gameObject;
             if (!child.activeInHierarchy) continue;
-            var crt = child._ui?.Rect;
+            var crt = child.UiNode?.Rect;
             if (crt == null || crt.IsDestroyed) continue;
             var size = crt.Place(own, out var pivotPos);
             var childOwn = new Rect(-crt.pivot.X * size.X, -crt.pivot.Y * size.Y, size.X, size.Y);
@@ -141,7 +141,7 @@ public static class UiLayout
     private static Color Tint(Button? button, Graphic g)
     {
         if (button == null) return Color.white;
-        var target = button.targetGraphic ?? button.gameObject._ui?.Graphic;
+        var target = button.targetGraphic ?? button.gameObject.UiNode?.Graphic;
         if (!ReferenceEquals(target, g)) return Color.white;
         if (!button.interactable || !button.Node().GroupInteractable) return button.disabledTint;
         return button.isPressed ? button.pressedTint : Color.white;

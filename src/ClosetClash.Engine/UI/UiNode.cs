@@ -16,5 +16,5 @@ internal sealed class UiNode
     // Written by the layout pass for the event system.
     public bool GroupInteractable = true;
 
-    public static UiNode? Of(GameObject obj) => obj._ui;
+    public static UiNode? Of(GameObject obj) => obj.UiNode;
 }

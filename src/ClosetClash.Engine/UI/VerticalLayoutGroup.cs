@@ -63,6 +63,6 @@ public sealed class VerticalLayoutGroup : Component, IUiComponent
     {
         var go = child.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return null;
-        return go._ui?.Rect;
+        return go.UiNode?.Rect;
     }
 }

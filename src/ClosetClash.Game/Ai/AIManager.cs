@@ -14,11 +14,11 @@ namespace ClosetClash.Game;
 public sealed class AIManager : GameSystem<AIManager>, IUpdate
 {
     /// <summary>First wander update after creation, in seconds of scaled time.</summary>
-    public const float FIRST_WANDER_DELAY = 0.3f;
+    public const float FirstWanderDelay = 0.3f;
     /// <summary>Seconds between wander updates.</summary>
-    public const float WANDER_PERIOD = 10f;
-    public const float MIN_WANDER_ANGLE = 20f;
-    public const float MAX_WANDER_ANGLE = 30f;
+    public const float WanderPeriod = 10f;
+    public const float MinWanderAngle = 20f;
+    public const float MaxWanderAngle = 30f;
 
     /// <summary>Room for the player and the most opponents a level has, with some to spare.</summary>
     private const int UserCapacity = 16;
@@ -41,7 +41,7 @@ public sealed class AIManager : GameSystem<AIManager>, IUpdate
     public AIManager() => _dirRandomize = DirRandomize;
 
     // The wander timer runs for the life of the system, whatever the game state.
-    protected override void OnAwake() => InvokeRepeating(_dirRandomize, FIRST_WANDER_DELAY, WANDER_PERIOD);
+    protected override void OnAwake() => InvokeRepeating(_dirRandomize, FirstWanderDelay, WanderPeriod);
 
     void IUpdate.Update()
     {
@@ -209,7 +209,7 @@ public sealed class AIManager : GameSystem<AIManager>, IUpdate
         {
             var user = users[i];
             if (user.data.isPlayer || user.data.units.Count == 0) continue;
-            float angle = Random.Range(MIN_WANDER_ANGLE, MAX_WANDER_ANGLE);
+            float angle = Random.Range(MinWanderAngle, MaxWanderAngle);
             if (user.aiData.hasMinusAngleDir) angle = -angle;
             var forward = Vector3.Transform(user.transform.forward, MathEx.Euler(0f, angle, 0f));
             user.aiData.randomDir = forward.normalized();

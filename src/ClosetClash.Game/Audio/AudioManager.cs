@@ -71,10 +71,10 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
     }
 
     /// <summary>True while the M key has muted everything (not saved: the settings switches are).</summary>
-    public bool muted => _muted;
+    public bool Muted => _muted;
 
     /// <summary>Where the world's effects are heard from: the point on the ground the camera looks at.</summary>
-    public Vector3 focus => _focus;
+    public Vector3 Focus => _focus;
 
     protected override void Awake()
     {

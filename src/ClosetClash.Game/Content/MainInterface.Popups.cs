@@ -40,6 +40,8 @@ public static partial class MainInterface
         MarkDefault(bonus);
         win.BonusButton = bonus.gameObject;
         bonus.gameObject.SetActive(false);
+        // Just under the compact card, so the crowd below stays in view.
+        WatchReplay(obj, card, -130f);
         var panel = Finish(obj, PanelNameID.GameoverWin, PanelType.Popup, visible: false, ok);
         win.Panel = panel;
         win.OkFocus = ok.transform.Find("Focus")?.gameObject;
@@ -78,9 +80,18 @@ public static partial class MainInterface
         }
         var retry = Button(card, "RetryButton", "RETRY", Accent, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
         lose.RetryButton = retry;
+        // In the room left under the standings, above retry.
+        WatchReplay(obj, card, 70f + WideButton.Y + 30f);
         var panel = Finish(obj, PanelNameID.GameoverLose, PanelType.Popup, visible: false, retry);
         panel.PreShowEvent.AddListener(lose.Refresh);
         return panel;
+    }
+
+    /// <summary>A "WATCH REPLAY" button at <paramref name="y"/> from the card's bottom edge, clear of the card's own buttons.</summary>
+    private static void WatchReplay(GameObject panel, Transform card, float y)
+    {
+        var part = panel.AddComponent<GUIWatchReplayButton>();
+        part.Button = Button(card, "WatchReplayButton", GUIWatchReplayButton.Label, Ink.WithAlpha(0.8f), new Vector2(0f, y), new Vector2(560f, 110f), 0.5f, 0f);
     }
 
     private static GUIPanel BuildPause(Transform root)

@@ -44,6 +44,9 @@ public static class PlayerProgressHelper
 
     public static void SavePlayerProgress(PlayerProgress? progress) => Save(progress);
 
+    /// <summary>The record as the save file holds it, before the encoding (a replay keeps the one its session began from).</summary>
+    public static string ToJson(PlayerProgress progress) => JsonSerializer.Serialize(progress, EngineJson.Records.GetTypeInfo(typeof(PlayerProgress)));
+
     /// <summary>Reads the record from the save file, repairing or replacing what cannot be used.</summary>
     public static T Read<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>() where T : class, new()
     {

@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 /// <summary>Reads level templates from content/Levels and copies them into the scene as level roots.</summary>
 public static class LevelTemplates
 {
-    public const string FOLDER = "Levels";
+    public const string Folder = "Levels";
 
     /// <summary>A goal beyond this is a typo; with ten more per pass it still stays far from the integer limit.</summary>
     public const int MaxClothesGoal = 10_000;
@@ -32,10 +32,10 @@ public static class LevelTemplates
     /// <summary>The definition of the level called <paramref name="name"/> in <paramref name="store"/>; checked as it loads.</summary>
     public static LevelDefinition Load(ResourceStore store, string name)
     {
-        var path = Path.Combine(store.ContentRoot, FOLDER, name + ".json");
+        var path = Path.Combine(store.ContentRoot, Folder, name + ".json");
         AssetRules.FileName(path, "$", name);
         if (!File.Exists(path)) throw new AssetException(path, "$", "the level template does not exist.");
-        return store.Load<LevelDefinition>(FOLDER + "/" + name)!;
+        return store.Load<LevelDefinition>(Folder + "/" + name)!;
     }
 
     /// <summary>Copies the template called <paramref name="name"/> into the scene; the new root is returned enabled.</summary>

@@ -11,9 +11,6 @@ public sealed class CreateUnitManager : QueueSystem<CreateUnitManager, CreateUni
     /// <summary>Units waiting to be created.</summary>
     public RequestQueue<CreateUnitData> UnitsToCreate => Queue;
 
-    /// <summary>Creates every queued unit whose leader has room.</summary>
-    public void CreateQueuedUnits() => Drain();
-
     protected override void Handle(CreateUnitData request)
     {
         var user = request.unitData.user;

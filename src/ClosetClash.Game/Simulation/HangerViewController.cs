@@ -6,7 +6,7 @@ namespace ClosetClash.Game;
 public sealed partial class HangerViewController : Component
 {
     /// <summary>How long one pick-up keeps the rail swinging; quick pick-ups extend a single swing.</summary>
-    public const float SWING_SECONDS = 0.35f;
+    public const float SwingSeconds = 0.35f;
 
     /// <summary>The rail drifts back to its rest pose after crowds have pushed it.</summary>
     public bool Move = true;
@@ -41,7 +41,7 @@ public sealed partial class HangerViewController : Component
     public void PlayCollectAnimation()
     {
         if (!_animationPlayingTime.IsSet()) CollectAnimation?.Play();
-        _animationPlayingTime.Set(Time.time + SWING_SECONDS);
+        _animationPlayingTime.Set(Time.time + SwingSeconds);
     }
 
     /// <summary>Ends a swing whose time is up; once a frame, from <see cref="EntityViewManager"/>.</summary>

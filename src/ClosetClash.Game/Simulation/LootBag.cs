@@ -14,7 +14,7 @@ public sealed class LootBag : Component, IUpdate
     public UserViewController? FlyToUser;
     private KzTime _canFlyTime;
 
-    public float canFlyTime => _canFlyTime;
+    public float CanFlyTime => _canFlyTime;
 
     protected override void Start()
     {

@@ -117,7 +117,7 @@ public sealed partial class MoveUnitManager
         int flags = 0;
         if (data.isPartOfGroup) flags |= InGroup;
         if (data.isVisible) flags |= Visible;
-        if (unit._visualShown) flags |= Shown;
+        if (unit.VisualShown) flags |= Shown;
         if (data.user != null) flags |= HasUser;
         if (body != null) flags |= HasBody;
         if (ReferenceEquals(data.user, user)) flags |= Owned;
@@ -126,7 +126,7 @@ public sealed partial class MoveUnitManager
         var facing = unit.Facing;
         slot.FacingY = facing.Y;
         slot.FacingW = facing.W;
-        slot.WalkSlot = unit._walkSlot;
+        slot.WalkSlot = unit.WalkSlot;
         var handle = body != null ? body.handle : default;
         slot.Body = handle;
         if (!world.TryGetVelocity(handle, out slot.Velocity)) slot.Velocity = body != null ? body.velocity : Vector3.Zero;
@@ -159,7 +159,7 @@ public sealed partial class MoveUnitManager
                 {
                     unit.ShowVisual(visible);
                     flags = visible ? flags | Shown : flags & ~Shown;
-                    slot.WalkSlot = unit._walkSlot;
+                    slot.WalkSlot = unit.WalkSlot;
                 }
                 slot.Flags = (byte)flags;
             }
@@ -210,7 +210,7 @@ public sealed partial class MoveUnitManager
                 if ((flags & Shown) != 0)
                 {
                     // Walk records move when others are removed: a slot kept from an earlier frame is checked first.
-                    if (!cycles.Holds(slot.WalkSlot, slot.Unit)) slot.WalkSlot = slot.Unit._walkSlot;
+                    if (!cycles.Holds(slot.WalkSlot, slot.Unit)) slot.WalkSlot = slot.Unit.WalkSlot;
                     if (slot.WalkSlot >= 0) cycles.SetSpeed(slot.WalkSlot, slot.Velocity);
                 }
             }

@@ -8,7 +8,7 @@ public sealed partial class UnitViewController
     private Collider? _collider;
     // Where the walk cycles keep this unit's record while it is shown (-1 when not): the movement hands the record its
     // pace through here, so the walk pass reads no body.
-    internal int _walkSlot = -1;
+    internal int WalkSlot { get; set; } = -1;
     private UnitWalkCycles? _walkCycles;
 
     /// <summary>The unit's rigid body, moved by the crowd movement.</summary>
@@ -18,7 +18,7 @@ public sealed partial class UnitViewController
     public void SetVelocity(Vector3 velocity)
     {
         if (_rb != null) _rb.velocity = velocity;
-        if (_walkSlot >= 0) WalkCycles.SetSpeed(_walkSlot, velocity);
+        if (WalkSlot >= 0) WalkCycles.SetSpeed(WalkSlot, velocity);
     }
 
     private UnitWalkCycles WalkCycles => _walkCycles ??= UnitWalkCycles.For(EngineContext.Current);
@@ -26,7 +26,7 @@ public sealed partial class UnitViewController
     partial void StopBody()
     {
         if (_rb != null) _rb.velocity = Vector3.Zero;
-        if (_walkSlot >= 0) WalkCycles.SetSpeed(_walkSlot, Vector3.Zero);
+        if (WalkSlot >= 0) WalkCycles.SetSpeed(WalkSlot, Vector3.Zero);
     }
 
     // The contact rule finds a unit from its collider's user index, which the world hands over with each contact

@@ -21,7 +21,7 @@ public sealed partial class UnitViewController : Component, IPoolable
     private RequestQueue<UnitViewController>? _deaths;
     // Whether the visual is switched on, as the movement last left it: the movement compares each unit's visibility
     // with this instead of reading the visual's object. A unit fresh from the pool shows its visual.
-    internal bool _visualShown = true;
+    internal bool VisualShown { get; set; } = true;
 
     public UserViewController? User => data.user;
 
@@ -89,13 +89,13 @@ public sealed partial class UnitViewController : Component, IPoolable
     public void OnSpawned(ObjectPool pool)
     {
         if (_visual != null) _visual.gameObject.SetActive(true);
-        _visualShown = true;
+        VisualShown = true;
     }
 
     /// <summary>Shows or hides the unit's visual, and keeps the movement's copy of that in step.</summary>
     internal void ShowVisual(bool shown)
     {
-        _visualShown = shown;
+        VisualShown = shown;
         if (_visual != null) _visual.gameObject.SetActive(shown);
     }
 

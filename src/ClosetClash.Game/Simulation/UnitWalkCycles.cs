@@ -24,14 +24,14 @@ internal sealed class UnitWalkCycles
 
     public void Add(UnitVisualController owner, UnitViewController unit, Rigidbody body)
     {
-        if (unit._walkSlot >= 0) return;
+        if (unit.WalkSlot >= 0) return;
         if (_count == _owners.Length)
         {
             Array.Resize(ref _owners, _count * 2);
             Array.Resize(ref _units, _count * 2);
             Array.Resize(ref _speeds, _count * 2);
         }
-        unit._walkSlot = _count;
+        unit.WalkSlot = _count;
         _owners[_count] = owner;
         _units[_count] = unit;
         _speeds[_count++] = HorizontalSpeed(body.velocity);
@@ -47,7 +47,7 @@ internal sealed class UnitWalkCycles
     /// <summary>The speed of <paramref name="unit"/>'s record; false when the unit has none.</summary>
     internal bool TryGetSpeed(UnitViewController unit, out float speed)
     {
-        int slot = unit._walkSlot;
+        int slot = unit.WalkSlot;
         bool found = Holds(slot, unit);
         speed = found ? _speeds[slot] : 0f;
         return found;
@@ -57,16 +57,16 @@ internal sealed class UnitWalkCycles
 
     public void Remove(UnitVisualController owner, UnitViewController unit)
     {
-        int slot = unit._walkSlot;
+        int slot = unit.WalkSlot;
         if (slot < 0 || slot >= _count || _owners[slot] != owner) return;
-        unit._walkSlot = -1;
+        unit.WalkSlot = -1;
         int last = --_count;
         if (slot != last)
         {
             _owners[slot] = _owners[last];
             _units[slot] = _units[last];
             _speeds[slot] = _speeds[last];
-            _units[slot]._walkSlot = slot;
+            _units[slot].WalkSlot = slot;
         }
         _owners[last] = null!;
         _units[last] = null!;

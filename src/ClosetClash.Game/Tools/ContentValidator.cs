@@ -51,7 +51,7 @@ public static class ContentValidator
     /// <summary>Each JSON file reads as the type it names, with its own rules.</summary>
     private static void EveryFileLoads(ResourceStore store, List<AssetException> problems)
     {
-        foreach (var folder in new[] { Configuration.FOLDER, LevelTemplates.FOLDER })
+        foreach (var folder in new[] { Configuration.FOLDER, LevelTemplates.Folder })
         {
             var dir = Path.Combine(store.ContentRoot, folder);
             if (!Directory.Exists(dir)) continue;
@@ -107,10 +107,10 @@ public static class ContentValidator
         for (int i = 0; i < levels.AllLevels.Count; i++)
         {
             var name = levels.AllLevels[i];
-            var file = Path.Combine(store.ContentRoot, LevelTemplates.FOLDER, name + ".json");
+            var file = Path.Combine(store.ContentRoot, LevelTemplates.Folder, name + ".json");
             if (!File.Exists(file))
             {
-                problems.Add(new AssetException(listFile, $"$.AllLevels[{i}]", $"the level file {LevelTemplates.FOLDER}/{name}.json does not exist."));
+                problems.Add(new AssetException(listFile, $"$.AllLevels[{i}]", $"the level file {LevelTemplates.Folder}/{name}.json does not exist."));
                 continue;
             }
             try { LevelTemplates.Load(store, name); }

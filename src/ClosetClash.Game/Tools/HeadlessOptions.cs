@@ -18,6 +18,8 @@ public sealed class HeadlessOptions : IPlayOptions
     public int Seed { get; set; } = 1;
     /// <summary>The bot plays; otherwise the player stays idle.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
+    public DeviceRank? Quality { get; set; }
     /// <summary>Seeded matches to play for the balancing report; 0 plays one run.</summary>
     public int Matches;
     /// <summary>Nothing is written to the data folder: no save, no log, no preferences.</summary>
@@ -32,6 +34,8 @@ public sealed class HeadlessOptions : IPlayOptions
     public string? AudioLog;
     /// <summary>Write every synthesised clip as a WAV file into this folder instead of playing.</summary>
     public string? ExportSounds;
+    /// <summary>Play this replay file as fast as it goes instead of a level.</summary>
+    public string? Replay;
     /// <summary>Debug lines go to the log too.</summary>
     public bool Verbose { get; set; }
 }

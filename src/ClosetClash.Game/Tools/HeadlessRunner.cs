@@ -13,8 +13,12 @@ public static class HeadlessRunner
     /// <summary>Frames allowed beyond the asked time, for the menu tap and the freeze frames that stop the game clock.</summary>
     public const int SpareFrames = 600;
 
+    /// <summary>The exit code after an exception stopped the game (a crash report was written).</summary>
+    public const int CrashExitCode = 3;
+
     /// <summary>The command-line entry: 0 after a run (also one stopped by a signal) and after --help or --version, 1 for
-    /// content errors and 2 for bad arguments (with the reason on the error stream).</summary>
+    /// content errors and for a replay that does not play back the same, 2 for bad arguments (with the reason on the
+    /// error stream), 3 when the game crashed.</summary>
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -41,6 +45,7 @@ public static class HeadlessRunner
             }
             return 0;
         }
+        if (options.Replay != null) return ReplayRunner.Run(options.Replay, options.ContentDirectory, output, error);
         using var signals = QuitSignals.Listen();
         try
         {
@@ -59,6 +64,11 @@ public static class HeadlessRunner
         {
             foreach (var p in e.Problems) error.WriteLine(p.Message);
             return 1;
+        }
+        catch (GameCrashedException e)
+        {
+            error.WriteLine(e.Describe());
+            return CrashExitCode;
         }
         catch (AssetException e)
         {
@@ -125,7 +135,13 @@ public static class HeadlessRunner
             }
         }
         host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");
-        try { return Play(host, options, signals); }
+        CrashReport.Watch(host.Context);
+        try
+        {
+            HeadlessResult? result = null;
+            CrashReport.Guard(host.Context, () => result = Play(host, options, signals));
+            return result!;
+        }
         finally
         {
             fileLog?.Dispose();
@@ -136,11 +152,17 @@ public static class HeadlessRunner
     private static HeadlessResult Play(GameHost host, HeadlessOptions options, QuitSignals? signals)
     {
         GameManager? game = null;
-        host.Build(() => game = MainScene.Build());
+        host.Build(() =>
+        {
+            QualityUtils.ChosenRank = options.Quality;
+            game = MainScene.Build();
+        });
         game!.PlayLevel(options.Level - 1);
         if (options.StartingUnits > 0) game.Progress.startingUnits = options.StartingUnits;
         var autoplay = options.Autoplay ? new AutoplayInput() : null;
-        host.Input.Script = autoplay;
+        // Every match is recorded; an idle player's level is started by this runner, which the replay notes.
+        var replay = ReplaySession.Record(host.Context, autoplay, game, autoStart: autoplay == null);
+        host.Input.Script = replay.Input;
 
         // A fixed-size sample set: a run of a day must not reserve memory for every frame up front.
         var times = new FrameSamples();
@@ -158,10 +180,10 @@ public static class HeadlessRunner
                 if (playStart < 0f) playStart = host.Clock.time;
                 else if (host.Clock.time - playStart >= options.Seconds) break;
             }
-            else if (state == GameState.Menu && autoplay == null && !game.IsLevelLoading)
+            else if (autoplay == null)
             {
                 // An idle player still starts the level; only the steering stays untouched.
-                game.StartFirstLevel();
+                ReplayRunner.StartIdle(game);
             }
             clock.Restart();
             host.Step();

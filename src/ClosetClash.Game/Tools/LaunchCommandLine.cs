@@ -30,6 +30,8 @@ public static class LaunchCommandLine
         CommandLineOption<IPlayOptions>.Int("--level", "N", "play level N, counted from 1 (default: the saved progress in a window, 1 headless)",
             (o, v) => o.Level = v, min: 1, max: HeadlessOptions.MaxLevel),
         CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
+        CommandLineOption<IPlayOptions>.Value("--quality", "Q", "crowd sizes and render settings: auto (rated from the machine, the default), low, mid or high",
+            ParseQuality, (o, v) => o.Quality = v),
     ];
 
     private static ICommandLineOption<WindowOptions>[] WindowOnly() =>
@@ -57,6 +59,8 @@ public static class LaunchCommandLine
             (o, v) => o.FarDistance = v, min: 0, max: 10_000),
         CommandLineOption<WindowOptions>.Text("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save",
             (o, v) => o.Edit = v, v => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the level name is empty") : v),
+        CommandLineOption<WindowOptions>.Text("--replay", "FILE", "play a recorded match in the window: 1-4 speed, P pause, R restart, Escape quit (docs/replays.md)",
+            (o, v) => o.Replay = v, ReplayFileName),
     ];
 
     private static ICommandLineOption<HeadlessOptions> HeadlessSwitch() =>
@@ -76,7 +80,11 @@ public static class LaunchCommandLine
             (o, v) => o.AudioLog = v, v => OutputPathCheck.WhyNotWritableFile(v) is string why ? throw new FormatException(why) : v),
         CommandLineOption<HeadlessOptions>.Text("--export-sounds", "DIR", "write every sound of the game as a WAV file into DIR and exit",
             (o, v) => o.ExportSounds = v, v => OutputPathCheck.WhyNotWritableFolder(v) is string why ? throw new FormatException(why) : v),
+        CommandLineOption<HeadlessOptions>.Text("--replay", "FILE", "play a recorded match as fast as it goes, print one JSON line and exit 1 if it does not play back the same",
+            (o, v) => o.Replay = v, ReplayFileName),
     ];
+
+    private static string ReplayFileName(string v) => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the file name is empty") : v;
 
     private static ICommandLineOption<LevelToolOptions> ToolCommand() =>
         CommandLineOption<LevelToolOptions>.Text(ToolName, "COMMAND",
@@ -174,6 +182,16 @@ public static class LaunchCommandLine
             throw new FormatException($"'{value}' is not a size like 540x960 (160 to 16384 each way)");
         return (w, h);
     }
+
+    /// <summary>"auto" gives null (the machine's rating decides); low, mid and high name the rank to tune to.</summary>
+    internal static DeviceRank? ParseQuality(string value) => value switch
+    {
+        "auto" => null,
+        "low" => DeviceRank.LOW_END,
+        "mid" => DeviceRank.MID_END,
+        "high" => DeviceRank.HIGH_END,
+        _ => throw new FormatException($"'{value}' is not one of auto, low, mid or high"),
+    };
 
     private static (PanelNameID?, bool) ParsePanel(string value)
     {

@@ -56,7 +56,7 @@ public sealed partial class LevelEditDocument
     {
         // The loader keeps the name inside the levels folder and checks the whole level.
         var definition = LevelTemplates.Load(store, name);
-        var file = Path.Combine(store.ContentRoot, LevelTemplates.FOLDER, name + ".json");
+        var file = Path.Combine(store.ContentRoot, LevelTemplates.Folder, name + ".json");
         var json = JsonNode.Parse(SafeFile.ReadAllText(file, SafeFile.ContentCap), documentOptions: ReadOptions)!.AsObject();
         return new LevelEditDocument(file, name, json, definition);
     }

@@ -67,7 +67,7 @@ public static class LevelTool
         var store = host.Context.Resources;
         // The loader refuses names that leave the levels folder and checks the whole level.
         var definition = LevelTemplates.Load(store, options.Level);
-        var file = Path.Combine(store.ContentRoot, LevelTemplates.FOLDER, options.Level + ".json");
+        var file = Path.Combine(store.ContentRoot, LevelTemplates.Folder, options.Level + ".json");
         CheckWritable(file, store.ContentRoot);
         StaleTempFiles.Remove(Path.GetDirectoryName(file)!);
 
@@ -109,7 +109,7 @@ public static class LevelTool
         RemoveTree(tree);
         if (changed > 0) FileStore.WriteAllTextAtomic(file, json.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
         return $"{options.Command} {options.Level} {string.Join(' ', options.Entries)}: {changed} entr{(changed == 1 ? "y" : "ies")} changed"
-               + (changed > 0 ? $", {Path.Combine(LevelTemplates.FOLDER, options.Level + ".json")} rewritten." : ", file left as it was.");
+               + (changed > 0 ? $", {Path.Combine(LevelTemplates.Folder, options.Level + ".json")} rewritten." : ", file left as it was.");
     }
 
     /// <summary>Refuses a level the tool must not replace: one whose path leads out of the content folder (a linked

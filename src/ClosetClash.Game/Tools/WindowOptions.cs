@@ -34,6 +34,8 @@ public sealed class WindowOptions : IPlayOptions
     public bool NoSound;
     /// <summary>The bot plays the player's crowd.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
+    public DeviceRank? Quality { get; set; }
     /// <summary>The level to start at, counted from 1; null keeps the saved progress.</summary>
     public int? Level;
     /// <summary>Show the renderer demo scene instead of the game.</summary>
@@ -53,6 +55,8 @@ public sealed class WindowOptions : IPlayOptions
     public int? FarDistance;
     /// <summary>The level file to open in the level editor.</summary>
     public string? Edit;
+    /// <summary>Play this replay file in the window instead of the game.</summary>
+    public string? Replay;
 
     int ICommonOptions.Seed { set => Seed = value; }
     int IPlayOptions.Level { set => Level = value; }

@@ -34,7 +34,7 @@ public sealed class AudioManagerTests : IDisposable
     public void Two_hundred_units_destroyed_in_one_frame_give_only_a_few_pops()
     {
         var player = _fixture.Level.Player!;
-        var units = Enumerable.Range(0, 200).Select(_ => _fixture.SpawnUnit(player, Manager.focus)).ToList();
+        var units = Enumerable.Range(0, 200).Select(_ => _fixture.SpawnUnit(player, Manager.Focus)).ToList();
         Host.Step();
         Recorder.Clear();
 
@@ -59,13 +59,13 @@ public sealed class AudioManagerTests : IDisposable
         Host.Step();
         Recorder.Clear();
 
-        Manager.PlayClash(Manager.focus);
-        Manager.PlayUnitJoined(Manager.focus);
+        Manager.PlayClash(Manager.Focus);
+        Manager.PlayUnitJoined(Manager.Focus);
         _fixture.Game.OnLevelWin();
 
         Assert.Equal(music, Recorder.MusicVolume, 4);
         Assert.Equal(effects ? new[] { GameSounds.POP, GameSounds.TICK, GameSounds.WIN } : Array.Empty<string>(), EffectNames());
-        Assert.Equal(mute, Manager.muted);
+        Assert.Equal(mute, Manager.Muted);
     }
 
     [Fact]
@@ -76,9 +76,9 @@ public sealed class AudioManagerTests : IDisposable
         Host.Input.PressMute();
         Host.Step();
 
-        Assert.False(Manager.muted);
+        Assert.False(Manager.Muted);
         Assert.Equal(Manager.MusicLevel, Recorder.MusicVolume, 4);
-        Assert.True(Manager.PlayAt(GameSounds.CHIME, Manager.focus, 1f, PitchType.Normal));
+        Assert.True(Manager.PlayAt(GameSounds.CHIME, Manager.Focus, 1f, PitchType.Normal));
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class AudioManagerTests : IDisposable
         using var next = new GameHost(new GameHostOptions { Seed = 1, DataDirectory = data });
         next.Build(() => MainScene.Build());
         next.Step(3);
-        AudioManager.instance!.PlayClash(AudioManager.instance.focus);
+        AudioManager.instance!.PlayClash(AudioManager.instance.Focus);
 
         Assert.False(GameManager.instance!.Progress.musicOn);
         Assert.False(GameManager.instance.Progress.sfxOn);
@@ -107,7 +107,7 @@ public sealed class AudioManagerTests : IDisposable
     [InlineData(31f, 0f)]
     public void A_world_effect_is_quieter_away_from_the_focus_and_dropped_when_far(float away, float share)
     {
-        var position = Manager.focus + new Vector3(0f, 0f, away);
+        var position = Manager.Focus + new Vector3(0f, 0f, away);
         bool played = Manager.PlayAt(GameSounds.CHIME, position, 1f, PitchType.Normal);
 
         Assert.Equal(share > AudioState.AudibleVolume, played);
@@ -123,7 +123,7 @@ public sealed class AudioManagerTests : IDisposable
         // Bring the copy level with the shared source, then play: the shared source must not move.
         uint probe = Next();
         while (copy.NextUInt() != probe) { }
-        for (int i = 0; i < 50; i++) Manager.PlayAt(GameSounds.POP, Manager.focus, 1f, PitchType.RandomNormal);
+        for (int i = 0; i < 50; i++) Manager.PlayAt(GameSounds.POP, Manager.Focus, 1f, PitchType.RandomNormal);
 
         Assert.Equal(copy.NextUInt(), Next());
         var pitches = Recorder.Events.Where(e => e.clip == GameSounds.POP).Select(e => e.pitch).ToArray();
@@ -217,7 +217,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Clashes_and_joins_allocate_nothing_once_warm()
     {
-        var position = Manager.focus + new Vector3(3f, 0f, 2f);
+        var position = Manager.Focus + new Vector3(3f, 0f, 2f);
         for (int i = 0; i < 100; i++) { Manager.PlayClash(position); Manager.PlayUnitJoined(position); }
         Host.Step(5);
 

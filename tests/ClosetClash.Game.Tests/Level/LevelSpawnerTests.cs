@@ -116,7 +116,7 @@ public sealed class LevelSpawnerTests
         // A copy of the content of its own: other tests read the shipped folder at the same time.
         using var content = new Tools.ContentCopy();
         using var f = new GameFixture(contentRoot: content.Root);
-        var folder = Path.Combine(f.Host.Context.Resources.ContentRoot, LevelTemplates.FOLDER);
+        var folder = Path.Combine(f.Host.Context.Resources.ContentRoot, LevelTemplates.Folder);
         var file = Path.Combine(folder, "BrokenForTest" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(file, """{ "$type": "LevelDefinition", "ClothesNeededInLvl": 10, "Towers": [ { "Position": [0, 0], "IsBase": true } ] }""");
         try

@@ -89,7 +89,7 @@ public sealed class LootBagsTests : IDisposable
         Assert.Equal(10, bags.Length);
         float now = _world.Host.Context.Clock.time;
         // Every bag was made within the last second and waits 1 to 1.7 s from then.
-        Assert.All(bags, b => Assert.InRange(b.canFlyTime - now, 1f - 1.1f, 1.7f));
+        Assert.All(bags, b => Assert.InRange(b.CanFlyTime - now, 1f - 1.1f, 1.7f));
         Assert.All(bags, b => Assert.InRange(Vector3.Distance(b.transform.position, Vector3.Zero), 0f, 1.5f));
 
         _world.Host.StepSeconds(4f);

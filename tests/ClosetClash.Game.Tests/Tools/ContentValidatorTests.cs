@@ -114,7 +114,7 @@ public sealed class ContentValidatorTests : IDisposable
 
         var reported = Validate()[0].Message;
         var store = new ResourceStore(_content.Root);
-        var refused = file.StartsWith(LevelTemplates.FOLDER + "/", StringComparison.Ordinal)
+        var refused = file.StartsWith(LevelTemplates.Folder + "/", StringComparison.Ordinal)
             ? Assert.Throws<AssetException>(() => LevelTemplates.Load(store, Path.GetFileNameWithoutExtension(file)))
             : Assert.ThrowsAny<AssetException>(() => store.Load(file, ContentValidator.AssetTypes[ResourceStore.TypeNameOf(_content.PathOf(file))]));
         Assert.Equal(reported, refused.Message);
