@@ -14,8 +14,6 @@ namespace ClosetClash.Desktop;
 /// </remarks>
 public sealed class DesktopHost
 {
-    public const string WindowTitle = "Closet Clash";
-
     private readonly WindowOptions _options;
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
@@ -93,6 +91,7 @@ public sealed class DesktopHost
         var context = new EngineContext(seed, dataDir, contentRoot);
         _context = context;
         EngineContext.Current = context;
+        context.Log.Verbose = _options.Verbose;
         context.Application.rethrowExceptions = false;
         context.Analytics.writeToFile = true;
         context.Log.AddSink(new ConsoleLogSink());
@@ -110,7 +109,7 @@ public sealed class DesktopHost
         CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
-        Debug.Log($"{WindowTitle} {context.Application.version}, seed {seed}, data folder {dataDir}");
+        Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
         // Only the holder of the folder's lock clears it: the files of a game that is running are not stale.
         if (folderLock != null)
             foreach (var name in StaleTempFiles.Remove(dataDir)) Debug.Log($"Removed {name}, a temporary file an earlier run left in {dataDir}");
@@ -189,7 +188,7 @@ public sealed class DesktopHost
         if (context.Quality.antiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (context.Quality.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, WindowTitle);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, GameVersion.Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("The window could not be opened (is there a display and OpenGL 3.3?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         switch (LaunchCommandLine.ModeOf(args))
         {
             // A headless run plays a level without a window and prints one JSON line.

@@ -36,7 +36,7 @@ public sealed class GUISystem : Component, IUpdate
     {
         if (allGuiPanels.Contains(panel)) return;
         allGuiPanels.Add(panel);
-        Debug.Log(string.Format("NewPanelReported: {0}", Name(panel.nameID)));
+        Debug.LogVerbose(string.Format("NewPanelReported: {0}", Name(panel.nameID)));
     }
 
     public void OpenPanel(PanelNameID _openPanel, bool addToHistory, bool closeOtherPanels)
@@ -58,7 +58,7 @@ public sealed class GUISystem : Component, IUpdate
         {
             var panel = allGuiPanels[i];
             if (panel.nameID != _closePanel) continue;
-            Debug.Log("Close " + Name(_closePanel));
+            Debug.LogVerbose("Close " + Name(_closePanel));
             panel.HidePanel();
             currentPanel = GetLastFromHistory();
             if (removeFromHistory) RemoveFromHistory(_closePanel);
