@@ -52,6 +52,8 @@ public sealed class DesktopHost
 
     /// <summary>Play this replay instead of the game (the scene built by Run stays empty).</summary>
     public Replay? ReplayToPlay { get; set; }
+    /// <summary>The file <see cref="ReplayToPlay"/> was read from.</summary>
+    public string? ReplayToPlayFile { get; set; }
 
     private ReplaySession? _recording;
     private ReplayViewer? _viewer;
@@ -136,7 +138,7 @@ public sealed class DesktopHost
             else buildScene();
             if (problems.Count == 0 && ReplayToPlay != null)
             {
-                _viewer = new ReplayViewer(ReplayToPlay, contentRoot);
+                _viewer = new ReplayViewer(ReplayToPlay, ReplayToPlayFile ?? "", contentRoot);
                 _viewerAlone = true;
                 EngineContext.Current = context;
             }
@@ -297,7 +299,7 @@ public sealed class DesktopHost
         {
             var root = context.Resources.ContentRoot;
             var replay = ReplayFile.Load(file, context.Application.version, ContentHash.Of(root));
-            _viewer = new ReplayViewer(replay, root);
+            _viewer = new ReplayViewer(replay, file, root);
             _finishedSeconds = 0;
         }
         catch (ReplayException e) { context.Log.Write(LogLevel.Warning, $"Replay not shown: {e.Message}"); }
@@ -306,6 +308,7 @@ public sealed class DesktopHost
 
     private void StopWatching(EngineContext context)
     {
+        _recording?.Renamed(_viewer!.File);
         _viewer!.Dispose();
         _viewer = null;
         EngineContext.Current = context;

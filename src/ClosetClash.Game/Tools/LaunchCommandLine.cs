@@ -59,7 +59,7 @@ public static class LaunchCommandLine
             (o, v) => o.FarDistance = v, min: 0, max: 10_000),
         CommandLineOption<WindowOptions>.Text("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save",
             (o, v) => o.Edit = v, v => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the level name is empty") : v),
-        CommandLineOption<WindowOptions>.Text("--replay", "FILE", "play a recorded match in the window: 1-4 speed, P pause, R restart, Escape quit (docs/replays.md)",
+        CommandLineOption<WindowOptions>.Text("--replay", "FILE", "play a recorded match in the window: 1-4 speed, P pause, R restart, K keep, Escape quit (docs/replays.md)",
             (o, v) => o.Replay = v, ReplayFileName),
     ];
 
