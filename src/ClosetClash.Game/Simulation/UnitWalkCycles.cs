@@ -53,6 +53,9 @@ internal sealed class UnitWalkCycles
         return found;
     }
 
+    /// <summary>The pose the record in <paramref name="slot"/> shows (for tests).</summary>
+    internal Mesh? ShownPose(int slot) => _owners[slot].WalkAnim?.Renderer?.mesh;
+
     private static float HorizontalSpeed(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     public void Remove(UnitVisualController owner, UnitViewController unit)
