@@ -37,6 +37,7 @@ public sealed partial class UnitVisualController : Component
         visual.transform.localPosition = Vector3.Zero;
         visual.transform.localRotation = Quaternion.Identity;
         TakeAnimations(visual);
+        if (UnitView != null) _walkCycles?.Retake(this, UnitView);
 
         var owner = UnitView?.User;
         if (team != TeamType.NONE && owner != null && !owner.data.isPlayer)
@@ -73,34 +74,15 @@ public sealed partial class UnitVisualController : Component
         WinAnim = _found.Count > 2 ? _found[2] : null;
     }
 
-    /// <summary>Chooses this frame's animation from the unit's speed and the game state, then plays them on.</summary>
-    public void Animate(float speed, float deltaTime, bool won)
+    /// <summary>Whether this unit's win dance may start: the first call (at the win) draws its delay.</summary>
+    internal bool DanceDue()
     {
-        Choose(speed, won);
-        WalkAnim?.Step(deltaTime);
-        IdleAnim?.Step(deltaTime);
-        WinAnim?.Step(deltaTime);
-    }
-
-    private void Choose(float speed, bool won)
-    {
-        if (won && WinAnim != null)
+        // The stamp is never cleared: after the first win this unit dances at once.
+        if (!_danceDelay.IsSet())
         {
-            // The stamp is never cleared: after the first win this unit dances at once.
-            if (!_danceDelay.IsSet())
-            {
-                _danceDelay.Set(Time.time + PresentationRandom.value * MaxDanceDelay);
-                return;
-            }
-            if (!_danceDelay.Passed()) return;
-            WinAnim.IsActive(true);
-            WalkAnim?.IsActive(false);
-            IdleAnim?.IsActive(false);
-            return;
+            _danceDelay.Set(Time.time + PresentationRandom.value * MaxDanceDelay);
+            return false;
         }
-        bool walking = speed > WalkSpeed;
-        WalkAnim?.IsActive(walking);
-        IdleAnim?.IsActive(!walking);
-        WinAnim?.IsActive(false);
+        return _danceDelay.Passed();
     }
 }
