@@ -50,7 +50,9 @@ for rid in "${rids[@]}"; do
   cp "$runtime_pack/LICENSE.TXT" "$out/licenses/dotnet-runtime-LICENSE.txt"
   cp "$runtime_pack/THIRD-PARTY-NOTICES.TXT" "$out/licenses/dotnet-runtime-THIRD-PARTY-NOTICES.txt"
 
-  for need in content/_Configuration/Levels.json content/Levels Assets/Fonts/DejaVuSans-Bold.ttf; do
+  case "$rid" in win-*) native=raylib.dll ;; osx-*) native=libraylib.dylib ;; *) native=libraylib.so ;; esac
+  # The native library goes beside the program, where the bindings look for it, however the program was compiled.
+  for need in content/_Configuration/Levels.json content/Levels Assets/Fonts/DejaVuSans-Bold.ttf "$native"; do
     [ -e "$out/$need" ] || { echo "$out: $need is missing from the release" >&2; exit 1; }
   done
   echo "$out: $(du -sh "$out" | cut -f1), $(ls "$out/licenses" | wc -l) licence files"

@@ -14,7 +14,7 @@ for filter in "FullyQualifiedName~SoakTests" "FullyQualifiedName!~SoakTests"; do
   CLOSETCLASH_SOAK=full dotnet test tests/ClosetClash.Reliability.Tests -c Release --no-build --nologo \
     --filter "$filter" --logger "console;verbosity=detailed" >"$log" 2>&1 || rc=1
   # The figures each test prints, then the outcome.
-  grep -E "^ +([0-9]+ (matches|records|damaged|mutations|killed|sessions)|level [0-9]+ seed|seed [0-9]+:)" "$log" | sed 's/^ *//'
+  grep -E "^ +([0-9]+ (matches|records|damaged|mutations|killed|sessions|hostile|second|runs|levels)|level [0-9]+ seed|seed [0-9]+:)" "$log" | sed 's/^ *//'
   grep -E "^\s+(Failed|Error Message)" -A4 "$log" | head -60
   grep -E "^(Passed!|Failed!)|Total tests|Passed:|Failed:|Total time" "$log"
 done

@@ -44,6 +44,7 @@ public static class Program
         return host.Run(() =>
         {
             // A setting of this game, read as its people are made and drawn.
+            QualityUtils.ChosenRank = options.Quality;
             if (options.FarDistance is int far) QualitySettings.farDistance = far == 0 ? float.PositiveInfinity : far;
             // A replay builds its own game once the window is open.
             if (replay != null) return;

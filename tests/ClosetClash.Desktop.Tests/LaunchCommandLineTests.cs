@@ -93,7 +93,7 @@ public sealed class LaunchCommandLineTests
         [
             "--data-dir=saves", "--seed=42", "--frames=120", "--screenshot=shot.png", "--window-size=1280x720", "--antialiasing=0", "--level=3",
             "--demo-people=50", "--show-panel=LevelEnd", "--bench-scene=crowds-2550", "--outfit-level=2", "--win-after=9", "--far-distance=0",
-            "--edit=Level03", "--autoplay", "--demo", "--no-sound", "--validate-content", "--verbose",
+            "--edit=Level03", "--quality=mid", "--autoplay", "--demo", "--no-sound", "--validate-content", "--verbose",
         ];
         Assert.Equal(CommandLineRequest.Run, LaunchCommandLine.Window.Parse(args, equals).Request);
         Assert.Equal(CommandLineRequest.Run, LaunchCommandLine.Window.Parse(args.SelectMany(a => a.Split('=', 2)).ToArray(), spaced).Request);
@@ -104,6 +104,7 @@ public sealed class LaunchCommandLineTests
             Assert.Equal((50, PanelNameID.GameoverWin, true, "crowds-2550", 2, 9, 0, "Level03"),
                 (o.DemoScene.People, o.ShowPanel, o.ShowLevelEnd, o.BenchScene, o.OutfitLevel, o.WinAfter, o.FarDistance, o.Edit));
             Assert.True(o.Autoplay && o.Demo && o.NoSound && o.ValidateContent && o.Verbose);
+            Assert.Equal(DeviceRank.MID_END, o.Quality);
         }
     }
 
@@ -117,5 +118,37 @@ public sealed class LaunchCommandLineTests
 
         Assert.Equal((null, null, 540, 960), (window.Level, window.Seed, window.WindowWidth, window.WindowHeight));
         Assert.Equal((1, 1, 180f, 0), (headless.Level, headless.Seed, headless.Seconds, headless.Matches));
+    }
+
+    [Theory]
+    [InlineData("auto", null)]
+    [InlineData("low", DeviceRank.LOW_END)]
+    [InlineData("mid", DeviceRank.MID_END)]
+    [InlineData("high", DeviceRank.HIGH_END)]
+    public void Quality_names_the_rank_to_tune_to_in_a_window_and_headless_and_auto_leaves_it_to_the_machine(string value, DeviceRank? rank)
+    {
+        // Set beforehand so "auto" has to clear it rather than leave it alone.
+        var window = new WindowOptions { Quality = DeviceRank.VERY_LOW_END };
+        var headless = new HeadlessOptions { Quality = DeviceRank.VERY_LOW_END };
+
+        Assert.Equal(CommandLineRequest.Run, LaunchCommandLine.Window.Parse(["--quality", value], window).Request);
+        Assert.Equal(CommandLineRequest.Run, LaunchCommandLine.Headless.Parse(["--headless", $"--quality={value}"], headless).Request);
+
+        Assert.Equal(rank, window.Quality);
+        Assert.Equal(rank, headless.Quality);
+    }
+
+    [Theory]
+    [InlineData("ultra")]
+    [InlineData("HIGH")]
+    [InlineData("")]
+    [InlineData("3")]
+    public void A_quality_that_is_not_a_known_name_stops_the_run_with_exit_code_2_naming_the_option(string value)
+    {
+        var (code, output, error) = ProgramConsole.Run(["--headless", "--quality", value]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"ClosetClash: --quality: '{value}' is not one of auto, low, mid or high", error);
     }
 }

@@ -64,7 +64,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The game's font is missing: {path}", path);
         var codepoints = Codepoints();
-        var data = File.ReadAllBytes(path);
+        byte[] data;
+        // The shipped font is under a megabyte; a pipe or a device in its place must not hold the window up.
+        try { data = ClosetClash.Engine.SafeFile.ReadAllBytes(path, 32L << 20); }
+        catch (ClosetClash.Engine.UnsafeFileException e) { throw new InvalidDataException($"The game's font could not be read: {path}: {e.Message}", e); }
         // The rasteriser trusts the file: anything but a TrueType font (a cut or overwritten file) would crash it.
         if (!IsTrueType(data)) throw new InvalidDataException($"The game's font could not be read: {path} is not a TrueType font");
         GlyphInfo* glyphs;

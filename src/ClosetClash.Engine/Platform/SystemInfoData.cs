@@ -24,19 +24,10 @@ public sealed class SystemInfoData
             processorCount = Environment.ProcessorCount,
             deviceModel = Environment.MachineName,
         };
+        info.processorType = ProcessorFacts.Model();
+        info.processorFrequency = ProcessorFacts.FrequencyMhz();
         try
         {
-            if (File.Exists("/proc/cpuinfo"))
-            {
-                foreach (var line in File.ReadLines("/proc/cpuinfo"))
-                {
-                    if (info.processorType == "" && line.StartsWith("model name", StringComparison.Ordinal))
-                        info.processorType = line[(line.IndexOf(':') + 1)..].Trim();
-                    else if (info.processorFrequency == 0 && line.StartsWith("cpu MHz", StringComparison.Ordinal)
-                             && double.TryParse(line[(line.IndexOf(':') + 1)..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var mhz))
-                        info.processorFrequency = (int)mhz;
-                }
-            }
             if (File.Exists("/proc/meminfo"))
             {
                 foreach (var line in File.ReadLines("/proc/meminfo"))

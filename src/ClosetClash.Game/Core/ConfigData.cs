@@ -94,11 +94,11 @@ public sealed class ConfigData
         SetQuality();
     }
 
-    /// <summary>Caps crowd sizes and render settings by the machine's rank, and logs the rank.</summary>
+    /// <summary>Caps crowd sizes and render settings by the machine's rank (or the one chosen), and logs the facts and the rank.</summary>
     public void SetQuality()
     {
-        var rank = QualityUtils.DeviceRating.CURRENT.rank;
-        Debug.Log(rank.ToString());
+        var rank = QualityUtils.QualityRank;
+        Debug.Log(QualityUtils.Describe(QualityUtils.DeviceRating.CURRENT, QualityUtils.ChosenRank));
         switch (rank)
         {
             case DeviceRank.VERY_LOW_END:

@@ -289,6 +289,11 @@ public static class PlayerProgressHelper
 
     private static bool TryCopy(string path, out string error)
     {
+        if (Application.savingOff)
+        {
+            error = "saving is off for this run";
+            return false;
+        }
         try
         {
             var bytes = SafeFile.ReadAllBytes(path, SafeFile.SaveCap);

@@ -150,7 +150,11 @@ public static class HeadlessRunner
     private static HeadlessResult Play(GameHost host, HeadlessOptions options, QuitSignals? signals)
     {
         GameManager? game = null;
-        host.Build(() => game = MainScene.Build());
+        host.Build(() =>
+        {
+            QualityUtils.ChosenRank = options.Quality;
+            game = MainScene.Build();
+        });
         game!.PlayLevel(options.Level - 1);
         if (options.StartingUnits > 0) game.Progress.startingUnits = options.StartingUnits;
         var autoplay = options.Autoplay ? new AutoplayInput() : null;

@@ -7,4 +7,6 @@ public interface IPlayOptions : ICommonOptions
     /// <summary>The level as the player sees it, counted from 1.</summary>
     int Level { set; }
     bool Autoplay { set; }
+    /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
+    DeviceRank? Quality { set; }
 }

@@ -31,6 +31,8 @@ public static class LaunchCommandLine
         CommandLineOption<IPlayOptions>.Int("--level", "N", "play level N, counted from 1 (default: the saved progress in a window, 1 headless)",
             (o, v) => o.Level = v, min: 1, max: HeadlessOptions.MaxLevel),
         CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
+        CommandLineOption<IPlayOptions>.Value("--quality", "Q", "crowd sizes and render settings: auto (rated from the machine, the default), low, mid or high",
+            ParseQuality, (o, v) => o.Quality = v),
     ];
 
     private static ICommandLineOption<WindowOptions>[] WindowOnly() =>
@@ -190,6 +192,16 @@ public static class LaunchCommandLine
             throw new FormatException($"'{value}' is not a size like 540x960 (160 to 16384 each way)");
         return (w, h);
     }
+
+    /// <summary>"auto" gives null (the machine's rating decides); low, mid and high name the rank to tune to.</summary>
+    internal static DeviceRank? ParseQuality(string value) => value switch
+    {
+        "auto" => null,
+        "low" => DeviceRank.LOW_END,
+        "mid" => DeviceRank.MID_END,
+        "high" => DeviceRank.HIGH_END,
+        _ => throw new FormatException($"'{value}' is not one of auto, low, mid or high"),
+    };
 
     private static (PanelNameID?, bool) ParsePanel(string value)
     {

@@ -20,8 +20,15 @@ public sealed class LevelEditView : Component, IUpdate, ILateUpdate
     public const int LineWidth = 62;
     private int _shownStatus = -1;
 
+    private bool _discardConfirmed;
+
     void IUpdate.Update()
     {
+        if (Input.GetKeyDown(KeyCode.Escape) && Editor.Drag.Selected < 0 && Editor.RequestQuit())
+        {
+            _discardConfirmed = Editor.QuitAsked;
+            Application.Quit();
+        }
         if (Input.GetKey(KeyCode.Control))
         {
             if (Input.GetKeyDown(KeyCode.Z) && Editor.Drag.Selected < 0) Editor.Undo();
@@ -34,6 +41,12 @@ public sealed class LevelEditView : Component, IUpdate, ILateUpdate
     }
 
     void ILateUpdate.LateUpdate() => Frame();
+
+    // Every way the session ends comes here once: the window's close, a signal, or the back key.
+    protected override void OnApplicationQuit()
+    {
+        if (Editor.OnSessionEnd(_discardConfirmed) is string line) Debug.LogWarning(line);
+    }
 
     /// <summary>Puts the camera straight above the map's centre, high enough for the whole map at this window's shape.</summary>
     public void Frame()

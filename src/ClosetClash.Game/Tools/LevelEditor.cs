@@ -8,7 +8,9 @@ namespace ClosetClash.Game;
 /// </summary>
 public sealed class LevelEditor
 {
-    public const string Hint = "Drag a marker to move it (0.5 m grid) · Ctrl+Z undo · Ctrl+S save";
+    public const string Hint = "Drag a marker to move it (0.5 m grid) · Ctrl+Z undo · Ctrl+S save · Esc quit";
+    /// <summary>Beside the level file: the unsaved moves of a session that ended without saving them.</summary>
+    public const string RecoverySuffix = ".recovery";
 
     private readonly ResourceStore _store;
 
@@ -17,7 +19,46 @@ public sealed class LevelEditor
         _store = store;
         Document = LevelEditDocument.Open(store, level);
         Drag = new LevelEditDrag(Document);
-        Status = $"Editing {Document.Name}";
+        Status = File.Exists(RecoveryFile)
+            ? $"Editing {Document.Name}. An earlier session ended with unsaved moves; they are kept in {RecoveryFile} (the level opened as saved)."
+            : $"Editing {Document.Name}";
+    }
+
+    /// <summary>Where unsaved moves go when the session ends without them being saved.</summary>
+    public string RecoveryFile => Document.File + RecoverySuffix;
+
+    /// <summary>True after <see cref="RequestQuit"/> asked about unsaved moves and before anything else happened.</summary>
+    public bool QuitAsked { get; private set; }
+
+    /// <summary>
+    /// The back key: true when the editor may close now (nothing unsaved, or the question was asked and the key pressed
+    /// again). With unsaved moves the first press only asks.
+    /// </summary>
+    public bool RequestQuit()
+    {
+        if (!Document.HasUnsavedChanges || QuitAsked) return true;
+        QuitAsked = true;
+        SetStatus($"{Document.Name} has unsaved moves: Ctrl+S saves them, Esc again quits without them.");
+        return false;
+    }
+
+    /// <summary>
+    /// The session ends (window closed, a signal, or quit confirmed): unsaved moves that were not given up with a
+    /// second Esc are written to <see cref="RecoveryFile"/>, so nothing moved is lost without being asked. Returns
+    /// the line to log, or null when there was nothing to keep.
+    /// </summary>
+    public string? OnSessionEnd(bool discardConfirmed)
+    {
+        if (!Document.HasUnsavedChanges || discardConfirmed) return null;
+        try
+        {
+            FileStore.WriteAllTextAtomic(RecoveryFile, Document.Text());
+            return $"{Document.Name} had unsaved moves; they are kept in {RecoveryFile}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{Document.Name} had unsaved moves, and they could not be kept in {RecoveryFile}: {e.Message}";
+        }
     }
 
     public LevelEditDocument Document { get; }
@@ -27,7 +68,11 @@ public sealed class LevelEditor
     /// <summary>Bumped whenever <see cref="Status"/> changes, so the view redraws its text only then.</summary>
     public int StatusVersion { get; private set; }
 
-    public bool Press(Vector3 ground) => Drag.Press(ground);
+    public bool Press(Vector3 ground)
+    {
+        QuitAsked = false;
+        return Drag.Press(ground);
+    }
 
     public void DragTo(Vector3 ground) => Drag.DragTo(ground);
 
@@ -71,6 +116,10 @@ public sealed class LevelEditor
             SetStatus("Not saved: " + problem);
             return false;
         }
+        QuitAsked = false;
+        // Saved: an older recovery file no longer holds anything the level lacks.
+        try { if (File.Exists(RecoveryFile)) File.Delete(RecoveryFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // A fresh store: the running one has the old level cached.
         var problems = ContentValidator.Validate(new ResourceStore(_store.ContentRoot));
         _store.ClearCache();

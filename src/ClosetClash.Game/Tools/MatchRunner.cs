@@ -48,6 +48,7 @@ public static class MatchRunner
                             Autoplay = true,
                             ContentDirectory = options.ContentDirectory,
                             StartingUnits = options.StartingUnits,
+                            Quality = options.Quality,
                         }, signals);
                     }
                 }

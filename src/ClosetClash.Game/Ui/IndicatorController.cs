@@ -27,6 +27,7 @@ public sealed class IndicatorController : SingletonBehaviour<IndicatorController
     private readonly int[] _cluster = new int[IndicatorLayout.MaxBadges];
     private readonly int[] _badge = new int[IndicatorLayout.MaxBadges];
     private readonly Color[] _colors = new Color[IndicatorLayout.MaxBadges];
+    private readonly Rect[] _badgeRects = new Rect[IndicatorLayout.MaxBadges];
 
     private readonly Action<GameState, GameState> _onPostChange;
 
@@ -78,15 +79,16 @@ public sealed class IndicatorController : SingletonBehaviour<IndicatorController
         for (int i = 0; i < n; i++) items[i].UpdateContext(users[i]);
         SafeZones?.Refresh();
         var zones = SafeZones != null ? SafeZones.Zones : ReadOnlySpan<Rect>.Empty;
-        LayOut(users, n, zones);
-        if (SafeZones != null) WorldPanelGuard.Apply(level!, SafeZones);
+        int badges = LayOut(users, n, zones);
+        if (SafeZones != null) WorldPanelGuard.Apply(level!, SafeZones, _badgeRects.AsSpan(0, badges));
     }
 
     /// <summary>The rectangle on whose edge the badges sit, in canvas units from the centre.</summary>
     public static Rect EdgeArea(Vector2 canvasSize) =>
         Rect.MinMax(-canvasSize.X / 2f + SideInset, -canvasSize.Y / 2f + BottomInset, canvasSize.X / 2f - SideInset, canvasSize.Y / 2f - SideInset);
 
-    private void LayOut(List<UserViewController> users, int n, ReadOnlySpan<Rect> zones)
+    /// <summary>Places the shown badges; returns how many stay shown, their rectangles in <see cref="_badgeRects"/>.</summary>
+    private int LayOut(List<UserViewController> users, int n, ReadOnlySpan<Rect> zones)
     {
         int shown = 0;
         for (int i = 0; i < n && shown < IndicatorLayout.MaxBadges; i++)
@@ -98,10 +100,11 @@ public sealed class IndicatorController : SingletonBehaviour<IndicatorController
             _counts[shown] = users[i].data.groupUnitCount;
             shown++;
         }
-        if (shown == 0) return;
+        if (shown == 0) return 0;
         var size = GUIManager.instance?.CanvasSize() ?? new Vector2(1080f, 1920f);
         IndicatorLayout.Resolve(_positions.AsSpan(0, shown), _counts.AsSpan(0, shown), _cluster.AsSpan(0, shown), EdgeArea(size), zones,
             BadgeReach, BadgeSpacing, BadgeSize);
+        int kept = 0;
         for (int k = 0; k < shown; k++)
         {
             var item = items[_badge[k]];
@@ -115,6 +118,9 @@ public sealed class IndicatorController : SingletonBehaviour<IndicatorController
             for (int j = 0; j < shown; j++)
                 if (_cluster[j] == k) _colors[colors++] = UserUtils.GetUserUIColor(users[_badge[j]].data.team);
             item.ShowMerged(colors > 1 ? _colors.AsSpan(0, colors) : ReadOnlySpan<Color>.Empty);
+            var at = _positions[k];
+            _badgeRects[kept++] = Rect.MinMax(at.X - BadgeReach, at.Y - BadgeReach, at.X + BadgeReach, at.Y + BadgeReach);
         }
+        return kept;
     }
 }

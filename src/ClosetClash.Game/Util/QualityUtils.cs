@@ -6,6 +6,9 @@ namespace ClosetClash.Game;
 /// <remarks>
 /// The ratings of the running machine are worked out on first use and kept for the running game (its engine
 /// context), so a test can describe a machine through its host's system information before the first read.
+/// A fact the platform cannot tell is 0. It is not scored as zero: it earns the mean of the points of the rating's
+/// other measured facts, rounded down, so a missing figure neither lifts nor sinks the rank. A rating with none of
+/// its measured facts known (the graphics of a run without a window) does not limit the machine's rank.
 /// </remarks>
 public static class QualityUtils
 {
@@ -14,13 +17,43 @@ public static class QualityUtils
         public CPURating? Cpu;
         public GPURating? Gpu;
         public DeviceRating? Device;
+        public DeviceRank? Chosen;
     }
 
     private static CurrentRatings Current => EngineContext.Current.GetService(static () => new CurrentRatings());
 
+    /// <summary>The rank the game tunes itself to: the one chosen for this run, else the machine's.</summary>
+    public static DeviceRank QualityRank => Current.Chosen ?? DeviceRating.CURRENT.rank;
+
+    /// <summary>The rank chosen for this run (the command line's --quality); null goes back to the machine's.</summary>
+    public static DeviceRank? ChosenRank
+    {
+        get => Current.Chosen;
+        set => Current.Chosen = value;
+    }
+
+    /// <summary>One line with the facts, the machine's rank and the rank the game tunes itself to.</summary>
+    public static string Describe(DeviceRating device, DeviceRank? chosen)
+    {
+        var cpu = device.cpu;
+        var gpu = device.gpu;
+        string line = $"Device rank {device.rank}: processor {Named(cpu.model)}, {cpu.coreCount} cores, {Fact("speed", cpu.frequency, " MHz")}, "
+            + $"{Fact("memory", cpu.ram, " MB")} ({cpu.rank}); graphics {Named(gpu.model)}, {Fact("shader level", gpu.shaderLvl, "")}, "
+            + $"{Fact("memory", gpu.ram, " MB")}, {(gpu.isMultiThreaded ? "own render thread" : "one thread")} ({(gpu.IsKnown ? gpu.rank.ToString() : "not rated")})";
+        return chosen is DeviceRank rank && rank != device.rank ? $"{line}; tuned as {rank} by choice" : line;
+    }
+
+    private static string Named(string model) => string.IsNullOrEmpty(model) ? "unknown" : model;
+
+    private static string Fact(string name, int value, string unit) => value <= 0 ? $"{name} unknown" : $"{name} {value}{unit}";
+
     /// <summary>Points for a fact measured against three thresholds, from the top down.</summary>
     private static int Points(int value, int high, int mid, int low, int highPoint, int midPoint, int lowPoint, int noPoint) =>
         value >= high ? highPoint : value >= mid ? midPoint : value >= low ? lowPoint : noPoint;
+
+    /// <summary>The sum of <paramref name="known"/> facts' <paramref name="points"/> with each of the
+    /// <paramref name="unknown"/> ones earning their mean, rounded down (nothing when no fact is known).</summary>
+    private static int WithUnknowns(int points, int known, int unknown) => known == 0 ? 0 : points + unknown * (points / known);
 
     /// <summary>The processor's rating.</summary>
     public struct CPURating
@@ -63,10 +96,17 @@ public static class QualityUtils
         public static CPURating CURRENT =>
             Current.Cpu ??= new CPURating(SystemInfo.processorType, SystemInfo.processorCount, SystemInfo.processorFrequency, SystemInfo.systemMemorySize);
 
-        internal static int Score(int coreCount, int frequency, int ram) =>
-            Points(frequency, HIGH_FREQ, MID_FREQ, LOW_FREQ, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT)
-            + Points(coreCount, HIGH_CORE, MID_CORE, LOW_CORE, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT)
-            + Points(ram, HIGH_RAM, MID_RAM, LOW_RAM, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT);
+        /// <summary>True when the platform told at least one of the facts.</summary>
+        public readonly bool IsKnown => coreCount > 0 || frequency > 0 || ram > 0;
+
+        internal static int Score(int coreCount, int frequency, int ram)
+        {
+            int points = 0, known = 0;
+            if (frequency > 0) { points += Points(frequency, HIGH_FREQ, MID_FREQ, LOW_FREQ, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT); known++; }
+            if (coreCount > 0) { points += Points(coreCount, HIGH_CORE, MID_CORE, LOW_CORE, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT); known++; }
+            if (ram > 0) { points += Points(ram, HIGH_RAM, MID_RAM, LOW_RAM, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT); known++; }
+            return WithUnknowns(points, known, 3 - known);
+        }
 
         internal static DeviceRank RankOf(int points) =>
             points >= HIGH_END ? DeviceRank.HIGH_END
@@ -116,16 +156,25 @@ public static class QualityUtils
             Current.Gpu ??= new GPURating(SystemInfo.graphicsDeviceID, SystemInfo.graphicsDeviceName, SystemInfo.graphicsMultiThreaded,
                 SystemInfo.graphicsShaderLevel, SystemInfo.graphicsMemorySize);
 
-        internal static int Score(bool isMultiThreaded, int shaderLvl, int ram) =>
-            (isMultiThreaded ? MID_POINT : LOW_POINT)
-            + Points(shaderLvl, HIGH_SHADER, MID_SHADER, LOW_SHADER, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT)
-            + Points(ram, HIGH_RAM, MID_RAM, LOW_RAM, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT);
+        /// <summary>True when the platform told the shader level or the memory; the threading flag alone says nothing
+        /// of the device (a run without a window has none).</summary>
+        public readonly bool IsKnown => shaderLvl > 0 || ram > 0;
+
+        /// <summary>Threading always scores; an unknown shader level or memory earns the other one's points.</summary>
+        internal static int Score(bool isMultiThreaded, int shaderLvl, int ram)
+        {
+            int points = 0, known = 0;
+            if (shaderLvl > 0) { points += Points(shaderLvl, HIGH_SHADER, MID_SHADER, LOW_SHADER, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT); known++; }
+            if (ram > 0) { points += Points(ram, HIGH_RAM, MID_RAM, LOW_RAM, HIGH_POINT, MID_POINT, LOW_POINT, NO_POINT); known++; }
+            return (isMultiThreaded ? MID_POINT : LOW_POINT) + WithUnknowns(points, known, 2 - known);
+        }
 
         internal static DeviceRank RankOf(int points) =>
             points >= HIGH_END ? DeviceRank.HIGH_END : points >= MID_END ? DeviceRank.MID_END : DeviceRank.LOW_END;
     }
 
-    /// <summary>The whole machine: the weaker of its processor and graphics ratings.</summary>
+    /// <summary>The whole machine: the weaker of its processor and graphics ratings, or the one rating that knows
+    /// anything when the other knows nothing.</summary>
     public struct DeviceRating
     {
         public string model;
@@ -138,7 +187,9 @@ public static class QualityUtils
             this.model = model;
             this.cpu = cpu;
             this.gpu = gpu;
-            rank = (DeviceRank)Math.Min((int)cpu.rank, (int)gpu.rank);
+            rank = cpu.IsKnown && !gpu.IsKnown ? cpu.rank
+                : gpu.IsKnown && !cpu.IsKnown ? gpu.rank
+                : (DeviceRank)Math.Min((int)cpu.rank, (int)gpu.rank);
         }
 
         /// <summary>The running machine's rating; the first read rates processor and graphics too.</summary>

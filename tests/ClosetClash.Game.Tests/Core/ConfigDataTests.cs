@@ -43,7 +43,7 @@ public sealed class ConfigDataTests
 
         Assert.Equal(maxUnitCount, config.maxUnitCount);
         Assert.Equal(maxUnitLevel, config.maxUnitLevel);
-        Assert.Equal(1, host.Log.Count(rank.ToString()));
+        Assert.Single(host.Log.Entries, e => e.Message.StartsWith($"Device rank {rank}: ", StringComparison.Ordinal));
         var after = (quality.antiAliasing, quality.shadows, quality.vSyncCount);
         Assert.Equal(lowered ? (0, ShadowQuality.Disable, 0) : before, after);
     }

@@ -14,7 +14,7 @@ public sealed class MainSceneTests
         host.Step(1);
 
         Assert.True(host.Log.Contains("GameManager state change from Menu to Menu"));
-        Assert.True(host.Log.Contains("HIGH_END"));
+        Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("Device rank HIGH_END: ", StringComparison.Ordinal));
         Assert.NotNull(GameManager.instance);
         Assert.NotNull(LevelSpawnerManager.instance);
         Assert.NotNull(PoolManager.instance!.ChangeParticlePool);

@@ -54,6 +54,9 @@ public sealed class DataFolderTests : IDisposable
                 Thread.Sleep(20);
             }
 
+            // A damaged save, so the run would keep a copy of it if it wrote anything.
+            File.WriteAllText(save, "damaged");
+            saveBefore = File.ReadAllBytes(save);
             var (code, output, error) = Run("--headless", "--seconds", "1", "--level", "3", "--data-dir", _folder);
 
             Assert.Equal(0, code);
@@ -62,6 +65,7 @@ public sealed class DataFolderTests : IDisposable
             Assert.Contains("saving is off for this run", error);
             Assert.Equal(saveBefore, File.ReadAllBytes(save));
             Assert.Equal(logBefore, File.ReadAllBytes(log));
+            Assert.False(File.Exists(save + PlayerProgressHelper.BadCopySuffix));
         }
         finally
         {
@@ -95,5 +99,19 @@ public sealed class DataFolderTests : IDisposable
         var played = Run("--headless", "--seconds", "1", "--no-save", "--data-dir", folder);
         Assert.Equal(0, played.code);
         Assert.StartsWith("{\"level\":1,", played.output);
+    }
+    [Fact]
+    public void A_run_clears_the_temporary_files_a_killed_write_left_in_its_data_folder_and_only_those()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "keep"));
+        string[] stale = { ".kzpp.99999999.tmp", ".prefs.json.99999998.tmp" };
+        string[] kept = { "keep/.kzpp.99999999.tmp", "kzpp.99999999.tmp", ".kzpp.tmp", "notes.tmp" };
+        foreach (var name in stale.Concat(kept)) File.WriteAllText(Path.Combine(_folder, name), "x");
+
+        Assert.Equal(0, Run("--headless", "--seconds", "1", "--data-dir", _folder).code);
+
+        foreach (var name in stale) Assert.False(File.Exists(Path.Combine(_folder, name)), name);
+        foreach (var name in kept) Assert.True(File.Exists(Path.Combine(_folder, name)), name);
+        Assert.Contains("Removed .kzpp.99999999.tmp, a temporary file an earlier run left in", File.ReadAllText(Path.Combine(_folder, "Player.log")));
     }
 }

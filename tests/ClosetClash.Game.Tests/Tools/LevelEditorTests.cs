@@ -195,4 +195,40 @@ public sealed class LevelEditorTests : IDisposable
         var changed = before.Zip(after).Where(p => p.First != p.Second).ToList();
         Assert.Equal(new[] { ("    { \"Position\": [12, 0, 8] }", "    { \"Position\": [11, 0, 9] }") }, changed);
     }
+    [Fact]
+    public void Quitting_with_unsaved_moves_asks_first_and_a_second_press_gives_them_up()
+    {
+        var editor = Open();
+        Assert.True(editor.RequestQuit(), "nothing unsaved: the editor closes at once");
+
+        Assert.True(DragMarker(editor, "Tower 2", 14f, -6f));
+        Assert.False(editor.RequestQuit());
+        Assert.Contains("has unsaved moves", editor.Status);
+        Assert.True(editor.RequestQuit());
+        Assert.Null(editor.OnSessionEnd(discardConfirmed: true));
+
+        Assert.Equal(_original, System.IO.File.ReadAllText(_content.PathOf(File)));
+        Assert.False(System.IO.File.Exists(editor.RecoveryFile));
+    }
+
+    [Fact]
+    public void A_session_ended_with_unsaved_moves_keeps_them_beside_the_level_and_says_so_next_time()
+    {
+        var editor = Open();
+        Assert.True(DragMarker(editor, "Tower 2", 14f, -6f));
+
+        // The window closed, or a signal came: nobody was asked.
+        var line = editor.OnSessionEnd(discardConfirmed: false);
+
+        Assert.Contains(editor.RecoveryFile, line);
+        Assert.Equal(editor.Document.Text(), System.IO.File.ReadAllText(editor.RecoveryFile));
+        Assert.Equal(_original, System.IO.File.ReadAllText(_content.PathOf(File)));
+        var next = Open();
+        Assert.Contains("unsaved moves; they are kept in " + next.RecoveryFile, next.Status);
+        Assert.Empty(ContentValidator.Validate(new ResourceStore(_content.Root)));
+
+        Assert.True(DragMarker(next, "Tower 2", 14f, -6f));
+        Assert.True(next.Save());
+        Assert.False(System.IO.File.Exists(next.RecoveryFile));
+    }
 }

@@ -37,6 +37,11 @@ public sealed class HudClearanceTests
                 if (what == "badge") badgesSeen++; else panelsSeen++;
                 foreach (var element in hud)
                     Assert.False(IndicatorLayout.Overlaps(element, rect), $"frame {frame}: a {what} at {rect} covers the HUD element at {element}");
+                // Nor does a badge sit on a dial or a label, whose numbers it would mix with its own.
+                if (what == "badge") continue;
+                foreach (var (other, badge) in markers)
+                    if (other == "badge")
+                        Assert.False(IndicatorLayout.Overlaps(badge, rect), $"frame {frame}: a badge at {badge} lies on a {what} at {rect}");
             }
         }
         // The check saw what it is about.
