@@ -61,23 +61,4 @@ public sealed class BakedAnimation : Component
         _clocks.Release(_slot);
         _slot = -1;
     }
-
-    /// <summary>Gathers <paramref name="deltaTime"/> towards the next pose and moves on by as many poses as are due;
-    /// true when the pose changed.</summary>
-    public static bool Advance(ref int frame, ref float gathered, float interval, int frameCount, float deltaTime)
-    {
-        gathered += deltaTime;
-        // The tolerance keeps float rounding from holding back a pose that is due (3 × 1/30 s in a 0.1 s frame).
-        float due = interval - Tolerance;
-        if (gathered < due) return false;
-        while (gathered >= due)
-        {
-            frame = frame + 1 >= frameCount ? 0 : frame + 1;
-            gathered -= interval;
-        }
-        if (gathered < 0f) gathered = 0f;
-        return true;
-    }
-
-    private const float Tolerance = 1e-5f;
 }

@@ -74,6 +74,31 @@ public sealed partial class UnitVisualController : Component
         WinAnim = _found.Count > 2 ? _found[2] : null;
     }
 
+    /// <summary>The clock slots of the worn walk, idle and dance (-1 for none) and the nearest distance from which all
+    /// their poses are drawn in one far look (none: infinity).</summary>
+    internal void ClockSlots(out int walk, out int idle, out int dance, out float farDistance)
+    {
+        walk = WalkAnim?.ClockSlot ?? -1;
+        idle = IdleAnim?.ClockSlot ?? -1;
+        dance = WinAnim?.ClockSlot ?? -1;
+        farDistance = MathF.Min(FarDistance(WalkAnim), MathF.Min(FarDistance(IdleAnim), FarDistance(WinAnim)));
+    }
+
+    private static float FarDistance(BakedAnimation? animation)
+    {
+        if (animation == null) return float.PositiveInfinity;
+        var frames = animation.Frames;
+        if (frames.Length == 0) return float.PositiveInfinity;
+        float far = 0f;
+        for (int i = 0; i < frames.Length; i++)
+        {
+            var mesh = frames[i];
+            if (mesh.farMesh == null || mesh.farMesh != frames[0].farMesh) return float.PositiveInfinity;
+            far = MathF.Max(far, mesh.farDistance);
+        }
+        return far;
+    }
+
     /// <summary>Whether this unit's win dance may start: the first call (at the win) draws its delay.</summary>
     internal bool DanceDue()
     {

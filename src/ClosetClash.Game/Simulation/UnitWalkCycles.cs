@@ -73,28 +73,8 @@ internal sealed class UnitWalkCycles
         if (Holds(unit.WalkSlot, unit)) Retake(unit.WalkSlot, owner);
     }
 
-    private void Retake(int slot, UnitVisualController owner)
-    {
-        _walk[slot] = owner.WalkAnim?.ClockSlot ?? -1;
-        _idle[slot] = owner.IdleAnim?.ClockSlot ?? -1;
-        _dance[slot] = owner.WinAnim?.ClockSlot ?? -1;
-        _farDistance[slot] = MathF.Min(FarDistance(owner.WalkAnim), MathF.Min(FarDistance(owner.IdleAnim), FarDistance(owner.WinAnim)));
-    }
-
-    // The nearest distance at which every pose of the animation is drawn in one far look (none: never).
-    private static float FarDistance(BakedAnimation? animation)
-    {
-        if (animation == null) return float.PositiveInfinity;
-        var frames = animation.Frames;
-        float far = 0f;
-        for (int i = 0; i < frames.Length; i++)
-        {
-            var mesh = frames[i];
-            if (mesh.farMesh == null || mesh.farMesh != frames[0].farMesh) return float.PositiveInfinity;
-            far = MathF.Max(far, mesh.farDistance);
-        }
-        return frames.Length == 0 ? float.PositiveInfinity : far;
-    }
+    private void Retake(int slot, UnitVisualController owner) =>
+        owner.ClockSlots(out _walk[slot], out _idle[slot], out _dance[slot], out _farDistance[slot]);
 
     /// <summary>The speed the record in <paramref name="slot"/> moves at from now on.</summary>
     internal void SetSpeed(int slot, Vector3 velocity) => _speeds[slot] = HorizontalSpeed(velocity);

@@ -2,7 +2,7 @@ using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
-/// <summary>The pose clocks of every baked animation of a game, packed in one array.</summary>
+/// <summary>The pose clocks of every baked animation (<c>BakedAnimation</c>) of a game, packed in one array.</summary>
 /// <remarks>
 /// A clock stays with its animation (and so with its pooled visual) for the animation's life: a unit that puts a
 /// visual on carries on from the pose the visual was left in. The walk pass reads the clocks of the shown units by
@@ -71,7 +71,26 @@ internal sealed class PoseClocks
         if (!clock.Active) return;
         var frames = clock.Frames;
         if (frames.Length == 0) return;
-        if (BakedAnimation.Advance(ref clock.Frame, ref clock.Gathered, clock.Interval, frames.Length, deltaTime) && clock.Renderer != null)
+        if (Advance(ref clock.Frame, ref clock.Gathered, clock.Interval, frames.Length, deltaTime) && clock.Renderer != null)
             clock.Renderer.mesh = frames[clock.Frame];
     }
+
+    /// <summary>Gathers <paramref name="deltaTime"/> towards the next pose and moves on by as many poses as are due;
+    /// true when the pose changed.</summary>
+    public static bool Advance(ref int frame, ref float gathered, float interval, int frameCount, float deltaTime)
+    {
+        gathered += deltaTime;
+        // The tolerance keeps float rounding from holding back a pose that is due (3 × 1/30 s in a 0.1 s frame).
+        float due = interval - Tolerance;
+        if (gathered < due) return false;
+        while (gathered >= due)
+        {
+            frame = frame + 1 >= frameCount ? 0 : frame + 1;
+            gathered -= interval;
+        }
+        if (gathered < 0f) gathered = 0f;
+        return true;
+    }
+
+    private const float Tolerance = 1e-5f;
 }
