@@ -24,6 +24,11 @@ done
 if [ "$smoke" = 1 ] && [[ ! " ${rids[*]} " =~ " linux-x64 " ]]; then rids+=(linux-x64); fi
 
 packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}"
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
+
+# The subsystem field of a Windows program's PE header: 2 is a GUI program, 3 a console one.
+pe_subsystem_offset() { echo $(( $(od -An -tu4 -j60 -N4 "$1" | tr -d ' ') + 92 )); }
+pe_subsystem() { od -An -tu2 -j"$(pe_subsystem_offset "$1")" -N2 "$1" | tr -d ' '; }
 for rid in "${rids[@]}"; do
   case "$rid" in
     linux-x64|win-x64|osx-arm64|osx-x64|win-x86) ;;
@@ -40,8 +45,10 @@ for rid in "${rids[@]}"; do
   dotnet publish src/ClosetClash.Desktop/ClosetClash.Desktop.csproj -c Release -r "$rid" --self-contained \
     "${compile[@]}" -p:DebugType=none -p:DebugSymbols=false -v quiet -nologo -o "$out"
 
-  # Licences: the font, the bindings, the native library, and the .NET runtime that a self-contained build carries.
+  # Licences: the game's, the font, the bindings, the native library and the libraries compiled into it, and the
+  # .NET runtime that a self-contained build carries.
   mkdir -p "$out/licenses"
+  cp LICENSE THIRD-PARTY-NOTICES.md "$out/"
   cp src/ClosetClash.Desktop/Assets/Fonts/LICENSE.txt "$out/licenses/DejaVu-fonts.txt"
   cp packaging/licenses/*.txt "$out/licenses/"
   runtime_version=$(dotnet --list-runtimes | sed -n 's/^Microsoft.NETCore.App \([0-9.]*\) .*/\1/p' | tail -n 1)
@@ -55,7 +62,28 @@ for rid in "${rids[@]}"; do
   for need in content/_Configuration/Levels.json content/Levels Assets/Fonts/DejaVuSans-Bold.ttf "$native"; do
     [ -e "$out/$need" ] || { echo "$out: $need is missing from the release" >&2; exit 1; }
   done
-  echo "$out: $(du -sh "$out" | cut -f1), $(ls "$out/licenses" | wc -l) licence files"
+  licence_count=$(ls "$out/licenses" | wc -l)
+
+  # Packaging: Windows gets a GUI program (no console window behind the game), macOS an .app bundle.
+  case "$rid" in
+    win-*)
+      exe="$out/ClosetClash.Desktop.exe"
+      if [ "$(pe_subsystem "$exe")" != 2 ]; then
+        echo "$exe: the SDK left the console subsystem; setting the GUI one"
+        printf '\002\000' | dd of="$exe" bs=1 seek="$(pe_subsystem_offset "$exe")" conv=notrunc status=none
+      fi
+      [ "$(pe_subsystem "$exe")" = 2 ] || { echo "$exe: not a GUI program" >&2; exit 1; }
+      ;;
+    osx-*)
+      app="$out/Closet Clash.app"
+      files=("$out"/*)
+      mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
+      mv "${files[@]}" "$app/Contents/MacOS/"
+      cp packaging/icon/ClosetClash.icns "$app/Contents/Resources/"
+      sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
+      ;;
+  esac
+  echo "$out: $(du -sh "$out" | cut -f1), $licence_count licence files"
 done
 
 if [ "$smoke" = 1 ]; then

@@ -14,8 +14,6 @@ namespace ClosetClash.Desktop;
 /// </remarks>
 public sealed class DesktopHost
 {
-    public const string WindowTitle = "Closet Clash";
-
     private readonly WindowOptions _options;
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
@@ -54,6 +52,8 @@ public sealed class DesktopHost
 
     /// <summary>Play this replay instead of the game (the scene built by Run stays empty).</summary>
     public Replay? ReplayToPlay { get; set; }
+    /// <summary>The file <see cref="ReplayToPlay"/> was read from.</summary>
+    public string? ReplayToPlayFile { get; set; }
 
     private ReplaySession? _recording;
     private ReplayViewer? _viewer;
@@ -93,6 +93,7 @@ public sealed class DesktopHost
         var context = new EngineContext(seed, dataDir, contentRoot);
         _context = context;
         EngineContext.Current = context;
+        context.Log.Verbose = _options.Verbose;
         context.Application.rethrowExceptions = false;
         context.Analytics.writeToFile = true;
         context.Log.AddSink(new ConsoleLogSink());
@@ -110,7 +111,7 @@ public sealed class DesktopHost
         CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
-        Debug.Log($"{WindowTitle} {context.Application.version}, seed {seed}, data folder {dataDir}");
+        Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
         // Only the holder of the folder's lock clears it: the files of a game that is running are not stale.
         if (folderLock != null)
             foreach (var name in StaleTempFiles.Remove(dataDir)) Debug.Log($"Removed {name}, a temporary file an earlier run left in {dataDir}");
@@ -137,7 +138,7 @@ public sealed class DesktopHost
             else buildScene();
             if (problems.Count == 0 && ReplayToPlay != null)
             {
-                _viewer = new ReplayViewer(ReplayToPlay, contentRoot);
+                _viewer = new ReplayViewer(ReplayToPlay, ReplayToPlayFile ?? "", contentRoot);
                 _viewerAlone = true;
                 EngineContext.Current = context;
             }
@@ -189,7 +190,7 @@ public sealed class DesktopHost
         if (context.Quality.antiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (context.Quality.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, WindowTitle);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, GameVersion.Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("The window could not be opened (is there a display and OpenGL 3.3?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -298,7 +299,7 @@ public sealed class DesktopHost
         {
             var root = context.Resources.ContentRoot;
             var replay = ReplayFile.Load(file, context.Application.version, ContentHash.Of(root));
-            _viewer = new ReplayViewer(replay, root);
+            _viewer = new ReplayViewer(replay, file, root);
             _finishedSeconds = 0;
         }
         catch (ReplayException e) { context.Log.Write(LogLevel.Warning, $"Replay not shown: {e.Message}"); }
@@ -307,6 +308,7 @@ public sealed class DesktopHost
 
     private void StopWatching(EngineContext context)
     {
+        _recording?.Renamed(_viewer!.File);
         _viewer!.Dispose();
         _viewer = null;
         EngineContext.Current = context;

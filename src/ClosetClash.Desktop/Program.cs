@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         switch (LaunchCommandLine.ModeOf(args))
         {
             // A headless run plays a level without a window and prints one JSON line.
@@ -38,7 +39,7 @@ public static class Program
             }
         }
         if (!options.NoSound && !options.Demo && options.Edit == null && replay == null) SoundBank.Prepare();
-        var host = new DesktopHost(options) { ReplayToPlay = replay };
+        var host = new DesktopHost(options) { ReplayToPlay = replay, ReplayToPlayFile = options.Replay };
         if (options.Autoplay) host.InputOverride = new AutoplayInput();
         host.RecordReplays = replay == null && options.Edit == null && options.BenchScene == null && !options.Demo && options.ShowPanel == null;
         return host.Run(() =>

@@ -6,7 +6,7 @@ namespace ClosetClash.Desktop;
 
 /// <summary>
 /// Plays a replay in the window, in a game of its own (its own context, a temporary data folder with the session's
-/// save, no sound): 1 to 4 pick 1x, 2x, 4x or 8x, P pauses, R starts it again, Escape leaves. A replay of a later match
+/// save, no sound): 1 to 4 pick 1x, 2x, 4x or 8x, P pauses, R starts it again, K marks its file to keep, Escape leaves. A replay of a later match
 /// of a session first runs the earlier ones without drawing.
 /// </summary>
 internal sealed class ReplayViewer : IDisposable
@@ -20,9 +20,10 @@ internal sealed class ReplayViewer : IDisposable
     private FixedFrameStepper _stepper = new();
     private ReplayOverlay? _overlay;
 
-    public ReplayViewer(Replay replay, string? contentRoot)
+    public ReplayViewer(Replay replay, string file, string? contentRoot)
     {
         _replay = replay;
+        File = file;
         _contentRoot = contentRoot;
         Start();
     }
@@ -30,6 +31,9 @@ internal sealed class ReplayViewer : IDisposable
     public GameHost Host { get; private set; } = null!;
     public ReplaySession Session { get; private set; } = null!;
     public int Speed { get; private set; } = 1;
+    /// <summary>The replay's file; K renames it to be kept.</summary>
+    public string File { get; private set; }
+    public bool Kept => File.EndsWith(ReplayStore.KeepSuffix, StringComparison.Ordinal);
     public bool Paused { get; private set; }
     public bool Finished => Session.Playback!.Finished;
     private bool Skipping => Host.Clock.frameCount < _replay.Header.MatchStartFrame;
@@ -69,6 +73,7 @@ internal sealed class ReplayViewer : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.One + i)) Speed = Speeds[i];
         if (Raylib.IsKeyPressed(KeyboardKey.P)) Paused = !Paused;
         if (Raylib.IsKeyPressed(KeyboardKey.R)) Start();
+        if (Raylib.IsKeyPressed(KeyboardKey.K)) File = ReplayStore.MarkToKeep(File) ?? File;
         return Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
 
@@ -94,7 +99,7 @@ internal sealed class ReplayViewer : IDisposable
             }
             Host.Clock.frameInterpolation = _stepper.Alpha;
         }
-        _overlay?.Show(Speed, Paused, Finished, Skipping);
+        _overlay?.Show(Speed, Paused, Finished, Skipping, Kept);
     }
 
     public void Dispose() => Host?.Dispose();

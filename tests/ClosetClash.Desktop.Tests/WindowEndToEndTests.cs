@@ -60,6 +60,10 @@ public sealed class WindowEndToEndTests : IDisposable
         // sound library's own complaints stay off the terminal.
         Assert.InRange(output.Split('\n').Count(l => l.Contains("audio device")), 0, 1);
         Assert.DoesNotContain("ALSA", output);
+        // The rating is logged once, with the driver's facts: a window always knows its shader level.
+        var rating = Assert.Single(output.Split('\n'), l => l.Contains("Device rank "));
+        Assert.DoesNotContain("shader level unknown", rating);
+        Assert.DoesNotContain("(not rated)", rating);
     }
 
     [WindowFact]

@@ -37,7 +37,7 @@ public sealed class LayerRulesTests
             {
                 var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
                 if (rel.Contains("/obj/") || rel.Contains("/bin/") || rel.Contains("/Tools/")) continue;
-                if (rel.EndsWith("Logging/ConsoleLogSink.cs", StringComparison.Ordinal) || rel.EndsWith("Core/WallClock.cs", StringComparison.Ordinal)) continue;
+                if (rel.EndsWith("Logging/ConsoleLogSink.cs", StringComparison.Ordinal) || rel.EndsWith("Logging/LogLine.cs", StringComparison.Ordinal) || rel.EndsWith("Core/WallClock.cs", StringComparison.Ordinal)) continue;
                 var text = File.ReadAllText(file);
                 if (Regex.IsMatch(text, pattern)) offenders.Add(rel);
             }

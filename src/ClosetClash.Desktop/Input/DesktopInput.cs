@@ -8,7 +8,7 @@ namespace ClosetClash.Desktop;
 /// Arrow keys, WASD and a gamepad's left stick press a virtual pointer at <see cref="Anchor"/> and, from the next frame,
 /// hold it at the anchor plus the direction times <see cref="DragLeash"/> reference pixels, so steering by keys goes
 /// through the same drag step as a finger. A real press takes over from the virtual one after a one-frame release, so
-/// the game always sees a clean press. Escape and the gamepad's B/back button are the back key; M is the mute key. Ctrl (or Command) is reported as held and stops
+/// the game always sees a clean press. Escape is the back key and M the mute key; the gamepad's A, B, select and start go to the game as their own buttons (B and select are the back key there). Ctrl (or Command) is reported as held and stops
 /// WASD steering, so Ctrl+S and Ctrl+Z reach the level editor without a drag.
 /// </remarks>
 internal sealed class DesktopInput : IInputSource
@@ -34,8 +34,8 @@ internal sealed class DesktopInput : IInputSource
     /// than the game loses none and a slower one does not hand one press to two game frames.</summary>
     public void Poll()
     {
-        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape) || GamepadBack();
-        _keys |= KeysPressed();
+        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        _keys |= KeysPressed() | PadButtonsPressed();
         _control = ControlDown();
         _touch = Raylib.GetTouchPointCount() > 0;
         _mouseDown = _touch || Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -144,6 +144,15 @@ internal sealed class DesktopInput : IInputSource
         return d.Length() < StickDeadZone ? Vector2.Zero : d;
     }
 
-    private static bool GamepadBack() =>
-        Raylib.IsGamepadAvailable(0) && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft));
+    /// <summary>The first pad's buttons that went down: the engine treats B and select as the back key.</summary>
+    private static uint PadButtonsPressed()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return 0;
+        uint keys = 0;
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) keys |= InputSample.KeyBit(KeyCode.PadA);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) keys |= InputSample.KeyBit(KeyCode.PadB);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)) keys |= InputSample.KeyBit(KeyCode.PadSelect);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) keys |= InputSample.KeyBit(KeyCode.PadStart);
+        return keys;
+    }
 }

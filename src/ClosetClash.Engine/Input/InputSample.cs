@@ -10,7 +10,7 @@ public struct InputSample
     public int touchCount;
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool backPressed;
-    /// <summary>Keys other than the back key that went down this frame, one bit each (<see cref="KeyBit"/>).</summary>
+    /// <summary>Keys other than the back key and gamepad buttons that went down this frame, one bit each (<see cref="KeyBit"/>).</summary>
     public uint keysPressed;
     /// <summary>Keys held down this frame, by the same bits (modifiers such as Ctrl).</summary>
     public uint keysHeld;
@@ -25,6 +25,13 @@ public struct InputSample
         KeyCode.S => 16u,
         KeyCode.Z => 32u,
         KeyCode.Control => 64u,
+        KeyCode.PadA => 128u,
+        KeyCode.PadB => 256u,
+        KeyCode.PadSelect => 512u,
+        KeyCode.PadStart => 1024u,
         _ => 0u,
     };
+
+    /// <summary>The gamepad buttons that count as the back key.</summary>
+    public static uint PadBackBits => KeyBit(KeyCode.PadB) | KeyBit(KeyCode.PadSelect);
 }

@@ -27,7 +27,7 @@ public sealed class InputState
         pointerReleasedThisFrame = !pointerHeld && wasHeld;
         if (pointerHeld || pointerReleasedThisFrame || source != null) pointerPosition = _sample.pointerPosition;
         touchCount = _sample.touchCount;
-        backPressedThisFrame = _sample.backPressed;
+        backPressedThisFrame = _sample.backPressed || (_sample.keysPressed & InputSample.PadBackBits) != 0;
         keysPressedThisFrame = _sample.keysPressed;
         keysHeld = _sample.keysHeld;
     }

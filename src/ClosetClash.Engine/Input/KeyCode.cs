@@ -1,6 +1,6 @@
 namespace ClosetClash.Engine;
 
-/// <summary>The keys the game reads.</summary>
+/// <summary>The keys and gamepad buttons the game reads.</summary>
 public enum KeyCode
 {
     None = 0,
@@ -13,4 +13,12 @@ public enum KeyCode
     P = 112,
     S = 115,
     Z = 122,
+    /// <summary>The gamepad's south face button (A): confirms, like Enter.</summary>
+    PadA = 330,
+    /// <summary>The gamepad's east face button (B): the back key.</summary>
+    PadB = 331,
+    /// <summary>The gamepad's select or back button (left of the middle): the back key too.</summary>
+    PadSelect = 336,
+    /// <summary>The gamepad's start button (right of the middle): pauses and resumes.</summary>
+    PadStart = 337,
 }

@@ -1,16 +1,18 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Writes lines to standard output (warnings and errors prefixed so they stand out).</summary>
+/// <summary>Writes lines to standard output, each with its time since start and its level.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly Func<double> _clock;
     private bool _failed;
+
+    public ConsoleLogSink(Func<double>? clock = null) => _clock = clock ?? LogLine.SecondsSinceStart;
 
     public void Write(LogLevel level, string message)
     {
         if (_failed) return;
-        var prefix = level switch { LogLevel.Warning => "Warning: ", LogLevel.Error => "Error: ", _ => "" };
         // Standard output sent to a full disk or a closed pipe must not stop the game.
-        try { Console.Out.WriteLine(prefix + message); }
+        try { Console.Out.WriteLine(LogLine.Format(_clock(), level, message)); }
         catch (IOException) { _failed = true; }
     }
 }

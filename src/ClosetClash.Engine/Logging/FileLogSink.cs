@@ -1,15 +1,20 @@
 namespace ClosetClash.Engine;
 
-/// <summary>Writes lines to Player.log in the data folder; the previous run's log is kept as Player-prev.log.</summary>
+/// <summary>
+/// Writes lines to Player.log in the data folder, each with its time since start and its level; the previous run's log
+/// is kept as Player-prev.log.
+/// </summary>
 /// <remarks>A write that fails (a full disk, a file system gone read-only) switches the sink off for the rest of the
 /// run and is told once through <c>failed</c>: a log line is never worth stopping the game for.</remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly Action<string>? _failed;
+    private readonly Func<double> _clock;
     private StreamWriter? _writer;
 
-    public FileLogSink(string folder, Action<string>? failed = null)
+    public FileLogSink(string folder, Action<string>? failed = null, Func<double>? clock = null)
     {
+        _clock = clock ?? LogLine.SecondsSinceStart;
         Directory.CreateDirectory(folder);
         Path = System.IO.Path.Combine(folder, "Player.log");
         var previous = System.IO.Path.Combine(folder, "Player-prev.log");
@@ -21,6 +26,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>A sink on <paramref name="stream"/>, named <paramref name="path"/> in messages.</summary>
     public FileLogSink(string path, Stream stream, Action<string>? failed = null)
     {
+        _clock = LogLine.SecondsSinceStart;
         Path = path;
         _failed = failed;
         var writer = new StreamWriter(stream);
@@ -43,8 +49,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         var writer = _writer;
         if (writer == null) return;
-        var prefix = level switch { LogLevel.Warning => "Warning: ", LogLevel.Error => "Error: ", _ => "" };
-        try { writer.WriteLine(prefix + message); }
+        try { writer.WriteLine(LogLine.Format(_clock(), level, message)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             _writer = null;

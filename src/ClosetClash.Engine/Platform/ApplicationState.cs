@@ -10,7 +10,7 @@ public sealed class ApplicationState
     public bool quitRequested;
     /// <summary>Tests rethrow component exceptions; the desktop host logs them and goes on.</summary>
     public bool rethrowExceptions = true;
-    public string version = "1.0.0";
+    public string version = GameVersion.Current;
     /// <summary>Nothing is written to the data folder (the save, preferences, analytics): another instance holds
     /// it, or the run was asked not to save.</summary>
     public bool savingOff;

@@ -39,7 +39,7 @@ public sealed class GUIConfiguration : ConfigurationAsset<GUIConfiguration>, ICh
     /// <summary>For a change of <see cref="GuiVisible"/> made from outside the game's code.</summary>
     public void OnGuiVisibleValueChanged()
     {
-        Debug.Log("OnGuiVisibleValueChanged");
+        Debug.LogVerbose("OnGuiVisibleValueChanged");
         GuiVisibleChanged?.Invoke();
     }
 }

@@ -41,6 +41,12 @@ public sealed class ReplaySession
 
     private string? _watchRequest;
 
+    /// <summary>The last match's file now has another name (the player marked it to keep while watching it).</summary>
+    public void Renamed(string file)
+    {
+        if (LastWritten != null) LastWritten = file;
+    }
+
     /// <summary>Asks the window to play the replay of the match that just ended (the win and lose panels' button).</summary>
     public void RequestWatch() => _watchRequest = LastWritten;
 

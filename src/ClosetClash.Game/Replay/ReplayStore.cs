@@ -40,6 +40,24 @@ public static class ReplayStore
         return path;
     }
 
+    /// <summary>Marks <paramref name="path"/> to keep (its name then ends in "-keep.ccreplay"); the path it has now, or
+    /// null after a warning when it cannot be renamed.</summary>
+    public static string? MarkToKeep(string path)
+    {
+        if (path.EndsWith(KeepSuffix, StringComparison.Ordinal)) return path;
+        string kept = (path.EndsWith(ReplayFile.Extension, StringComparison.Ordinal) ? path[..^ReplayFile.Extension.Length] : path) + KeepSuffix;
+        try
+        {
+            File.Move(path, kept);
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning($"Replay not marked to keep: cannot rename {path}: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Removes the oldest replays beyond the newest <paramref name="keep"/>, never one marked to keep.</summary>
     public static void Trim(string folder, int keep)
     {

@@ -106,6 +106,7 @@ public static class HeadlessRunner
             DataDirectory = dataDir,
             ContentRoot = options.ContentDirectory == null ? null : Path.GetFullPath(options.ContentDirectory),
         });
+        host.Context.Log.Verbose = options.Verbose;
         var problems = ContentValidator.Validate(host.Context.Resources);
         if (problems.Count > 0) throw new ContentErrorsException(problems);
         var warnings = StorageWarnings.Of(host.Context);
@@ -133,6 +134,7 @@ public static class HeadlessRunner
                     foreach (var name in StaleTempFiles.Remove(dataDir)) host.Context.Log.Write(LogLevel.Info, $"Removed {name}, a temporary file an earlier run left in {dataDir}");
             }
         }
+        host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");
         CrashReport.Watch(host.Context);
         try
         {

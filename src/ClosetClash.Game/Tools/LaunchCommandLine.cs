@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -60,7 +59,7 @@ public static class LaunchCommandLine
             (o, v) => o.FarDistance = v, min: 0, max: 10_000),
         CommandLineOption<WindowOptions>.Text("--edit", "LEVEL", "open a level file (Level03) in the level editor: drag markers, Ctrl+Z undo, Ctrl+S save",
             (o, v) => o.Edit = v, v => string.IsNullOrWhiteSpace(v) ? throw new FormatException("the level name is empty") : v),
-        CommandLineOption<WindowOptions>.Text("--replay", "FILE", "play a recorded match in the window: 1-4 speed, P pause, R restart, Escape quit (docs/replays.md)",
+        CommandLineOption<WindowOptions>.Text("--replay", "FILE", "play a recorded match in the window: 1-4 speed, P pause, R restart, K keep, Escape quit (docs/replays.md)",
             (o, v) => o.Replay = v, ReplayFileName),
     ];
 
@@ -110,17 +109,8 @@ public static class LaunchCommandLine
             [ToolCommand()], [.. Common()], takesWords: true)
         { Elsewhere = name => WhereElse(name, LaunchMode.Tool) };
 
-    /// <summary>The version the program reports: the informational version of its build, without the commit suffix.</summary>
-    public static string Version
-    {
-        get
-        {
-            string? v = typeof(LaunchCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-            if (string.IsNullOrEmpty(v)) return "unknown";
-            int plus = v.IndexOf('+');
-            return plus > 0 ? v[..plus] : v;
-        }
-    }
+    /// <summary>The version the program reports: the build's, as the window title and the log show it.</summary>
+    public static string Version => GameVersion.Current;
 
     /// <summary>Which mode <paramref name="args"/> ask for: --headless anywhere, else --tool anywhere, else the window.</summary>
     public static LaunchMode ModeOf(IReadOnlyList<string> args)

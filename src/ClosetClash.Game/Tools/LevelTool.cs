@@ -34,7 +34,11 @@ public static class LevelTool
         try
         {
             var result = Apply(host, options);
-            foreach (var line in host.Log.Entries) (line.Level == LogLevel.Info ? output : error).WriteLine(line.Message);
+            foreach (var line in host.Log.Entries)
+            {
+                if (line.Level == LogLevel.Debug && !options.Verbose) continue;
+                (line.Level is LogLevel.Info or LogLevel.Debug ? output : error).WriteLine(line.Message);
+            }
             output.WriteLine(result);
             return 0;
         }

@@ -41,7 +41,7 @@ public sealed class GUIGameplayPanel : SingletonBehaviour<GUIGameplayPanel>, IUp
 
     void IUpdate.Update()
     {
-        if (!Input.GetKeyDown(KeyCode.P)) return;
+        if (!UiKeys.PausePressed) return;
         var game = GameManager.instance;
         if (game == null) return;
         if (game.GameState == GameState.Gameplay) game.PauseGame();

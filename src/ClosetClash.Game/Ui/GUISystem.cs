@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>The panel registry: opens and closes panels by identity, keeps the screen history for the back key and
-/// presses the default button of the panel on top for Enter and Space.</summary>
+/// presses the default button of the panel on top for Enter, Space and the gamepad's A.</summary>
 public sealed class GUISystem : Component, IUpdate
 {
     public readonly List<GUIPanel> allGuiPanels = new();
@@ -29,14 +29,14 @@ public sealed class GUISystem : Component, IUpdate
     void IUpdate.Update()
     {
         if (physicalBackButtonEnable && Input.GetKeyDown(KeyCode.Escape)) OpenLastPanel();
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) PressDefaultButton();
+        if (UiKeys.ConfirmPressed) PressDefaultButton();
     }
 
     public void ReportNewPanel(GUIPanel panel)
     {
         if (allGuiPanels.Contains(panel)) return;
         allGuiPanels.Add(panel);
-        Debug.Log(string.Format("NewPanelReported: {0}", Name(panel.nameID)));
+        Debug.LogVerbose(string.Format("NewPanelReported: {0}", Name(panel.nameID)));
     }
 
     public void OpenPanel(PanelNameID _openPanel, bool addToHistory, bool closeOtherPanels)
@@ -58,7 +58,7 @@ public sealed class GUISystem : Component, IUpdate
         {
             var panel = allGuiPanels[i];
             if (panel.nameID != _closePanel) continue;
-            Debug.Log("Close " + Name(_closePanel));
+            Debug.LogVerbose("Close " + Name(_closePanel));
             panel.HidePanel();
             currentPanel = GetLastFromHistory();
             if (removeFromHistory) RemoveFromHistory(_closePanel);
@@ -127,7 +127,7 @@ public sealed class GUISystem : Component, IUpdate
         return null;
     }
 
-    /// <summary>Enter or Space: the default button of the panel on top, if it takes input now.</summary>
+    /// <summary>Enter, Space or the gamepad's A: the default button of the panel on top, if it takes input now.</summary>
     public void PressDefaultButton()
     {
         var events = EventSystem.current;

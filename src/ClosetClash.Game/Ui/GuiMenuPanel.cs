@@ -97,7 +97,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         }
         if (!MenuOnTop()) return;
         bool touch = Input.GetMouseButton(0) && !PressIsOnButton();
-        bool key = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        bool key = UiKeys.ConfirmPressed;
         if (!touch && !key) return;
         TapToPlayPanel?.SetActive(false);
         game.StartFirstLevel();

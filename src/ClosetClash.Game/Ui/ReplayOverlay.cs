@@ -6,18 +6,18 @@ namespace ClosetClash.Game;
 /// <remarks>Built only into a playback's scene, above the game's interface; it reads nothing of the match.</remarks>
 public sealed class ReplayOverlay : Component
 {
-    public const string Keys = "1-4 speed   P pause   R restart   Esc back";
+    public const string Keys = "1-4 speed  P pause  R restart  K keep  Esc back";
 
     public Text Status = null!;
     public Text Hint = null!;
 
-    /// <summary>Shows the speed, the pause and whether the recording has run out.</summary>
-    public void Show(int speed, bool paused, bool finished, bool skipping)
+    /// <summary>Shows the speed, the pause, whether the recording has run out and whether the file is marked to keep.</summary>
+    public void Show(int speed, bool paused, bool finished, bool skipping, bool kept)
     {
-        Status.text = skipping ? "REPLAY  skipping to the match"
+        Status.text = (kept ? "KEPT  " : "") + (skipping ? "REPLAY  skipping to the match"
             : finished ? "REPLAY  ended"
             : paused ? "REPLAY  paused"
-            : speed == 1 ? "REPLAY  1x" : speed == 2 ? "REPLAY  2x" : speed == 4 ? "REPLAY  4x" : "REPLAY  8x";
+            : speed == 1 ? "REPLAY  1x" : speed == 2 ? "REPLAY  2x" : speed == 4 ? "REPLAY  4x" : "REPLAY  8x");
     }
 
     /// <summary>A screen canvas above the game's with the strip at the bottom of the reference screen.</summary>

@@ -69,15 +69,44 @@ public sealed class FileStoreTests : IDisposable
     [Fact]
     public void Player_log_keeps_the_previous_run_and_analytics_append_json_lines()
     {
-        using (var sink = new FileLogSink(_dir)) sink.Write(LogLevel.Info, "first run");
-        using (var sink = new FileLogSink(_dir)) sink.Write(LogLevel.Warning, "second run");
-        Assert.Equal("first run", File.ReadAllText(Path.Combine(_dir, "Player-prev.log")).Trim());
-        Assert.Equal("Warning: second run", File.ReadAllText(Path.Combine(_dir, "Player.log")).Trim());
+        using (var sink = new FileLogSink(_dir, clock: () => 0.25)) sink.Write(LogLevel.Info, "first run");
+        using (var sink = new FileLogSink(_dir, clock: () => 1.5)) sink.Write(LogLevel.Warning, "second run");
+        Assert.Equal("[  0.250 INFO ] first run", File.ReadAllText(Path.Combine(_dir, "Player-prev.log")).Trim());
+        Assert.Equal("[  1.500 WARN ] second run", File.ReadAllText(Path.Combine(_dir, "Player.log")).Trim());
 
         using var host = new GameHost(new GameHostOptions { DataDirectory = _dir });
         Analytics.Track("game_started", ("level", 3));
         Analytics.Track("game_finished", ("won", true), ("level", 3));
         var lines = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
         Assert.Equal(new[] { """{"event":"game_started","level":3}""", """{"event":"game_finished","won":true,"level":3}""" }, lines);
+    }
+
+    // The event below is 35 bytes with its newline: {"event":"game_started","level":3}
+    [Theory]
+    [InlineData(AnalyticsRecorder.MaxFileBytes - 35, false)]
+    [InlineData(AnalyticsRecorder.MaxFileBytes - 34, true)]
+    [InlineData(AnalyticsRecorder.MaxFileBytes + 500, true)]
+    public void Analytics_start_a_new_file_past_the_cap_and_keep_one_old_file(long existingBytes, bool rotates)
+    {
+        var path = Path.Combine(_dir, AnalyticsRecorder.FileName);
+        var previous = Path.Combine(_dir, AnalyticsRecorder.PreviousFileName);
+        File.WriteAllText(previous, "the oldest events\n");
+        File.WriteAllText(path, new string('x', (int)existingBytes - 1) + "\n");
+
+        using var host = new GameHost(new GameHostOptions { DataDirectory = _dir });
+        Analytics.Track("game_started", ("level", 3));
+
+        var line = """{"event":"game_started","level":3}""" + "\n";
+        Assert.Equal(35, line.Length);
+        if (rotates)
+        {
+            Assert.Equal(line, File.ReadAllText(path));
+            Assert.Equal(existingBytes, new FileInfo(previous).Length);
+        }
+        else
+        {
+            Assert.Equal(AnalyticsRecorder.MaxFileBytes, new FileInfo(path).Length);
+            Assert.Equal("the oldest events\n", File.ReadAllText(previous));
+        }
     }
 }

@@ -29,6 +29,36 @@ public sealed class InputStateTests
         }, seen);
     }
 
+    [Theory]
+    [InlineData(KeyCode.PadB, true)]
+    [InlineData(KeyCode.PadSelect, true)]
+    [InlineData(KeyCode.PadA, false)]
+    [InlineData(KeyCode.PadStart, false)]
+    public void Pad_buttons_reach_the_game_as_their_own_keys_and_b_and_select_are_back(KeyCode button, bool back)
+    {
+        using var host = new GameHost();
+        var seen = new List<string>();
+        host.Build(() => new GameObject("probe").AddComponent<PadProbe>().Seen = seen);
+
+        host.Input.PressKey(button);
+        host.Step();
+        host.Step();
+
+        Assert.Equal(new[] { back ? $"{button} back" : $"{button}", "" }, seen);
+    }
+
+    private sealed class PadProbe : Component, IUpdate
+    {
+        private static readonly KeyCode[] Buttons = { KeyCode.PadA, KeyCode.PadB, KeyCode.PadSelect, KeyCode.PadStart, KeyCode.Return };
+        public List<string> Seen = null!;
+        void IUpdate.Update()
+        {
+            var parts = Buttons.Where(Input.GetKeyDown).Select(b => b.ToString()).ToList();
+            if (Input.GetKeyDown(KeyCode.Escape)) parts.Add("back");
+            Seen.Add(string.Join(" ", parts));
+        }
+    }
+
     private sealed class Probe : Component, IUpdate
     {
         public List<string> Seen = null!;

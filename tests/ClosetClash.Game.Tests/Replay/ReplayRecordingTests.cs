@@ -102,6 +102,14 @@ public sealed class ReplayRecordingTests
             Assert.Contains("notes.txt", left);
             Assert.DoesNotContain("replay-04" + ReplayFile.Extension, left);
             Assert.Contains("replay-05" + ReplayFile.Extension, left);
+
+            // Marking one to keep renames it once; the next trim passes it by.
+            string marked = ReplayStore.MarkToKeep(Path.Combine(folder, "replay-05" + ReplayFile.Extension))!;
+            Assert.EndsWith("replay-05" + ReplayStore.KeepSuffix, marked);
+            Assert.Equal(marked, ReplayStore.MarkToKeep(marked));
+            ReplayStore.Trim(folder, 0);
+            Assert.Equal(new[] { "notes.txt", "replay-02" + ReplayStore.KeepSuffix, "replay-05" + ReplayStore.KeepSuffix },
+                Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
         }
         finally { Directory.Delete(folder, true); }
     }

@@ -1,3 +1,5 @@
+using ClosetClash.Engine;
+
 namespace ClosetClash.Game.Tests.Tools;
 
 public sealed class HeadlessRunnerTests
@@ -58,6 +60,27 @@ public sealed class HeadlessRunnerTests
         Assert.Equal(2.0, json.GetProperty("gameSeconds").GetDouble(), 1);
         foreach (var name in new[] { "playerClothes", "playerUnits", "frameMsMedian", "frameMsMax" })
             Assert.True(json.TryGetProperty(name, out _), name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Player_log_starts_with_the_version_and_holds_debug_lines_only_with_verbose(bool verbose)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "closetclash-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] args = ["--headless", "--seconds", "1", "--data-dir", data, .. verbose ? new[] { "--verbose" } : []];
+            Assert.Equal(0, HeadlessRunner.Run(args, new StringWriter(), new StringWriter()));
+
+            var lines = File.ReadAllLines(Path.Combine(data, "Player.log"));
+            Assert.Matches(@"^\[ *\d+\.\d{3} INFO \] " + System.Text.RegularExpressions.Regex.Escape(GameVersion.Title) + " headless, seed 1, level 1$", lines[0]);
+            Assert.Equal(verbose, lines.Any(l => l.Contains(" DEBUG] NewPanelReported: ", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
     }
 
     [Fact]
