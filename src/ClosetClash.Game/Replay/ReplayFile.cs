@@ -20,6 +20,7 @@ public static class ReplayFile
     public const int MaxProgressBytes = 64 * 1024;
     public const int MaxTextBytes = 64;
     public const int MaxCompressedBytes = 16 * 1024 * 1024;
+    private const long MaxFileBytes = MaxCompressedBytes + MaxProgressBytes + 1024 + (long)MaxFrames / Replay.CheckpointFrames * 8;
     // Flags, keys pressed, keys held, x, y, touches: the longest one frame's record can be.
     private const int MaxRecordBytes = 1 + 4 + 4 + 4 + 4 + 1;
     private static readonly byte[] Magic = "CCRP"u8.ToArray();
@@ -124,9 +125,11 @@ public static class ReplayFile
         {
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayException($"{path}: no such replay file");
-            if (info.Length > MaxCompressedBytes + MaxProgressBytes + 1024 + (long)MaxFrames / Replay.CheckpointFrames * 8)
+            if (info.Length > MaxFileBytes)
                 throw new ReplayException($"{path}: {info.Length} bytes is larger than any replay");
-            bytes = File.ReadAllBytes(path);
+            // Regular files only, never more than a replay can hold: a pipe or a device given as a replay is refused
+            // instead of blocking or filling memory.
+            bytes = SafeFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

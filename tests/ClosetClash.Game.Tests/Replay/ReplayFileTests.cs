@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game.Tests;
@@ -160,6 +161,27 @@ public sealed class ReplayFileTests
             var e = Assert.Throws<ReplayException>(() => ReplayFile.Load(path, version, content));
             Assert.Contains(mine, e.Message);
             Assert.Contains(theirs, e.Message);
+        }
+        finally { System.IO.File.Delete(path); }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Fact]
+    public async Task A_named_pipe_given_as_a_replay_is_refused_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string path = Path.Combine(Path.GetTempPath(), "closetclash-replay-pipe-" + Guid.NewGuid().ToString("N") + ReplayFile.Extension);
+        Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+        try
+        {
+            // Opening a pipe with no writer would block for ever: the load runs aside so a hang fails the test.
+            var load = Task.Run(() => Assert.Throws<ReplayException>(() => ReplayFile.Load(path, "1.2.3", "abcdef0123456789")));
+            Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, "loading a pipe as a replay hung");
+            var refusal = await load;
+            Assert.Contains("not a regular file", refusal.Message);
+            Assert.Contains(path, refusal.Message);
         }
         finally { System.IO.File.Delete(path); }
     }
