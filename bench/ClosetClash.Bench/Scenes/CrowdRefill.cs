@@ -4,7 +4,10 @@ using ClosetClash.Game;
 namespace ClosetClash.Bench.Scenes;
 
 /// <summary>Keeps the fight going: leaders face the middle, the player walks too, and each crowd gets back what it
-/// lost, behind its leader; the neutral units are topped up anywhere on the level.</summary>
+/// lost, behind its leader; the neutral units are topped up anywhere on the level, and neutral houses make none.</summary>
+/// <remarks>Every crowd is steered into the middle, so none captures the neutral units a neutral house would make:
+/// the units in play would grow without end, and the pools with them (bytes in a frame that are the scene's, not the
+/// game's).</remarks>
 internal static class CrowdRefill
 {
     /// <summary>Room in the creation queue for the most one frame can ask for, so it does not grow while measured.</summary>
@@ -37,6 +40,12 @@ internal static class CrowdRefill
                 var offset = Random.insideUnitCircle * (1f + data.orbit);
                 queue.Add(new CreateUnitData(behind + new Vector3(offset.X, 0f, offset.Y), new UnitData { user = user, isPartOfGroup = true }));
             }
+        }
+        var towers = level.Towers;
+        for (int i = 0; i < towers.Count; i++)
+        {
+            ref var house = ref towers[i].data;
+            if (house.controlingUser == null) house.requiredTimeForUnitCreation = float.PositiveInfinity;
         }
         int neutral = PoolManager.instance!.UnitsPool.SpawnedCount - owned;
         for (int i = neutral; i < neutrals; i++)

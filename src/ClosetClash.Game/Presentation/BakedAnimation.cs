@@ -6,26 +6,41 @@ namespace ClosetClash.Game;
 /// <remarks>
 /// A pose is a mesh, and showing it points the visual's renderer at it: one write per pose change and unit, with no
 /// skinning, and every unit in the same pose draws in the same instanced batch. (A pose object per frame, switched
-/// on and off, would cost the same draw calls but twenty objects per unit to pool.) Animations are stepped by their
-/// unit's <see cref="UnitVisualController"/> from one pass over the shown units, not from an Update each.
+/// on and off, would cost the same draw calls but twenty objects per unit to pool.) The animation's clock lives in
+/// the game's packed <see cref="PoseClocks"/>, which the walk pass of the shown units steps without touching this
+/// object.
 /// </remarks>
 public sealed class BakedAnimation : Component
 {
     public string animationId = "";
-    /// <summary>The poses, in play order.</summary>
-    public Mesh[] Frames = Array.Empty<Mesh>();
     /// <summary>The clothes' renderers, recoloured for opponents.</summary>
     public MeshRenderer[] ClothesRenderers = Array.Empty<MeshRenderer>();
+    private PoseClocks? _clocks;
+    private int _slot = -1;
+
+    /// <summary>The poses, in play order.</summary>
+    public Mesh[] Frames { get => Clock.Frames; set => Clock.Frames = value; }
     /// <summary>Where the poses are shown.</summary>
-    public MeshRenderer? Renderer;
-    public float framesPerSecond = 30f;
-    private int _currentFrame;
-    private float _currentInterval;
-    private bool _isActive;
+    public MeshRenderer? Renderer { get => Clock.Renderer; set => Clock.Renderer = value; }
+    public float framesPerSecond { get => Clock.FramesPerSecond; set => Clocks.SetRate(ClockSlot, value); }
 
     public int TotalFrames => Frames.Length;
-    public int currentFrame => _currentFrame;
-    public bool isActive => _isActive;
+    public int currentFrame => Clock.Frame;
+    public bool isActive => Clock.Active;
+
+    /// <summary>This animation's entry in <see cref="PoseClocks"/>, taken on first use.</summary>
+    internal int ClockSlot
+    {
+        get
+        {
+            if (_slot < 0) _slot = Clocks.Take();
+            return _slot;
+        }
+    }
+
+    private PoseClocks Clocks => _clocks ??= PoseClocks.For(EngineContext.Current);
+
+    private ref PoseClocks.Clock Clock => ref Clocks[ClockSlot];
 
     /// <summary>Takes the poses of the baked source with this animation's id (an authoring step).</summary>
     public void GetFrames()
@@ -35,34 +50,15 @@ public sealed class BakedAnimation : Component
     }
 
     /// <summary>Switching on only sets the flag: the next pose shows at the next advance.</summary>
-    public void IsActive(bool active) => _isActive = active;
+    public void IsActive(bool active) => Clock.Active = active;
 
     /// <summary>Plays <paramref name="deltaTime"/> seconds on; a slow frame skips poses to stay in time.</summary>
-    public void Step(float deltaTime)
-    {
-        if (!_isActive || Frames.Length == 0) return;
-        // The interval follows the rate as set now: templates set it after the component is added.
-        float interval = 1f / MathF.Max(framesPerSecond, 0.01f);
-        if (Advance(ref _currentFrame, ref _currentInterval, interval, Frames.Length, deltaTime) && Renderer != null)
-            Renderer.mesh = Frames[_currentFrame];
-    }
+    public void Step(float deltaTime) => PoseClocks.Step(ref Clock, deltaTime);
 
-    /// <summary>Gathers <paramref name="deltaTime"/> towards the next pose and moves on by as many poses as are due;
-    /// true when the pose changed.</summary>
-    public static bool Advance(ref int frame, ref float gathered, float interval, int frameCount, float deltaTime)
+    protected override void OnDestroy()
     {
-        gathered += deltaTime;
-        // The tolerance keeps float rounding from holding back a pose that is due (3 × 1/30 s in a 0.1 s frame).
-        float due = interval - Tolerance;
-        if (gathered < due) return false;
-        while (gathered >= due)
-        {
-            frame = frame + 1 >= frameCount ? 0 : frame + 1;
-            gathered -= interval;
-        }
-        if (gathered < 0f) gathered = 0f;
-        return true;
+        if (_slot < 0 || _clocks == null) return;
+        _clocks.Release(_slot);
+        _slot = -1;
     }
-
-    private const float Tolerance = 1e-5f;
 }

@@ -37,6 +37,7 @@ public sealed partial class UnitVisualController : Component
         visual.transform.localPosition = Vector3.Zero;
         visual.transform.localRotation = Quaternion.Identity;
         TakeAnimations(visual);
+        if (UnitView != null) _walkCycles?.Retake(this, UnitView);
 
         var owner = UnitView?.User;
         if (team != TeamType.NONE && owner != null && !owner.data.isPlayer)
@@ -73,34 +74,40 @@ public sealed partial class UnitVisualController : Component
         WinAnim = _found.Count > 2 ? _found[2] : null;
     }
 
-    /// <summary>Chooses this frame's animation from the unit's speed and the game state, then plays them on.</summary>
-    public void Animate(float speed, float deltaTime, bool won)
+    /// <summary>The clock slots of the worn walk, idle and dance (-1 for none) and the nearest distance from which all
+    /// their poses are drawn in one far look (none: infinity).</summary>
+    internal void ClockSlots(out int walk, out int idle, out int dance, out float farDistance)
     {
-        Choose(speed, won);
-        WalkAnim?.Step(deltaTime);
-        IdleAnim?.Step(deltaTime);
-        WinAnim?.Step(deltaTime);
+        walk = WalkAnim?.ClockSlot ?? -1;
+        idle = IdleAnim?.ClockSlot ?? -1;
+        dance = WinAnim?.ClockSlot ?? -1;
+        farDistance = MathF.Min(FarDistance(WalkAnim), MathF.Min(FarDistance(IdleAnim), FarDistance(WinAnim)));
     }
 
-    private void Choose(float speed, bool won)
+    private static float FarDistance(BakedAnimation? animation)
     {
-        if (won && WinAnim != null)
+        if (animation == null) return float.PositiveInfinity;
+        var frames = animation.Frames;
+        if (frames.Length == 0) return float.PositiveInfinity;
+        float far = 0f;
+        for (int i = 0; i < frames.Length; i++)
         {
-            // The stamp is never cleared: after the first win this unit dances at once.
-            if (!_danceDelay.IsSet())
-            {
-                _danceDelay.Set(Time.time + PresentationRandom.value * MaxDanceDelay);
-                return;
-            }
-            if (!_danceDelay.Passed()) return;
-            WinAnim.IsActive(true);
-            WalkAnim?.IsActive(false);
-            IdleAnim?.IsActive(false);
-            return;
+            var mesh = frames[i];
+            if (mesh.farMesh == null || mesh.farMesh != frames[0].farMesh) return float.PositiveInfinity;
+            far = MathF.Max(far, mesh.farDistance);
         }
-        bool walking = speed > WalkSpeed;
-        WalkAnim?.IsActive(walking);
-        IdleAnim?.IsActive(!walking);
-        WinAnim?.IsActive(false);
+        return far;
+    }
+
+    /// <summary>Whether this unit's win dance may start: the first call (at the win) draws its delay.</summary>
+    internal bool DanceDue()
+    {
+        // The stamp is never cleared: after the first win this unit dances at once.
+        if (!_danceDelay.IsSet())
+        {
+            _danceDelay.Set(Time.time + PresentationRandom.value * MaxDanceDelay);
+            return false;
+        }
+        return _danceDelay.Passed();
     }
 }

@@ -17,6 +17,7 @@ public sealed class UnitWalkManager : GameSystem<UnitWalkManager>, ILateUpdate
     void ILateUpdate.LateUpdate()
     {
         var game = GameManager.instance;
-        _cycles.Step(Time.deltaTime, game != null && game.GameState == GameState.GameOverWin);
+        var camera = Camera.main;
+        _cycles.Step(Time.deltaTime, game != null && game.GameState == GameState.GameOverWin, camera?.transform.position, QualitySettings.farDistance);
     }
 }

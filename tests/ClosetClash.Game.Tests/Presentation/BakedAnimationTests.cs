@@ -15,7 +15,7 @@ public sealed class BakedAnimationTests
     [InlineData(8, 0f, 0.1f, 10, 1, true)]
     public void Playback_moves_on_by_every_pose_that_is_due(int frame, float gathered, float deltaTime, int frames, int expectedFrame, bool changed)
     {
-        Assert.Equal(changed, BakedAnimation.Advance(ref frame, ref gathered, 1f / 30f, frames, deltaTime));
+        Assert.Equal(changed, PoseClocks.Advance(ref frame, ref gathered, 1f / 30f, frames, deltaTime));
         Assert.Equal(expectedFrame, frame);
         Assert.InRange(gathered, 0f, 1f / 30f);
     }

@@ -134,4 +134,46 @@ public sealed class UnitWalkManagerTests : IDisposable
         }
         Assert.True(hidden >= 6 && shownAgain >= 6, $"{hidden} hidden and {shownAgain} shown: the run moved too few records");
     }
+
+    // The far look is one mesh for every pose, so a unit drawn in it is not stepped; the pass keeps a margin inside
+    // the far look's distance (40 from the camera, the game's setting overrides it).
+    [Theory]
+    [InlineData(30f, null, true)]
+    [InlineData(42f, null, true)]
+    [InlineData(50f, null, false)]
+    [InlineData(200f, null, false)]
+    [InlineData(200f, float.PositiveInfinity, true)]
+    [InlineData(50f, 60f, true)]
+    [InlineData(30f, 20f, false)]
+    public void A_unit_in_its_far_look_keeps_its_pose_until_it_comes_near(float distance, float? farSetting, bool stepped)
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.transform.position = Vector3.Zero;
+        QualitySettings.farDistance = farSetting;
+        var near = _world.AddUnit(null, new Vector3(0f, 0f, 5f));
+        var unit = _world.AddUnit(null, new Vector3(0f, 0f, distance));
+        _world.Step();
+        var cycles = UnitWalkCycles.For(_world.Host.Context);
+        var pose = Pose(unit);
+        int frame = unit.VisualController!.WalkAnim!.currentFrame;
+        for (int i = 0; i < 20; i++)
+        {
+            near.SetVelocity(new Vector3(3f, 0f, 0f));
+            unit.SetVelocity(new Vector3(3f, 0f, 0f));
+            _world.Step();
+            Assert.Equal(stepped ? 2 : 1, cycles.SteppedCount);
+        }
+        Assert.Contains(Pose(near), OutfitMeshes.Poses(0, UnitAnimation.Walk));
+        if (!stepped)
+        {
+            Assert.Same(pose, Pose(unit));
+            Assert.Equal(frame, unit.VisualController.WalkAnim.currentFrame);
+            // Brought near, it walks on from the pose it stopped at.
+            camera.transform.position = unit.transform.position;
+            unit.SetVelocity(new Vector3(3f, 0f, 0f));
+            _world.Step(3);
+            Assert.NotEqual(frame, unit.VisualController.WalkAnim.currentFrame);
+        }
+        Assert.Contains(Pose(unit), OutfitMeshes.Poses(0, UnitAnimation.Walk));
+    }
 }
