@@ -8,7 +8,7 @@ namespace ClosetClash.Desktop;
 /// Arrow keys, WASD and a gamepad's left stick press a virtual pointer at <see cref="Anchor"/> and, from the next frame,
 /// hold it at the anchor plus the direction times <see cref="DragLeash"/> reference pixels, so steering by keys goes
 /// through the same drag step as a finger. A real press takes over from the virtual one after a one-frame release, so
-/// the game always sees a clean press. Escape is the back key and M the mute key; the gamepad's A, B, select and start go to the game as their own buttons (B and select are the back key there). Ctrl (or Command) is reported as held and stops
+/// the game always sees a clean press. Escape is the back key and M the mute key; the gamepad's A, B, select, start and d-pad go to the game as their own buttons (B and select are the back key there). Ctrl (or Command) is reported as held and stops
 /// WASD steering, so Ctrl+S and Ctrl+Z reach the level editor without a drag.
 /// </remarks>
 internal sealed class DesktopInput : IInputSource
@@ -119,6 +119,7 @@ internal sealed class DesktopInput : IInputSource
         if (Raylib.IsKeyPressed(KeyboardKey.M)) keys |= InputSample.KeyBit(KeyCode.M);
         if (Raylib.IsKeyPressed(KeyboardKey.S)) keys |= InputSample.KeyBit(KeyCode.S);
         if (Raylib.IsKeyPressed(KeyboardKey.Z)) keys |= InputSample.KeyBit(KeyCode.Z);
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) keys |= InputSample.KeyBit(KeyCode.Tab);
         return keys;
     }
 
@@ -153,6 +154,10 @@ internal sealed class DesktopInput : IInputSource
         if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) keys |= InputSample.KeyBit(KeyCode.PadB);
         if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)) keys |= InputSample.KeyBit(KeyCode.PadSelect);
         if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) keys |= InputSample.KeyBit(KeyCode.PadStart);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) keys |= InputSample.KeyBit(KeyCode.PadUp);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) keys |= InputSample.KeyBit(KeyCode.PadDown);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) keys |= InputSample.KeyBit(KeyCode.PadLeft);
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) keys |= InputSample.KeyBit(KeyCode.PadRight);
         return keys;
     }
 }

@@ -29,6 +29,11 @@ public struct InputSample
         KeyCode.PadB => 256u,
         KeyCode.PadSelect => 512u,
         KeyCode.PadStart => 1024u,
+        KeyCode.Tab => 2048u,
+        KeyCode.PadUp => 4096u,
+        KeyCode.PadDown => 8192u,
+        KeyCode.PadLeft => 16384u,
+        KeyCode.PadRight => 32768u,
         _ => 0u,
     };
 

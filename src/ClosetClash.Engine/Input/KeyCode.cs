@@ -6,6 +6,8 @@ public enum KeyCode
     None = 0,
     /// <summary>Either Ctrl key (or Command on a Mac): a modifier, read with <see cref="Input.GetKey"/>.</summary>
     Control = 17,
+    /// <summary>Moves the focus to the next button of a panel.</summary>
+    Tab = 9,
     Return = 13,
     Escape = 27,
     Space = 32,
@@ -21,4 +23,9 @@ public enum KeyCode
     PadSelect = 336,
     /// <summary>The gamepad's start button (right of the middle): pauses and resumes.</summary>
     PadStart = 337,
+    /// <summary>The gamepad's d-pad: moves the focus between a panel's buttons.</summary>
+    PadUp = 340,
+    PadDown = 341,
+    PadLeft = 342,
+    PadRight = 343,
 }

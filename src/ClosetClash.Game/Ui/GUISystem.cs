@@ -11,6 +11,14 @@ public sealed class GUISystem : Component, IUpdate
     public List<PanelNameID> panelHistory = null!;
     public bool physicalBackButtonEnable = true;
 
+    /// <summary>The d-pad and Tab focus among the top panel's buttons; Enter and A press it before the default button.</summary>
+    public readonly PanelFocus focus = new();
+
+    private int _pressedFrame = -1;
+
+    /// <summary>Enter or A pressed a button this frame: the same press must not also start play from the menu.</summary>
+    public bool PressedThisFrame => _pressedFrame == Time.frameCount;
+
     private static readonly string[] PanelNames = Enum.GetNames<PanelNameID>();
 
     public static GUISystem? instance => SceneInstance<GUISystem>.Get();
@@ -29,6 +37,10 @@ public sealed class GUISystem : Component, IUpdate
     void IUpdate.Update()
     {
         if (physicalBackButtonEnable && Input.GetKeyDown(KeyCode.Escape)) OpenLastPanel();
+        var top = FindShown(currentPanel);
+        int step = UiKeys.FocusStep;
+        if (step != 0) focus.Move(top, step);
+        else focus.Current(top);
         if (UiKeys.ConfirmPressed) PressDefaultButton();
     }
 
@@ -127,14 +139,16 @@ public sealed class GUISystem : Component, IUpdate
         return null;
     }
 
-    /// <summary>Enter, Space or the gamepad's A: the default button of the panel on top, if it takes input now.</summary>
+    /// <summary>Enter, Space or the gamepad's A: the focused button, else the default button of the panel on top, if it
+    /// takes input now.</summary>
     public void PressDefaultButton()
     {
         var events = EventSystem.current;
         if (events == null || !events.isActiveAndEnabled) return;
         var panel = FindShown(currentPanel);
-        var button = panel?.defaultButton;
+        var button = focus.Current(panel) ?? panel?.defaultButton;
         if (button == null || !button.interactable || !button.gameObject.activeInHierarchy) return;
+        _pressedFrame = Time.frameCount;
         button.onClick.Invoke();
     }
 

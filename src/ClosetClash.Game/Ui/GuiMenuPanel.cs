@@ -97,7 +97,10 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         }
         if (!MenuOnTop()) return;
         bool touch = Input.GetMouseButton(0) && !PressIsOnButton();
-        bool key = UiKeys.ConfirmPressed;
+        // With a button focused, Enter and A press that button instead of starting play; and the press that closed a
+        // popup over the menu is spent.
+        var gui = GUISystem.instance;
+        bool key = UiKeys.ConfirmPressed && (gui == null || (gui.focus.Focused == null && !gui.PressedThisFrame));
         if (!touch && !key) return;
         TapToPlayPanel?.SetActive(false);
         game.StartFirstLevel();

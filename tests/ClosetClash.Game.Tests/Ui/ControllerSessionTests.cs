@@ -10,14 +10,15 @@ public sealed class ControllerSessionTests
     {
         public void Press(KeyCode button, int frames = 1)
         {
-            Assert.True(button is KeyCode.PadA or KeyCode.PadB or KeyCode.PadStart or KeyCode.PadSelect, $"{button} is no pad button");
+            Assert.True(button is KeyCode.PadA or KeyCode.PadB or KeyCode.PadStart or KeyCode.PadSelect
+                or KeyCode.PadUp or KeyCode.PadDown or KeyCode.PadLeft or KeyCode.PadRight, $"{button} is no pad button");
             f.Host.Input.PressKey(button);
             f.Step(frames);
         }
     }
 
     [Fact]
-    public void A_plays_from_the_menu_through_a_win_to_the_next_level_and_start_pauses_and_resumes()
+    public void A_whole_session_plays_with_the_pad_buttons_only()
     {
         using var f = new GameFixture();
         var pad = new VirtualGamepad(f);
@@ -61,6 +62,109 @@ public sealed class ControllerSessionTests
         Settle(f);
         Assert.Equal(GameState.Gameplay, f.Game.GameState);
         Assert.Equal(1f, Time.timeScale);
+
+        // Back to the menu: the focus starts on Resume, two steps down is Menu.
+        pad.Press(KeyCode.PadStart);
+        Settle(f);
+        var pause = Find<GUIPausePanel>();
+        pad.Press(KeyCode.PadDown);
+        Assert.Same(pause.ResumeButton, Focus);
+        pad.Press(KeyCode.PadDown);
+        pad.Press(KeyCode.PadDown);
+        Assert.Same(pause.MenuButton, Focus);
+        pad.Press(KeyCode.PadA);
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Menu, 30), "A on Menu did not reach the menu");
+        Settle(f);
+
+        // Settings from the menu, closed by its default button; then A plays again.
+        var menu = Find<GuiMenuPanel>();
+        while (Focus != menu.SettingsButton) pad.Press(KeyCode.PadDown);
+        pad.Press(KeyCode.PadA);
+        Settle(f);
+        Assert.True(Panel(PanelNameID.Settings).isPanelVisible, "A on Settings did not open the settings");
+        Assert.Equal(GameState.Menu, f.Game.GameState);
+        Assert.Null(Focus);
+        pad.Press(KeyCode.PadA);
+        Settle(f);
+        Assert.False(Panel(PanelNameID.Settings).isPanelVisible, "A did not close the settings");
+        Assert.Equal(GameState.Menu, f.Game.GameState);
+        pad.Press(KeyCode.PadA);
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10), "A did not start play after the settings");
+    }
+
+    private static Button? Focus => GUISystem.instance!.focus.Current(GUISystem.instance.FindShown(GUISystem.instance.currentPanel));
+
+    public enum Shown { Menu, Pause, Settings }
+
+    [Theory]
+    [InlineData(Shown.Menu, "SettingsButton,UpgradeButton")]
+    [InlineData(Shown.Pause, "ResumeButton,RestartButton,MenuButton")]
+    [InlineData(Shown.Settings, "CloseButton,SoundButton,MusicButton,HapticButton")]
+    public void The_d_pad_walks_a_panels_buttons_top_down_from_the_default_and_wraps(Shown shown, string order)
+    {
+        using var f = new GameFixture();
+        var pad = new VirtualGamepad(f);
+        if (shown == Shown.Pause) { StartPlay(f); f.Game.PauseGame(); }
+        if (shown == Shown.Settings) GUISystem.instance!.OpenPopup(PanelNameID.Settings);
+        Settle(f);
+        var names = order.Split(',');
+        var seen = new List<string>();
+
+        for (int i = 0; i <= names.Length; i++)
+        {
+            pad.Press(KeyCode.PadDown);
+            seen.Add(Focus!.gameObject.name);
+        }
+        pad.Press(KeyCode.PadUp);
+        seen.Add(Focus!.gameObject.name);
+
+        // The first press shows the focus on the default button (the top one without one); both ends wrap round.
+        var expected = names.Append(names[0]).Append(names[^1]).ToArray();
+        Assert.Equal(expected, seen);
+        Assert.True(Focus.GetComponentInChildren<Image>()!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Tab_and_enter_press_the_focused_button_instead_of_starting_play()
+    {
+        using var f = new GameFixture();
+        Settle(f);
+        f.Host.Input.PressKey(KeyCode.Tab);
+        f.Step();
+        Assert.Same(Find<GuiMenuPanel>().SettingsButton, Focus);
+
+        f.Host.Input.PressKey(KeyCode.Return);
+        f.Step();
+        Settle(f);
+
+        Assert.Equal(GameState.Menu, f.Game.GameState);
+        Assert.True(Panel(PanelNameID.Settings).isPanelVisible);
+    }
+
+    [Fact]
+    public void Frames_with_the_focus_on_screen_allocate_nothing()
+    {
+        using var f = new GameFixture();
+        var pad = new VirtualGamepad(f);
+        StartPlay(f);
+        f.Game.PauseGame();
+        Settle(f);
+        pad.Press(KeyCode.PadDown);
+        Assert.NotNull(Focus);
+
+        for (int stretch = 0; stretch < 60; stretch++)
+        {
+            long startBytes = GC.GetAllocatedBytesForCurrentThread();
+            long startMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            f.Step(60);
+            if (stretch >= 4 && GC.GetAllocatedBytesForCurrentThread() == startBytes && System.Runtime.JitInfo.GetCompiledMethodCount() == startMethods) break;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(Focus);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 300 frames");
     }
 
     [Fact]
