@@ -9,6 +9,7 @@ public static class Program
         ("physics", "crowd physics against Aether.Physics2D and Jitter2, and overlap queries", Physics.PhysicsBenchmark.Run),
         ("simulation", "a full game frame at the crowd caps and at ten times them", SimulationBenchmark.Run),
         ("opponents", "the game frame with eight opponents thinking against them held, at the caps and ten times", OpponentsBenchmark.Run),
+        ("walls", "share of crowd members caught against walls in bot matches, routing round walls on and off", WallContactBenchmark.Run),
         ("level-caps", "the headless game frame on a level with every list at its cap, and at half the caps", LevelCapsBenchmark.Run),
         ("replay", "recording's cost per game frame at the caps, and a recorded match's playback speed and file size", ReplayBenchmark.Run),
     };

@@ -21,7 +21,10 @@ namespace ClosetClash.Bench;
 /// </remarks>
 public static class SimulationBenchmark
 {
-    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--compare-sound]";
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--compare-sound] [--compare-routing] [--no-routing]";
+
+    /// <summary>Crowds walk straight into walls, as before the routing round them (to measure its cost).</summary>
+    private static bool _noRouting;
 
     /// <summary>Ten seconds of play at 60 frames a second: the stretch the cold figure covers.</summary>
     public const int ColdFrames = 600;
@@ -30,7 +33,7 @@ public static class SimulationBenchmark
     {
         int frames = 1200;
         var scales = new List<int>();
-        bool compareSound = false;
+        bool compareSound = false, compareRouting = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -38,6 +41,8 @@ public static class SimulationBenchmark
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--scale" when i + 1 < args.Length: scales.Add(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--compare-sound": compareSound = true; break;
+                case "--no-routing": _noRouting = true; break;
+                case "--compare-routing": compareRouting = true; break;
                 default:
                     Console.Error.WriteLine("unknown argument '" + args[i] + "'");
                     Console.Error.WriteLine(Usage);
@@ -47,6 +52,7 @@ public static class SimulationBenchmark
         if (scales.Count == 0) scales.AddRange(new[] { 1, 10 });
 
         if (compareSound) return CompareSound(scales, frames);
+        if (compareRouting) return CompareRouting(scales, frames);
         var results = new List<Result>();
         foreach (int scale in scales)
         {
@@ -100,6 +106,43 @@ public static class SimulationBenchmark
                 "scale {0}x, {1} frames each way, switched every {2}: frame median with sound {3:0.000} ms, without {4:0.000} ms, sound costs {5:+0.000;-0.000} ms ({6:+0.0;-0.0}%); p90 {7:0.000} vs {8:0.000} ms; {9} effects reached the output, {10:0.0} deaths a frame",
                 scale, frames, Stretch, a, b, a - b, (a / b - 1) * 100, a90, b90,
                 audio.Recorder.Events.Count + audio.Recorder.Dropped, (double)scenario.Deaths / (2 * frames)));
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The routing round walls on and off in one running scene, switched every ten frames (both halves see the same
+    /// fight and the same load from the rest of the machine). Prints the medians of the frame and of the movement
+    /// system with and without it.
+    /// </summary>
+    private static int CompareRouting(List<int> scales, int frames)
+    {
+        const int Stretch = 10;
+        foreach (int scale in scales)
+        {
+            using var scenario = new Scenario(scale);
+            JitSettle.Run(() => scenario.Host.Step());
+            var move = MoveUnitManager.instance!;
+            var on = new List<double>(frames);
+            var off = new List<double>(frames);
+            var clock = new Stopwatch();
+            for (int i = 0; i < 2 * frames; i++)
+            {
+                bool routing = i / Stretch % 2 == 0;
+                move.RouteAroundWalls = routing;
+                var level = LevelManager.instance!;
+                clock.Restart();
+                move.MovePass(level, 1f / 60f);
+                clock.Stop();
+                (routing ? on : off).Add(clock.Elapsed.TotalMilliseconds);
+                scenario.Host.Step();
+            }
+            on.Sort();
+            off.Sort();
+            double a = on[on.Count / 2], b = off[off.Count / 2];
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "scale {0}x, {1} passes each way, switched every {2}: movement pass median with the routing {3:0.000} ms, without {4:0.000} ms, routing costs {5:+0.000;-0.000} ms; p90 {6:0.000} vs {7:0.000} ms; {8} units in play",
+                scale, frames, Stretch, a, b, a - b, on[(int)(on.Count * 0.9)], off[(int)(off.Count * 0.9)], scenario.UnitsInPlay));
         }
         return 0;
     }
@@ -233,6 +276,7 @@ public static class SimulationBenchmark
             _driver.Setup(_fight);
             _walk = Component.FindFirstObjectByType<WalkTimer>()!;
             _walk.Setup();
+            if (_noRouting) MoveUnitManager.instance!.RouteAroundWalls = false;
             _fight.Begin();
         }
 

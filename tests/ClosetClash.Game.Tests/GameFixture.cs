@@ -5,9 +5,9 @@ namespace ClosetClash.Game.Tests;
 /// <summary>The main scene on a headless host, stepped into the menu with the first level built behind it.</summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 1, int frames = 1, string? contentRoot = null)
+    public GameFixture(int seed = 1, int frames = 1, string? contentRoot = null, string? dataDirectory = null)
     {
-        Host = new GameHost(new GameHostOptions { Seed = seed, ContentRoot = contentRoot });
+        Host = new GameHost(new GameHostOptions { Seed = seed, ContentRoot = contentRoot, DataDirectory = dataDirectory });
         Host.Build(() => MainScene.Build());
         Host.Step(frames);
     }

@@ -18,6 +18,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
     public const int PitchSeedSalt = 0x50A4D;
 
     public float MusicLevel = 0.55f;
+    /// <summary>The share of <see cref="MusicLevel"/> kept while the window is in the background.</summary>
+    public float BackgroundMusicShare = 0.25f;
     public float ClashVolume = 0.45f;
     public PitchType ClashPitch = PitchType.RandomNormal;
     public float JoinVolume = 0.3f;
@@ -174,7 +176,8 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
         bool musicOn = progress == null || progress.musicOn;
         bool sfxOn = progress == null || progress.sfxOn;
         Audio.muted = _muted;
-        Audio.musicVolume = musicOn ? MusicLevel : 0f;
+        bool background = Application.isPaused && (_game == null || _game.PauseOnFocusLoss);
+        Audio.musicVolume = musicOn ? (background ? MusicLevel * BackgroundMusicShare : MusicLevel) : 0f;
         Audio.effectsVolume = sfxOn ? 1f : 0f;
     }
 

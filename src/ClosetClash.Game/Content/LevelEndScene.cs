@@ -28,30 +28,27 @@ public static class LevelEndScene
         return controller;
     }
 
-    /// <summary>The player's character in the outfit of <paramref name="level"/>: each level adds a piece.</summary>
+    /// <summary>The player's character in the outfit of <paramref name="level"/>: a person of the crowd, in the
+    /// crowd's own outfit meshes and poses, brought up to the close-up's size.</summary>
     private static GameObject Character(Transform parent, int level)
     {
         var obj = new GameObject("Outfit" + level);
         obj.transform.SetParent(parent, false);
-        obj.transform.localScale = new Vector3(CharacterScale);
+        var idle = OutfitMeshes.Poses(level, UnitAnimation.Idle);
+        var walk = OutfitMeshes.Poses(level, UnitAnimation.Walk);
+        // As tall as the close-up has always stood.
+        float height = MathF.Max(0.1f, idle[0].boundsMax.Y);
+        obj.transform.localScale = new Vector3(CharacterScale * PersonMeshes.PersonIdle.boundsMax.Y / height);
         obj.transform.localRotation = MathEx.Euler(0f, 180f, 0f);
         var body = obj.AddComponent<MeshRenderer>();
-        body.mesh = PersonMeshes.PersonIdle;
-        body.sharedMaterials = new Material?[] { GameMaterials.Team(TeamType.BLUE), GameMaterials.Skin };
+        body.mesh = idle[0];
+        body.sharedMaterials = new Material?[] { UnitVisuals.Clothes(1), UnitVisuals.Fixed };
         obj.AddComponent<BlobShadow>().radius = 0.35f;
-        var pieces = new[] { GameMeshes.Shoes, GameMeshes.Skirt, GameMeshes.Jacket, GameMeshes.Hat };
-        var colors = new[] { "#2B3045", "#FF5A5F", "#FFD23F", "#2EC27E" };
-        for (int i = 0; i < level && i < pieces.Length; i++)
-        {
-            var piece = new GameObject("Piece" + i);
-            piece.transform.SetParent(obj.transform, false);
-            var r = piece.AddComponent<MeshRenderer>();
-            r.mesh = pieces[i];
-            r.sharedMaterials = new Material?[] { GameMaterials.Of(Color.FromHex(colors[i])) };
-        }
         var animator = obj.AddComponent<Animator>();
         animator.AddState("Idle");
-        obj.AddComponent<LevelEndWalk>();
+        var steps = obj.AddComponent<LevelEndWalk>();
+        steps.IdlePoses = idle;
+        steps.WalkPoses = walk;
         obj.SetActive(false);
         return obj;
     }

@@ -6,9 +6,13 @@ namespace ClosetClash.Game;
 public sealed class LevelEndWalk : Component, IUpdate
 {
     public float Speed = 1.2f;
+    /// <summary>The character's poses, played at the crowd's pace; none keeps the renderer's mesh.</summary>
+    public Mesh[]? IdlePoses;
+    public Mesh[]? WalkPoses;
     private Animator? _animator;
     private MeshRenderer? _renderer;
     private float _walked;
+    private float _clock;
 
     protected override void Awake()
     {
@@ -16,15 +20,25 @@ public sealed class LevelEndWalk : Component, IUpdate
         _renderer = GetComponent<MeshRenderer>();
     }
 
-    protected override void OnEnable() => _walked = 0f;
+    protected override void OnEnable()
+    {
+        _walked = 0f;
+        _clock = 0f;
+    }
 
     void IUpdate.Update()
     {
-        if (_animator == null || !_animator.GetBool(LevelEndController.WalkFlag)) return;
-        float step = Speed * Time.deltaTime;
-        _walked += step;
-        // Toward the camera, a few steps only.
-        if (_walked < 1.5f) transform.position += new Vector3(0f, 0f, -step);
-        if (_renderer != null) _renderer.mesh = PersonMeshes.PersonWalk((int)(_walked * 8f));
+        _clock += Time.deltaTime;
+        bool walking = _animator != null && _animator.GetBool(LevelEndController.WalkFlag) && _walked < 1.5f;
+        if (walking)
+        {
+            // Toward the camera, a few steps only.
+            float step = Speed * Time.deltaTime;
+            _walked += step;
+            transform.position += new Vector3(0f, 0f, -step);
+        }
+        if (_renderer == null) return;
+        var poses = walking ? WalkPoses : IdlePoses;
+        if (poses is { Length: > 0 }) _renderer.mesh = poses[(int)(_clock * OutfitMeshes.PosesPerSecond) % poses.Length];
     }
 }

@@ -9,6 +9,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public const string GameStartedEvent = "game_started";
     public const string GameFinishedEvent = "game_finished";
+    /// <summary>The preference ("prefs.json") that, set to 0, keeps play running when the window loses focus.</summary>
+    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
 
     /// <summary>The saved progress, read at creation.</summary>
     public PlayerProgress Progress = null!;
@@ -36,6 +38,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public PlayerEconomy Economy => _economy;
 
     public GameState PreviousGameState => _previousGameState;
+
+    /// <summary>Losing the window's focus pauses play and lowers the music; read from the preferences at creation.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
 
     /// <summary>The global state. Setting it broadcasts before and after the change and logs it, even for the same state.</summary>
     public GameState GameState
@@ -67,6 +72,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (RemoveIfDuplicate()) return;
         Progress = PlayerProgressHelper.ReadPlayerProgress();
         Progress.FillData();
+        PauseOnFocusLoss = PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
         Application.targetFrameRate = 60;
         DontDestroyOnLoad(gameObject);
         GameData = new GameData { configData = new ConfigData() };
@@ -83,7 +89,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void OnApplicationPause(bool paused)
     {
+        // Coming back leaves the pause panel up: the player resumes when ready.
         if (!paused) return;
+        if (PauseOnFocusLoss) PauseGame();
         OnQuitTimeSave();
         UpdateProgress();
     }

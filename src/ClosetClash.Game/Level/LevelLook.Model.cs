@@ -36,6 +36,11 @@ public static partial class LevelLook
 
     static partial void WallModel(GameObject obj, Vector3 size)
     {
+        if (IsBuilding(size))
+        {
+            BuildingModel(obj, size);
+            return;
+        }
         var model = GameTemplates.Child("Model", obj.transform);
         model.localPosition = new Vector3(0f, -size.Y * 0.5f, 0f);
         model.localScale = size;

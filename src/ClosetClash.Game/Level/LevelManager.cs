@@ -28,6 +28,8 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public bool IsSpecialAI;
     /// <summary>Width and depth of the ground, centred on the root.</summary>
     public Vector2 MapSize;
+    /// <summary>Where people can walk, taken once the houses stand; none until then.</summary>
+    public WalkGrid? Walk;
 
     private readonly Action<GameState, GameState> _onGameStateChange;
 

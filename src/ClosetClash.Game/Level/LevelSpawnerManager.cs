@@ -38,6 +38,7 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
     {
         _building = levelManager;
         CreateTowers(levelManager);
+        levelManager.Walk = WalkGrid.Build(levelManager);
         CreateUsers();
         ReserveForCaps(levelManager);
         CameraManager.instance?.SetFollow(levelManager.Player?.transform);

@@ -141,6 +141,7 @@ public sealed partial class MoveUnitManager
         float leaveGroup = MovementUtils.LeaveGroupDistance(user.orbit);
         float groupSpeed = user.speed;
         float followerSpeed = config.userSpeed * config.followerSpeedCoef;
+        var grid = _grid;
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];
@@ -174,6 +175,7 @@ public sealed partial class MoveUnitManager
                 flags &= ~InGroup;
                 slot.Flags = (byte)flags;
             }
+            if (grid != null && direction != Vector3.Zero) direction = grid.Steer(position, direction, inGroup ? indicator : leader);
             var velocity = direction * speed;
             // A standing crowd's bodies are not written again.
             if (velocity != slot.Velocity)

@@ -12,6 +12,11 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
 {
     private int _frame;
     private UnitWalkCycles _walkCycles = null!;
+    private WalkGrid? _grid;
+
+    /// <summary>Crowds slide along walls and round their ends, and leaders stay out of them (off only to measure
+    /// the difference).</summary>
+    public bool RouteAroundWalls = true;
 
     public override SystemRuns Runs => SystemRuns.WhileLevel;
 
@@ -28,6 +33,7 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
     {
         var config = gameData.configData!;
         var player = level.Player;
+        _grid = RouteAroundWalls ? level.Walk : null;
         // The player's rings as of the start of the pass serve every visibility test of the pass.
         float visibleWithin = MovementUtils.VisibilityRadius(player != null ? player.data.orbit : 0f, config.fov);
         float visibleWithinSquared = visibleWithin * visibleWithin;
@@ -87,6 +93,8 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
         int rings = UnitUtils.CalculateOrbit(data.units.Count);
         var t = user.transform;
         var leader = MovementUtils.LeaderStep(t.position, centre, config.userSpeed, deltaTime);
+        // A crowd split round a building has its middle inside it: the leader waits at the wall instead.
+        if (_grid != null) leader = _grid.Step(t.position, leader);
         t.position = leader;
         if (!data.isPlayer) data.speed = SteeringUtils.SpeedFor(data, config);
         var indicator = user.GetDirectionIndicator();

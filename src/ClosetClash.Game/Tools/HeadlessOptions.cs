@@ -22,6 +22,13 @@ public sealed class HeadlessOptions : IPlayOptions
     public DeviceRank? Quality { get; set; }
     /// <summary>Seeded matches to play for the balancing report; 0 plays one run.</summary>
     public int Matches;
+    /// <summary>Levels a career plays in order from level 1 (the bot as the player, retrying lost levels); 0 plays one level.</summary>
+    public int Career;
+    /// <summary>The player's coins when the level starts; below 0 keeps the saved record's.</summary>
+    public int Coins = -1;
+    /// <summary>A won level pays what the win panel pays (and its "x2" within par), and the coins then buy the
+    /// starting-crowd upgrade as long as they can, as a player would.</summary>
+    public bool PayAsPlayer;
     /// <summary>Nothing is written to the data folder: no save, no log, no preferences.</summary>
     public bool NoSave;
     /// <summary>Folder for the save file and the log; null uses a temporary folder removed after the run.</summary>

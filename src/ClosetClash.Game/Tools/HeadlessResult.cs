@@ -25,6 +25,14 @@ public sealed class HeadlessResult
     public bool PlayerEliminated;
     /// <summary>For each opponent, in the level's order, whether it was eliminated by the end.</summary>
     public bool[] OpponentsEliminated = Array.Empty<bool>();
+    /// <summary>The player's coins at the end of the run (after the payout and purchases of a run that pays as a player would).</summary>
+    public int Coins;
+    /// <summary>Coins the win paid, the "x2" included; 0 unless the run pays as a player would.</summary>
+    public int CoinsPaid;
+    /// <summary>Starting-crowd steps bought after the win.</summary>
+    public int Purchases;
+    /// <summary>People in the player's starting crowd at the end of the run, purchases included.</summary>
+    public int StartingUnits;
     /// <summary>The writes that failed during the run (log, save, analytics), each kind told once; not in the line.</summary>
     public string[] Warnings = Array.Empty<string>();
     /// <summary>Why the asked audio log was not written, or null; the run then ends with exit code 1.</summary>

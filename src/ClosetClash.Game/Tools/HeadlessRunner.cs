@@ -49,6 +49,12 @@ public static class HeadlessRunner
         using var signals = QuitSignals.Listen();
         try
         {
+            if (options.Career > 0)
+            {
+                CareerRunner.Run(options, output, signals);
+                if (signals.Requested) error.WriteLine($"{signals.SignalName} received: the run stopped and quit as the game does.");
+                return 0;
+            }
             if (options.Matches > 0)
             {
                 string report = MatchRunner.Run(options, signals).ToJson();
@@ -149,6 +155,22 @@ public static class HeadlessRunner
         }
     }
 
+    /// <summary>What a player does on the win panel: takes the payout and the "x2" when it is offered, then buys
+    /// starting-crowd steps while the coins allow. The coins paid and the steps bought.</summary>
+    private static (int Paid, int Purchases) PayAndShop(GameManager game)
+    {
+        int before = game.Progress.coins;
+        var level = game.currentLevel;
+        var player = level != null ? level.Player : null;
+        if (level != null && player != null)
+            game.AddCoins(GUILevelWinPanel.Payout(player.data.units.Count, player.data.currentVisualLevel, level.PlayerKills));
+        game.ClaimParTimeBonus();
+        int paid = game.Progress.coins - before;
+        int purchases = 0;
+        while (game.CanBuyStartingUnits() && game.BuyStartingUnits(out _)) purchases++;
+        return (paid, purchases);
+    }
+
     private static HeadlessResult Play(GameHost host, HeadlessOptions options, QuitSignals? signals)
     {
         GameManager? game = null;
@@ -159,6 +181,7 @@ public static class HeadlessRunner
         });
         game!.PlayLevel(options.Level - 1);
         if (options.StartingUnits > 0) game.Progress.startingUnits = options.StartingUnits;
+        if (options.Coins >= 0) game.Progress.coins = options.Coins;
         var autoplay = options.Autoplay ? new AutoplayInput() : null;
         // Every match is recorded; an idle player's level is started by this runner, which the replay notes.
         var replay = ReplaySession.Record(host.Context, autoplay, game, autoStart: autoplay == null);
@@ -190,6 +213,8 @@ public static class HeadlessRunner
             clock.Stop();
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
+        int paid = 0, purchases = 0;
+        if (options.PayAsPlayer && game.GameState == GameState.GameOverWin) (paid, purchases) = PayAndShop(game);
         // The run ends as the app does, with its quit save.
         host.Quit();
 
@@ -220,6 +245,10 @@ public static class HeadlessRunner
             PlayerEliminated = player != null && player.data.isDead,
             PlayerRank = level != null && player != null ? MatchRunner.RankOf(level.Users, player) : 0,
             OpponentsEliminated = level != null ? MatchRunner.Eliminated(level.Users) : Array.Empty<bool>(),
+            Coins = game.Progress.coins,
+            CoinsPaid = paid,
+            Purchases = purchases,
+            StartingUnits = game.StartingUnits,
             Warnings = StorageWarnings.Of(host.Context).Messages.ToArray(),
             AudioLogProblem = audioLogProblem,
         };

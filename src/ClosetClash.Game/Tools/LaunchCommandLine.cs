@@ -72,6 +72,8 @@ public static class LaunchCommandLine
             0f, HeadlessOptions.MaxSeconds, aboveMin: true),
         CommandLineOption<HeadlessOptions>.Int("--matches", "K", "balancing report: K matches with the bot, seeded from --seed up, each with a data folder of its own",
             (o, v) => o.Matches = v, min: 1, max: HeadlessOptions.MaxMatches),
+        CommandLineOption<HeadlessOptions>.Int("--career", "N", "play levels 1 to N in order as a player would (the bot, retrying a lost level, buying the starting-crowd upgrade when it can); one JSON line a level and a summary; with --matches K, K careers",
+            (o, v) => o.Career = v, min: 1, max: HeadlessOptions.MaxLevel),
         CommandLineOption<HeadlessOptions>.Switch("--no-save", "write nothing to the data folder (no save, no log), so a folder that cannot be used still plays",
             o => o.NoSave = true),
         CommandLineOption<HeadlessOptions>.Int("--starting-units", "U", "people in the player's starting crowd, as the coin upgrade buys them",

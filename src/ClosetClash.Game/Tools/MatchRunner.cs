@@ -1,6 +1,3 @@
-using System.Runtime;
-using System.Runtime.ExceptionServices;
-
 namespace ClosetClash.Game;
 
 /// <summary>
@@ -17,53 +14,16 @@ public static class MatchRunner
     public static MatchReport Run(HeadlessOptions options, QuitSignals? signals = null, int? threads = null)
     {
         int count = Math.Max(1, options.Matches);
-        var results = new HeadlessResult?[count];
-        // Each match builds its own host, which makes its engine context current on the thread that plays it. The
-        // workers are threads of our own that end with the report: a pool thread would keep the last game it played
-        // (its context and singletons are per thread) reachable for the rest of the process.
-        int workers = Math.Clamp(threads ?? Environment.ProcessorCount, 1, count);
-        int next = -1;
-        ExceptionDispatchInfo? failure = null;
-        var pool = new Thread[workers];
-        // Every match leaves a whole game for the collector at once; the background collector does not compact, and
-        // with several threads building games the heap grew by gigabytes over a long report. Blocking collections
-        // keep it at what the running matches hold.
-        var latency = GCSettings.LatencyMode;
-        GCSettings.LatencyMode = GCLatencyMode.Batch;
-        for (int w = 0; w < workers; w++)
+        var results = SideBySideRuns.Run(count, i => HeadlessRunner.Play(new HeadlessOptions
         {
-            pool[w] = new Thread(() =>
-            {
-                try
-                {
-                    while (true)
-                    {
-                        int i = Interlocked.Increment(ref next);
-                        if (i >= count || Volatile.Read(ref failure) != null || (signals != null && signals.Requested)) return;
-                        results[i] = HeadlessRunner.Play(new HeadlessOptions
-                        {
-                            Level = options.Level,
-                            Seconds = options.Seconds,
-                            Seed = unchecked(options.Seed + i),
-                            Autoplay = true,
-                            ContentDirectory = options.ContentDirectory,
-                            StartingUnits = options.StartingUnits,
-                            Quality = options.Quality,
-                        }, signals);
-                    }
-                }
-                catch (Exception e)
-                {
-                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
-                }
-            })
-            { IsBackground = true, Name = "match " + w };
-            pool[w].Start();
-        }
-        foreach (var thread in pool) thread.Join();
-        GCSettings.LatencyMode = latency;
-        // The first failure as it was thrown, so the caller sees a content error as one.
-        failure?.Throw();
+            Level = options.Level,
+            Seconds = options.Seconds,
+            Seed = unchecked(options.Seed + i),
+            Autoplay = true,
+            ContentDirectory = options.ContentDirectory,
+            StartingUnits = options.StartingUnits,
+            Quality = options.Quality,
+        }, signals), signals, threads);
         var played = new List<HeadlessResult>(count);
         foreach (var r in results) if (r != null) played.Add(r);
         return Summarise(options.Level, options.Seed, played);

@@ -32,7 +32,7 @@ public static class ReplayRunner
     public static Replay Load(string file, string? contentRoot)
     {
         string root = Path.GetFullPath(contentRoot ?? ResourceStore.DefaultContentRoot());
-        return ReplayFile.Load(file, new ApplicationState().version, ContentHash.Of(root));
+        return ReplayFile.Load(file, GameVersion.Current, ContentHash.Of(root));
     }
 
     /// <summary>Writes the save the session started from into <paramref name="dataDirectory"/>, where the game will read it.</summary>

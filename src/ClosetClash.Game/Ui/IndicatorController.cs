@@ -69,7 +69,11 @@ public sealed class IndicatorController : SingletonBehaviour<IndicatorController
 
     public void Reset() => canUpdate = false;
 
-    void ILateUpdate.LateUpdate()
+    void ILateUpdate.LateUpdate() => LayOutNow();
+
+    /// <summary>Places the badges and hides the world panels that would cover the HUD; again at once when the HUD
+    /// gains an element later in the frame (a banner), so not one frame shows them over it.</summary>
+    public void LayOutNow()
     {
         if (!canUpdate) return;
         var level = LevelManager.instance;

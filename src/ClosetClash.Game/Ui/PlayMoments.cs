@@ -91,6 +91,8 @@ public sealed class PlayMoments : Component, ILateUpdate
         EliminationBanner?.Show(string.Format(CultureInfo.InvariantCulture, EliminatedFormat, GuiRankingItem.Label(e.Team), e.ClothesTaken),
             color, ReadableColors.Contrast(Color.white, color) >= ReadableColors.Contrast(MainInterface.Ink, color) ? Color.white : MainInterface.Ink,
             BannerSeconds);
+        // Shown after this frame's layout: the badges and dials make room for it at once.
+        IndicatorController.instance?.LayOutNow();
         FlyClothes(e.Position, e.Attacker, e.ClothesTaken, color);
         // The clothes taken over can bring the attacker within reach of the goal.
         if (e.Attacker != null && !e.ByPlayer) WarnIfClose(e.Attacker, e.Attacker.data.collectedCloths, LevelManager.instance?.ClothesNeededInLvl ?? 0);
@@ -120,6 +122,7 @@ public sealed class PlayMoments : Component, ILateUpdate
         var color = UserUtils.GetUserUIColor(rival.data.team).WithAlpha(1f);
         WarningBanner?.Show(string.Format(CultureInfo.InvariantCulture, CloseFormat, GuiRankingItem.Label(rival.data.team), collected, goal),
             WarningBack, ReadableColors.On(color, WarningBack), BannerSeconds);
+        IndicatorController.instance?.LayOutNow();
     }
 
     void ILateUpdate.LateUpdate()

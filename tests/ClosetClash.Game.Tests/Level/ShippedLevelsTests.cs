@@ -5,8 +5,6 @@ namespace ClosetClash.Game.Tests.Level;
 /// <summary>The shipped levels as a player meets them: every house and piece can be walked to, nothing sits in a wall, the goal can be met.</summary>
 public sealed class ShippedLevelsTests
 {
-    private const float Cell = 0.5f;
-    private const float UnitRadius = 0.35f;
     /// <summary>A lone leader's pick-up reach (1.75 × one ring), less a little for the grid.</summary>
     private const float PickupReach = 1.5f;
 
@@ -82,21 +80,22 @@ public sealed class ShippedLevelsTests
         int total = d.Hangers.Sum(h => h.Clothes.Length) + d.Clothes.Length;
         if (total < goal) problems.Add($"{name}: {total} clothes on the map, the goal asks {goal}");
 
-        var map = new WalkableMap(d.MapSize);
+        // The grid the crowds walk by, taken when the level was set up.
+        var map = level.Walk!;
         var spawn = d.PlayerSpawnPoint!.Value;
-        if (!map.Flood(spawn)) { problems.Add($"{name}: the spawn point {Show(spawn)} is blocked"); return; }
+        if (map.Flood(spawn) is not bool[] reached) { problems.Add($"{name}: the spawn point {Show(spawn)} is blocked"); return; }
 
         foreach (var cloth in level.Cloths)
         {
             var p = cloth.transform.position;
-            if (!map.ReachedWithin(p, PickupReach)) problems.Add($"{name}: the {cloth.gameObject.name} at {Show(p)} cannot be reached");
+            if (!map.ReachedWithin(reached, p, PickupReach)) problems.Add($"{name}: the {cloth.gameObject.name} at {Show(p)} cannot be reached");
         }
         var buffer = new Collider[32];
         foreach (var tower in level.Towers)
         {
             var p = tower.transform.position;
             // Crowds capture a house from inside its attack radius; they cannot walk into its body.
-            if (!map.ReachedWithin(p, 4f)) problems.Add($"{name}: the house at {Show(p)} cannot be reached");
+            if (!map.ReachedWithin(reached, p, 4f)) problems.Add($"{name}: the house at {Show(p)} cannot be reached");
             int n = Physics.OverlapSphereNonAlloc(p + new Vector3(0f, 1f, 0f), GamePhysics.HouseFootprint * 0.5f, buffer,
                 LayerMask.GetMask(Layers.DEFAULT, Layers.TOWER));
             for (int i = 0; i < n; i++)
@@ -114,77 +113,4 @@ public sealed class ShippedLevelsTests
     }
 
     private static string Show(Vector3 p) => $"({p.X:0.#}, {p.Z:0.#})";
-
-    /// <summary>The map on a fine grid: a cell is open when a unit fits there without touching a wall, scenery or a house.</summary>
-    private sealed class WalkableMap
-    {
-        private readonly int _nx, _nz;
-        private readonly float _x0, _z0;
-        private readonly bool[] _reached;
-        private readonly Collider[] _buffer = new Collider[16];
-        private readonly int _mask = LayerMask.GetMask(Layers.DEFAULT, Layers.TOWER);
-
-        public WalkableMap(Vector2 size)
-        {
-            _nx = (int)(size.X / Cell);
-            _nz = (int)(size.Y / Cell);
-            _x0 = -size.X * 0.5f + Cell * 0.5f;
-            _z0 = -size.Y * 0.5f + Cell * 0.5f;
-            _reached = new bool[_nx * _nz];
-        }
-
-        private Vector3 Centre(int i, int j) => new(_x0 + i * Cell, UnitRadius + 0.05f, _z0 + j * Cell);
-
-        private bool Open(int i, int j)
-        {
-            int n = Physics.OverlapSphereNonAlloc(Centre(i, j), UnitRadius, _buffer, _mask);
-            for (int k = 0; k < n; k++)
-            {
-                var c = _buffer[k];
-                // Hangers are pushed aside by a crowd; only what does not move blocks it.
-                bool moves = c.attachedRigidbody is { isKinematic: false };
-                if (!c.isTrigger && !moves) return false;
-            }
-            return true;
-        }
-
-        /// <summary>Marks every cell a unit can walk to from <paramref name="start"/>; false when the start itself is blocked.</summary>
-        public bool Flood(Vector3 start)
-        {
-            int si = (int)MathF.Round((start.X - _x0) / Cell), sj = (int)MathF.Round((start.Z - _z0) / Cell);
-            if (si < 0 || sj < 0 || si >= _nx || sj >= _nz || !Open(si, sj)) return false;
-            var checkedCells = new bool[_nx * _nz];
-            var queue = new Queue<(int, int)>();
-            queue.Enqueue((si, sj));
-            checkedCells[si + sj * _nx] = true;
-            while (queue.Count > 0)
-            {
-                var (i, j) = queue.Dequeue();
-                _reached[i + j * _nx] = true;
-                foreach (var (di, dj) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-                {
-                    int a = i + di, b = j + dj;
-                    if (a < 0 || b < 0 || a >= _nx || b >= _nz || checkedCells[a + b * _nx]) continue;
-                    checkedCells[a + b * _nx] = true;
-                    if (Open(a, b)) queue.Enqueue((a, b));
-                }
-            }
-            return true;
-        }
-
-        public bool ReachedWithin(Vector3 p, float reach)
-        {
-            int r = (int)MathF.Ceiling(reach / Cell);
-            int ci = (int)MathF.Round((p.X - _x0) / Cell), cj = (int)MathF.Round((p.Z - _z0) / Cell);
-            for (int i = Math.Max(0, ci - r); i <= Math.Min(_nx - 1, ci + r); i++)
-                for (int j = Math.Max(0, cj - r); j <= Math.Min(_nz - 1, cj + r); j++)
-                {
-                    if (!_reached[i + j * _nx]) continue;
-                    var c = Centre(i, j);
-                    float dx = c.X - p.X, dz = c.Z - p.Z;
-                    if (dx * dx + dz * dz <= reach * reach) return true;
-                }
-            return false;
-        }
-    }
 }

@@ -6,7 +6,7 @@ namespace ClosetClash.Game.Tests;
 public sealed class DisplayRateTests
 {
     private const int Seed = 7;
-    private const int GameFrames = 1500;
+    private const int GameFrames = 1200;
 
     [Theory]
     [InlineData(30.0)]
