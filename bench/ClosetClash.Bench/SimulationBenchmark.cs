@@ -255,6 +255,7 @@ public static class SimulationBenchmark
         private readonly CrowdFight _fight;
         private readonly PhaseProbe _probe = new();
         private readonly Driver _driver;
+        private readonly WalkTimer _walk;
 
         public Scenario(int scale)
         {
@@ -267,11 +268,14 @@ public static class SimulationBenchmark
                 {
                     new GameObject("PhysicsProbeEnd").AddComponent<ProbeEnd>().Probe = _probe;
                     new GameObject("BenchDriver").AddComponent<Driver>();
+                    new GameObject("BenchWalkTimer").AddComponent<WalkTimer>();
                 },
                 Input = _probe,
             });
             _driver = Component.FindFirstObjectByType<Driver>()!;
             _driver.Setup(_fight);
+            _walk = Component.FindFirstObjectByType<WalkTimer>()!;
+            _walk.Setup();
             if (_noRouting) MoveUnitManager.instance!.RouteAroundWalls = false;
             _fight.Begin();
         }
@@ -287,6 +291,7 @@ public static class SimulationBenchmark
             Host.Context.Audio.Recorder.Clear();
             _probe.Reset();
             _driver.Reset();
+            _walk.Reset();
         }
 
         public List<(string, double)> Split(int frames)
@@ -307,6 +312,7 @@ public static class SimulationBenchmark
             foreach (var (_, names) in Driver.Groups)
                 foreach (var n in names) split.Add(("  " + n, _driver.Milliseconds(n) / frames));
 
+            split.Add(("unit animation (walk pass)", _walk.Milliseconds / frames));
             split.Add(("bench driver (refill, steering)", _driver.DriverMs / frames));
             return split;
         }
@@ -319,6 +325,7 @@ public static class SimulationBenchmark
             foreach (var (_, names) in Driver.Groups)
                 foreach (var n in names)
                     if (_driver.Bytes(n) > 0) list.Add((n, (double)_driver.Bytes(n) / frames));
+            if (_walk.Bytes > 0) list.Add((nameof(UnitWalkManager), (double)_walk.Bytes / frames));
             if (_driver.DriverBytes > 0) list.Add(("bench driver", (double)_driver.DriverBytes / frames));
             return list;
         }
@@ -483,6 +490,40 @@ public static class SimulationBenchmark
                 _bytes[i] += after - bytes;
                 bytes = after;
             }
+        }
+    }
+
+    /// <summary>Runs the unit animation's pass itself, timed: made after the game's systems, so it runs after their
+    /// late phase (the camera has moved, as when the frame is drawn).</summary>
+    private sealed class WalkTimer : Component, ILateUpdate
+    {
+        private ILateUpdate? _walk;
+        private long _ticks;
+
+        public long Bytes { get; private set; }
+        public double Milliseconds => _ticks * 1000.0 / Stopwatch.Frequency;
+
+        public void Setup()
+        {
+            var walk = Component.FindFirstObjectByType<UnitWalkManager>()!;
+            walk.enabled = false;
+            _walk = walk;
+        }
+
+        public void Reset()
+        {
+            _ticks = 0;
+            Bytes = 0;
+        }
+
+        void ILateUpdate.LateUpdate()
+        {
+            if (_walk == null) return;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            _walk.LateUpdate();
+            _ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
     }
 }
