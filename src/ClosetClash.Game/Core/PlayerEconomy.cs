@@ -51,6 +51,9 @@ public sealed class PlayerEconomy
         _parBonusClaimed = false;
     }
 
+    /// <summary>The game time play started at.</summary>
+    public float PlayStart => _playStart;
+
     /// <summary>The level was won at game time <paramref name="now"/>; the seconds it took.</summary>
     public float RecordWin(float now) => _lastWinSeconds = now - _playStart;
 

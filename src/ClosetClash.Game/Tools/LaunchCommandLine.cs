@@ -30,6 +30,7 @@ public static class LaunchCommandLine
         CommandLineOption<IPlayOptions>.Int("--level", "N", "play level N, counted from 1 (default: the saved progress in a window, 1 headless)",
             (o, v) => o.Level = v, min: 1, max: HeadlessOptions.MaxLevel),
         CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
+        CommandLineOption<IPlayOptions>.Switch("--horde", "play a horde match (the big map, nine crowds of up to ten times the usual size) instead of a level", o => o.Horde = true),
         CommandLineOption<IPlayOptions>.Value("--quality", "Q", "crowd sizes and render settings: auto (rated from the machine, the default), low, mid or high",
             ParseQuality, (o, v) => o.Quality = v),
     ];

@@ -34,6 +34,8 @@ public sealed class WindowOptions : IPlayOptions
     public bool NoSound;
     /// <summary>The bot plays the player's crowd.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Start a horde match from the menu.</summary>
+    public bool Horde { get; set; }
     /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
     public DeviceRank? Quality { get; set; }
     /// <summary>The level to start at, counted from 1; null keeps the saved progress.</summary>
