@@ -178,9 +178,11 @@ public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
             _horde.Enter(GameData.configData!);
             currentLevel = spawner.SpawnTemplate(HordeMode.LevelName);
             _economy.SetParTime(0f);
+            _economy.FollowersPerPaidFollower = HordeMode.Scale;
             return;
         }
         _horde.Leave(GameData.configData!);
+        _economy.FollowersPerPaidFollower = 1;
         int index = GetReapitingLevelIndex(Progress.Level);
         int repeat = GetRepeatCount(Progress.Level);
         currentLevel = spawner.SpawnLevel(index, repeat);
@@ -225,7 +227,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
     public void OnLevelWin()
     {
         if (IsGameOver) return;
-        float seconds = _economy.RecordWin(Time.time);
+        float seconds = _economy.RecordWin(Time.time, Progress.Level + 1);
         GameState = GameState.GameOverWin;
         GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, seconds));
         ReportGameFinished(completed: true);
