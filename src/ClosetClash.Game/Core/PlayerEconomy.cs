@@ -28,6 +28,9 @@ public sealed class PlayerEconomy
 
     private PlayerProgress Progress => _progress();
 
+    /// <summary>The balance.</summary>
+    public int Coins => Progress.coins;
+
     /// <summary>Coins paid during the current level.</summary>
     public int CoinsThisLevel => _coinsThisLevel;
 
