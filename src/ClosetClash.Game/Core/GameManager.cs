@@ -204,7 +204,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void OnLevelWin()
     {
         if (IsGameOver) return;
-        float seconds = _economy.RecordWin(Time.time);
+        float seconds = _economy.RecordWin(Time.time, Progress.Level + 1);
         GameState = GameState.GameOverWin;
         GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, seconds));
         ReportGameFinished(completed: true);

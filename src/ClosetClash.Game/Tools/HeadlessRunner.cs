@@ -163,7 +163,7 @@ public static class HeadlessRunner
         var level = game.currentLevel;
         var player = level != null ? level.Player : null;
         if (level != null && player != null)
-            game.AddCoins(GUILevelWinPanel.Payout(player.data.units.Count, player.data.currentVisualLevel, level.PlayerKills));
+            game.AddCoins(game.Economy.WinPayout(player.data.units.Count, player.data.currentVisualLevel, level.PlayerKills));
         game.ClaimParTimeBonus();
         int paid = game.Progress.coins - before;
         int purchases = 0;

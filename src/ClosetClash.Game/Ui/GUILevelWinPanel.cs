@@ -5,7 +5,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>The win panel's statistics: counts up the player's followers, shows the outfit and elimination
-/// multipliers, pays their product in coins and reveals the OK button that starts the next level, and the "Claim x2"
+/// multipliers, pays what the coin model gives for them and reveals the OK button that starts the next level, and the "Claim x2"
 /// button that pays a win within par once more.</summary>
 public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
 {
@@ -104,10 +104,6 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         _stats = null;
     }
 
-    /// <summary>The coins a win pays: followers × (outfit level + 1) × (eliminations + 1).</summary>
-    public static int Payout(int followers, int outfitLevel, int eliminations) =>
-        unchecked(followers * (outfitLevel + 1) * (eliminations + 1));
-
     private void ReadStats()
     {
         var level = LevelManager.instance;
@@ -119,9 +115,9 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
 
     private void Pay()
     {
-        int coins = Payout(followers, outfitLevel, elimnations);
-        _paid = true;
         var game = GameManager.instance;
+        int coins = game?.Economy.WinPayout(followers, outfitLevel, elimnations) ?? 0;
+        _paid = true;
         game?.AddCoins(coins);
         ShowCoins(coins);
         OkButton?.SetActive(true);
