@@ -15,6 +15,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     /// <summary>The saved progress, read at creation.</summary>
     public PlayerProgress Progress = null!;
+    /// <summary>The player's profile (statistics, achievements, wardrobe), read at creation; never part of the save.</summary>
+    public ProfileStore Profile = null!;
     /// <summary>The root record, built at creation; other components take it in their own Awake.</summary>
     public GameData GameData = null!;
     private GameState _previousGameState;
@@ -80,6 +82,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (RemoveIfDuplicate()) return;
         Progress = PlayerProgressHelper.ReadPlayerProgress();
         Progress.FillData();
+        Profile = ProfileStore.Load();
         Settings = GameSettingsStore.Current;
         Application.targetFrameRate = 60;
         DontDestroyOnLoad(gameObject);
@@ -102,12 +105,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (PauseOnFocusLoss) PauseGame();
         OnQuitTimeSave();
         UpdateProgress();
+        Profile.Save();
     }
 
     protected override void OnApplicationQuit()
     {
         OnQuitTimeSave();
         UpdateProgress();
+        Profile.Save();
     }
 
     /// <summary>From the menu: plays the level already shown behind it.</summary>

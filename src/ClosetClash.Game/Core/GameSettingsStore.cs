@@ -140,7 +140,7 @@ public static class GameSettingsStore
         }
         if (ParseDetail(s.crowdDetail) is not CrowdDetail detail)
         {
-            repaired |= Warn(path, "crowdDetail", "\"" + Shorten(s.crowdDetail) + "\"", "not auto, low, mid or high", "auto");
+            repaired |= Warn(path, "crowdDetail", "\"" + JsonFields.Shorten(s.crowdDetail) + "\"", "not auto, low, mid or high", "auto");
             s.crowdDetail = "auto";
         }
         else s.crowdDetail = NameOf(detail);
@@ -176,6 +176,4 @@ public static class GameSettingsStore
         Debug.LogWarning($"{path}: field '{field}' holds {value}, {why}; it takes the value {used} instead.");
         return true;
     }
-
-    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
 }
