@@ -91,11 +91,11 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         Punch(FollowersText);
         yield return new WaitForSeconds(0.5f);
 
-        if (OutfitText != null) OutfitText.text = Multiplier(outfitLevel + 1);
+        if (OutfitText != null) OutfitText.text = Multiplier(CoinModel.OutfitMultiplier(outfitLevel));
         Punch(OutfitText);
         yield return new WaitForSeconds(0.5f);
 
-        if (EliminationsText != null) EliminationsText.text = Multiplier(elimnations + 1);
+        if (EliminationsText != null) EliminationsText.text = Multiplier(CoinModel.EliminationsMultiplier(elimnations));
         Punch(EliminationsText);
         yield return new WaitForSeconds(0.5f);
 
@@ -159,11 +159,13 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
 
     private void WriteMultipliers()
     {
-        if (OutfitText != null) OutfitText.text = Multiplier(outfitLevel + 1);
-        if (EliminationsText != null) EliminationsText.text = Multiplier(elimnations + 1);
+        if (OutfitText != null) OutfitText.text = Multiplier(CoinModel.OutfitMultiplier(outfitLevel));
+        if (EliminationsText != null) EliminationsText.text = Multiplier(CoinModel.EliminationsMultiplier(elimnations));
     }
 
-    private static string Multiplier(int value) => string.Format(CultureInfo.InvariantCulture, MultiplierFormat, value);
+    /// <summary>"X1", "X1.4", "X1.25": the bonus as the coin model applies it.</summary>
+    private static string Multiplier(double value) =>
+        string.Format(CultureInfo.InvariantCulture, MultiplierFormat, value.ToString("0.##", CultureInfo.InvariantCulture));
 
     private static void Punch(Text? label)
     {
