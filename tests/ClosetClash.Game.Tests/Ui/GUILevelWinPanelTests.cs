@@ -41,6 +41,7 @@ public sealed class GUILevelWinPanelTests
         Assert.Equal("X1.5", win.EliminationsText!.text);
         // The tutorial's 30 × 1.1 × 1.5 = 49.5, to the nearest coin.
         Assert.Equal("50", win.TotalValueText!.text);
+        Assert.Equal("Level 1 pays 30, times the bonuses below", win.LevelPayText!.text);
         Assert.Equal(coinsBefore + 50, f.Game.Progress.coins);
         Assert.True(win.OkButton!.activeSelf);
         Assert.Contains("\"coins\":" + (coinsBefore + 50), Core.TestHosts.DecodeSave(f.Host));
