@@ -17,7 +17,7 @@ public sealed class DesktopHost
     private readonly WindowOptions _options;
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
-    private readonly DesktopInput _input = new();
+    private readonly DesktopInput _input = new(new RaylibInputDevices());
     private readonly FixedFrameStepper _stepper = new();
     private readonly FrameTimes _times;
     private Action? _drawFrame;

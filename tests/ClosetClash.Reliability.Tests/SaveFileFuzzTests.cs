@@ -98,7 +98,7 @@ public sealed class SaveFileFuzzTests : IDisposable
         for (int c = 0; c < cases; c++)
         {
             Clean();
-            var (kind, bytes) = Damage(random, good);
+            var (kind, bytes) = DamagedFiles.Make(random, good, base64: true);
             counts[kind] = counts.GetValueOrDefault(kind) + 1;
             File.WriteAllBytes(SavePath, bytes);
 
@@ -181,7 +181,7 @@ public sealed class SaveFileFuzzTests : IDisposable
                     kind = "a locked file";
                     break;
                 default:
-                    (kind, var bytes) = Damage(random, good);
+                    (kind, var bytes) = DamagedFiles.Make(random, good, base64: true);
                     File.WriteAllBytes(save, bytes);
                     break;
             }
@@ -232,59 +232,5 @@ public sealed class SaveFileFuzzTests : IDisposable
             Assert.Equal("not a folder", File.ReadAllText(blocker));
         }
         finally { File.Delete(blocker); }
-    }
-
-    /// <summary>One damaged file: its kind and its bytes.</summary>
-    private static (string Kind, byte[] Bytes) Damage(System.Random random, string good)
-    {
-        byte[] json = Encoding.UTF8.GetBytes(good);
-        string base64 = Convert.ToBase64String(json);
-        switch (random.Next(9))
-        {
-            case 0:
-                return ("random bytes", RandomBytes(random, random.Next(0, 300)));
-            case 1:
-            {
-                var chars = base64.ToCharArray();
-                for (int i = random.Next(1, 4); i > 0; i--) chars[random.Next(chars.Length)] = "!*-_ =\n\0é"[random.Next(9)];
-                return ("bad Base64", Encoding.UTF8.GetBytes(new string(chars)));
-            }
-            case 2:
-                return ("truncated Base64", Encoding.ASCII.GetBytes(base64[..random.Next(base64.Length)]));
-            case 3:
-                return ("truncated JSON", Encoding.ASCII.GetBytes(Convert.ToBase64String(json[..random.Next(json.Length)])));
-            case 4:
-            {
-                var copy = (byte[])json.Clone();
-                for (int i = random.Next(1, 4); i > 0; i--) copy[random.Next(copy.Length)] = (byte)random.Next(256);
-                return ("flipped JSON bytes", Encoding.ASCII.GetBytes(Convert.ToBase64String(copy)));
-            }
-            case 5:
-            {
-                var list = json.ToList();
-                list.InsertRange(random.Next(list.Count), new byte[] { 0xC3, 0x28, 0xFF, 0xFE, 0xED, 0xA0, 0x80 }.Take(random.Next(1, 8)));
-                return ("invalid UTF-8", Encoding.ASCII.GetBytes(Convert.ToBase64String(list.ToArray())));
-            }
-            case 6:
-            {
-                int depth = random.Next(50, 20_000);
-                var deep = "{\"Level\":" + new string('[', depth) + new string(']', depth) + "," + good[1..];
-                return ("deep nesting", Encoding.ASCII.GetBytes(Encryptor.EncryptBase64(deep)));
-            }
-            case 7:
-            {
-                string[] shapes = { "[1,2]", "\"text\"", "5", "true", "null", "", " ", "\uFEFF" + good, good + good, good + "x", "{}", "{\"Level\":}" };
-                return ("other JSON shapes", Encoding.UTF8.GetBytes(Encryptor.EncryptBase64(shapes[random.Next(shapes.Length)])));
-            }
-            default:
-                return ("plain JSON, not Base64", json);
-        }
-    }
-
-    private static byte[] RandomBytes(System.Random random, int length)
-    {
-        var bytes = new byte[length];
-        random.NextBytes(bytes);
-        return bytes;
     }
 }

@@ -14,6 +14,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     /// <summary>The saved progress, read at creation.</summary>
     public PlayerProgress Progress = null!;
+    /// <summary>The player's profile (statistics, achievements, wardrobe), read at creation; never part of the save.</summary>
+    public ProfileStore Profile = null!;
     /// <summary>The root record, built at creation; other components take it in their own Awake.</summary>
     public GameData GameData = null!;
     private GameState _previousGameState;
@@ -32,10 +34,21 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Raised with the new balance whenever coins change, so the coin labels can refresh.</summary>
     public event Action<int>? CoinsChanged;
 
-    public GameManager() => _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
+    private readonly Wardrobe _wardrobe;
+    // Until the profile keeps it, the wardrobe lives for the session.
+    private readonly WardrobeState _wardrobeState = new();
+
+    public GameManager()
+    {
+        _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
+        _wardrobe = new Wardrobe(() => _wardrobeState, _economy, _ => false, () => { }, () => CoinsChanged?.Invoke(Progress.coins));
+    }
 
     /// <summary>The coins, upgrade and par-time bonus of this game.</summary>
     public PlayerEconomy Economy => _economy;
+
+    /// <summary>The looks the player owns and wears, bought with this game's coins.</summary>
+    public Wardrobe Wardrobe => _wardrobe;
 
     public GameState PreviousGameState => _previousGameState;
 
@@ -72,6 +85,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (RemoveIfDuplicate()) return;
         Progress = PlayerProgressHelper.ReadPlayerProgress();
         Progress.FillData();
+        Profile = ProfileStore.Load();
         PauseOnFocusLoss = PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
         Application.targetFrameRate = 60;
         DontDestroyOnLoad(gameObject);
@@ -94,12 +108,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (PauseOnFocusLoss) PauseGame();
         OnQuitTimeSave();
         UpdateProgress();
+        Profile.Save();
     }
 
     protected override void OnApplicationQuit()
     {
         OnQuitTimeSave();
         UpdateProgress();
+        Profile.Save();
     }
 
     /// <summary>From the menu: plays the level already shown behind it.</summary>

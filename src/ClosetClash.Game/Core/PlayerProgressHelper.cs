@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -19,15 +18,7 @@ namespace ClosetClash.Game;
 public static class PlayerProgressHelper
 {
     public const string FileName = "kzpp";
-    public const string BadCopySuffix = ".bad";
-
-    // Extra keys may nest as deep as they like; the reader walks them without recursion.
-    private static readonly JsonReaderOptions ReaderOptions = new()
-    {
-        MaxDepth = int.MaxValue,
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    public const string BadCopySuffix = BadCopies.Suffix;
 
     /// <summary>Per running game: the save file could not be read, so it must be copied before anything overwrites it.</summary>
     private sealed class SaveState
@@ -80,7 +71,7 @@ public static class PlayerProgressHelper
         byte[] bytes = Encoding.UTF8.GetBytes(decoded);
         try
         {
-            var shape = ReadTopLevel(bytes, values);
+            var shape = JsonFields.ReadTopLevel(bytes, values);
             if (shape != null) return Replace<T>(path, "the file holds " + shape + " instead of a JSON object");
         }
         catch (JsonException e)
@@ -101,18 +92,18 @@ public static class PlayerProgressHelper
             if (!values.TryGetValue(field.Name, out var at)) continue; // a missing key keeps its default
             var slice = new ReadOnlySpan<byte>(bytes, at.start, at.length);
             object? value;
-            try { value = WholeNumber(slice, field.FieldType) ?? JsonSerializer.Deserialize(slice, EngineJson.Records.GetTypeInfo(field.FieldType)); }
+            try { value = JsonFields.WholeNumber(slice, field.FieldType) ?? JsonSerializer.Deserialize(slice, EngineJson.Records.GetTypeInfo(field.FieldType)); }
             catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
             {
                 repaired = true;
-                Debug.LogWarning($"{path}: field '{field.Name}' holds {Describe(slice)}, not {Expected(field.FieldType)}; it takes its default value {Format(field.GetValue(record))}.");
+                Debug.LogWarning($"{path}: field '{field.Name}' holds {JsonFields.Describe(slice)}, not {JsonFields.Expected(field.FieldType)}; it takes its default value {JsonFields.Format(field.GetValue(record))}.");
                 continue;
             }
             if (value is double d && !double.IsFinite(d) || value is float f && !float.IsFinite(f))
             {
                 // 1e400 is valid JSON but reads as infinity, which no JSON writer can write back.
                 repaired = true;
-                Debug.LogWarning($"{path}: field '{field.Name}' holds the number {Encoding.UTF8.GetString(slice)}, which is not a finite number; it takes its default value {Format(field.GetValue(record))}.");
+                Debug.LogWarning($"{path}: field '{field.Name}' holds the number {Encoding.UTF8.GetString(slice)}, which is not a finite number; it takes its default value {JsonFields.Format(field.GetValue(record))}.");
                 continue;
             }
             field.SetValue(record, value);
@@ -160,45 +151,6 @@ public static class PlayerProgressHelper
         }
     }
 
-    /// <summary>Null when the text is one JSON object (its members' value places are in <paramref name="values"/>); otherwise what it holds instead.</summary>
-    private static string? ReadTopLevel(byte[] bytes, Dictionary<string, (int start, int length)> values)
-    {
-        var reader = new Utf8JsonReader(bytes, ReaderOptions);
-        if (!reader.Read()) throw new JsonException("no JSON value");
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            string shape = reader.TokenType switch
-            {
-                JsonTokenType.StartArray => "an array",
-                JsonTokenType.String => "a text",
-                JsonTokenType.Number => "a number",
-                JsonTokenType.True or JsonTokenType.False => "a flag",
-                _ => "null",
-            };
-            reader.Skip();
-            while (reader.Read()) { } // a syntax error after it is still an error
-            return shape;
-        }
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            string name = reader.GetString()!;
-            reader.Read();
-            int start = (int)reader.TokenStartIndex;
-            reader.Skip();
-            int end = (int)reader.BytesConsumed;
-            // Only a value followed by a comma or the closing brace is whole: "30" at a cut may have been "300".
-            if (EndsValue(bytes, end)) values[name] = (start, end - start);
-        }
-        while (reader.Read()) { }
-        return null;
-    }
-
-    private static bool EndsValue(byte[] bytes, int at)
-    {
-        while (at < bytes.Length && bytes[at] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') at++;
-        return at < bytes.Length && bytes[at] is (byte)',' or (byte)'}';
-    }
-
     /// <summary>A level the level arithmetic cannot use is brought into the playable range, on the same level of the replay cycle.</summary>
     private static bool RepairLevel(PlayerProgress progress, string path)
     {
@@ -209,19 +161,6 @@ public static class PlayerProgressHelper
         Debug.LogWarning($"{path}: field 'Level' holds {level}, {why}; it takes the value {used} instead.");
         progress.Level = used;
         return true;
-    }
-
-    /// <summary>A whole number written with a fraction or an exponent (1234.0, 1.234e3) as the integer it is; null when
-    /// the field is no integer or the value is not a whole number in its range (the usual reading then reports it).</summary>
-    private static object? WholeNumber(ReadOnlySpan<byte> slice, Type type)
-    {
-        if (type != typeof(int) && type != typeof(long)) return null;
-        if (slice.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0) return null;
-        var reader = new Utf8JsonReader(slice);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double d)) return null;
-        if (d != Math.Floor(d)) return null;
-        if (type == typeof(int)) return d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
-        return d >= long.MinValue && d < 9.2233720368547758E18 ? (long)d : null;
     }
 
     /// <summary>A negative balance is never earned and would make every price look affordable or none.</summary>
@@ -275,77 +214,13 @@ public static class PlayerProgressHelper
     }
 
     /// <summary>Copies of damaged files kept: the newest as kzpp.bad, the older ones as kzpp.bad.1 (the one before) to .4.</summary>
-    public const int BadCopiesKept = 5;
+    public const int BadCopiesKept = BadCopies.Kept;
 
-    /// <summary>Moves the earlier copies one number on, so the next damaged file does not overwrite the last one's copy.</summary>
-    private static void KeepOlderBadCopies(string bad)
-    {
-        if (!File.Exists(bad)) return;
-        string Numbered(int n) => n == 0 ? bad : bad + "." + n;
-        if (File.Exists(Numbered(BadCopiesKept - 1))) File.Delete(Numbered(BadCopiesKept - 1));
-        for (int n = BadCopiesKept - 2; n >= 0; n--)
-            if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
-    }
-
-    private static bool TryCopy(string path, out string error)
-    {
-        if (Application.savingOff)
-        {
-            error = "saving is off for this run";
-            return false;
-        }
-        try
-        {
-            var bytes = SafeFile.ReadAllBytes(path, SafeFile.SaveCap);
-            KeepOlderBadCopies(path + BadCopySuffix);
-            FileStore.WriteAllBytesAtomic(path + BadCopySuffix, bytes);
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            error = e.Message;
-            return false;
-        }
-    }
+    private static bool TryCopy(string path, out string error) => BadCopies.TryKeep(path, SafeFile.SaveCap, out error);
 
     private static IEnumerable<FieldInfo> StoredFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (field.GetCustomAttribute<JsonIgnoreAttribute>() == null && !field.IsInitOnly) yield return field;
     }
-
-    private static string Describe(ReadOnlySpan<byte> json)
-    {
-        var reader = new Utf8JsonReader(json, ReaderOptions);
-        reader.Read();
-        return reader.TokenType switch
-        {
-            JsonTokenType.StartObject => "an object",
-            JsonTokenType.StartArray => "an array",
-            JsonTokenType.String => "a text " + Shorten(Encoding.UTF8.GetString(json)),
-            JsonTokenType.Number => "the number " + Shorten(Encoding.UTF8.GetString(json)),
-            JsonTokenType.True or JsonTokenType.False => "the flag " + Encoding.UTF8.GetString(json),
-            JsonTokenType.Null => "null",
-            _ => "nothing",
-        };
-    }
-
-    // A hostile file may hold a value of megabytes; the log needs its start only.
-    private static string Shorten(string text) => text.Length <= 80 ? text : text[..77] + "...";
-
-    private static string Expected(Type type) =>
-        type == typeof(int) || type == typeof(long) ? "an integer"
-        : type == typeof(bool) ? "true or false"
-        : type == typeof(double) || type == typeof(float) ? "a number"
-        : type == typeof(string) ? "a text"
-        : "a " + type.Name;
-
-    private static string Format(object? value) => value switch
-    {
-        null => "null",
-        bool b => b ? "true" : "false",
-        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-        _ => value.ToString() ?? "",
-    };
 }
