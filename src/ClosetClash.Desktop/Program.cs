@@ -69,6 +69,7 @@ public static class Program
                     showcase.ByElimination = options.ShowLevelEnd;
                 }
             }
+            if (options.Look != null) CrowdLook.Current.Show(WardrobeCatalog.ShapeOf(options.Look));
             if (options.OutfitLevel != null || options.WinAfter != null)
             {
                 var debug = new GameObject(nameof(OutfitOverride)).AddComponent<OutfitOverride>();

@@ -34,10 +34,21 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Raised with the new balance whenever coins change, so the coin labels can refresh.</summary>
     public event Action<int>? CoinsChanged;
 
-    public GameManager() => _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
+    private readonly Wardrobe _wardrobe;
+    // Until the profile keeps it, the wardrobe lives for the session.
+    private readonly WardrobeState _wardrobeState = new();
+
+    public GameManager()
+    {
+        _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
+        _wardrobe = new Wardrobe(() => _wardrobeState, _economy, _ => false, () => { }, () => CoinsChanged?.Invoke(Progress.coins));
+    }
 
     /// <summary>The coins, upgrade and par-time bonus of this game.</summary>
     public PlayerEconomy Economy => _economy;
+
+    /// <summary>The looks the player owns and wears, bought with this game's coins.</summary>
+    public Wardrobe Wardrobe => _wardrobe;
 
     public GameState PreviousGameState => _previousGameState;
 

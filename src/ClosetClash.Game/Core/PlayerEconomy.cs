@@ -29,6 +29,9 @@ public sealed class PlayerEconomy
 
     private PlayerProgress Progress => _progress();
 
+    /// <summary>The balance.</summary>
+    public int Coins => Progress.coins;
+
     /// <summary>Coins paid during the current level.</summary>
     public int CoinsThisLevel => _coinsThisLevel;
 
