@@ -68,6 +68,7 @@ public sealed class LayerRulesTests
         ("Simulation/UnitVisualController.cs", "BakedAnimation"),
         ("Simulation/UnitVisualController.cs", "PoolManager"),
         ("Simulation/UnitVisualController.cs", "PresentationRandom"),
+        ("Simulation/UnitVisualController.cs", "CrowdLook"),
         ("Simulation/UnitVisualController.Look.cs", "BakedAnimation"),
         ("Simulation/LootBag.cs", "PresentationRandom"),
         ("Simulation/LootBagSpawner.cs", "PresentationRandom"),

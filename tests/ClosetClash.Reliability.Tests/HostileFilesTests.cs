@@ -31,7 +31,7 @@ public sealed class HostileFilesTests : IDisposable
     private static extern int mkfifo(string path, uint mode);
 
     private static readonly string[] Kinds = { "pipe", "link to a pipe", "link to /dev/zero", "link to /dev/urandom", "socket", "oversized" };
-    private static readonly string[] Targets = { "save", "level", "configuration" };
+    private static readonly string[] Targets = { "save", "profile", "level", "configuration" };
     private static readonly string[] Modes = { "headless", "validate", "tool" };
 
     private sealed record Row(string Kind, string Target, string Mode);
@@ -44,8 +44,8 @@ public sealed class HostileFilesTests : IDisposable
         foreach (var kind in Kinds)
             foreach (var target in Targets)
                 foreach (var mode in Modes)
-                    // The save is read only in play; the level tool reads only its level.
-                    if ((target != "save" || mode == "headless") && (target != "configuration" || mode != "tool")) all.Add(new Row(kind, target, mode));
+                    // The save and the profile are read only in play; the level tool reads only its level.
+                    if ((target is not ("save" or "profile") || mode == "headless") && (target != "configuration" || mode != "tool")) all.Add(new Row(kind, target, mode));
         if (SoakScale.Full) return all;
         var slice = new List<Row>();
         for (int k = 0; k < Kinds.Length; k++)
@@ -105,10 +105,11 @@ public sealed class HostileFilesTests : IDisposable
             string path = row.Target switch
             {
                 "save" => Path.Combine(data, PlayerProgressHelper.FileName),
+                "profile" => Path.Combine(data, ProfileStore.FileName),
                 "level" => Path.Combine(content, "Levels", "Level01.json"),
                 _ => Path.Combine(content, "_Configuration", "Gameplay.json"),
             };
-            Make(row.Kind, path, row.Target == "save" ? SafeFile.SaveCap : SafeFile.ContentCap);
+            Make(row.Kind, path, row.Target is "save" or "profile" ? SafeFile.SaveCap : SafeFile.ContentCap);
             var result = row.Mode switch
             {
                 "headless" => AppProcess.Run("--headless", "--seconds", "1", "--data-dir", data, "--content-dir", content),
@@ -118,12 +119,12 @@ public sealed class HostileFilesTests : IDisposable
             string said = row.Kind == "oversized" ? "more than the" : "not a regular file";
             string? why = null;
             if (result.TimedOut) why = "the run did not end";
-            else if (row.Target == "save")
+            else if (row.Target is "save" or "profile")
             {
-                // The game plays on a fresh record and leaves the thing in the save's place alone.
+                // The game plays on a fresh record and leaves the thing in the file's place alone.
                 var log = File.Exists(Path.Combine(data, "Player.log")) ? File.ReadAllText(Path.Combine(data, "Player.log")) : "";
                 if (result.Code != 0) why = $"exit code {result.Code}";
-                else if (!log.Contains(path + ": the file cannot be read") || !log.Contains(said)) why = "the log does not name the save and what it is";
+                else if (!log.Contains(path + ": the file cannot be read") || !log.Contains(said)) why = $"the log does not name the {row.Target} and what it is";
             }
             else if (result.Code != 1) why = $"exit code {result.Code}";
             else if (!(result.Output + result.Error).Contains(path) || !(result.Output + result.Error).Contains(said)) why = "the message does not name the file and what it is";

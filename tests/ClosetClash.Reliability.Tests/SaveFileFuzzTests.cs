@@ -98,7 +98,7 @@ public sealed class SaveFileFuzzTests : IDisposable
         for (int c = 0; c < cases; c++)
         {
             Clean();
-            var (kind, bytes) = Damage(random, good);
+            var (kind, bytes) = DamagedFiles.Make(random, good, base64: true);
             counts[kind] = counts.GetValueOrDefault(kind) + 1;
             File.WriteAllBytes(SavePath, bytes);
 
@@ -117,6 +117,63 @@ public sealed class SaveFileFuzzTests : IDisposable
             AssertReadable($"case {c} ({kind})");
         }
         _output.WriteLine($"{cases} damaged files: " + string.Join(", ", counts.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}")));
+    }
+
+    private static readonly (string Name, string Json)[] SettingsFields =
+    {
+        ("fullscreen", "true"), ("vsync", "false"), ("antiAliasing", "2"), ("masterVolume", "0.5"), ("musicVolume", "0.25"),
+        ("effectsVolume", "0.75"), ("crowdDetail", "\"low\""), ("showFrameTime", "true"), ("pauseOnFocusLoss", "false"),
+        ("windowX", "-1200"), ("windowY", "40"), ("windowWidth", "900"), ("windowHeight", "1400"), ("windowMonitor", "1"),
+    };
+
+    [Fact]
+    [Trait("Category", "Soak")]
+    public void The_settings_file_survives_the_same_bad_values_and_damage_as_the_save()
+    {
+        var random = new System.Random(31);
+        var path = GameSettingsStore.FilePath;
+        var bad = path + RecordFile.BadCopySuffix;
+        var good = Record(SettingsFields);
+        int cases = SoakScale.SaveFuzzCases / 2;
+        for (int c = 0; c < cases; c++)
+        {
+            Clean();
+            foreach (var p in new[] { path, bad }) if (File.Exists(p)) File.Delete(p);
+            HashSet<string> damaged;
+            byte[] bytes;
+            if (c % 2 == 0)
+            {
+                damaged = SettingsFields.OrderBy(_ => random.Next()).Take(random.Next(1, 4)).Select(f => f.Name).ToHashSet();
+                bytes = Encoding.UTF8.GetBytes(Record(SettingsFields.Select(f => damaged.Contains(f.Name) ? (f.Name, BadValues[random.Next(BadValues.Length)]) : f)));
+            }
+            else
+            {
+                damaged = SettingsFields.Select(f => f.Name).ToHashSet();
+                bytes = DamagedFiles.Make(random, good, base64: false).Bytes;
+            }
+            File.WriteAllBytes(path, bytes);
+
+            GameSettings settings;
+            try { settings = GameSettingsStore.Read(); }
+            catch (Exception e) { throw new Exception($"case {c} crashed the read: {e}", e); }
+
+            var stored = JsonDocument.Parse(RecordFile.ToJson(settings)).RootElement;
+            foreach (var (name, value) in SettingsFields)
+                if (!damaged.Contains(name))
+                    Assert.True(value == stored.GetProperty(name).GetRawText(), $"case {c}: {name} became {stored.GetProperty(name).GetRawText()}");
+            if (_host.Log.Entries.Any(e => e.Level >= LogLevel.Warning))
+            {
+                bool untouched = File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+                Assert.True(untouched || (File.Exists(bad) && File.ReadAllBytes(bad).AsSpan().SequenceEqual(bytes)), $"case {c}: the damaged settings are gone without a copy");
+            }
+            Assert.InRange(settings.masterVolume, 0f, 1f);
+            Assert.Contains(settings.antiAliasing, GameSettingsStore.AntiAliasingSteps);
+            Assert.NotNull(GameSettingsStore.ParseDetail(settings.crowdDetail));
+            _host.Log.Clear();
+            GameSettingsStore.Read();
+            Assert.True(!_host.Log.Entries.Any(e => e.Level >= LogLevel.Warning), $"case {c}: the settings left behind are not clean: {string.Join(" | ", _host.Log.Entries.Select(e => e.Message))}");
+        }
+        _output.WriteLine($"{cases} damaged settings files");
     }
 
     [Fact]
@@ -181,7 +238,7 @@ public sealed class SaveFileFuzzTests : IDisposable
                     kind = "a locked file";
                     break;
                 default:
-                    (kind, var bytes) = Damage(random, good);
+                    (kind, var bytes) = DamagedFiles.Make(random, good, base64: true);
                     File.WriteAllBytes(save, bytes);
                     break;
             }
@@ -232,59 +289,5 @@ public sealed class SaveFileFuzzTests : IDisposable
             Assert.Equal("not a folder", File.ReadAllText(blocker));
         }
         finally { File.Delete(blocker); }
-    }
-
-    /// <summary>One damaged file: its kind and its bytes.</summary>
-    private static (string Kind, byte[] Bytes) Damage(System.Random random, string good)
-    {
-        byte[] json = Encoding.UTF8.GetBytes(good);
-        string base64 = Convert.ToBase64String(json);
-        switch (random.Next(9))
-        {
-            case 0:
-                return ("random bytes", RandomBytes(random, random.Next(0, 300)));
-            case 1:
-            {
-                var chars = base64.ToCharArray();
-                for (int i = random.Next(1, 4); i > 0; i--) chars[random.Next(chars.Length)] = "!*-_ =\n\0é"[random.Next(9)];
-                return ("bad Base64", Encoding.UTF8.GetBytes(new string(chars)));
-            }
-            case 2:
-                return ("truncated Base64", Encoding.ASCII.GetBytes(base64[..random.Next(base64.Length)]));
-            case 3:
-                return ("truncated JSON", Encoding.ASCII.GetBytes(Convert.ToBase64String(json[..random.Next(json.Length)])));
-            case 4:
-            {
-                var copy = (byte[])json.Clone();
-                for (int i = random.Next(1, 4); i > 0; i--) copy[random.Next(copy.Length)] = (byte)random.Next(256);
-                return ("flipped JSON bytes", Encoding.ASCII.GetBytes(Convert.ToBase64String(copy)));
-            }
-            case 5:
-            {
-                var list = json.ToList();
-                list.InsertRange(random.Next(list.Count), new byte[] { 0xC3, 0x28, 0xFF, 0xFE, 0xED, 0xA0, 0x80 }.Take(random.Next(1, 8)));
-                return ("invalid UTF-8", Encoding.ASCII.GetBytes(Convert.ToBase64String(list.ToArray())));
-            }
-            case 6:
-            {
-                int depth = random.Next(50, 20_000);
-                var deep = "{\"Level\":" + new string('[', depth) + new string(']', depth) + "," + good[1..];
-                return ("deep nesting", Encoding.ASCII.GetBytes(Encryptor.EncryptBase64(deep)));
-            }
-            case 7:
-            {
-                string[] shapes = { "[1,2]", "\"text\"", "5", "true", "null", "", " ", "\uFEFF" + good, good + good, good + "x", "{}", "{\"Level\":}" };
-                return ("other JSON shapes", Encoding.UTF8.GetBytes(Encryptor.EncryptBase64(shapes[random.Next(shapes.Length)])));
-            }
-            default:
-                return ("plain JSON, not Base64", json);
-        }
-    }
-
-    private static byte[] RandomBytes(System.Random random, int length)
-    {
-        var bytes = new byte[length];
-        random.NextBytes(bytes);
-        return bytes;
     }
 }

@@ -39,6 +39,9 @@ internal sealed class OurCrowdEngine : ICrowdEngine
 
     public PhysicsWorld World => _world;
 
+    /// <summary>How the first pass tests candidates (eight at a time or one by one); the world's default when unset.</summary>
+    public bool? VectorPairTests { get; init; }
+
     public Rigidbody Body(int index) => _bodies[index];
 
     public void Setup(CrowdScenario scenario)
@@ -49,6 +52,7 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         _host.Build(() =>
         {
             _world = PhysicsWorld.Current;
+            if (VectorPairTests is bool vector) _world.VectorPairTests = vector;
             // Objects first, then every body, then every collider: the step's loop through the bodies then walks
             // memory in order instead of hopping a page per body.
             var objects = new GameObject[scenario.BodyCount];

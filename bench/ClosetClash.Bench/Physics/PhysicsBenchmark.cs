@@ -27,7 +27,7 @@ internal static class PhysicsBenchmark
         // optimises a method only after it has run for a while).
         foreach (var engine in options.Engines)
         {
-            using var crowd = Create(engine);
+            using var crowd = Create(engine, options);
             WarmUpJit(crowd);
         }
 
@@ -38,7 +38,7 @@ internal static class PhysicsBenchmark
             foreach (var engine in options.Engines)
             {
                 if (!IsOurs(engine) && !options.CompareSizes.Contains(n)) continue;
-                using var crowd = Create(engine);
+                using var crowd = Create(engine, options);
                 var run = RunCrowd(crowd, scenario, options);
                 runs.Add(run);
                 Console.WriteLine($"  {run.Engine,-24} N={run.Bodies,6} ({run.Steps} steps)  median {run.MedianMs,9:F3} ms  p99 {run.P99Ms,9:F3} ms  " +
@@ -62,14 +62,14 @@ internal static class PhysicsBenchmark
     private static string MachineState() =>
         File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average n/a";
 
-    private static ICrowdEngine Create(string engine) => engine switch
+    private static ICrowdEngine Create(string engine, Options options) => engine switch
     {
         "aether" => new AetherCrowdEngine(),
         "jitter" => new JitterCrowdEngine(),
-        "callbacks" => new OurCrowdEngine(OurCrowdMode.Callbacks),
-        "by-object" => new OurCrowdEngine(OurCrowdMode.ContactList, byObject: true),
-        "bulk" => new OurCrowdEngine(OurCrowdMode.BulkRule),
-        _ => new OurCrowdEngine(OurCrowdMode.ContactList),
+        "callbacks" => new OurCrowdEngine(OurCrowdMode.Callbacks) { VectorPairTests = options.VectorPairTests },
+        "by-object" => new OurCrowdEngine(OurCrowdMode.ContactList, byObject: true) { VectorPairTests = options.VectorPairTests },
+        "bulk" => new OurCrowdEngine(OurCrowdMode.BulkRule) { VectorPairTests = options.VectorPairTests },
+        _ => new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests },
     };
 
     private static bool IsOurs(string engine) => engine is "ours" or "callbacks" or "bulk" or "by-object";
@@ -164,9 +164,9 @@ internal static class PhysicsBenchmark
         const int bodies = 2500;
         const float radius = 4.6f;
         const int queries = 1000;
-        WarmUpQueries(radius);
+        WarmUpQueries(radius, options);
         var scenario = new CrowdScenario(bodies, Seed);
-        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList);
+        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests };
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         float time = 0f;
@@ -221,10 +221,10 @@ internal static class PhysicsBenchmark
 
     /// <summary>As for the steps, a throwaway scene runs the query code until the runtime has finished optimising it
     /// (a game runs queries for minutes; a method that has only just started runs unoptimised for a while).</summary>
-    private static void WarmUpQueries(float radius)
+    private static void WarmUpQueries(float radius, Options options)
     {
         var scenario = new CrowdScenario(1000, Seed + 1);
-        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList);
+        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests };
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         var buffers = new[] { new Collider[512], new Collider[100] };
@@ -250,6 +250,7 @@ internal static class PhysicsBenchmark
         public int Steps = 150;
         public int SecondsPerRun = 180;
         public bool Queries = true;
+        public bool? VectorPairTests;
 
         public static Options? Parse(string[] args)
         {
@@ -266,10 +267,18 @@ internal static class PhysicsBenchmark
                     case "--steps": o.Steps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--seconds": o.SecondsPerRun = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--no-queries": o.Queries = false; break;
+                    case "--pair-tests":
+                        o.VectorPairTests = Next() switch
+                        {
+                            "eight" => true,
+                            "one" => false,
+                            var other => throw new ArgumentException($"--pair-tests takes one or eight; got {other}"),
+                        };
+                        break;
                     case "--quick": o.Warmup = 20; o.Steps = 50; break;
                     default:
                         Console.WriteLine($"unknown option {args[i]}");
-                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --quick");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --pair-tests one|eight --quick");
                         return null;
                 }
             }

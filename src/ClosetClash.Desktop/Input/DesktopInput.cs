@@ -7,15 +7,21 @@ namespace ClosetClash.Desktop;
 /// <remarks>
 /// Arrow keys, WASD and a gamepad's left stick press a virtual pointer at <see cref="Anchor"/> and, from the next frame,
 /// hold it at the anchor plus the direction times <see cref="DragLeash"/> reference pixels, so steering by keys goes
-/// through the same drag step as a finger. A real press takes over from the virtual one after a one-frame release, so
+/// through the same drag step as a finger, except while a panel on top takes them to move its focus. A real press takes over from the virtual one after a one-frame release, so
 /// the game always sees a clean press. Escape is the back key and M the mute key; the gamepad's A, B, select, start and d-pad go to the game as their own buttons (B and select are the back key there). Ctrl (or Command) is reported as held and stops
 /// WASD steering, so Ctrl+S and Ctrl+Z reach the level editor without a drag.
 /// </remarks>
 internal sealed class DesktopInput : IInputSource
 {
     private const float StickDeadZone = 0.25f;
+    // raylib keeps at most 16 presses between two polls; the bound only guards against a device that never runs dry.
+    private const int MaxKeysPerPoll = 64;
+    private readonly IInputDevices _devices;
     private enum Source { None, Pointer, Virtual }
 
+    public DesktopInput(IInputDevices devices) => _devices = devices;
+
+    private readonly StickNavigation _stickNavigation = new();
     private Source _source;
     private bool _virtualPressedLastFrame;
 
@@ -32,24 +38,32 @@ internal sealed class DesktopInput : IInputSource
 
     /// <summary>Reads the devices once per display frame. Presses wait for the next game frame, so a display faster
     /// than the game loses none and a slower one does not hand one press to two game frames.</summary>
-    public void Poll()
+    /// <remarks>Keys come from the window's queue of presses, not from the keys' state at the poll: a tap that went down
+    /// and up again between two polls is in the queue, though the key reads as up at both.
+    /// While the interface takes the directions (<see cref="InputState.directionsToInterface"/>, set by the game
+    /// in its last frame) the arrows and the stick move the panel's focus and do not steer: the arrows reach the game
+    /// as their keys and the stick as d-pad presses, with <see cref="StickNavigation"/>'s repeat.</remarks>
+    public void Poll(float seconds)
     {
-        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape);
-        _keys |= KeysPressed() | PadButtonsPressed();
+        bool toInterface = EngineContext.Current.Input.directionsToInterface;
+        DrainKeyQueue();
+        _keys |= PadButtonsPressed();
+        if (toInterface && _devices.PadAvailable) _keys |= InputSample.KeyBit(_stickNavigation.Update(_devices.LeftStick, seconds));
+        else _stickNavigation.Reset();
         _control = ControlDown();
-        _touch = Raylib.GetTouchPointCount() > 0;
-        _mouseDown = _touch || Raylib.IsMouseButtonDown(MouseButton.Left);
+        _touch = _devices.TouchCount > 0;
+        _mouseDown = _touch || _devices.MouseLeftDown;
         _pressSincePolled |= _mouseDown;
-        _pointer = _touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        _pointer = _touch ? _devices.TouchPosition : _devices.MousePosition;
         // Ctrl+S and Ctrl+Z are commands, not a steer down.
-        var direction = (_control ? Vector2.Zero : KeyDirection()) + StickDirection();
+        var direction = toInterface ? Vector2.Zero : (_control ? Vector2.Zero : KeyDirection()) + StickDirection();
         if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
         _direction = direction;
     }
 
     public void Sample(ref InputSample sample)
     {
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        int w = Math.Max(1, _devices.ScreenWidth), h = Math.Max(1, _devices.ScreenHeight);
         sample.backPressed = _back;
         sample.keysPressed = _keys;
         _back = false;
@@ -110,54 +124,72 @@ internal sealed class DesktopInput : IInputSource
         _virtualPressedLastFrame = false;
     }
 
-    private static uint KeysPressed()
+    private void DrainKeyQueue()
     {
-        uint keys = 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys |= InputSample.KeyBit(KeyCode.Return);
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) keys |= InputSample.KeyBit(KeyCode.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.P)) keys |= InputSample.KeyBit(KeyCode.P);
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) keys |= InputSample.KeyBit(KeyCode.M);
-        if (Raylib.IsKeyPressed(KeyboardKey.S)) keys |= InputSample.KeyBit(KeyCode.S);
-        if (Raylib.IsKeyPressed(KeyboardKey.Z)) keys |= InputSample.KeyBit(KeyCode.Z);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) keys |= InputSample.KeyBit(KeyCode.Tab);
-        return keys;
+        for (int i = 0; i < MaxKeysPerPoll; i++)
+        {
+            var key = _devices.NextKeyPressed();
+            if (key == KeyboardKey.Null) return;
+            if (key == KeyboardKey.Escape) _back = true;
+            else _keys |= KeyBit(key);
+        }
     }
 
-    private static bool ControlDown() =>
-        Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
-        || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+    /// <summary>The game's bit for a window key; 0 for keys the game does not read.</summary>
+    /// <remarks>Letters are read as keys, not as the characters typed: a held key repeats its character, which would
+    /// toggle the pause or the sound on and off.</remarks>
+    internal static uint KeyBit(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Enter or KeyboardKey.KpEnter => InputSample.KeyBit(KeyCode.Return),
+        KeyboardKey.Space => InputSample.KeyBit(KeyCode.Space),
+        KeyboardKey.P => InputSample.KeyBit(KeyCode.P),
+        KeyboardKey.M => InputSample.KeyBit(KeyCode.M),
+        KeyboardKey.S => InputSample.KeyBit(KeyCode.S),
+        KeyboardKey.Z => InputSample.KeyBit(KeyCode.Z),
+        KeyboardKey.Tab => InputSample.KeyBit(KeyCode.Tab),
+        KeyboardKey.Up => InputSample.KeyBit(KeyCode.UpArrow),
+        KeyboardKey.Down => InputSample.KeyBit(KeyCode.DownArrow),
+        KeyboardKey.Left => InputSample.KeyBit(KeyCode.LeftArrow),
+        KeyboardKey.Right => InputSample.KeyBit(KeyCode.RightArrow),
+        _ => 0u,
+    };
 
-    private static Vector2 KeyDirection()
+    private bool ControlDown() =>
+        _devices.IsKeyDown(KeyboardKey.LeftControl) || _devices.IsKeyDown(KeyboardKey.RightControl)
+        || _devices.IsKeyDown(KeyboardKey.LeftSuper) || _devices.IsKeyDown(KeyboardKey.RightSuper);
+
+    private Vector2 KeyDirection()
     {
         var d = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) d.X -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) d.X += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) d.Y += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) d.Y -= 1f;
+        if (_devices.IsKeyDown(KeyboardKey.Left) || _devices.IsKeyDown(KeyboardKey.A)) d.X -= 1f;
+        if (_devices.IsKeyDown(KeyboardKey.Right) || _devices.IsKeyDown(KeyboardKey.D)) d.X += 1f;
+        if (_devices.IsKeyDown(KeyboardKey.Up) || _devices.IsKeyDown(KeyboardKey.W)) d.Y += 1f;
+        if (_devices.IsKeyDown(KeyboardKey.Down) || _devices.IsKeyDown(KeyboardKey.S)) d.Y -= 1f;
         return d.LengthSquared() > 0f ? Vector2.Normalize(d) : d;
     }
 
-    private static Vector2 StickDirection()
+    private Vector2 StickDirection()
     {
-        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        if (!_devices.PadAvailable) return Vector2.Zero;
         // Stick y grows downwards; screen y grows upwards.
-        var d = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var stick = _devices.LeftStick;
+        var d = new Vector2(stick.X, -stick.Y);
         return d.Length() < StickDeadZone ? Vector2.Zero : d;
     }
 
     /// <summary>The first pad's buttons that went down: the engine treats B and select as the back key.</summary>
-    private static uint PadButtonsPressed()
+    private uint PadButtonsPressed()
     {
-        if (!Raylib.IsGamepadAvailable(0)) return 0;
+        if (!_devices.PadAvailable) return 0;
         uint keys = 0;
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) keys |= InputSample.KeyBit(KeyCode.PadA);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) keys |= InputSample.KeyBit(KeyCode.PadB);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)) keys |= InputSample.KeyBit(KeyCode.PadSelect);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) keys |= InputSample.KeyBit(KeyCode.PadStart);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) keys |= InputSample.KeyBit(KeyCode.PadUp);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) keys |= InputSample.KeyBit(KeyCode.PadDown);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) keys |= InputSample.KeyBit(KeyCode.PadLeft);
-        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) keys |= InputSample.KeyBit(KeyCode.PadRight);
+        if (_devices.PadButtonPressed(GamepadButton.RightFaceDown)) keys |= InputSample.KeyBit(KeyCode.PadA);
+        if (_devices.PadButtonPressed(GamepadButton.RightFaceRight)) keys |= InputSample.KeyBit(KeyCode.PadB);
+        if (_devices.PadButtonPressed(GamepadButton.MiddleLeft)) keys |= InputSample.KeyBit(KeyCode.PadSelect);
+        if (_devices.PadButtonPressed(GamepadButton.MiddleRight)) keys |= InputSample.KeyBit(KeyCode.PadStart);
+        if (_devices.PadButtonPressed(GamepadButton.LeftFaceUp)) keys |= InputSample.KeyBit(KeyCode.PadUp);
+        if (_devices.PadButtonPressed(GamepadButton.LeftFaceDown)) keys |= InputSample.KeyBit(KeyCode.PadDown);
+        if (_devices.PadButtonPressed(GamepadButton.LeftFaceLeft)) keys |= InputSample.KeyBit(KeyCode.PadLeft);
+        if (_devices.PadButtonPressed(GamepadButton.LeftFaceRight)) keys |= InputSample.KeyBit(KeyCode.PadRight);
         return keys;
     }
 }

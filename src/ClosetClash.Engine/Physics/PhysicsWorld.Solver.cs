@@ -93,6 +93,20 @@ public sealed partial class PhysicsWorld
     /// </remarks>
     private void SolveSmall()
     {
+        if (_vectorPairTests) SolveSmall<EightWide>();
+        else SolveSmall<OneByOne>();
+    }
+
+    /// <summary>The first pass, its candidates tested one by one (<see cref="OneByOne"/>) or eight at a time
+    /// (<see cref="EightWide"/>); the two give the same positions bit for bit.</summary>
+    /// <remarks>
+    /// Eight wide, each of k's two candidate ranges is tested against where k stands in one go, and only the lanes
+    /// that touch take the pair's work in order. A push moves k, so after one the lanes still to come are tested
+    /// again from k's new place: each candidate is then tested against exactly the position the one-by-one loop
+    /// tests it against, with the same operations, and the pairs are taken in the same order.
+    /// </remarks>
+    private void SolveSmall<TWidth>() where TWidth : struct
+    {
         int small = _sorted.SmallCount;
         if (small == 0) return;
         var start = _sorted.CellStart;
@@ -158,14 +172,36 @@ public sealed partial class PhysicsWorld
             int slotK = sslot[k];
             int found = curCount, heard = 0;
             int from = k + 1, to = rowEnd;
+            var rkv = Vector256.Create(rk);
+            var lokv = Vector256.Create(lok);
+            var hikv = Vector256.Create(hik);
             for (int range = 0; range < 2; range++)
             {
+                int j0 = from;
+                uint lanes = 0;
+                if (typeof(TWidth) == typeof(EightWide) && j0 < to) lanes = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
                 for (int j = from; j < to; j++)
                 {
+                    if (typeof(TWidth) == typeof(EightWide))
+                    {
+                        // Jump to the next touching lane, loading the next eight once these are used up.
+                        while (lanes == 0)
+                        {
+                            j0 += 8;
+                            if (j0 >= to) goto rangeDone;
+                            lanes = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
+                        }
+                        int lane = BitOperations.TrailingZeroCount(lanes);
+                        lanes &= lanes - 1;
+                        j = j0 + lane;
+                    }
                     float dx = Unsafe.Add(ref rx, j) - xk, dz = Unsafe.Add(ref rz, j) - zk, rs = rk + Unsafe.Add(ref rr, j);
                     float d2 = dx * dx + dz * dz;
-                    if (d2 >= rs * rs) continue;
-                    if (Unsafe.Add(ref rlo, j) >= hik || lok >= Unsafe.Add(ref rhi, j)) continue;
+                    if (typeof(TWidth) == typeof(OneByOne))
+                    {
+                        if (d2 >= rs * rs) continue;
+                        if (Unsafe.Add(ref rlo, j) >= hik || lok >= Unsafe.Add(ref rhi, j)) continue;
+                    }
                     int fj = Unsafe.Add(ref rf, j);
                     int f = (fk | fj) & 0xFF;
                     if (!PairMayTouch(f, rowMask, fj)) continue;
@@ -193,7 +229,10 @@ public sealed partial class PhysicsWorld
                     pair.K = k;
                     pair.J = j;
                     pair.Rs = rs;
+                    // k has moved: the lanes after this one are tested again from where it stands now.
+                    if (typeof(TWidth) == typeof(EightWide) && j + 1 < to && j + 1 < j0 + 8) lanes = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, j - j0 + 1);
                 }
+            rangeDone:
                 from = belowBegin;
                 to = belowEnd;
             }
@@ -215,6 +254,32 @@ public sealed partial class PhysicsWorld
         _contacts.CurCount = curCount;
         _pairCount = pairCount;
     }
+
+    /// <summary>Which of the eight candidates from <paramref name="j0"/> (below <paramref name="to"/>, from lane
+    /// <paramref name="firstLane"/> on) overlap k at (<paramref name="xk"/>, <paramref name="zk"/>): the one-by-one
+    /// loop's circle and height tests, lane by lane, with the same operations.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Hits(ref float rx, ref float rz, ref float rr, ref float rlo, ref float rhi, int j0, int to,
+        float xk, float zk, Vector256<float> rk, Vector256<float> lok, Vector256<float> hik, int firstLane)
+    {
+        var dx = Vector256.LoadUnsafe(ref rx, (nuint)j0) - Vector256.Create(xk);
+        var dz = Vector256.LoadUnsafe(ref rz, (nuint)j0) - Vector256.Create(zk);
+        var rs = rk + Vector256.LoadUnsafe(ref rr, (nuint)j0);
+        var d2 = dx * dx + dz * dz;
+        // Misses as the loop states them (greater or equal), so even a NaN lane goes the same way.
+        var miss = Vector256.GreaterThanOrEqual(d2, rs * rs)
+                   | Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref rlo, (nuint)j0), hik)
+                   | Vector256.GreaterThanOrEqual(lok, Vector256.LoadUnsafe(ref rhi, (nuint)j0));
+        uint lanes = ~miss.ExtractMostSignificantBits() & (0xFFu << firstLane);
+        int left = to - j0;
+        return left < 8 ? lanes & ((1u << left) - 1) : lanes & 0xFFu;
+    }
+
+    /// <summary>The first pass tests candidates one at a time.</summary>
+    private struct OneByOne;
+
+    /// <summary>The first pass tests candidates eight at a time.</summary>
+    private struct EightWide;
 
     // The rare paths of the first pass stay out of its loop, so the loop keeps its values in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]

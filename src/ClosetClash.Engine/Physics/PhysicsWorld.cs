@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly EngineContext _context;
     private readonly LayerCollisionMatrix _matrix = new();
     private int _solverIterations = 2;
+    private bool _vectorPairTests;
     private float _queryCellSize = 1f;
     private float _carry = 0.95f;
 
@@ -73,6 +74,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(SolverIterations), $"At least one push-apart pass is needed; got {value}.");
             _solverIterations = value;
         }
+    }
+
+    /// <summary>Whether the first push-apart pass tests a collider's candidates eight at a time instead of one by one.</summary>
+    /// <remarks>Both ways find the same contacts in the same order and leave every position the same, bit for bit;
+    /// only the speed differs. Off by default: a crowd collider has about four candidates, and the eight-wide tests
+    /// measured slower than the one-by-one loop (see docs/performance.md).</remarks>
+    public bool VectorPairTests
+    {
+        get => _vectorPairTests;
+        set => _vectorPairTests = value;
     }
 
     /// <summary>Cell edge of the grid that overlap queries walk, in world units.</summary>

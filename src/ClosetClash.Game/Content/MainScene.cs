@@ -40,6 +40,7 @@ public static class MainScene
         pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, obj.transform, CollectParticleWarmUp);
         UnitVisuals.FillPools(pools, obj.transform);
         obj.AddComponent<VisualsWarmUp>();
+        obj.AddComponent<WardrobeDresser>();
         return pools;
     }
 

@@ -10,7 +10,7 @@ namespace ClosetClash.Game;
 /// level 0 is one plain team colour head to foot; 1 a bright shirt over light shorts and bare forearms; 2 adds blue
 /// jeans and shoes; 3 a darker jacket open over a white shirt; 4 a cap in the team colour and a satchel.
 /// </remarks>
-public static class OutfitMeshes
+public static partial class OutfitMeshes
 {
     public const int Levels = 5;
     public const int WalkPoses = 12;
@@ -34,19 +34,24 @@ public static class OutfitMeshes
     private static readonly Color Strap = Color.FromHex("#5E3C22");
 
     private static readonly Mesh[] _far = BuildFar();
-    // Built on first use per level and animation: start-up needs only what the first level shows. Shared by every
-    // host, so the table is locked.
-    private static readonly Mesh[]?[,] _poses = new Mesh[]?[Levels, 3];
+    /// <summary>Entries of the pose table per outfit level and animation: the plain outfit and every look's shape.</summary>
+    public static readonly int Shapes = Enum.GetValues<LookShape>().Length;
+    // Built on first use per level, animation and look: start-up needs only what the first level shows. Shared by
+    // every host, so the table is locked.
+    private static readonly Mesh[]?[,,] _poses = new Mesh[]?[Levels, 3, Shapes];
     private static readonly object _lock = new();
 
     /// <summary>The far look of outfit <paramref name="level"/>: a standing block person with the outfit's colours.</summary>
     public static Mesh Far(int level) => _far[Math.Clamp(level, 0, Levels - 1)];
 
-    /// <summary>The poses of <paramref name="animation"/> at outfit <paramref name="level"/> (0 to 4), in play order.</summary>
-    public static Mesh[] Poses(int level, UnitAnimation animation)
+    /// <summary>The poses of <paramref name="animation"/> at outfit <paramref name="level"/> (0 to 4), in play order,
+    /// wearing <paramref name="look"/> (the plain outfit by default).</summary>
+    public static Mesh[] Poses(int level, UnitAnimation animation, LookShape look = LookShape.None)
     {
         level = Math.Clamp(level, 0, Levels - 1);
-        lock (_lock) return _poses[level, (int)animation] ??= Build(level, animation);
+        int shape = (int)look;
+        if ((uint)shape >= (uint)Shapes) shape = 0;
+        lock (_lock) return _poses[level, (int)animation, shape] ??= Build(level, animation, (LookShape)shape);
     }
 
     public static int PoseCount(UnitAnimation animation) => animation switch
@@ -59,20 +64,25 @@ public static class OutfitMeshes
     /// <summary>The name of the baked sequence of <paramref name="animation"/> at <paramref name="level"/>.</summary>
     public static string AnimationId(int level, UnitAnimation animation) => $"{animation} L{level}";
 
-    private static Mesh[] Build(int level, UnitAnimation animation)
+    private static Mesh[] Build(int level, UnitAnimation animation, LookShape look)
     {
         var b = new MeshBuilder();
         int count = PoseCount(animation);
         var poses = new Mesh[count];
+        string name = look == LookShape.None ? AnimationId(level, animation) : $"{AnimationId(level, animation)} {look}";
         for (int i = 0; i < count; i++)
         {
-            var pose = Pose.Of(animation, (float)i / count);
+            float phase = (float)i / count;
+            var pose = Pose.Of(animation, phase, look);
             b.Push(Matrix4x4.CreateScale(ModelScale));
-            Person(b, level, pose, slot: 0);
+            Person(b, level, pose, slot: 0, look);
+            LookTrail(b, animation, phase, slot: 0, look);
             b.NextSubMesh();
-            Person(b, level, pose, slot: 1);
+            Person(b, level, pose, slot: 1, look);
+            LookTrail(b, animation, phase, slot: 1, look);
             b.Pop();
-            poses[i] = b.ToMesh($"Person {AnimationId(level, animation)} {i}");
+            // The far look stays the outfit's: from 40 units on nobody reads a hat, and one far mesh keeps its batch.
+            poses[i] = b.ToMesh($"Person {name} {i}");
             poses[i].farMesh = _far[level];
             poses[i].farDistance = FarDistance;
         }
@@ -111,15 +121,29 @@ public static class OutfitMeshes
     private readonly struct Pose
     {
         public readonly float Bob, LegSwing, LeftArm, RightArm, ArmSplay, Twist;
+        /// <summary>Degrees the whole person turns about the vertical (the spin dance).</summary>
+        public readonly float Spin;
 
-        private Pose(float bob, float legSwing, float leftArm, float rightArm, float armSplay, float twist)
+        private Pose(float bob, float legSwing, float leftArm, float rightArm, float armSplay, float twist, float spin = 0f)
         {
-            Bob = bob; LegSwing = legSwing; LeftArm = leftArm; RightArm = rightArm; ArmSplay = armSplay; Twist = twist;
+            Bob = bob; LegSwing = legSwing; LeftArm = leftArm; RightArm = rightArm; ArmSplay = armSplay; Twist = twist; Spin = spin;
         }
 
-        public static Pose Of(UnitAnimation animation, float phase)
+        public static Pose Of(UnitAnimation animation, float phase, LookShape look)
         {
             float a = phase * 2f * MathF.PI;
+            if (animation == UnitAnimation.Dance && look == LookShape.SpinDance)
+            {
+                // One full turn per cycle on the spot, arms out and a small bounce on each half.
+                float bounce = MathF.Abs(MathF.Sin(a * 2f));
+                return new Pose(bounce * 0.06f, 0f, 90f, 90f, 1.3f, 0f, phase * 360f);
+            }
+            if (animation == UnitAnimation.Dance && look == LookShape.JumpDance)
+            {
+                // One high jump per cycle: knees tucked at the top, both arms thrown up.
+                float jump = MathF.Max(0f, MathF.Sin(a));
+                return new Pose(jump * 0.4f, jump * 28f, 170f * jump + 10f, 170f * jump + 10f, 0.2f + jump * 0.3f, 0f);
+            }
             switch (animation)
             {
                 case UnitAnimation.Walk:
@@ -147,10 +171,10 @@ public static class OutfitMeshes
     private const float HipY = 0.36f, ShoulderY = 0.7f, HeadY = 0.86f;
 
     // Adds the parts of one person that belong to material slot `slot`.
-    private static void Person(MeshBuilder b, int level, in Pose pose, int slot)
+    private static void Person(MeshBuilder b, int level, in Pose pose, int slot, LookShape look)
     {
         bool jacket = level >= 3;
-        b.Push(new Vector3(0f, pose.Bob, 0f), Quaternion.Identity);
+        b.Push(new Vector3(0f, pose.Bob, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.Spin * MathEx.Deg2Rad));
 
         // Legs: plain team colour, then light shorts over bare shins, then jeans and shoes.
         for (int side = -1; side <= 1; side += 2)
@@ -166,20 +190,23 @@ public static class OutfitMeshes
             else
             {
                 Box(b, slot, 1, Denim, new Vector3(0f, -0.16f, 0f), new Vector3(0.135f, 0.32f, 0.15f), BoxFaces.Sides);
-                Box(b, slot, 1, Shoes, new Vector3(0f, -0.33f, 0.03f), new Vector3(0.14f, 0.07f, 0.21f), BoxFaces.Sides | BoxFaces.Top);
+                if (!LookHasShoes(look)) Box(b, slot, 1, Shoes, new Vector3(0f, -0.33f, 0.03f), new Vector3(0.14f, 0.07f, 0.21f), BoxFaces.Sides | BoxFaces.Top);
             }
+            LookShoes(b, slot, look);
             b.Pop();
         }
 
         // The upper body turns a little with the stride (and a lot in the dance).
         b.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, pose.Twist * MathEx.Deg2Rad));
         float torsoGrey = level == 0 ? 0.9f : jacket ? 0.74f : 1f;
+        float torsoRadius = jacket ? 0.2f : 0.17f;
         if (slot == 0)
         {
             b.color = new Color(torsoGrey, torsoGrey, torsoGrey);
-            float r = jacket ? 0.2f : 0.17f;
-            b.Prism(new Vector3(0f, HipY - 0.03f, 0f), r, r + 0.035f, ShoulderY - HipY + 0.05f, 6, capBottom: false, angleOffsetDegrees: 30f);
+            if (look == LookShape.StripedShirt) StripedTorso(b, torsoGrey, torsoRadius);
+            else b.Prism(new Vector3(0f, HipY - 0.03f, 0f), torsoRadius, torsoRadius + 0.035f, ShoulderY - HipY + 0.05f, 6, capBottom: false, angleOffsetDegrees: 30f);
         }
+        LookBody(b, slot, look, torsoRadius, pose);
         if (jacket)
         {
             // The shirt shows down the open front of the jacket.
@@ -197,18 +224,20 @@ public static class OutfitMeshes
         }
         b.Pop();
 
-        // Head: skin with hair, or a cap with a brim at the top level.
+        // Head: skin with hair, or a cap with a brim at the top level; a hat of the wardrobe takes the cap's place.
+        bool hat = LookIsHat(look);
         if (slot == 1)
         {
             b.color = Skin;
             b.Sphere(new Vector3(0f, HeadY, 0.01f), 0.165f, 3, 6);
-            if (level < 4)
+            if (level < 4 || hat)
             {
                 b.color = Hair;
                 b.Ellipsoid(new Vector3(0f, HeadY + 0.06f, -0.025f), new Vector3(0.17f, 0.12f, 0.17f), 2, 6);
             }
         }
-        if (level == 4 && slot == 0)
+        LookHead(b, slot, look);
+        if (level == 4 && slot == 0 && !hat)
         {
             b.color = Color.white;
             b.Ellipsoid(new Vector3(0f, HeadY + 0.07f, -0.01f), new Vector3(0.18f, 0.13f, 0.18f), 2, 6);

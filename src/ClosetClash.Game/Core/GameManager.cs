@@ -9,11 +9,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public const string GameStartedEvent = "game_started";
     public const string GameFinishedEvent = "game_finished";
-    /// <summary>The preference ("prefs.json") that, set to 0, keeps play running when the window loses focus.</summary>
+    /// <summary>The preference ("prefs.json") that, set to 0, kept play running when the window lost focus; the settings
+    /// file takes it over on its first run.</summary>
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
 
     /// <summary>The saved progress, read at creation.</summary>
     public PlayerProgress Progress = null!;
+    /// <summary>The player's profile (statistics, achievements, wardrobe), read at creation; never part of the save.</summary>
+    public ProfileStore Profile = null!;
     /// <summary>The root record, built at creation; other components take it in their own Awake.</summary>
     public GameData GameData = null!;
     private GameState _previousGameState;
@@ -32,15 +35,33 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Raised with the new balance whenever coins change, so the coin labels can refresh.</summary>
     public event Action<int>? CoinsChanged;
 
-    public GameManager() => _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
+    private readonly Wardrobe _wardrobe;
+    // Until the profile keeps it, the wardrobe lives for the session.
+    private readonly WardrobeState _wardrobeState = new();
+
+    public GameManager()
+    {
+        _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
+        _wardrobe = new Wardrobe(() => _wardrobeState, _economy, _ => false, () => { }, () => CoinsChanged?.Invoke(Progress.coins));
+    }
 
     /// <summary>The coins, upgrade and par-time bonus of this game.</summary>
     public PlayerEconomy Economy => _economy;
 
+    /// <summary>The looks the player owns and wears, bought with this game's coins.</summary>
+    public Wardrobe Wardrobe => _wardrobe;
+
     public GameState PreviousGameState => _previousGameState;
 
-    /// <summary>Losing the window's focus pauses play and lowers the music; read from the preferences at creation.</summary>
-    public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>The settings of this machine, read at creation (the window may have read them before).</summary>
+    public GameSettings Settings = null!;
+
+    /// <summary>Losing the window's focus pauses play and lowers the music (the settings' switch).</summary>
+    public bool PauseOnFocusLoss
+    {
+        get => Settings == null || Settings.pauseOnFocusLoss;
+        set => Settings.pauseOnFocusLoss = value;
+    }
 
     /// <summary>The global state. Setting it broadcasts before and after the change and logs it, even for the same state.</summary>
     public GameState GameState
@@ -72,7 +93,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (RemoveIfDuplicate()) return;
         Progress = PlayerProgressHelper.ReadPlayerProgress();
         Progress.FillData();
-        PauseOnFocusLoss = PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
+        Profile = ProfileStore.Load();
+        Settings = GameSettingsStore.Current;
         Application.targetFrameRate = 60;
         DontDestroyOnLoad(gameObject);
         GameData = new GameData { configData = new ConfigData() };
@@ -94,12 +116,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         if (PauseOnFocusLoss) PauseGame();
         OnQuitTimeSave();
         UpdateProgress();
+        Profile.Save();
     }
 
     protected override void OnApplicationQuit()
     {
         OnQuitTimeSave();
         UpdateProgress();
+        Profile.Save();
     }
 
     /// <summary>From the menu: plays the level already shown behind it.</summary>
@@ -196,7 +220,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void OnLevelWin()
     {
         if (IsGameOver) return;
-        float seconds = _economy.RecordWin(Time.time);
+        float seconds = _economy.RecordWin(Time.time, Progress.Level + 1);
         GameState = GameState.GameOverWin;
         GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, seconds));
         ReportGameFinished(completed: true);
@@ -277,7 +301,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Coins for the next starting-crowd step; 0 when every step is bought.</summary>
     public int StartingUnitsPrice => _economy.StartingUnitsPrice;
 
-    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 120 coins".</summary>
+    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 300 coins".</summary>
     public string StartingUnitsOffer => _economy.StartingUnitsOffer;
 
     /// <summary>Why <see cref="BuyStartingUnits"/> would refuse now; empty when it would not.</summary>

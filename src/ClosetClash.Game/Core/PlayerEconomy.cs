@@ -14,6 +14,7 @@ public sealed class PlayerEconomy
     private float _parTime;
     private float _playStart;
     private float _lastWinSeconds = -1f;
+    private int _wonLevel;
     private bool _parBonusClaimed;
 
     /// <param name="progress">The record to keep the coins and upgrades on (read at each call: the owner may replace it).</param>
@@ -27,6 +28,9 @@ public sealed class PlayerEconomy
     }
 
     private PlayerProgress Progress => _progress();
+
+    /// <summary>The balance.</summary>
+    public int Coins => Progress.coins;
 
     /// <summary>Coins paid during the current level.</summary>
     public int CoinsThisLevel => _coinsThisLevel;
@@ -51,8 +55,19 @@ public sealed class PlayerEconomy
         _parBonusClaimed = false;
     }
 
-    /// <summary>The level was won at game time <paramref name="now"/>; the seconds it took.</summary>
-    public float RecordWin(float now) => _lastWinSeconds = now - _playStart;
+    /// <summary>The level the last win was of, counted from 1 (replay passes go on counting); 0 before any win.</summary>
+    public int WonLevel => _wonLevel;
+
+    /// <summary>Level <paramref name="level"/> (counted from 1) was won at game time <paramref name="now"/>; the seconds it took.</summary>
+    public float RecordWin(float now, int level)
+    {
+        _wonLevel = level;
+        return _lastWinSeconds = now - _playStart;
+    }
+
+    /// <summary>The coins the last win pays, by <see cref="CoinModel.WinPayout"/> for its level.</summary>
+    public int WinPayout(int followers, int outfitLevel, int eliminations) =>
+        CoinModel.WinPayout(_wonLevel, followers, outfitLevel, eliminations);
 
     public void AddCoins(int coins)
     {
@@ -90,7 +105,7 @@ public sealed class PlayerEconomy
     /// <summary>Coins for the next starting-crowd step; 0 when every step is bought.</summary>
     public int StartingUnitsPrice => PlayerProgressUpgrades.NextStartingUnitsPrice(Progress);
 
-    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 120 coins".</summary>
+    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 300 coins".</summary>
     public string StartingUnitsOffer => PlayerProgressUpgrades.StartingUnitsOffer(Progress);
 
     /// <summary>Why <see cref="BuyStartingUnits"/> would refuse now; empty when it would not.</summary>

@@ -11,14 +11,11 @@ public static class PlayerProgressUpgrades
     /// <summary>The largest starting crowd the upgrade sells. Past this the early rush decides every level.</summary>
     public const int MaxStartingUnits = 12;
 
-    /// <summary>Coins for the first step (from one person to two); step n costs this times n(n+1)/2.</summary>
-    public const int BaseStartingUnitsPrice = 40;
-
     /// <summary>
     /// The multiplier handed to <see cref="GameManager.AddBonusCoins"/> for a win within par: the level's coins were
     /// already paid once, so one more share makes the level pay twice ("x2").
     /// </summary>
-    public const float ParTimeBonusMultiplier = 1f;
+    public const float ParTimeBonusMultiplier = CoinModel.ParBonusMultiplier;
 
     /// <summary><paramref name="startingUnits"/> brought into the range the game sells, 1 to <see cref="MaxStartingUnits"/>.</summary>
     public static int ClampStartingUnits(int startingUnits) => Math.Clamp(startingUnits, 1, MaxStartingUnits);
@@ -26,12 +23,8 @@ public static class PlayerProgressUpgrades
     /// <summary>True when the upgrade has a step left to sell.</summary>
     public static bool HasNextStartingUnitsStep(PlayerProgress progress) => ClampStartingUnits(progress.startingUnits) < MaxStartingUnits;
 
-    /// <summary>Coins for the step from <paramref name="startingUnits"/> people to one more: 40, 120, 240, 400, ...</summary>
-    public static int StartingUnitsPrice(int startingUnits)
-    {
-        long n = ClampStartingUnits(startingUnits);
-        return (int)(BaseStartingUnitsPrice * n * (n + 1) / 2);
-    }
+    /// <summary>Coins for the step from <paramref name="startingUnits"/> people to one more (<see cref="CoinModel"/>).</summary>
+    public static int StartingUnitsPrice(int startingUnits) => CoinModel.StartingUnitsPrice(startingUnits);
 
     /// <summary>Coins for the next step of <paramref name="progress"/>; 0 when every step is bought.</summary>
     public static int NextStartingUnitsPrice(PlayerProgress progress) =>

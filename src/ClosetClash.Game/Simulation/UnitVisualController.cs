@@ -37,15 +37,37 @@ public sealed partial class UnitVisualController : Component
         visual.transform.localPosition = Vector3.Zero;
         visual.transform.localRotation = Quaternion.Identity;
         TakeAnimations(visual);
+        var owner = UnitView?.User;
+        // The player's group of visuals is the only one a look is baked for; a copy keeps the look it last wore.
+        if (Math.Min((int)team, UnitVisuals.Groups - 1) == 1)
+            WearLook(owner != null && owner.data.isPlayer ? CrowdLook.Current.Shown : LookShape.None);
         if (UnitView != null) _walkCycles?.Retake(this, UnitView);
 
-        var owner = UnitView?.User;
         if (team != TeamType.NONE && owner != null && !owner.data.isPlayer)
         {
             var clothes = EnemyClothes(team);
             Recolour(WalkAnim, clothes);
             Recolour(IdleAnim, clothes);
         }
+    }
+
+    /// <summary>Shows the worn visual's poses with <paramref name="look"/>: the same clocks and pose numbers, other meshes.</summary>
+    public void WearLook(LookShape look)
+    {
+        var renderer = WalkAnim?.Renderer;
+        bool changed = Dress(WalkAnim, UnitAnimation.Walk, look) | Dress(IdleAnim, UnitAnimation.Idle, look) | Dress(WinAnim, UnitAnimation.Dance, look);
+        if (!changed || renderer == null) return;
+        var shown = WinAnim is { isActive: true } ? WinAnim : WalkAnim is { isActive: true } ? WalkAnim : IdleAnim;
+        if (shown != null && shown.TotalFrames > 0) renderer.mesh = shown.Frames[Math.Min(shown.currentFrame, shown.TotalFrames - 1)];
+    }
+
+    private bool Dress(BakedAnimation? animation, UnitAnimation kind, LookShape look)
+    {
+        if (animation == null) return false;
+        var frames = OutfitMeshes.Poses(level, kind, look);
+        if (ReferenceEquals(animation.Frames, frames)) return false;
+        animation.Frames = frames;
+        return true;
     }
 
     /// <summary>The shared clothes material of an opponent's <paramref name="team"/>: entry team − 2 of <c>EnemyClothesMaterial</c>.</summary>

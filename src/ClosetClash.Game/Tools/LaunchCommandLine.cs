@@ -54,6 +54,8 @@ public static class LaunchCommandLine
             $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
             (o, v) => o.BenchScene = v, v => BenchScenes.IsKnown(v) ? v : throw new FormatException($"unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})")),
         CommandLineOption<WindowOptions>.Int("--outfit-level", "N", "hand the player the clothes of outfit level N when play starts", (o, v) => o.OutfitLevel = v, min: 0, max: 4),
+        CommandLineOption<WindowOptions>.Text("--look", "ID", "dress the player's crowd in the wardrobe look ID for this run (beanie, top-hat, ...; nothing is bought or saved)",
+            (o, v) => o.Look = v, v => WardrobeCatalog.Find(v) != null ? v : throw new FormatException($"unknown look '{v}' (known: {string.Join(", ", WardrobeCatalog.Ids)})")),
         CommandLineOption<WindowOptions>.Int("--win-after", "S", "win the level after S seconds of play (screenshots of the win)", (o, v) => o.WinAfter = v, min: 1, max: 100_000),
         CommandLineOption<WindowOptions>.Int("--far-distance", "D", "draw people at least D units from the camera with their far look (0: never; default 40)",
             (o, v) => o.FarDistance = v, min: 0, max: 10_000),

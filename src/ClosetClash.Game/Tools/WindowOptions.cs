@@ -49,6 +49,8 @@ public sealed class WindowOptions : IPlayOptions
     public bool ShowLevelEnd;
     /// <summary>Hand the player the clothes of this outfit level when play starts.</summary>
     public int? OutfitLevel;
+    /// <summary>The wardrobe look the player's crowd wears for the run (<c>--look</c>); null for the equipped one.</summary>
+    public string? Look;
     /// <summary>Win the level after this many seconds of play.</summary>
     public int? WinAfter;
     /// <summary>Distance from the camera at which people take their far look; 0 never.</summary>

@@ -38,8 +38,8 @@ public sealed class InterfaceWindowTests : IDisposable
         for i in $(seq 1 30); do xdotool mousemove --window "$wid" $((270 + i)) $((520 - 4 * i)); sleep 0.1; done
         xdotool mouseup 1
         sleep 0.5
-        # Held across a frame or two: a press and release inside one frame is never seen.
-        xdotool keydown p; sleep 0.15; xdotool keyup p
+        # A tap: down and up again within a few milliseconds, inside one frame; the window's queue of presses keeps it.
+        xdotool key --delay 0 p
         waitfor "from Gameplay to Pause"
         sleep 1
         xdotool keydown p; sleep 0.15; xdotool keyup p

@@ -6,14 +6,25 @@ public sealed class DeterminismTests
 {
     /// <summary>Three crowds chasing each other's spawn points with kinematic leaders, walls and triggers; returns a
     /// hash of every position and of the order of every contact callback.</summary>
-    private static ulong Run(int seed)
+    /// <remarks>Pushed crates (moving boxes), two units spawned on one spot and a wall give the solver's rare paths
+    /// a turn too.</remarks>
+    private static ulong Run(int seed, Action<PhysicsWorld>? configure = null)
     {
         using var host = PhysicsScene.Host(seed);
         var log = new List<string>();
         var units = new List<GameObject>();
         host.Build(() =>
         {
+            configure?.Invoke(PhysicsWorld.Current);
             PhysicsScene.Box("wall", new Vector3(0f, 0f, 12f), new Vector3(30f, 2f, 1f));
+            for (int i = 0; i < 3; i++)
+            {
+                var crate = PhysicsScene.Box("crate" + i, new Vector3(-3f + 3f * i, 0f, 2f), new Vector3(0.6f, 1f, 0.6f), yaw: 20f * i);
+                crate.AddComponent<Rigidbody>().mass = 3f;
+                units.Add(crate);
+            }
+            units.Add(PhysicsScene.Ball("twinA", new Vector3(1f, 0f, 1f), 0.35f, layer: 8));
+            units.Add(PhysicsScene.Ball("twinB", new Vector3(1f, 0f, 1f), 0.35f, layer: 8));
             ContactLog.On(PhysicsScene.Box("zone", Vector3.Zero, new Vector3(3f, 2f, 3f), trigger: true), log);
             for (int i = 0; i < 240; i++)
             {
@@ -30,6 +41,7 @@ public sealed class DeterminismTests
             for (int i = 0; i < units.Count; i++)
             {
                 var body = units[i].GetComponent<Rigidbody>()!;
+                if (body.GetComponent<BoxCollider>() != null) continue;
                 float angle = (i % 3) * 2.1f + frame * 0.02f;
                 var target = new Vector3(6f * MathF.Cos(angle), 0f, 6f * MathF.Sin(angle));
                 var d = target - body.position;
@@ -57,5 +69,20 @@ public sealed class DeterminismTests
         ulong first = Run(11), second = Run(11), other = Run(12);
         Assert.Equal(first, second);
         Assert.NotEqual(first, other);
+    }
+
+    /// <summary>Ways of running the step that must leave every position and callback exactly as the default does.</summary>
+    public static TheoryData<string> SameResultSettings => new() { "eight-wide pair tests" };
+
+    [Theory]
+    [MemberData(nameof(SameResultSettings))]
+    public void A_setting_that_only_changes_speed_ends_in_the_same_state_as_the_default(string setting)
+    {
+        Action<PhysicsWorld> configure = setting switch
+        {
+            "eight-wide pair tests" => w => w.VectorPairTests = true,
+            _ => throw new ArgumentException(setting),
+        };
+        Assert.Equal(Run(11, w => w.VectorPairTests = false), Run(11, configure));
     }
 }

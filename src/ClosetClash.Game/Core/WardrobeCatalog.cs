@@ -1,0 +1,44 @@
+namespace ClosetClash.Game;
+
+/// <summary>Every look the player's crowd can wear. Looks change how the crowd is drawn, never how it plays; they add
+/// shapes and patterns in the team colour and neutral ones, never a colour of another team.</summary>
+public static class WardrobeCatalog
+{
+    // Prices sit between one and three upgrade steps (40, 120, 240 coins), so a look competes with the next person.
+    public static readonly IReadOnlyList<WardrobeLook> All = new WardrobeLook[]
+    {
+        new("beanie", "Beanie", LookPart.Hat, LookShape.Beanie, 60, ""),
+        new("sneakers", "Sneakers", LookPart.Shoes, LookShape.Sneakers, 60, ""),
+        new("striped-shirt", "Striped shirt", LookPart.Shirt, LookShape.StripedShirt, 80, ""),
+        new("shades", "Shades", LookPart.Face, LookShape.Shades, 90, ""),
+        new("boots", "Boots", LookPart.Shoes, LookShape.Boots, 100, ""),
+        new("headphones", "Headphones", LookPart.Hat, LookShape.Headphones, 120, ""),
+        new("bunny-ears", "Bunny ears", LookPart.Hat, LookShape.BunnyEars, 140, ""),
+        new("top-hat", "Top hat", LookPart.Hat, LookShape.TopHat, 160, ""),
+        new("dust-trail", "Dust trail", LookPart.Trail, LookShape.DustTrail, 180, ""),
+        new("spin-dance", "Spin dance", LookPart.Dance, LookShape.SpinDance, 220, ""),
+        new("cowboy-hat", "Cowboy hat", LookPart.Hat, LookShape.CowboyHat, 0, "first-win"),
+        new("star-shirt", "Star shirt", LookPart.Shirt, LookShape.StarShirt, 0, "first-capture"),
+        new("party-hat", "Party hat", LookPart.Hat, LookShape.PartyHat, 0, "crowd-100"),
+        new("sparkle-trail", "Sparkle trail", LookPart.Trail, LookShape.SparkleTrail, 0, "crowd-250"),
+        new("cape", "Cape", LookPart.Back, LookShape.Cape, 0, "wipe-out"),
+        new("jump-dance", "Jump dance", LookPart.Dance, LookShape.JumpDance, 0, "par-win"),
+        new("halo", "Halo", LookPart.Hat, LookShape.Halo, 0, "flawless"),
+        new("horned-helmet", "Horned helmet", LookPart.Hat, LookShape.HornedHelmet, 0, "wins-10"),
+    };
+
+    /// <summary>Every look's id, in catalog order.</summary>
+    public static IEnumerable<string> Ids => All.Select(look => look.Id);
+
+    /// <summary>The look with <paramref name="id"/>, or null for the plain outfit (empty) and an unknown id.</summary>
+    public static WardrobeLook? Find(string? id)
+    {
+        if (string.IsNullOrEmpty(id)) return null;
+        for (int i = 0; i < All.Count; i++)
+            if (All[i].Id == id) return All[i];
+        return null;
+    }
+
+    /// <summary>The shape the crowd shows for <paramref name="id"/>: the plain outfit for none or an unknown id.</summary>
+    public static LookShape ShapeOf(string? id) => Find(id)?.Shape ?? LookShape.None;
+}
