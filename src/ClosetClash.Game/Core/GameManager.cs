@@ -258,7 +258,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
         if (_horde.Active)
         {
             // A horde match is no level of the list: it moves nobody on.
-            Debug.Log(_horde.Finish(won: true, seconds));
+            Debug.Log(_horde.Finish(won: true, seconds, Profile.Statistics));
+            Profile.Save();
             UpdateProgress();
             return;
         }
@@ -277,7 +278,11 @@ public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
         var player = LevelManager.instance?.Player;
         GameEvents.Current.LevelLost.Raise(new LevelLost(Progress.Level, player != null && player.data.isDead));
         ReportGameFinished(completed: false);
-        if (_horde.Active) Debug.Log(_horde.Finish(won: false, Time.time - _economy.PlayStart));
+        if (_horde.Active)
+        {
+            Debug.Log(_horde.Finish(won: false, Time.time - _economy.PlayStart, Profile.Statistics));
+            Profile.Save();
+        }
     }
 
     void IUpdate.Update()
@@ -379,7 +384,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
     public bool CanClaimParTimeBonus() => _gameState == GameState.GameOverWin && _economy.ParTimeBonusOpen();
 
     /// <summary>The "x2" of a win within par: pays this level's coins once more through <see cref="AddBonusCoins"/>. Returns the coins added (0 when not allowed).</summary>
-    public int ClaimParTimeBonus() => CanClaimParTimeBonus() ? _economy.ClaimParTimeBonus() : 0;
+    public int ClaimParTimeBonus()
+    {
+        if (!CanClaimParTimeBonus()) return 0;
+        int coins = _economy.ClaimParTimeBonus();
+        GameEvents.Current.ParBonusClaimed.Raise(new ParBonusClaimed(Progress.Level, coins));
+        return coins;
+    }
 
     /// <summary>
     /// Takes a level into play: a start from the menu plays the level shown (<paramref name="reload"/> false), a start

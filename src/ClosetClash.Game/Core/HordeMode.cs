@@ -1,5 +1,4 @@
 using System.Globalization;
-using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
 
@@ -11,8 +10,6 @@ public sealed class HordeMode
     public const string LevelName = "Horde";
     /// <summary>Crowd caps are multiplied and production intervals divided by this.</summary>
     public const int Scale = 10;
-    /// <summary>The preference that keeps the best horde score: the most people the player's crowd held in one match.</summary>
-    public const string BestKey = "hordeBest";
     public const string Title = "HORDE";
 
     private int _normalCap;
@@ -52,21 +49,13 @@ public sealed class HordeMode
         if (crowd > PeakCrowd) PeakCrowd = crowd;
     }
 
-    /// <summary>Keeps this match's peak if it beats the best and returns the log line of the match.</summary>
-    public string Finish(bool won, float seconds)
+    /// <summary>Keeps this match's peak in <paramref name="statistics"/> if it beats the best there and returns the
+    /// log line of the match.</summary>
+    public string Finish(bool won, float seconds, ProfileStatistics statistics)
     {
-        int best = PlayerPrefs.GetInt(BestKey, 0);
-        bool record = PeakCrowd > best;
-        if (record)
-        {
-            best = PeakCrowd;
-            PlayerPrefs.SetInt(BestKey, best);
-            PlayerPrefs.Save();
-        }
+        bool record = PeakCrowd > statistics.hordeBestCrowd;
+        if (record) statistics.hordeBestCrowd = PeakCrowd;
         return string.Format(CultureInfo.InvariantCulture, "Horde {0} after {1:0.0} s: peak crowd {2}; best {3}{4}",
-            won ? "won" : "lost", seconds, PeakCrowd, best, record ? " (new best)" : "");
+            won ? "won" : "lost", seconds, PeakCrowd, statistics.hordeBestCrowd, record ? " (new best)" : "");
     }
-
-    /// <summary>The best horde score kept so far (0 before the first match).</summary>
-    public static int Best => PlayerPrefs.GetInt(BestKey, 0);
 }

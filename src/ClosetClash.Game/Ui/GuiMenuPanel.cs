@@ -37,6 +37,8 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     public GameObject? UpgradeRefusalPanel;
     /// <summary>The upgrade button's colour when the coins cover the next step, and when they do not (or none is left).</summary>
     public Color UpgradeAffordableColor = Color.green, UpgradeUnaffordableColor = Color.gray;
+    /// <summary>The row of small buttons and the popup each opens (built from <see cref="MainInterface.MenuRow"/>).</summary>
+    public readonly List<(Button Button, PanelNameID Panel)> RowButtons = new();
 
     private readonly Action<GameState, GameState> _onPostChange;
     private Action? _fadeObjectiveOut;
@@ -78,6 +80,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         SettingsButton?.onClick.AddListener(OnSettingsPressed);
         HordeButton?.onClick.AddListener(OnHordePressed);
         UpgradeButton?.onClick.AddListener(OnUpgradePressed);
+        foreach (var (button, panel) in RowButtons) button.onClick.AddListener(() => OnRowPressed(panel));
         RefusalObject?.SetActive(false);
     }
 
@@ -189,6 +192,12 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         if (game == null || game.GameState != GameState.Menu || !MenuOnTop()) return;
         TapToPlayPanel?.SetActive(false);
         game.StartHorde();
+    }
+
+    private static void OnRowPressed(PanelNameID panel)
+    {
+        GUIManager.instance?.ButtonOnClick();
+        if (GameManager.instance is { GameState: GameState.Menu }) GUISystem.instance?.OpenPopup(panel);
     }
 
     private void OnSettingsPressed()

@@ -89,7 +89,11 @@ public sealed class HordeModeTests : IDisposable
         Assert.Equal(GameState.GameOverWin, _game.GameState);
         Assert.Equal(5, _game.Progress.Level);
         Assert.Contains("\"Level\":5", TestHosts.DecodeSave(_host));
-        Assert.Equal(401, HordeMode.Best);
+        Assert.Contains("\"hordeBestCrowd\": 401", File.ReadAllText(ProfileStore.FilePath));
+        Assert.Equal(401, _game.Profile.Statistics.hordeBestCrowd);
+        // The statistics count the match, but no level's fastest win.
+        Assert.Equal(1, _game.Profile.Statistics.wins);
+        Assert.Empty(_game.Profile.Statistics.fastestWins);
         Assert.Contains(_host.Log.Entries, e => e.Message.StartsWith("Horde won after", StringComparison.Ordinal)
                                                 && e.Message.EndsWith("peak crowd 401; best 401 (new best)", StringComparison.Ordinal));
 
@@ -97,7 +101,7 @@ public sealed class HordeModeTests : IDisposable
         _game.RestartLevel();
         _host.Step(4);
         _game.OnLevelLose();
-        Assert.Equal(401, HordeMode.Best);
+        Assert.Equal(401, _game.Profile.Statistics.hordeBestCrowd);
         Assert.Contains(_host.Log.Entries, e => e.Message.StartsWith("Horde lost after", StringComparison.Ordinal) && e.Message.EndsWith("; best 401", StringComparison.Ordinal));
     }
 
