@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld : ILaneWork
     // Per grid row: the column before which its first pass is done (int.MaxValue once the row is).
     private int[] _rowProgress = new int[RowProgressStride];
     private int _rows;
+    // Columns a row stays behind the row before: 3 is the least that keeps the order of one core; more keeps the two
+    // threads off each other's cache lines, as long as every thread still finds a row to work on.
+    private int _rowLag = 3;
     private volatile bool _laneFailed;
 
     /// <summary>Cores the step may use: 0 (the default) for the machine's, at most <see cref="MaxStepThreads"/>; 1
@@ -82,6 +85,7 @@ public sealed partial class PhysicsWorld : ILaneWork
         if (_rowProgress.Length < rows * RowProgressStride) _rowProgress = new int[Math.Max(rows * RowProgressStride, _rowProgress.Length * 2)];
         Array.Clear(_rowProgress, 0, rows * RowProgressStride);
         _rows = rows;
+        _rowLag = Math.Max(3, _sorted.Width / (2 * lanes));
         _laneFailed = false;
         _lastStepLanes = Workers.Run(this, rows, lanes);
         MergeLanes(lanes, rows);

@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
         int curCount = lane.Count, pairCount = lane.PairCount;
         int c = -1, rowEnd = 0, belowBegin = 0, belowEnd = 0;
         var progress = _rowProgress;
-        int rowBase = row * width, above = 0;
+        int rowBase = row * width, above = 0, lag = _rowLag;
 
         for (int k = kFrom; k < kTo; k++)
         {
@@ -152,10 +152,11 @@ public sealed partial class PhysicsWorld
                 belowEnd = start[c + width + 2];
                 if (row >= 0)
                 {
-                    // The cells before this one are done; this one needs the row before done two columns past it.
+                    // The cells before this one are done; this one needs the row before done at least two columns
+                    // past it (further, so the two rows' threads do not write the same cache lines).
                     int col = c - rowBase;
                     Volatile.Write(ref progress[row * RowProgressStride], col);
-                    if (row > 0 && above < col + 3) above = WaitForRowAbove(row, col + 3);
+                    if (row > 0 && above < col + lag) above = WaitForRowAbove(row, col + lag);
                 }
             }
             int most = rowEnd - k - 1 + (belowEnd - belowBegin);
