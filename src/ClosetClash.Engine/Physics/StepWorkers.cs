@@ -5,8 +5,9 @@ namespace ClosetClash.Engine;
 /// <summary>Threads that take part in a physics step beside the stepping thread, parked between steps.</summary>
 /// <remarks>
 /// <para>Items are handed out in order, one at a time, to whichever thread asks next; the stepping thread starts at
-/// once and a worker that wakes late only takes what is left, so a busy machine costs at most the one-core time and
-/// the wake-ups. A run is over when every item is done, whoever took it.</para>
+/// once and a worker that wakes late only takes what is left. A run is over when every item is done, whoever took
+/// it. On a machine with more runnable threads than cores this loses: a worker descheduled while it holds an item
+/// holds up every item that waits for it (the physics rows do) for the rest of its time slice.</para>
 /// <para>One set for the process, grown to the most threads any world has asked for: tests that each make a world do
 /// not pile up threads. A world whose step finds the set busy with another world's steps alone. Nothing is allocated
 /// per run.</para>
