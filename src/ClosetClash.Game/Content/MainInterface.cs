@@ -38,6 +38,7 @@ public static partial class MainInterface
         Register(registry, BuildLose(root));
         Register(registry, BuildPause(root));
         Register(registry, BuildSettings(root));
+        Register(registry, BuildWardrobe(root));
         BuildStorageWarning(root);
         return manager;
     }

@@ -24,7 +24,7 @@ public static class WardrobeCatalog
         new("cape", "Cape", LookPart.Back, LookShape.Cape, 0, "wipe-out"),
         new("jump-dance", "Jump dance", LookPart.Dance, LookShape.JumpDance, 0, "par-win"),
         new("halo", "Halo", LookPart.Hat, LookShape.Halo, 0, "flawless"),
-        new("horned-helmet", "Horned helmet", LookPart.Hat, LookShape.HornedHelmet, 0, "wins-10"),
+        new("horned-helmet", "Horned helm", LookPart.Hat, LookShape.HornedHelmet, 0, "wins-10"),
     };
 
     /// <summary>Every look's id, in catalog order.</summary>

@@ -26,6 +26,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     public Text? ObjectiveText;
     public Text? LevelText;
     public Button? SettingsButton;
+    public Button? WardrobeButton;
     public Button? UpgradeButton;
     public Text? UpgradeText;
     public Text? UpgradePriceText;
@@ -74,6 +75,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     {
         _fadeObjectiveOut = () => ObjectivePanel?.Fade(0f, 1f);
         SettingsButton?.onClick.AddListener(OnSettingsPressed);
+        WardrobeButton?.onClick.AddListener(OnWardrobePressed);
         UpgradeButton?.onClick.AddListener(OnUpgradePressed);
         RefusalObject?.SetActive(false);
     }
@@ -177,6 +179,12 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         for (int i = 0; i < message.Length; i++)
             if (message[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle))) best = i;
         return best < 0 ? message : string.Concat(message.AsSpan(0, best), "\n", message.AsSpan(best + 1));
+    }
+
+    private void OnWardrobePressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        GUIWardrobePanel.instance?.Open(PanelNameID.Menu);
     }
 
     private void OnSettingsPressed()

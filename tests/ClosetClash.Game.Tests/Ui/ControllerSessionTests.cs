@@ -97,7 +97,7 @@ public sealed class ControllerSessionTests
     public enum Shown { Menu, Pause, Settings }
 
     [Theory]
-    [InlineData(Shown.Menu, "SettingsButton,UpgradeButton")]
+    [InlineData(Shown.Menu, "SettingsButton,WardrobeButton,UpgradeButton")]
     [InlineData(Shown.Pause, "ResumeButton,RestartButton,MenuButton")]
     [InlineData(Shown.Settings, "CloseButton,SoundButton,MusicButton,HapticButton")]
     public void The_d_pad_walks_a_panels_buttons_top_down_from_the_default_and_wraps(Shown shown, string order)

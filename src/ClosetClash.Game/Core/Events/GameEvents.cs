@@ -41,6 +41,9 @@ public sealed class GameEvents
     /// <summary>The player's outfit went up one or more levels.</summary>
     public EventChannel<OutfitLevelUp> OutfitLevelUp { get; } = new();
 
+    /// <summary>The player bought a starting-crowd step or a look.</summary>
+    public EventChannel<Purchased> Purchased { get; } = new();
+
     /// <summary>The hub of <paramref name="context"/>, made on first use.</summary>
     public static GameEvents For(EngineContext context) => context.GetService(static () => new GameEvents());
 
