@@ -257,7 +257,7 @@ public sealed class DesktopHost
             else
             {
                 // The window's presses while a replay was watched were the replay's keys: polled only for the game's frames.
-                _input.Poll();
+                _input.Poll(dt);
                 // A drawing benchmark (uncapped) draws every game frame once, so its figures are per frame drawn.
                 if (_options.Uncapped) loop.RunFrame(FixedFrameStepper.FrameSeconds);
                 else _stepper.Advance(loop, dt);

@@ -7,7 +7,7 @@ namespace ClosetClash.Desktop;
 /// <remarks>
 /// Arrow keys, WASD and a gamepad's left stick press a virtual pointer at <see cref="Anchor"/> and, from the next frame,
 /// hold it at the anchor plus the direction times <see cref="DragLeash"/> reference pixels, so steering by keys goes
-/// through the same drag step as a finger. A real press takes over from the virtual one after a one-frame release, so
+/// through the same drag step as a finger, except while a panel on top takes them to move its focus. A real press takes over from the virtual one after a one-frame release, so
 /// the game always sees a clean press. Escape is the back key and M the mute key; the gamepad's A, B, select, start and d-pad go to the game as their own buttons (B and select are the back key there). Ctrl (or Command) is reported as held and stops
 /// WASD steering, so Ctrl+S and Ctrl+Z reach the level editor without a drag.
 /// </remarks>
@@ -21,6 +21,7 @@ internal sealed class DesktopInput : IInputSource
 
     public DesktopInput(IInputDevices devices) => _devices = devices;
 
+    private readonly StickNavigation _stickNavigation = new();
     private Source _source;
     private bool _virtualPressedLastFrame;
 
@@ -38,18 +39,24 @@ internal sealed class DesktopInput : IInputSource
     /// <summary>Reads the devices once per display frame. Presses wait for the next game frame, so a display faster
     /// than the game loses none and a slower one does not hand one press to two game frames.</summary>
     /// <remarks>Keys come from the window's queue of presses, not from the keys' state at the poll: a tap that went down
-    /// and up again between two polls is in the queue, though the key reads as up at both.</remarks>
-    public void Poll()
+    /// and up again between two polls is in the queue, though the key reads as up at both.
+    /// While the interface takes the directions (<see cref="InputState.directionsToInterface"/>, set by the game
+    /// in its last frame) the arrows and the stick move the panel's focus and do not steer: the arrows reach the game
+    /// as their keys and the stick as d-pad presses, with <see cref="StickNavigation"/>'s repeat.</remarks>
+    public void Poll(float seconds)
     {
+        bool toInterface = EngineContext.Current.Input.directionsToInterface;
         DrainKeyQueue();
         _keys |= PadButtonsPressed();
+        if (toInterface && _devices.PadAvailable) _keys |= InputSample.KeyBit(_stickNavigation.Update(_devices.LeftStick, seconds));
+        else _stickNavigation.Reset();
         _control = ControlDown();
         _touch = _devices.TouchCount > 0;
         _mouseDown = _touch || _devices.MouseLeftDown;
         _pressSincePolled |= _mouseDown;
         _pointer = _touch ? _devices.TouchPosition : _devices.MousePosition;
         // Ctrl+S and Ctrl+Z are commands, not a steer down.
-        var direction = (_control ? Vector2.Zero : KeyDirection()) + StickDirection();
+        var direction = toInterface ? Vector2.Zero : (_control ? Vector2.Zero : KeyDirection()) + StickDirection();
         if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
         _direction = direction;
     }
@@ -140,6 +147,10 @@ internal sealed class DesktopInput : IInputSource
         KeyboardKey.S => InputSample.KeyBit(KeyCode.S),
         KeyboardKey.Z => InputSample.KeyBit(KeyCode.Z),
         KeyboardKey.Tab => InputSample.KeyBit(KeyCode.Tab),
+        KeyboardKey.Up => InputSample.KeyBit(KeyCode.UpArrow),
+        KeyboardKey.Down => InputSample.KeyBit(KeyCode.DownArrow),
+        KeyboardKey.Left => InputSample.KeyBit(KeyCode.LeftArrow),
+        KeyboardKey.Right => InputSample.KeyBit(KeyCode.RightArrow),
         _ => 0u,
     };
 

@@ -12,6 +12,8 @@ public static class Input
     public static int touchCount => State.touchCount;
     /// <summary>The key is held down this frame (Escape is not tracked as held).</summary>
     public static bool GetKey(KeyCode key) => (State.keysHeld & InputSample.KeyBit(key)) != 0;
+    /// <summary>The panel on top takes the arrow keys and the stick (its focus moves) instead of play (they steer).</summary>
+    public static bool directionsToInterface { get => State.directionsToInterface; set => State.directionsToInterface = value; }
     public static bool GetKeyDown(KeyCode key) =>
         key == KeyCode.Escape ? State.backPressedThisFrame : (State.keysPressedThisFrame & InputSample.KeyBit(key)) != 0;
 }

@@ -34,6 +34,10 @@ public struct InputSample
         KeyCode.PadDown => 8192u,
         KeyCode.PadLeft => 16384u,
         KeyCode.PadRight => 32768u,
+        KeyCode.UpArrow => 65536u,
+        KeyCode.DownArrow => 131072u,
+        KeyCode.RightArrow => 262144u,
+        KeyCode.LeftArrow => 524288u,
         _ => 0u,
     };
 

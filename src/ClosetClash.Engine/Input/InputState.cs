@@ -16,6 +16,10 @@ public sealed class InputState
     /// <summary>Keys held down this frame, by <see cref="InputSample.KeyBit"/>.</summary>
     public uint keysHeld { get; private set; }
 
+    /// <summary>Set by the interface while a panel on top takes the arrow keys and the stick to move its focus; an input
+    /// source that turns them into a steering drag reads it and leaves them alone then.</summary>
+    public bool directionsToInterface { get; set; }
+
     internal void BeginFrame(IInputSource? source, ScreenState screen)
     {
         bool wasHeld = pointerHeld;

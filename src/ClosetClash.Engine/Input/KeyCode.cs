@@ -28,4 +28,9 @@ public enum KeyCode
     PadDown = 341,
     PadLeft = 342,
     PadRight = 343,
+    /// <summary>The arrow keys: steer in play, move the focus while a panel with buttons is on top.</summary>
+    UpArrow = 273,
+    DownArrow = 274,
+    RightArrow = 275,
+    LeftArrow = 276,
 }

@@ -38,11 +38,22 @@ public sealed class GUISystem : Component, IUpdate
     {
         if (physicalBackButtonEnable && Input.GetKeyDown(KeyCode.Escape)) OpenLastPanel();
         var top = FindShown(currentPanel);
-        int step = UiKeys.FocusStep;
+        bool arrows = TakesDirections(top);
+        // Read by the window's input for the next frame: the arrows and the stick stop steering while a panel takes them.
+        Input.directionsToInterface = arrows;
+        int step = UiKeys.FocusStep(arrows);
+        int side = UiKeys.SideStep(arrows);
         if (step != 0) focus.Move(top, step);
+        else if (side != 0) focus.Side(top, side);
         else focus.Current(top);
         if (UiKeys.ConfirmPressed) PressDefaultButton();
     }
+
+    protected override void OnDisable() => Input.directionsToInterface = false;
+
+    /// <summary>The arrow keys and the stick go to <paramref name="top"/>'s focus rather than to steering: any panel with
+    /// a button to focus but the play display, where they steer the crowd.</summary>
+    public bool TakesDirections(GUIPanel? top) => top != null && top.nameID != PanelNameID.Gameplay && focus.HasButtons(top);
 
     public void ReportNewPanel(GUIPanel panel)
     {

@@ -49,6 +49,33 @@ public sealed class PanelFocus
         Show(top, _buttons[next]);
     }
 
+    /// <summary>Left or right: steps the focused control when it is adjustable (<see cref="IFocusAdjustable"/>, a slider)
+    /// and returns true; otherwise moves the focus like <see cref="Move"/> and returns false.</summary>
+    public bool Side(GUIPanel? top, int step)
+    {
+        if (step == 0) return false;
+        if (Current(top)?.GetComponent<IFocusAdjustable>() is { } adjustable)
+        {
+            adjustable.Adjust(step);
+            return true;
+        }
+        Move(top, step);
+        return false;
+    }
+
+    /// <summary>The panel has a button the focus could go to: only then do the arrows and the stick move it.</summary>
+    public bool HasButtons(GUIPanel? top)
+    {
+        if (top?.viewGO == null) return false;
+        if (Current(top) != null) return true;
+        _buttons.Clear();
+        top.viewGO.GetComponentsInChildren(false, _buttons);
+        bool any = false;
+        for (int i = 0; i < _buttons.Count && !any; i++) any = Usable(_buttons[i]);
+        _buttons.Clear();
+        return any;
+    }
+
     public void Clear()
     {
         Focused = null;

@@ -5,9 +5,11 @@ namespace ClosetClash.Desktop.Tests.Input;
 
 public sealed class DesktopInputTests
 {
+    private const float FrameSeconds = 1f / 60f;
     private static readonly KeyCode[] Watched =
     {
         KeyCode.Return, KeyCode.Space, KeyCode.P, KeyCode.M, KeyCode.Tab, KeyCode.PadA, KeyCode.PadStart,
+        KeyCode.RightArrow, KeyCode.PadDown,
     };
 
     [Fact]
@@ -18,10 +20,10 @@ public sealed class DesktopInputTests
 
         // Down and up again between two polls: the key reads as up at the poll, only the queue has it.
         devices.Tap(KeyboardKey.Enter);
-        input.Poll();
+        input.Poll(FrameSeconds);
         // A slow display owes two game frames: the press goes to the first only.
         host.Step(2);
-        input.Poll();
+        input.Poll(FrameSeconds);
         host.Step();
 
         Assert.Equal(new[] { "Return", "", "" }, seen);
@@ -35,11 +37,11 @@ public sealed class DesktopInputTests
 
         // A display faster than the game: two polls before a game frame runs.
         devices.Tap(KeyboardKey.P);
-        input.Poll();
+        input.Poll(FrameSeconds);
         devices.Tap(KeyboardKey.M);
-        input.Poll();
+        input.Poll(FrameSeconds);
         host.Step();
-        input.Poll();
+        input.Poll(FrameSeconds);
         host.Step();
 
         Assert.Equal(new[] { "P M", "" }, seen);
@@ -57,7 +59,7 @@ public sealed class DesktopInputTests
         using var _ = host;
 
         devices.Tap(keys);
-        input.Poll();
+        input.Poll(FrameSeconds);
         host.Step();
 
         Assert.Equal(expected, seen.Single());
@@ -70,17 +72,55 @@ public sealed class DesktopInputTests
         using var _ = host;
 
         devices.PadPressed.Add(GamepadButton.RightFaceDown);
-        input.Poll();
+        input.Poll(FrameSeconds);
         host.Step();
         devices.PadPressed.Clear();
-        input.Poll();
+        input.Poll(FrameSeconds);
         host.Step();
         devices.PadAvailable = false;
         devices.PadPressed.Add(GamepadButton.MiddleRight);
-        input.Poll();
+        input.Poll(FrameSeconds);
         host.Step();
 
         Assert.Equal(new[] { "PadA", "", "" }, seen);
+    }
+
+    [Theory]
+    [InlineData(false, "RightArrow, held", "held")]
+    [InlineData(true, "RightArrow", "")]
+    public void Arrows_steer_unless_the_interface_takes_them(bool toInterface, string first, string second)
+    {
+        var (host, devices, input, seen) = Build();
+        using var _ = host;
+        host.Context.Input.directionsToInterface = toInterface;
+
+        devices.Tap(KeyboardKey.Right);
+        devices.Held.Add(KeyboardKey.Right);
+        input.Poll(FrameSeconds);
+        host.Step();
+        input.Poll(FrameSeconds);
+        host.Step();
+
+        // The key reaches the game either way; only while play takes the directions is it also a drag.
+        Assert.Equal(new[] { first, second }, seen);
+    }
+
+    [Fact]
+    public void A_drag_held_when_a_panel_takes_the_directions_is_let_go_and_the_stick_presses_the_d_pad()
+    {
+        var (host, devices, input, seen) = Build();
+        using var _ = host;
+        devices.LeftStick = new Vector2(0f, 0.9f);
+
+        input.Poll(FrameSeconds);
+        host.Step();
+        host.Context.Input.directionsToInterface = true;
+        input.Poll(FrameSeconds);
+        host.Step();
+        input.Poll(FrameSeconds);
+        host.Step();
+
+        Assert.Equal(new[] { "held", "PadDown", "" }, seen);
     }
 
     private static (GameHost host, FakeInputDevices devices, DesktopInput input, List<string> seen) Build()
@@ -102,7 +142,9 @@ public sealed class DesktopInputTests
         {
             var parts = Watched.Where(Engine.Input.GetKeyDown).Select(k => k.ToString()).ToList();
             if (Engine.Input.GetKeyDown(KeyCode.Escape)) parts.Add("back");
-            Seen.Add(string.Join(" ", parts));
+            var line = string.Join(" ", parts);
+            if (Engine.Input.GetMouseButton(0)) line = line.Length > 0 ? line + ", held" : "held";
+            Seen.Add(line);
         }
     }
 }
