@@ -46,7 +46,7 @@ public static class Program
         {
             // A setting of this game, read as its people are made and drawn.
             QualityUtils.ChosenRank = options.Quality;
-            if (options.FarDistance is int far) QualitySettings.farDistance = far == 0 ? float.PositiveInfinity : far;
+            if (options.FarDistance is int far) GameSettingsStore.ChooseFarDistance(far == 0 ? float.PositiveInfinity : far);
             // A replay builds its own game once the window is open.
             if (replay != null) return;
             if (options.Edit != null)

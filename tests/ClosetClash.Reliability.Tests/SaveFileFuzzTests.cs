@@ -119,6 +119,63 @@ public sealed class SaveFileFuzzTests : IDisposable
         _output.WriteLine($"{cases} damaged files: " + string.Join(", ", counts.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}")));
     }
 
+    private static readonly (string Name, string Json)[] SettingsFields =
+    {
+        ("fullscreen", "true"), ("vsync", "false"), ("antiAliasing", "2"), ("masterVolume", "0.5"), ("musicVolume", "0.25"),
+        ("effectsVolume", "0.75"), ("crowdDetail", "\"low\""), ("showFrameTime", "true"), ("pauseOnFocusLoss", "false"),
+        ("windowX", "-1200"), ("windowY", "40"), ("windowWidth", "900"), ("windowHeight", "1400"), ("windowMonitor", "1"),
+    };
+
+    [Fact]
+    [Trait("Category", "Soak")]
+    public void The_settings_file_survives_the_same_bad_values_and_damage_as_the_save()
+    {
+        var random = new System.Random(31);
+        var path = GameSettingsStore.FilePath;
+        var bad = path + RecordFile.BadCopySuffix;
+        var good = Record(SettingsFields);
+        int cases = SoakScale.SaveFuzzCases / 2;
+        for (int c = 0; c < cases; c++)
+        {
+            Clean();
+            foreach (var p in new[] { path, bad }) if (File.Exists(p)) File.Delete(p);
+            HashSet<string> damaged;
+            byte[] bytes;
+            if (c % 2 == 0)
+            {
+                damaged = SettingsFields.OrderBy(_ => random.Next()).Take(random.Next(1, 4)).Select(f => f.Name).ToHashSet();
+                bytes = Encoding.UTF8.GetBytes(Record(SettingsFields.Select(f => damaged.Contains(f.Name) ? (f.Name, BadValues[random.Next(BadValues.Length)]) : f)));
+            }
+            else
+            {
+                damaged = SettingsFields.Select(f => f.Name).ToHashSet();
+                bytes = DamagedFiles.Make(random, good, base64: false).Bytes;
+            }
+            File.WriteAllBytes(path, bytes);
+
+            GameSettings settings;
+            try { settings = GameSettingsStore.Read(); }
+            catch (Exception e) { throw new Exception($"case {c} crashed the read: {e}", e); }
+
+            var stored = JsonDocument.Parse(RecordFile.ToJson(settings)).RootElement;
+            foreach (var (name, value) in SettingsFields)
+                if (!damaged.Contains(name))
+                    Assert.True(value == stored.GetProperty(name).GetRawText(), $"case {c}: {name} became {stored.GetProperty(name).GetRawText()}");
+            if (_host.Log.Entries.Any(e => e.Level >= LogLevel.Warning))
+            {
+                bool untouched = File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+                Assert.True(untouched || (File.Exists(bad) && File.ReadAllBytes(bad).AsSpan().SequenceEqual(bytes)), $"case {c}: the damaged settings are gone without a copy");
+            }
+            Assert.InRange(settings.masterVolume, 0f, 1f);
+            Assert.Contains(settings.antiAliasing, GameSettingsStore.AntiAliasingSteps);
+            Assert.NotNull(GameSettingsStore.ParseDetail(settings.crowdDetail));
+            _host.Log.Clear();
+            GameSettingsStore.Read();
+            Assert.True(!_host.Log.Entries.Any(e => e.Level >= LogLevel.Warning), $"case {c}: the settings left behind are not clean: {string.Join(" | ", _host.Log.Entries.Select(e => e.Message))}");
+        }
+        _output.WriteLine($"{cases} damaged settings files");
+    }
+
     [Fact]
     [Trait("Category", "Soak")]
     public void A_file_cut_short_keeps_every_field_that_ends_before_the_cut()

@@ -174,16 +174,19 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
     public bool Play(string clip, float volume, PitchType pitch = PitchType.Normal) =>
         Audio.Play(clip, volume, AudioUtils.Pitch(pitch, _pitchRandom));
 
-    /// <summary>Music and effects follow the saved switches and the M key; read every frame, so the settings panel needs no call.</summary>
+    /// <summary>Music and effects follow the saved switches, the settings' volumes and the M key; read every frame, so the settings panel needs no call.</summary>
     private void ApplySettings()
     {
         var progress = _game != null ? _game.Progress : null;
         bool musicOn = progress == null || progress.musicOn;
         bool sfxOn = progress == null || progress.sfxOn;
+        var settings = _game != null ? _game.Settings : null;
         Audio.muted = _muted;
         bool background = Application.isPaused && (_game == null || _game.PauseOnFocusLoss);
-        Audio.musicVolume = musicOn ? (background ? MusicLevel * BackgroundMusicShare : MusicLevel) : 0f;
-        Audio.effectsVolume = sfxOn ? 1f : 0f;
+        float music = settings != null ? settings.musicVolume : 1f;
+        Audio.masterVolume = settings != null ? settings.masterVolume : 1f;
+        Audio.musicVolume = musicOn ? (background ? MusicLevel * BackgroundMusicShare : MusicLevel) * music : 0f;
+        Audio.effectsVolume = sfxOn ? (settings != null ? settings.effectsVolume : 1f) : 0f;
     }
 
     private void UpdateFocus()

@@ -24,6 +24,7 @@ public static partial class MainInterface
         var total = StatLine(stats.transform, 3, "COINS", "0");
         total.color = Color.FromHex("#E0A100");
         win.TotalValueText = total;
+        win.LevelPayText = Label(card, "LevelPay", "", 38f, Ink.WithAlpha(0.7f), 0.5f, 1f, new Vector2(0f, -158f), new Vector2(840f, 50f));
         win.StatsPanel = stats.gameObject;
         var ok = Button(card, "OkButton", "OK", Good, new Vector2(0f, 70f), new Vector2(250f, 140f), 0.5f, 0f);
         win.OkButton = ok.gameObject;

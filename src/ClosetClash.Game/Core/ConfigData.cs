@@ -98,7 +98,7 @@ public sealed class ConfigData
     public void SetQuality()
     {
         var rank = QualityUtils.QualityRank;
-        Debug.Log(QualityUtils.Describe(QualityUtils.DeviceRating.CURRENT, QualityUtils.ChosenRank));
+        Debug.Log(QualityUtils.Describe(QualityUtils.DeviceRating.CURRENT, QualityUtils.ChosenRank ?? QualityUtils.DetailRank));
         switch (rank)
         {
             case DeviceRank.VERY_LOW_END:

@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 
 /// <summary>
 /// Generated JSON metadata for every asset type a content file may name (<see cref="ContentValidator.AssetTypes"/>)
-/// and the save record: read and written without reflection, so trimmed and ahead-of-time builds behave the same.
+/// and the records the game keeps (the save, the settings): read and written without reflection, so trimmed and ahead-of-time builds behave the same.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
 [JsonSerializable(typeof(GameplayConfiguration))]
@@ -19,6 +19,7 @@ namespace ClosetClash.Game;
 [JsonSerializable(typeof(NicknameList))]
 [JsonSerializable(typeof(LevelDefinition))]
 [JsonSerializable(typeof(PlayerProgress))]
+[JsonSerializable(typeof(GameSettings))]
 public sealed partial class GameJsonContext : JsonSerializerContext
 {
     // The engine cannot name the game's types: whoever starts the game (the desktop app, a tool, a test), the game's

@@ -9,7 +9,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     public const string GameStartedEvent = "game_started";
     public const string GameFinishedEvent = "game_finished";
-    /// <summary>The preference ("prefs.json") that, set to 0, keeps play running when the window loses focus.</summary>
+    /// <summary>The preference ("prefs.json") that, set to 0, kept play running when the window lost focus; the settings
+    /// file takes it over on its first run.</summary>
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
 
     /// <summary>The saved progress, read at creation.</summary>
@@ -52,8 +53,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public GameState PreviousGameState => _previousGameState;
 
-    /// <summary>Losing the window's focus pauses play and lowers the music; read from the preferences at creation.</summary>
-    public bool PauseOnFocusLoss { get; set; } = true;
+    /// <summary>The settings of this machine, read at creation (the window may have read them before).</summary>
+    public GameSettings Settings = null!;
+
+    /// <summary>Losing the window's focus pauses play and lowers the music (the settings' switch).</summary>
+    public bool PauseOnFocusLoss
+    {
+        get => Settings == null || Settings.pauseOnFocusLoss;
+        set => Settings.pauseOnFocusLoss = value;
+    }
 
     /// <summary>The global state. Setting it broadcasts before and after the change and logs it, even for the same state.</summary>
     public GameState GameState
@@ -86,7 +94,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         Progress = PlayerProgressHelper.ReadPlayerProgress();
         Progress.FillData();
         Profile = ProfileStore.Load();
-        PauseOnFocusLoss = PlayerPrefs.GetInt(PauseOnFocusLossKey, 1) != 0;
+        Settings = GameSettingsStore.Current;
         Application.targetFrameRate = 60;
         DontDestroyOnLoad(gameObject);
         GameData = new GameData { configData = new ConfigData() };
@@ -293,7 +301,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>Coins for the next starting-crowd step; 0 when every step is bought.</summary>
     public int StartingUnitsPrice => _economy.StartingUnitsPrice;
 
-    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 120 coins".</summary>
+    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 300 coins".</summary>
     public string StartingUnitsOffer => _economy.StartingUnitsOffer;
 
     /// <summary>Why <see cref="BuyStartingUnits"/> would refuse now; empty when it would not.</summary>

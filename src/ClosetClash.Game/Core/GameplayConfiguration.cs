@@ -41,10 +41,11 @@ public sealed class GameplayConfiguration : ConfigurationAsset<GameplayConfigura
         AssetRules.InRange(file, "$.ClothCollectionPerUnit", ClothCollectionPerUnit, 0f, MaxCollectionRate);
     }
 
-    /// <summary>Maintenance: deletes the save file and every preference.</summary>
+    /// <summary>Maintenance: deletes the save file, the settings and every preference.</summary>
     public static void ClearAllGameFiles()
     {
         if (FileStore.Exists(PlayerProgressHelper.SaveFilePath)) File.Delete(PlayerProgressHelper.SaveFilePath);
+        if (FileStore.Exists(GameSettingsStore.FilePath)) File.Delete(GameSettingsStore.FilePath);
         PlayerPrefs.DeleteAll();
         Debug.Log("All data cleared!");
     }

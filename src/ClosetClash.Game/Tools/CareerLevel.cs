@@ -13,6 +13,8 @@ public sealed class CareerLevel
     /// <summary>Won on the last try, or lost every try (the career stops there).</summary>
     public bool Won;
     public int Tries;
+    /// <summary>Tries lost by one clash in the first seconds of play (<see cref="EarlyClashWatch"/>).</summary>
+    public int EarlyClashTries;
     /// <summary>Game seconds of the last try, from the start of play.</summary>
     public float Seconds;
     /// <summary>Game seconds of every try together.</summary>
@@ -37,6 +39,7 @@ public sealed class CareerLevel
             json.WriteNumber("level", Level);
             json.WriteString("outcome", (Won ? GameState.GameOverWin : GameState.GameOverLose).ToString());
             json.WriteNumber("tries", Tries);
+            json.WriteNumber("earlyClashTries", EarlyClashTries);
             json.WriteNumber("seconds", Math.Round(Seconds, 2));
             json.WriteNumber("secondsAllTries", Math.Round(SecondsAllTries, 2));
             json.WriteNumber("coinsBefore", CoinsBefore);

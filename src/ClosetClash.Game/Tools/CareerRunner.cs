@@ -43,6 +43,7 @@ public static class CareerRunner
                 entry.Seconds = result.GameSeconds;
                 entry.SecondsAllTries += result.GameSeconds;
                 entry.Won = result.Outcome == GameState.GameOverWin;
+                if (result.EarlyClashLoss) entry.EarlyClashTries++;
                 if (!entry.Won) continue;
                 entry.CoinsPaid = result.CoinsPaid;
                 entry.Purchases = result.Purchases;
@@ -85,10 +86,11 @@ public static class CareerRunner
     /// <summary>One career in a line: levels played and won, tries, first-try wins, purchases, the final coins and crowd.</summary>
     public static string SummaryJson(int seed, int asked, IReadOnlyList<CareerLevel> career)
     {
-        int won = 0, tries = 0, firstTry = 0, purchases = 0;
+        int won = 0, tries = 0, firstTry = 0, purchases = 0, earlyClash = 0;
         double seconds = 0;
         foreach (var level in career)
         {
+            earlyClash += level.EarlyClashTries;
             if (level.Won) won++;
             if (level.Won && level.Tries == 1) firstTry++;
             tries += level.Tries;
@@ -105,6 +107,7 @@ public static class CareerRunner
             json.WriteNumber("won", won);
             json.WriteNumber("firstTryWins", firstTry);
             json.WriteNumber("tries", tries);
+            json.WriteNumber("earlyClashTries", earlyClash);
             json.WriteNumber("purchases", purchases);
             // Won levels per purchase: how often the coins buy something.
             if (purchases > 0) json.WriteNumber("wonLevelsPerPurchase", Math.Round((double)won / purchases, 2));
@@ -117,19 +120,24 @@ public static class CareerRunner
         });
     }
 
-    /// <summary>One level over many careers: first-try win rate, median tries, seconds of the deciding try and coins
-    /// after it, and the steps bought; null when no career reached the level.</summary>
+    /// <summary>One level over many careers: first-try win rate, median tries, the share of tries an early clash
+    /// decided, seconds of the deciding try, coins paid and after it, and the steps bought; null when no career
+    /// reached the level.</summary>
     public static string? LevelJson(int level, IReadOnlyList<List<CareerLevel>> careers)
     {
         var tries = new List<double>();
         var seconds = new List<double>();
         var coins = new List<double>();
         var units = new List<double>();
-        int firstTry = 0, purchases = 0;
+        int firstTry = 0, purchases = 0, allTries = 0, earlyClash = 0;
+        var paid = new List<double>();
         foreach (var career in careers)
         {
             var entry = career.Find(l => l.Level == level);
             if (entry == null) continue;
+            allTries += entry.Tries;
+            earlyClash += entry.EarlyClashTries;
+            if (entry.Won) paid.Add(entry.CoinsPaid);
             if (entry.Won && entry.Tries == 1) firstTry++;
             tries.Add(entry.Tries);
             seconds.Add(entry.Seconds);
@@ -144,7 +152,11 @@ public static class CareerRunner
             json.WriteNumber("careers", tries.Count);
             json.WriteNumber("firstTryWinRate", Math.Round((double)firstTry / tries.Count, 3));
             json.WriteNumber("medianTries", MatchRunner.Median(tries));
+            // Over every try, won or lost: how often one early clash decided the level.
+            json.WriteNumber("earlyClashRate", Math.Round((double)earlyClash / allTries, 3));
             json.WriteNumber("medianSeconds", Math.Round(MatchRunner.Median(seconds), 2));
+            if (paid.Count > 0) json.WriteNumber("medianCoinsPaid", MatchRunner.Median(paid));
+            else json.WriteNull("medianCoinsPaid");
             json.WriteNumber("medianCoinsAfter", MatchRunner.Median(coins));
             json.WriteNumber("medianStartingUnits", MatchRunner.Median(units));
             json.WriteNumber("purchases", purchases);

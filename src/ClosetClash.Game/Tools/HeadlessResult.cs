@@ -23,6 +23,10 @@ public sealed class HeadlessResult
     public int PlayerRank;
     /// <summary>The player's crowd was wiped out.</summary>
     public bool PlayerEliminated;
+    /// <summary>Lost, and decided by one clash in the first seconds of play (<see cref="EarlyClashWatch"/>).</summary>
+    public bool EarlyClashLoss;
+    /// <summary>Seconds of play at which that clash began; below 0 when the run was not lost so.</summary>
+    public float EarlyClashSeconds = -1f;
     /// <summary>For each opponent, in the level's order, whether it was eliminated by the end.</summary>
     public bool[] OpponentsEliminated = Array.Empty<bool>();
     /// <summary>The player's coins at the end of the run (after the payout and purchases of a run that pays as a player would).</summary>
@@ -53,6 +57,8 @@ public sealed class HeadlessResult
             json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
             json.WriteNumber("playerClothes", PlayerClothes);
             json.WriteNumber("playerUnits", PlayerUnits);
+            if (EarlyClashLoss) json.WriteNumber("earlyClashSeconds", Math.Round(EarlyClashSeconds, 2));
+            else json.WriteNull("earlyClashSeconds");
             json.WriteNumber("frameMsMedian", Math.Round(FrameMsMedian, 4));
             json.WriteNumber("frameMsMax", Math.Round(FrameMsMax, 4));
             json.WriteEndObject();

@@ -191,6 +191,7 @@ public static class HeadlessRunner
         var times = new FrameSamples();
         var clock = new Stopwatch();
         float playStart = -1f;
+        using var earlyClash = new EarlyClashWatch(GameEvents.For(host.Context), () => playStart < 0f ? -1f : host.Clock.time - playStart);
         long maxFrames = (long)Math.Ceiling(options.Seconds / (double)host.Options.FrameTime) + SpareFrames;
         signals?.Answering();
         for (long frame = 0; frame < maxFrames; frame++)
@@ -212,6 +213,8 @@ public static class HeadlessRunner
             host.Step();
             clock.Stop();
             times.Add(clock.Elapsed.TotalMilliseconds);
+            var playing = game.currentLevel != null ? game.currentLevel.Player : null;
+            if (playing != null) earlyClash.Sample(playing.data.units.Count);
         }
         int paid = 0, purchases = 0;
         if (options.PayAsPlayer && game.GameState == GameState.GameOverWin) (paid, purchases) = PayAndShop(game);
@@ -243,6 +246,8 @@ public static class HeadlessRunner
             FrameMsMedian = times.Percentile(0.5),
             FrameMsMax = times.Max,
             PlayerEliminated = player != null && player.data.isDead,
+            EarlyClashLoss = earlyClash.DecidedLoss(final == GameState.GameOverLose),
+            EarlyClashSeconds = earlyClash.DecidedLoss(final == GameState.GameOverLose) ? earlyClash.DecisiveAt : -1f,
             PlayerRank = level != null && player != null ? MatchRunner.RankOf(level.Users, player) : 0,
             OpponentsEliminated = level != null ? MatchRunner.Eliminated(level.Users) : Array.Empty<bool>(),
             Coins = game.Progress.coins,

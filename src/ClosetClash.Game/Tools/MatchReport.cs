@@ -13,6 +13,8 @@ public sealed class MatchReport
     public double WinRate;
     /// <summary>Share of the matches in which the player's crowd was wiped out.</summary>
     public double PlayerEliminationRate;
+    /// <summary>Share of the matches lost by one clash in the first seconds of play (<see cref="EarlyClashWatch"/>).</summary>
+    public double EarlyClashLossRate;
     /// <summary>Median game seconds from the start of play to the end of the match (or the time limit).</summary>
     public double MedianSeconds;
     /// <summary>Median of the player's final ranking place, from 1.</summary>
@@ -31,6 +33,7 @@ public sealed class MatchReport
             json.WriteNumber("matches", Matches);
             json.WriteNumber("winRate", Math.Round(WinRate, 3));
             json.WriteNumber("playerEliminationRate", Math.Round(PlayerEliminationRate, 3));
+            json.WriteNumber("earlyClashLossRate", Math.Round(EarlyClashLossRate, 3));
             json.WriteNumber("medianSeconds", Math.Round(MedianSeconds, 2));
             json.WriteNumber("medianPlayerRank", MedianPlayerRank);
             json.WriteStartArray("opponentEliminationRate");

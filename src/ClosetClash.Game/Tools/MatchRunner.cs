@@ -31,13 +31,14 @@ public static class MatchRunner
 
     public static MatchReport Summarise(int level, int firstSeed, IReadOnlyList<HeadlessResult> results)
     {
-        int wins = 0, opponents = 0, playerEliminated = 0;
+        int wins = 0, opponents = 0, playerEliminated = 0, earlyClash = 0;
         var durations = new List<double>(results.Count);
         var ranks = new List<double>(results.Count);
         foreach (var r in results)
         {
             if (r.Outcome == GameState.GameOverWin) wins++;
             if (r.PlayerEliminated) playerEliminated++;
+            if (r.EarlyClashLoss) earlyClash++;
             durations.Add(r.GameSeconds);
             ranks.Add(r.PlayerRank);
             opponents = Math.Max(opponents, r.OpponentsEliminated.Length);
@@ -54,6 +55,7 @@ public static class MatchRunner
             Matches = results.Count,
             WinRate = results.Count == 0 ? 0 : (double)wins / results.Count,
             PlayerEliminationRate = results.Count == 0 ? 0 : (double)playerEliminated / results.Count,
+            EarlyClashLossRate = results.Count == 0 ? 0 : (double)earlyClash / results.Count,
             MedianSeconds = Median(durations),
             MedianPlayerRank = Median(ranks),
             OpponentEliminationRate = eliminated,

@@ -10,12 +10,16 @@ namespace ClosetClash.Game;
 public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
 {
     public const string MultiplierFormat = "X{0}";
+    /// <summary>The line that says where the coins come from: the level's pay, then the bonuses below it.</summary>
+    public const string LevelPayFormat = "Level {0} pays {1}, times the bonuses below";
 
     public GameObject? StatsPanel;
     public Text? FollowersText;
     public Text? OutfitText;
     public Text? EliminationsText;
     public Text? TotalValueText;
+    /// <summary>The level's pay before the bonuses (<see cref="LevelPayFormat"/>).</summary>
+    public Text? LevelPayText;
     public GameObject? OkButton;
     public GameObject? BonusButton;
     /// <summary>Beside OK once the win has paid: one more person for the starting crowd, with its price.</summary>
@@ -38,6 +42,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     private int currentShown;
     private int outfitLevel;
     private int elimnations;
+    private int _level;
     private Coroutine? _stats;
     private bool _paid = true;
     private int _shownCoins;
@@ -175,11 +180,11 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         Punch(FollowersText);
         yield return new WaitForSeconds(0.5f);
 
-        if (OutfitText != null) OutfitText.text = Multiplier(outfitLevel + 1);
+        if (OutfitText != null) OutfitText.text = Multiplier(CoinModel.OutfitMultiplier(outfitLevel));
         Punch(OutfitText);
         yield return new WaitForSeconds(0.5f);
 
-        if (EliminationsText != null) EliminationsText.text = Multiplier(elimnations + 1);
+        if (EliminationsText != null) EliminationsText.text = Multiplier(CoinModel.EliminationsMultiplier(elimnations));
         Punch(EliminationsText);
         yield return new WaitForSeconds(0.5f);
 
@@ -195,6 +200,9 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         followers = player?.units.Count ?? 0;
         outfitLevel = player?.currentVisualLevel ?? 0;
         elimnations = level?.PlayerKills ?? 0;
+        _level = Math.Max(1, GameManager.instance?.Economy.WonLevel ?? 1);
+        if (LevelPayText != null)
+            LevelPayText.text = string.Format(CultureInfo.InvariantCulture, LevelPayFormat, _level, CoinModel.LevelPay(_level));
     }
 
     private void Pay()
@@ -244,11 +252,13 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
 
     private void WriteMultipliers()
     {
-        if (OutfitText != null) OutfitText.text = Multiplier(outfitLevel + 1);
-        if (EliminationsText != null) EliminationsText.text = Multiplier(elimnations + 1);
+        if (OutfitText != null) OutfitText.text = Multiplier(CoinModel.OutfitMultiplier(outfitLevel));
+        if (EliminationsText != null) EliminationsText.text = Multiplier(CoinModel.EliminationsMultiplier(elimnations));
     }
 
-    private static string Multiplier(int value) => string.Format(CultureInfo.InvariantCulture, MultiplierFormat, value);
+    /// <summary>"X1", "X1.4", "X1.25": the bonus as the coin model applies it.</summary>
+    private static string Multiplier(double value) =>
+        string.Format(CultureInfo.InvariantCulture, MultiplierFormat, value.ToString("0.##", CultureInfo.InvariantCulture));
 
     private static void Punch(Text? label)
     {

@@ -18,18 +18,26 @@ public static class QualityUtils
         public GPURating? Gpu;
         public DeviceRating? Device;
         public DeviceRank? Chosen;
+        public DeviceRank? Detail;
     }
 
     private static CurrentRatings Current => EngineContext.Current.GetService(static () => new CurrentRatings());
 
-    /// <summary>The rank the game tunes itself to: the one chosen for this run, else the machine's.</summary>
-    public static DeviceRank QualityRank => Current.Chosen ?? DeviceRating.CURRENT.rank;
+    /// <summary>The rank the game tunes itself to: the one chosen for this run, else the settings' crowd detail, else the machine's.</summary>
+    public static DeviceRank QualityRank => Current.Chosen ?? Current.Detail ?? DeviceRating.CURRENT.rank;
 
     /// <summary>The rank chosen for this run (the command line's --quality); null goes back to the machine's.</summary>
     public static DeviceRank? ChosenRank
     {
         get => Current.Chosen;
         set => Current.Chosen = value;
+    }
+
+    /// <summary>The rank of the settings' crowd detail (null: auto); a rank chosen on the command line wins over it.</summary>
+    public static DeviceRank? DetailRank
+    {
+        get => Current.Detail;
+        set => Current.Detail = value;
     }
 
     /// <summary>One line with the facts, the machine's rank and the rank the game tunes itself to.</summary>

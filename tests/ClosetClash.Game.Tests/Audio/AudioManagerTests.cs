@@ -68,6 +68,28 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(mute, Manager.Muted);
     }
 
+    [Theory]
+    // master, music, effects volume of the settings
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.5f, 1f, 1f)]
+    [InlineData(1f, 0.25f, 0.5f)]
+    [InlineData(0.8f, 0f, 0.6f)]
+    [InlineData(0f, 1f, 1f)]
+    public void The_settings_volumes_reach_the_output_and_multiply(float master, float music, float effects)
+    {
+        var settings = _fixture.Game.Settings;
+        (settings.masterVolume, settings.musicVolume, settings.effectsVolume) = (master, music, effects);
+        Host.Step();
+        Recorder.Clear();
+
+        Manager.Play(GameSounds.WIN, 0.5f);
+
+        Assert.Equal(Manager.MusicLevel * music * master, Recorder.MusicVolume, 4);
+        var played = Recorder.Events.Where(e => e.kind == AudioEventKind.Effect).ToArray();
+        if (master * effects * 0.5f < 0.001f) Assert.Empty(played);
+        else Assert.Equal(0.5f * effects * master, Assert.Single(played).volume, 4);
+    }
+
     [Fact]
     public void The_M_key_again_brings_back_the_sound_the_switches_allow()
     {

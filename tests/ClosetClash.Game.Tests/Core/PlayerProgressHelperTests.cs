@@ -86,11 +86,17 @@ public sealed class PlayerProgressHelperTests : IDisposable
         Assert.Contains("kzpp.bad", warning);
     }
 
+    /// <summary>Texts that are not one JSON object, and what the warning calls them; the settings file is read against the same rows.</summary>
+    public static TheoryData<string, string> NotJsonObjects => new()
+    {
+        { "[1,2,3]", "an array" },
+        { "\"hello\"", "a text" },
+        { "{\"Level\":3", "valid JSON" },
+        { "Level=3", "valid JSON" },
+    };
+
     [Theory]
-    [InlineData("[1,2,3]", "an array")]
-    [InlineData("\"hello\"", "a text")]
-    [InlineData("{\"Level\":3", "valid JSON")]
-    [InlineData("Level=3", "valid JSON")]
+    [MemberData(nameof(NotJsonObjects))]
     public void A_file_that_is_not_a_json_object_gives_a_fresh_record_and_is_kept_as_a_bad_copy(string json, string problem)
     {
         TestHosts.WriteSaveJson(_host, json);

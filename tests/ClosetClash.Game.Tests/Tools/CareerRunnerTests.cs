@@ -11,7 +11,7 @@ public sealed class CareerRunnerTests
     /// pays and then buys steps until the next one is out of reach, and the crowd grows by the steps bought.</summary>
     private static void AssertCareerAddsUp(IReadOnlyList<JsonElement> levels, JsonElement summary, int seed)
     {
-        int coins = 0, units = 1, purchases = 0;
+        int coins = 0, units = 1, purchases = 0, earlyClash = 0;
         for (int i = 0; i < levels.Count; i++)
         {
             var l = levels[i];
@@ -20,7 +20,12 @@ public sealed class CareerRunnerTests
             Assert.True(l.GetProperty("level").GetInt32() == i + 1, at);
             Assert.True(l.GetProperty("coinsBefore").GetInt32() == coins, at);
             Assert.True(l.GetProperty("startingUnits").GetInt32() == units, at);
-            Assert.InRange(l.GetProperty("tries").GetInt32(), 1, CareerRunner.MaxTries);
+            int tries = l.GetProperty("tries").GetInt32();
+            Assert.InRange(tries, 1, CareerRunner.MaxTries);
+            // Only lost tries can be decided by an early clash.
+            int early = l.GetProperty("earlyClashTries").GetInt32();
+            Assert.InRange(early, 0, l.GetProperty("outcome").GetString() == "GameOverWin" ? tries - 1 : tries);
+            earlyClash += early;
             int bought = l.GetProperty("purchases").GetInt32();
             int spent = 0;
             for (int step = 0; step < bought; step++) spent += PlayerProgressUpgrades.StartingUnitsPrice(units + step);
@@ -35,6 +40,7 @@ public sealed class CareerRunnerTests
         Assert.Equal("summary", summary.GetProperty("career").GetString());
         Assert.Equal(seed, summary.GetProperty("seed").GetInt32());
         Assert.Equal(levels.Count, summary.GetProperty("played").GetInt32());
+        Assert.Equal(earlyClash, summary.GetProperty("earlyClashTries").GetInt32());
         Assert.Equal((purchases, coins, units), (summary.GetProperty("purchases").GetInt32(), summary.GetProperty("coins").GetInt32(),
             summary.GetProperty("startingUnits").GetInt32()));
     }
@@ -86,20 +92,24 @@ public sealed class CareerRunnerTests
     [Fact]
     public void The_level_table_counts_first_try_wins_and_medians_over_the_careers_that_reached_the_level()
     {
-        static CareerLevel L(int level, int tries, float seconds, int coinsAfter, int purchases, bool won = true) =>
-            new() { Level = level, Tries = tries, Won = won, Seconds = seconds, CoinsAfter = coinsAfter, StartingUnits = 1, Purchases = purchases };
+        static CareerLevel L(int level, int tries, float seconds, int coinsAfter, int purchases, bool won = true, int early = 0, int paid = 0) =>
+            new() { Level = level, Tries = tries, Won = won, Seconds = seconds, CoinsAfter = coinsAfter, StartingUnits = 1, Purchases = purchases, EarlyClashTries = early, CoinsPaid = paid };
         var careers = new List<List<CareerLevel>>
         {
-            new() { L(1, 1, 20f, 10, 1), L(2, 1, 40f, 30, 0) },
-            new() { L(1, 3, 30f, 50, 0), L(2, CareerRunner.MaxTries, 10f, 50, 0, won: false) },
+            new() { L(1, 1, 20f, 10, 1, paid: 50), L(2, 1, 40f, 30, 0, paid: 20) },
+            new() { L(1, 3, 30f, 50, 0, early: 2, paid: 50), L(2, CareerRunner.MaxTries, 10f, 50, 0, won: false, early: 1) },
             // Stopped at level 1: it never reached level 2.
-            new() { L(1, CareerRunner.MaxTries, 5f, 0, 0, won: false) },
+            new() { L(1, CareerRunner.MaxTries, 5f, 0, 0, won: false, early: 3) },
         };
 
         var one = JsonDocument.Parse(CareerRunner.LevelJson(1, careers)!).RootElement;
         Assert.Equal(3, one.GetProperty("careers").GetInt32());
         Assert.Equal(0.333, one.GetProperty("firstTryWinRate").GetDouble());
         Assert.Equal(3.0, one.GetProperty("medianTries").GetDouble());
+        // Early clashes over every try of the level: 5 of 1 + 3 + 10.
+        Assert.Equal(0.357, one.GetProperty("earlyClashRate").GetDouble());
+        // Paid only by the wins: a level never won pays nothing and is left out.
+        Assert.Equal(50.0, one.GetProperty("medianCoinsPaid").GetDouble());
         Assert.Equal(20.0, one.GetProperty("medianSeconds").GetDouble());
         Assert.Equal(10.0, one.GetProperty("medianCoinsAfter").GetDouble());
         Assert.Equal(1, one.GetProperty("purchases").GetInt32());

@@ -92,6 +92,23 @@ public sealed class SpecialFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void Settings_that_are_not_a_file_are_refused_left_alone_and_the_game_plays_on_the_defaults(string kind, string said)
+    {
+        using var host = Core.TestHosts.Create(dataDirectory: Path.Combine(_folder, "data"));
+        var path = Path.Combine(host.Context.Application.persistentDataPath, GameSettingsStore.FileName);
+        if (!Make(kind, path, SafeFile.SaveCap)) return;
+        var settings = Within(() => GameSettingsStore.Current, host.Context);
+        settings.masterVolume = 0.5f;
+        Within(() => GameSettingsStore.Save(), host.Context);
+
+        Assert.Equal(RecordFile.ToJson(new GameSettings { masterVolume = 0.5f }), RecordFile.ToJson(settings));
+        var warning = Assert.Single(host.Log.Messages(LogLevel.Warning), m => m.StartsWith(path + ": the file cannot be read"));
+        Assert.Contains(said, warning);
+        Assert.False(File.Exists(path + RecordFile.BadCopySuffix));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void A_level_that_is_not_a_file_is_refused_by_the_content_check_naming_it(string kind, string said)
     {
         using var content = new ContentCopy();

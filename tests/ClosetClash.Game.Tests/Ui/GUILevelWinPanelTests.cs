@@ -19,7 +19,7 @@ public sealed class GUILevelWinPanelTests
     }
 
     [Fact]
-    public void The_count_up_shows_every_step_below_the_total_then_the_multipliers_and_pays_their_product()
+    public void The_count_up_shows_every_step_below_the_total_then_the_multipliers_and_pays_the_level_times_them()
     {
         using var f = new GameFixture();
         SetUpStats(f, followers: 12, outfitLevel: 1, kills: 2);
@@ -37,12 +37,14 @@ public sealed class GUILevelWinPanelTests
         }
 
         Assert.Equal(new[] { "0", "5", "10", "12" }, shown);
-        Assert.Equal("X2", win.OutfitText!.text);
-        Assert.Equal("X3", win.EliminationsText!.text);
-        Assert.Equal("72", win.TotalValueText!.text);
-        Assert.Equal(coinsBefore + 72, f.Game.Progress.coins);
+        Assert.Equal("X1.1", win.OutfitText!.text);
+        Assert.Equal("X1.5", win.EliminationsText!.text);
+        // The tutorial's 30 × 1.1 × 1.5 = 49.5, to the nearest coin.
+        Assert.Equal("50", win.TotalValueText!.text);
+        Assert.Equal("Level 1 pays 30, times the bonuses below", win.LevelPayText!.text);
+        Assert.Equal(coinsBefore + 50, f.Game.Progress.coins);
         Assert.True(win.OkButton!.activeSelf);
-        Assert.Contains("\"coins\":" + (coinsBefore + 72), Core.TestHosts.DecodeSave(f.Host));
+        Assert.Contains("\"coins\":" + (coinsBefore + 50), Core.TestHosts.DecodeSave(f.Host));
     }
 
     [Fact]
@@ -89,7 +91,7 @@ public sealed class GUILevelWinPanelTests
         Assert.True(win.OkButton!.activeSelf, "the level root reveals the OK button");
         Assert.True(win.StatsPanel!.activeSelf);
         f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
-        Assert.Equal(6, f.Game.Progress.coins);
+        Assert.Equal(30, f.Game.Progress.coins);
 
         Click(f, win.OkButton.GetComponent<Button>()!);
         Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10));
@@ -112,7 +114,7 @@ public sealed class GUILevelWinPanelTests
         Click(f, win.OkButton!.GetComponent<Button>()!);
         f.Host.StepSeconds(3f);
 
-        Assert.Equal(16, f.Game.Progress.coins);
+        Assert.Equal(33, f.Game.Progress.coins);
     }
 
     [Fact]
@@ -160,25 +162,25 @@ public sealed class GUILevelWinPanelTests
         f.Step();
         Assert.False(win.BonusButton!.activeSelf, "offered before the count paid");
         f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
-        Assert.Equal(12, f.Game.Progress.coins);
+        Assert.Equal(33, f.Game.Progress.coins);
         Assert.Equal(offered, win.BonusButton.activeSelf);
         if (!offered) return;
 
         var bonus = win.BonusButton.GetComponent<Button>()!;
         var at = CentreOf(bonus);
         Click(f, bonus);
-        Assert.Equal(24, f.Game.Progress.coins);
-        Assert.Equal("24", win.TotalValueText!.text);
+        Assert.Equal(66, f.Game.Progress.coins);
+        Assert.Equal("66", win.TotalValueText!.text);
         Assert.False(win.BonusButton.activeSelf);
         f.Host.StepSeconds(0.5f);
         Tap(f, at); // where the button was
-        Assert.Equal(24, f.Game.Progress.coins);
+        Assert.Equal(66, f.Game.Progress.coins);
         Assert.Equal(GameState.GameOverWin, f.Game.GameState);
 
         Click(f, win.OkButton!.GetComponent<Button>()!);
         Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10));
         Assert.False(win.BonusButton.activeSelf);
-        Assert.Contains("\"coins\":24", Core.TestHosts.DecodeSave(f.Host));
+        Assert.Contains("\"coins\":66", Core.TestHosts.DecodeSave(f.Host));
     }
 
     [Fact]
@@ -198,13 +200,13 @@ public sealed class GUILevelWinPanelTests
 
         f.Host.Input.PressKey(KeyCode.Return);
         f.Step(2);
-        Assert.Equal(24, f.Game.Progress.coins);
+        Assert.Equal(66, f.Game.Progress.coins);
         Assert.Equal(GameState.GameOverWin, f.Game.GameState);
         Assert.True(win.OkFocus.activeSelf);
 
         f.Host.StepSeconds(0.5f);
         f.Host.Input.PressKey(KeyCode.Return);
         Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10), "the second Enter did not press OK");
-        Assert.Equal(24, f.Game.Progress.coins);
+        Assert.Equal(66, f.Game.Progress.coins);
     }
 }

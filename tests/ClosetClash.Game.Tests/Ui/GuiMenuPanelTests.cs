@@ -101,9 +101,9 @@ public sealed class GuiMenuPanelTests
     public static TheoryData<string, int, int, int, int, string, string, string?> UpgradePresses => new()
     {
         // case, starting crowd and coins before, after, button's line and price after, refusal shown
-        { "enough coins", 1, 50, 2, 10, "START CROWD 2 -> 3", "120", null },
-        { "coins short", 1, 39, 1, 39, "START CROWD 1 -> 2", "40", "Not enough coins: the next person costs 40, you have 39." },
-        { "the last step, paid exactly", 11, 2640, 12, 0, "START CROWD 12", "MAX", null },
+        { "enough coins", 1, 250, 2, 50, "START CROWD 2 -> 3", "300", null },
+        { "coins short", 1, 199, 1, 199, "START CROWD 1 -> 2", "200", "Not enough coins: the next person costs 200, you have 199." },
+        { "the last step, paid exactly", 11, 1200, 12, 0, "START CROWD 12", "MAX", null },
         { "every step bought", 12, 5000, 12, 5000, "START CROWD 12", "MAX", "Your crowd already starts with the most people (12)." },
     };
 
@@ -150,7 +150,7 @@ public sealed class GuiMenuPanelTests
         f.Host.StepSeconds(GuiMenuPanel.RefusalSeconds + 0.2f);
         Assert.False(menu.RefusalShown);
 
-        f.Game.AddCoins(40);
+        f.Game.AddCoins(CoinModel.FirstStartingUnitsPrice);
         Assert.Equal(menu.UpgradeAffordableColor, look.color);
         Click(f, menu.UpgradeButton);
         Assert.Equal((2, 0), (f.Game.Progress.startingUnits, f.Game.Progress.coins));
