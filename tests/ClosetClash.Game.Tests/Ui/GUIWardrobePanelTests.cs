@@ -44,7 +44,7 @@ public sealed class GUIWardrobePanelTests
     public void Buying_a_look_in_the_menu_spends_the_coins_wears_it_saves_it_and_sounds()
     {
         using var f = new GameFixture();
-        f.Game.Progress.coins = 100;
+        f.Game.Progress.coins = 200;
         var purchases = new List<Purchased>();
         GameEventHandler<Purchased> heard = (in Purchased p) => purchases.Add(p);
         GameEvents.Current.Purchased.Subscribe(heard);
@@ -54,17 +54,17 @@ public sealed class GUIWardrobePanelTests
         Assert.Equal(PanelNameID.Wardrobe, GUISystem.instance!.currentPanel);
 
         Select(f, "beanie");
-        Assert.Equal("BUY 60", Wardrobe.ActionText!.text);
+        Assert.Equal("BUY 150", Wardrobe.ActionText!.text);
         // The crowd behind previews the look before it is bought.
         Assert.True(CrowdWears(f, LookShape.Beanie));
         Press(f, Wardrobe.ActionButton!);
 
-        Assert.Equal(40, f.Game.Progress.coins);
+        Assert.Equal(50, f.Game.Progress.coins);
         Assert.Equal("beanie", f.Game.Wardrobe.Equipped);
         Assert.Equal(GUIWardrobePanel.EquippedText, Wardrobe.ActionText.text);
         Assert.Contains("\"beanie\"", ProfileText(f));
-        Assert.Contains("\"coins\":40", Core.TestHosts.DecodeSave(f.Host));
-        Assert.Equal(new Purchased("beanie", 60, 40), Assert.Single(purchases));
+        Assert.Contains("\"coins\":50", Core.TestHosts.DecodeSave(f.Host));
+        Assert.Equal(new Purchased("beanie", 150, 50), Assert.Single(purchases));
         Assert.Contains(f.Host.Context.Audio.Recorder.Events, e => e.clip == GameSounds.PURCHASE);
 
         Press(f, Wardrobe.CloseButton!);
@@ -77,7 +77,7 @@ public sealed class GUIWardrobePanelTests
     }
 
     [Theory]
-    [InlineData("beanie", 59, "BUY 60", "Not enough coins")]
+    [InlineData("beanie", 149, "BUY 150", "Not enough coins")]
     [InlineData("cowboy-hat", 5000, GUIWardrobePanel.LockedText, "unlock it by winning a level")]
     public void A_look_out_of_reach_is_previewed_but_not_had_and_comes_off_on_closing(string id, int coins, string action, string notice)
     {
@@ -150,13 +150,14 @@ public sealed class GUIWardrobePanelTests
     }
 
     [Theory]
-    [InlineData(40, true, "Starting crowd 2!")]
-    [InlineData(39, false, "Not enough coins")]
-    public void The_win_panel_buys_the_next_person_beside_OK(int coins, bool bought, string notice)
+    [InlineData(0, true, "Starting crowd 2!")]
+    [InlineData(-1, false, "Not enough coins")]
+    public void The_win_panel_buys_the_next_person_beside_OK(int coinsOverPrice, bool bought, string notice)
     {
         using var f = new GameFixture();
+        int price = CoinModel.StartingUnitsPrice(1), coins = price + coinsOverPrice;
         var win = WinAndPay(f, coins);
-        Assert.Equal(GUILevelWinPanel.UpgradeLabel(1, 40), win.UpgradeText!.text);
+        Assert.Equal(GUILevelWinPanel.UpgradeLabel(1, price), win.UpgradeText!.text);
         int sounds = f.Host.Context.Audio.Recorder.Events.Count(e => e.clip == GameSounds.PURCHASE);
 
         Press(f, win.UpgradeButton!);
@@ -165,7 +166,7 @@ public sealed class GUIWardrobePanelTests
         Assert.Equal(bought ? 0 : coins, f.Game.Progress.coins);
         Assert.Contains(notice, win.PurchaseNotice!.text.Replace('\n', ' '));
         Assert.Equal(sounds + (bought ? 1 : 0), f.Host.Context.Audio.Recorder.Events.Count(e => e.clip == GameSounds.PURCHASE));
-        Assert.Equal(bought ? GUILevelWinPanel.UpgradeLabel(2, 120) : GUILevelWinPanel.UpgradeLabel(1, 40), win.UpgradeText.text);
+        Assert.Equal(bought ? GUILevelWinPanel.UpgradeLabel(2, CoinModel.StartingUnitsPrice(2)) : GUILevelWinPanel.UpgradeLabel(1, price), win.UpgradeText.text);
         Assert.Equal(GameState.GameOverWin, f.Game.GameState);
     }
 
@@ -173,7 +174,7 @@ public sealed class GUIWardrobePanelTests
     public void The_wardrobe_over_the_win_panel_gives_it_back_as_it_was_without_paying_again()
     {
         using var f = new GameFixture();
-        var win = WinAndPay(f, 500);
+        var win = WinAndPay(f, 1000);
         var winView = Panel(PanelNameID.GameoverWin).viewGO!;
 
         Press(f, win.WardrobeButton!);
@@ -182,7 +183,7 @@ public sealed class GUIWardrobePanelTests
         Assert.False(winView.activeSelf);
         Select(f, "top-hat");
         Press(f, Wardrobe.ActionButton!);
-        Assert.Equal(340, f.Game.Progress.coins);
+        Assert.Equal(500, f.Game.Progress.coins);
         Press(f, Wardrobe.CloseButton!);
         Settle(f);
 
@@ -190,7 +191,7 @@ public sealed class GUIWardrobePanelTests
         Assert.Equal(PanelNameID.GameoverWin, GUISystem.instance!.currentPanel);
         Assert.False(win.IsCounting);
         f.Host.StepSeconds(2f);
-        Assert.Equal(340, f.Game.Progress.coins);
+        Assert.Equal(500, f.Game.Progress.coins);
         Assert.True(CrowdWears(f, LookShape.TopHat));
         // OK (or the x2, the default while offered) still leads on.
         Press(f, win.OkButton!.GetComponent<Button>()!);
