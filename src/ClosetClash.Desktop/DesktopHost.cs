@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new(new RaylibInputDevices());
+    private readonly PadRumble _rumble = new(PadRumble.ForThisSystem(), message => Debug.Log(message));
     private readonly FixedFrameStepper _stepper = new();
     private readonly FrameTimes _times;
     private Action? _drawFrame;
@@ -110,6 +111,7 @@ public sealed class DesktopHost
         }
         CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
+        context.Rumble = _rumble;
         if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
         Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
         // Only the holder of the folder's lock clears it: the files of a game that is running are not stale.
@@ -171,6 +173,7 @@ public sealed class DesktopHost
             // Whatever else stopped the loop, the progress of the session is saved.
             if (loop != null) QuitOnce(loop);
             _viewer?.Dispose();
+            _rumble.Dispose();
             context.Audio.Close();
             _renderer?.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
@@ -243,6 +246,7 @@ public sealed class DesktopHost
             ApplySettings(context);
             HandleFocus(loop);
             float dt = _frame == 0 ? FixedFrameStepper.FrameSeconds : Raylib.GetFrameTime();
+            _rumble.Update(Raylib.IsGamepadAvailable(0), PadName, dt);
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             // The game runs whole frames of 1/60 s, as many as real time owes; the display draws once, between the last two.
             if (_viewer == null && _recording?.TakeWatchRequest() is string replayFile) StartWatching(replayFile);
@@ -391,6 +395,8 @@ public sealed class DesktopHost
         try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
         finally { Raylib.MemFree(data); }
     }
+
+    private static readonly Func<string> PadName = () => Raylib.GetGamepadName_(0);
 
     private static void HandleWindowKeys()
     {

@@ -36,6 +36,8 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     public GameObject? UpgradeRefusalPanel;
     /// <summary>The upgrade button's colour when the coins cover the next step, and when they do not (or none is left).</summary>
     public Color UpgradeAffordableColor = Color.green, UpgradeUnaffordableColor = Color.gray;
+    /// <summary>The row of small buttons and the popup each opens (built from <see cref="MainInterface.MenuRow"/>).</summary>
+    public readonly List<(Button Button, PanelNameID Panel)> RowButtons = new();
 
     private readonly Action<GameState, GameState> _onPostChange;
     private Action? _fadeObjectiveOut;
@@ -75,8 +77,9 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     {
         _fadeObjectiveOut = () => ObjectivePanel?.Fade(0f, 1f);
         SettingsButton?.onClick.AddListener(OnSettingsPressed);
-        WardrobeButton?.onClick.AddListener(OnWardrobePressed);
         UpgradeButton?.onClick.AddListener(OnUpgradePressed);
+        WardrobeButton?.onClick.AddListener(OnWardrobePressed);
+        foreach (var (button, panel) in RowButtons) button.onClick.AddListener(() => OnRowPressed(panel));
         RefusalObject?.SetActive(false);
     }
 
@@ -181,10 +184,17 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         return best < 0 ? message : string.Concat(message.AsSpan(0, best), "\n", message.AsSpan(best + 1));
     }
 
-    private void OnWardrobePressed()
+    private static void OnRowPressed(PanelNameID panel)
     {
         GUIManager.instance?.ButtonOnClick();
-        GUIWardrobePanel.instance?.Open(PanelNameID.Menu);
+        if (GameManager.instance is { GameState: GameState.Menu }) GUISystem.instance?.OpenPopup(panel);
+    }
+
+    /// <summary>The wardrobe opens over the menu and gives it back as it was.</summary>
+    private static void OnWardrobePressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        if (GameManager.instance is { GameState: GameState.Menu }) GUIWardrobePanel.instance?.Open(PanelNameID.Menu);
     }
 
     private void OnSettingsPressed()
