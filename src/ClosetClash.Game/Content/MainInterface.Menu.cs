@@ -12,9 +12,11 @@ public static partial class MainInterface
 
         var settings = Button(view, "SettingsButton", "SETTINGS", Ink.WithAlpha(0.75f), new Vector2(36f, -48f), new Vector2(300f, 100f), 0f, 1f);
         menu.SettingsButton = settings;
-        // Beside the levels, not in the row of popups: it starts a match. Kept off the middle of the screen, where a
-        // tap starts the level shown.
-        menu.HordeButton = Button(view, "HordeButton", "HORDE", Warn, new Vector2(36f, -168f), new Vector2(300f, 100f), 0f, 1f);
+        // Under the settings rather than in the row: the row leaves the middle of the screen free, where a tap starts
+        // the level (and where the bot taps).
+        menu.WardrobeButton = Button(view, "WardrobeButton", "WARDROBE", Ink.WithAlpha(0.75f), new Vector2(36f, -168f), new Vector2(300f, 100f), 0f, 1f);
+        // Beside the levels, not in the row of popups: it starts a match; under the coins, clear of the middle too.
+        menu.HordeButton = Button(view, "HordeButton", "HORDE", Warn, new Vector2(-36f, -168f), new Vector2(300f, 100f), 1f, 1f);
 
         var level = Label(view, "Level", "LEVEL 1", 120f, Color.white, 0.5f, 1f, new Vector2(0f, -230f), new Vector2(900f, 150f));
         level.outlineColor = Ink.WithAlpha(0.6f);

@@ -26,6 +26,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     public Text? ObjectiveText;
     public Text? LevelText;
     public Button? SettingsButton;
+    public Button? WardrobeButton;
     /// <summary>Starts a horde match instead of the level shown.</summary>
     public Button? HordeButton;
     public Button? UpgradeButton;
@@ -80,6 +81,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         SettingsButton?.onClick.AddListener(OnSettingsPressed);
         HordeButton?.onClick.AddListener(OnHordePressed);
         UpgradeButton?.onClick.AddListener(OnUpgradePressed);
+        WardrobeButton?.onClick.AddListener(OnWardrobePressed);
         foreach (var (button, panel) in RowButtons) button.onClick.AddListener(() => OnRowPressed(panel));
         RefusalObject?.SetActive(false);
     }
@@ -198,6 +200,13 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     {
         GUIManager.instance?.ButtonOnClick();
         if (GameManager.instance is { GameState: GameState.Menu }) GUISystem.instance?.OpenPopup(panel);
+    }
+
+    /// <summary>The wardrobe opens over the menu and gives it back as it was.</summary>
+    private static void OnWardrobePressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        if (GameManager.instance is { GameState: GameState.Menu }) GUIWardrobePanel.instance?.Open(PanelNameID.Menu);
     }
 
     private void OnSettingsPressed()
