@@ -32,6 +32,8 @@ public static class LaunchCommandLine
         CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
         CommandLineOption<IPlayOptions>.Value("--quality", "Q", "crowd sizes and render settings: auto (rated from the machine, the default), low, mid or high",
             ParseQuality, (o, v) => o.Quality = v),
+        CommandLineOption<IPlayOptions>.Int("--physics-threads", "N", "cores the physics step may use: 1 keeps it on one, 0 the machine's (the default, at most 8); every setting plays the same game",
+            (o, v) => o.PhysicsThreads = v, min: 0, max: PhysicsWorld.MaxStepThreads),
     ];
 
     private static ICommandLineOption<WindowOptions>[] WindowOnly() =>
