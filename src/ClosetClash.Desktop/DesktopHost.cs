@@ -20,6 +20,8 @@ public sealed class DesktopHost
     private readonly DesktopInput _input = new(new RaylibInputDevices());
     private readonly FixedFrameStepper _stepper = new();
     private readonly FrameTimes _times;
+    private WindowSettings? _window;
+    private readonly FrameTimeOverlay _frameTime = new();
     private Action? _drawFrame;
     private int _frame;
     private int _appliedQualityVersion = -1;
@@ -110,7 +112,9 @@ public sealed class DesktopHost
         }
         CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
-        if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
+        // The settings file is read before the window opens: multisampling is chosen when it is made.
+        _window = new WindowSettings(GameSettingsStore.Current, keepsPlacement: !_options.WindowSizeGiven && !_options.Uncapped);
+        _window.BeforeOpen(context.Quality, _options.AntiAliasing);
         Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
         // Only the holder of the folder's lock clears it: the files of a game that is running are not stale.
         if (folderLock != null)
@@ -173,7 +177,11 @@ public sealed class DesktopHost
             _viewer?.Dispose();
             context.Audio.Close();
             _renderer?.Dispose();
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+            {
+                _window?.SaveOnExit();
+                Raylib.CloseWindow();
+            }
             fileLog?.Dispose();
         }
         return _exitCode;
@@ -195,7 +203,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(270, 270);
-        FitToMonitor();
+        if (_window?.RestorePlacement() != true) FitToMonitor();
+        _window?.RestoreFullscreen();
         _appliedQualityVersion = context.Quality.version;
         GraphicsInfo.Fill(context.SystemInfo);
         Debug.Log($"Graphics: {context.SystemInfo.graphicsDeviceName} (shader level {context.SystemInfo.graphicsShaderLevel})");
@@ -238,7 +247,7 @@ public sealed class DesktopHost
                 Debug.Log($"{signals.SignalName} received: quitting.");
                 break;
             }
-            HandleWindowKeys();
+            _window?.Update(Raylib.GetFrameTime());
             UpdateScreen(context);
             ApplySettings(context);
             HandleFocus(loop);
@@ -273,6 +282,7 @@ public sealed class DesktopHost
             }
             // Work: update, drawing and the buffer swap (where a software renderer finishes its pixels), without the wait.
             double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+            _frameTime.Add(dt, work);
             _times.Add(dt, (float)work, (float)_drawSeconds, (float)_submitSeconds, _renderer!.Stats, _frame);
             _frame++;
             if (_options.Frames is int n && _frame >= n) break;
@@ -334,6 +344,7 @@ public sealed class DesktopHost
             EngineContext.Current = _context!;
         }
         _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (_window?.Settings.showFrameTime == true) _frameTime.Draw();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;
         Raylib.EndDrawing();
@@ -390,13 +401,6 @@ public sealed class DesktopHost
         if (data == null) return null;
         try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
         finally { Raylib.MemFree(data); }
-    }
-
-    private static void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
     }
 
     private static void UpdateScreen(EngineContext context)

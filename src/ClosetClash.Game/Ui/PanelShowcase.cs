@@ -15,12 +15,15 @@ public sealed class PanelShowcase : Component, IUpdate
     public PanelNameID Panel = PanelNameID.Menu;
     /// <summary>With <see cref="PanelNameID.GameoverWin"/>: win by eliminating every opponent, which plays the closing scene.</summary>
     public bool ByElimination;
+    /// <summary>With <see cref="PanelNameID.Settings"/>: the second page, this machine's settings.</summary>
+    public bool MoreSettings;
     private int _frames;
     private bool _done;
 
     void IUpdate.Update()
     {
         var game = GameManager.instance;
+        if (_done && MoreSettings && ++_frames == WaitFrames) FocusVolume();
         if (_done || game == null) return;
         if (game.GameState == GameState.Menu)
         {
@@ -30,6 +33,7 @@ public sealed class PanelShowcase : Component, IUpdate
             else if (Panel == PanelNameID.Settings)
             {
                 GUISystem.instance?.OpenPopup(PanelNameID.Settings);
+                if (MoreSettings) GUISettingsPanel.instance?.ShowMachinePage();
                 _done = true;
             }
             else game.StartFirstLevel();
@@ -58,6 +62,16 @@ public sealed class PanelShowcase : Component, IUpdate
                 break;
             case PanelNameID.Gameplay when level != null: StageMoments(game, level); break;
         }
+    }
+
+    /// <summary>The focus frame on the music volume, as the d-pad would put it there.</summary>
+    private static void FocusVolume()
+    {
+        var system = GUISystem.instance;
+        var target = GUISettingsPanel.instance?.MusicSlider?.Button;
+        var top = system?.FindShown(PanelNameID.Settings);
+        if (system == null || target == null || top == null) return;
+        for (int i = 0; i < 20 && system.focus.Focused != target; i++) system.focus.Move(top, 1);
     }
 
     private static void StageMoments(GameManager game, LevelManager level)

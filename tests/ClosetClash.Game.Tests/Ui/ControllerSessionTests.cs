@@ -99,7 +99,7 @@ public sealed class ControllerSessionTests
     [Theory]
     [InlineData(Shown.Menu, "SettingsButton,UpgradeButton")]
     [InlineData(Shown.Pause, "ResumeButton,RestartButton,MenuButton")]
-    [InlineData(Shown.Settings, "CloseButton,SoundButton,MusicButton,HapticButton")]
+    [InlineData(Shown.Settings, "CloseButton,SoundButton,MusicButton,HapticButton,MoreButton")]
     public void The_d_pad_walks_a_panels_buttons_top_down_from_the_default_and_wraps(Shown shown, string order)
     {
         using var f = new GameFixture();
