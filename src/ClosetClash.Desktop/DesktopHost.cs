@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private EngineContext? _context;
     private RaylibRenderer? _renderer;
     private readonly DesktopInput _input = new(new RaylibInputDevices());
+    private readonly PadRumble _rumble = new(PadRumble.ForThisSystem(), message => Debug.Log(message));
     private readonly FixedFrameStepper _stepper = new();
     private readonly FrameTimes _times;
     private WindowSettings? _window;
@@ -112,6 +113,7 @@ public sealed class DesktopHost
         }
         CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
+        context.Rumble = _rumble;
         // The settings file is read before the window opens: multisampling is chosen when it is made.
         _window = new WindowSettings(GameSettingsStore.Current, keepsPlacement: !_options.WindowSizeGiven && !_options.Uncapped);
         _window.BeforeOpen(context.Quality, _options.AntiAliasing);
@@ -175,6 +177,7 @@ public sealed class DesktopHost
             // Whatever else stopped the loop, the progress of the session is saved.
             if (loop != null) QuitOnce(loop);
             _viewer?.Dispose();
+            _rumble.Dispose();
             context.Audio.Close();
             _renderer?.Dispose();
             if (Raylib.IsWindowReady())
@@ -252,6 +255,7 @@ public sealed class DesktopHost
             ApplySettings(context);
             HandleFocus(loop);
             float dt = _frame == 0 ? FixedFrameStepper.FrameSeconds : Raylib.GetFrameTime();
+            _rumble.Update(Raylib.IsGamepadAvailable(0), PadName, dt);
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             // The game runs whole frames of 1/60 s, as many as real time owes; the display draws once, between the last two.
             if (_viewer == null && _recording?.TakeWatchRequest() is string replayFile) StartWatching(replayFile);
@@ -402,6 +406,8 @@ public sealed class DesktopHost
         try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
         finally { Raylib.MemFree(data); }
     }
+
+    private static readonly Func<string> PadName = () => Raylib.GetGamepadName_(0);
 
     private static void UpdateScreen(EngineContext context)
     {

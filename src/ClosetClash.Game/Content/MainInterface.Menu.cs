@@ -30,6 +30,7 @@ public static partial class MainInterface
         menu.ObjectiveText = objectiveText;
 
         BuildUpgrade(view, menu);
+        BuildMenuRow(view, menu);
 
         var prompt = UiFactory.Image("TapToPlay", view, new Vector2(640f, 170f), Accent, ImageShape.RoundedRectangle);
         prompt.cornerRadius = 85f;

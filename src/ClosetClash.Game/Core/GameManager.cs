@@ -333,7 +333,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public bool CanClaimParTimeBonus() => _gameState == GameState.GameOverWin && _economy.ParTimeBonusOpen();
 
     /// <summary>The "x2" of a win within par: pays this level's coins once more through <see cref="AddBonusCoins"/>. Returns the coins added (0 when not allowed).</summary>
-    public int ClaimParTimeBonus() => CanClaimParTimeBonus() ? _economy.ClaimParTimeBonus() : 0;
+    public int ClaimParTimeBonus()
+    {
+        if (!CanClaimParTimeBonus()) return 0;
+        int coins = _economy.ClaimParTimeBonus();
+        GameEvents.Current.ParBonusClaimed.Raise(new ParBonusClaimed(Progress.Level, coins));
+        return coins;
+    }
 
     /// <summary>
     /// Takes a level into play: a start from the menu plays the level shown (<paramref name="reload"/> false), a start

@@ -5,9 +5,11 @@ namespace ClosetClash.Game;
 /// <summary>The settings popup. Its first page holds the sound, music and haptic switches of the saved progress; its
 /// second page the settings of this machine (<see cref="GameSettings"/>): display, volumes, crowd detail, the frame
 /// time and the focus-loss pause. Each change is saved as it is pressed.</summary>
-public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>
+/// <remarks>The haptic switch reads "Vibration" and shows only while a controller that can rumble is connected: the
+/// desktop's haptics are the controller's motors, and without one the switch would do nothing.</remarks>
+public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>, IUpdate
 {
-    public const string SoundLabel = "SOUND", MusicLabel = "MUSIC", HapticLabel = "HAPTICS";
+    public const string SoundLabel = "SOUND", MusicLabel = "MUSIC", HapticLabel = "Vibration";
     public const string OnText = "ON", OffText = "OFF";
     public const string MoreLabel = "MORE SETTINGS", BackLabel = "BACK";
     public const string FullscreenLabel = "FULLSCREEN", VsyncLabel = "VSYNC", AntiAliasingLabel = "ANTI-ALIASING";
@@ -71,7 +73,20 @@ public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>
 
     public void ToggleSound() => Change(p => p.sfxOn = !p.sfxOn);
     public void ToggleMusic() => Change(p => p.musicOn = !p.musicOn);
-    public void ToggleHaptic() => Change(p => p.hapticOn = !p.hapticOn);
+    public void ToggleHaptic()
+    {
+        Change(p => p.hapticOn = !p.hapticOn);
+        if (GameManager.instance?.Progress.hapticOn == false) Haptics.rumble.Stop();
+    }
+
+    // A controller can come and go while the popup is up.
+    void IUpdate.Update() => ShowHapticRow();
+
+    private void ShowHapticRow()
+    {
+        bool shown = Haptics.rumble.CanRumble;
+        if (HapticButton != null && HapticButton.gameObject.activeSelf != shown) HapticButton.gameObject.SetActive(shown);
+    }
 
     public void ToggleFullscreen() => ChangeSettings(s => s.fullscreen = !s.fullscreen);
     public void ToggleVsync() => ChangeSettings(s =>
@@ -132,6 +147,7 @@ public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>
         Show(SoundButton, SoundLabel, progress.sfxOn);
         Show(MusicButton, MusicLabel, progress.musicOn);
         Show(HapticButton, HapticLabel, progress.hapticOn);
+        ShowHapticRow();
         var settings = game.Settings;
         if (settings == null) return;
         Show(FullscreenButton, FullscreenLabel, settings.fullscreen);

@@ -30,9 +30,9 @@ public sealed class PanelShowcase : Component, IUpdate
             if (++_frames < WaitFrames) return;
             _frames = 0;
             if (Panel == PanelNameID.Menu) _done = true;
-            else if (Panel == PanelNameID.Settings)
+            else if (Panel is PanelNameID.Settings or PanelNameID.Achievements or PanelNameID.Statistics)
             {
-                GUISystem.instance?.OpenPopup(PanelNameID.Settings);
+                GUISystem.instance?.OpenPopup(Panel);
                 if (MoreSettings) GUISettingsPanel.instance?.ShowMachinePage();
                 _done = true;
             }
