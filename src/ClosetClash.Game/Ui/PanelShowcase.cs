@@ -17,6 +17,8 @@ public sealed class PanelShowcase : Component, IUpdate
     public bool ByElimination;
     /// <summary>With <see cref="PanelNameID.Settings"/>: the second page, this machine's settings.</summary>
     public bool MoreSettings;
+    /// <summary>With <see cref="PanelNameID.Wardrobe"/>: the look id to select (none: the one worn).</summary>
+    public string? Look;
     private int _frames;
     private bool _done;
 
@@ -34,6 +36,13 @@ public sealed class PanelShowcase : Component, IUpdate
             {
                 GUISystem.instance?.OpenPopup(Panel);
                 if (MoreSettings) GUISettingsPanel.instance?.ShowMachinePage();
+                _done = true;
+            }
+            else if (Panel == PanelNameID.Wardrobe)
+            {
+                var wardrobe = GUIWardrobePanel.instance;
+                wardrobe?.Open(PanelNameID.Menu);
+                if (wardrobe != null && WardrobeCatalog.Find(Look) is { } look) wardrobe.Select(GUIWardrobePanel.TileOf(look));
                 _done = true;
             }
             else game.StartFirstLevel();
