@@ -11,7 +11,9 @@ namespace ClosetClash.Bench;
 /// <summary>
 /// A full game frame at the crowd caps: nine crowds and the neutral units on a large level, every crowd walking into
 /// the middle and fighting there, the fallen replaced behind each leader so the counts stay at the cap. Reports the
-/// frame time, the bytes allocated per frame once warm, and where the time goes, at 1× and 10× the cap.
+/// frame time, the bytes allocated per frame once warm, and where the time goes, at 1× and 10× the cap, and in the
+/// horde: ten times the caps (nine crowds of 2,500 and 2,500 neutral units) on a map of 200 × 200, so the crowds stand
+/// packed and meet at once.
 /// </summary>
 /// <remarks>
 /// Before measuring, frames run until the runtime has finished optimising them (<see cref="JitSettle"/>), then on until a
@@ -21,7 +23,11 @@ namespace ClosetClash.Bench;
 /// </remarks>
 public static class SimulationBenchmark
 {
-    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--compare-sound] [--compare-routing] [--no-routing]";
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--horde] [--compare-sound] [--compare-routing] [--no-routing]";
+
+    /// <summary>The horde row: ten times the caps on a map of this side.</summary>
+    public const int HordeScale = 10;
+    public const float HordeMapSide = 200f;
 
     /// <summary>Crowds walk straight into walls, as before the routing round them (to measure its cost).</summary>
     private static bool _noRouting;
@@ -33,13 +39,14 @@ public static class SimulationBenchmark
     {
         int frames = 1200;
         var scales = new List<int>();
-        bool compareSound = false, compareRouting = false;
+        bool compareSound = false, compareRouting = false, horde = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--scale" when i + 1 < args.Length: scales.Add(int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+                case "--horde": horde = true; break;
                 case "--compare-sound": compareSound = true; break;
                 case "--no-routing": _noRouting = true; break;
                 case "--compare-routing": compareRouting = true; break;
@@ -49,14 +56,18 @@ public static class SimulationBenchmark
                     return 2;
             }
         }
-        if (scales.Count == 0) scales.AddRange(new[] { 1, 10 });
+        if (scales.Count == 0 && !horde)
+        {
+            scales.AddRange(new[] { 1, 10 });
+            horde = true;
+        }
 
         if (compareSound) return CompareSound(scales, frames);
         if (compareRouting) return CompareRouting(scales, frames);
         var results = new List<Result>();
         foreach (int scale in scales)
         {
-            var result = Measure(scale, frames, cold: results.Count == 0);
+            var result = Measure(scale, null, frames, cold: results.Count == 0);
             results.Add(result);
             result.Print();
         }
@@ -66,8 +77,21 @@ public static class SimulationBenchmark
             var b = results[^1];
             double change = b.MicrosecondsPerUnit / a.MicrosecondsPerUnit - 1.0;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "cost per unit: {0:0.000} us at {1}x, {2:0.000} us at {3}x ({4:+0;-0}%)",
-                a.MicrosecondsPerUnit, a.Scale, b.MicrosecondsPerUnit, b.Scale, change * 100));
+                "cost per unit: {0:0.000} us at {1}, {2:0.000} us at {3} ({4:+0;-0}%)",
+                a.MicrosecondsPerUnit, a.Name, b.MicrosecondsPerUnit, b.Name, change * 100));
+        }
+        if (horde)
+        {
+            var result = Measure(HordeScale, HordeMapSide, frames, cold: results.Count == 0);
+            result.Print();
+            if (results.Count > 0)
+            {
+                var a = results[0];
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "cost per unit: {0:0.000} us at {1}, {2:0.000} us in the {3} ({4:+0;-0}%)",
+                    a.MicrosecondsPerUnit, a.Name, result.MicrosecondsPerUnit, result.Name,
+                    (result.MicrosecondsPerUnit / a.MicrosecondsPerUnit - 1.0) * 100));
+            }
         }
         return 0;
     }
@@ -149,9 +173,9 @@ public static class SimulationBenchmark
 
     private const int WarmupChunk = 300, MaxWarmupChunks = 16, QuietChunks = 3;
 
-    private static Result Measure(int scale, int frames, bool cold)
+    private static Result Measure(int scale, float? mapSide, int frames, bool cold)
     {
-        var scenario = new Scenario(scale);
+        var scenario = new Scenario(scale, mapSide);
         var first = new double[ColdFrames];
         var clock = new Stopwatch();
         for (int i = 0; i < first.Length; i++)
@@ -195,6 +219,7 @@ public static class SimulationBenchmark
         var result = new Result
         {
             Scale = scale,
+            Name = mapSide.HasValue ? string.Format(CultureInfo.InvariantCulture, "horde ({0}x on {1:0} x {1:0})", scale, mapSide.Value) : scale + "x",
             Frames = frames,
             WarmupFrames = warmed,
             Settle = settle,
@@ -222,6 +247,7 @@ public static class SimulationBenchmark
     private sealed class Result
     {
         public int Scale, Frames;
+        public string Name = "";
         public long WarmupFrames;
         public JitSettleResult Settle;
         public double FirstTenSecondsMedianMs;
@@ -236,8 +262,8 @@ public static class SimulationBenchmark
         public void Print()
         {
             var c = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Format(c, "scale {0}x: {1:0} units in play, {2:0.0} deaths per frame, {3} frames measured after {4} of warm-up",
-                Scale, AverageUnits, (double)Deaths / Frames, Frames, WarmupFrames));
+            Console.WriteLine(string.Format(c, "{0}: {1:0} units in play, {2:0.0} deaths per frame, {3} frames measured after {4} of warm-up",
+                Name.EndsWith('x') ? "scale " + Name : Name, AverageUnits, (double)Deaths / Frames, Frames, WarmupFrames));
             Console.WriteLine(string.Format(c, "  frame median {0:0.000} ms, p99 {1:0.000} ms, mean {2:0.000} ms, {3:0.0} bytes allocated per frame",
                 MedianMs, P99Ms, MeanMs, BytesPerFrame));
             Console.WriteLine(string.Format(c, "  first ten seconds of the level{0}: median frame {1:0.000} ms, {2:0.00}x the steady median",
@@ -257,10 +283,11 @@ public static class SimulationBenchmark
         private readonly Driver _driver;
         private readonly WalkTimer _walk;
 
-        public Scenario(int scale)
+        public Scenario(int scale, float? mapSide = null)
         {
             _fight = new CrowdFight(scale, new CrowdFightOptions
             {
+                MapSide = mapSide,
                 LevelName = "bench",
                 // First of the fixed-step list: closes the physics step before it.
                 BeforeSystems = () => new GameObject("PhysicsProbeStart").AddComponent<ProbeStart>().Probe = _probe,

@@ -46,6 +46,7 @@ public static class Program
         {
             // A setting of this game, read as its people are made and drawn.
             QualityUtils.ChosenRank = options.Quality;
+            if (options.PhysicsThreads is int threads) PhysicsWorld.Current.StepThreads = threads;
             if (options.FarDistance is int far) GameSettingsStore.ChooseFarDistance(far == 0 ? float.PositiveInfinity : far);
             // A replay builds its own game once the window is open.
             if (replay != null) return;
@@ -67,6 +68,7 @@ public static class Program
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
                     showcase.Panel = panel;
                     showcase.ByElimination = options.ShowLevelEnd;
+                    showcase.Look = options.Look;
                 }
             }
             if (options.Look != null) CrowdLook.Current.Show(WardrobeCatalog.ShapeOf(options.Look));

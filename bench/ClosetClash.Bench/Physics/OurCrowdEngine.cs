@@ -35,12 +35,15 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         OurCrowdMode.Callbacks => "Closet Clash, callbacks",
         OurCrowdMode.BulkRule => "Closet Clash, bulk rule",
         _ => "Closet Clash physics",
-    } + (_byObject ? " (by object)" : "");
+    } + (_byObject ? " (by object)" : "") + (StepThreads == 1 ? ", 1 core" : $", {(StepThreads > 0 ? StepThreads : PhysicsWorld.MachineStepThreads)} cores");
 
     public PhysicsWorld World => _world;
 
     /// <summary>How the first pass tests candidates (eight at a time or one by one); the world's default when unset.</summary>
     public bool? VectorPairTests { get; init; }
+
+    /// <summary>The world's <see cref="PhysicsWorld.StepThreads"/> (0: the machine's cores).</summary>
+    public int StepThreads { get; init; }
 
     public Rigidbody Body(int index) => _bodies[index];
 
@@ -53,6 +56,7 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         {
             _world = PhysicsWorld.Current;
             if (VectorPairTests is bool vector) _world.VectorPairTests = vector;
+            _world.StepThreads = StepThreads;
             // Objects first, then every body, then every collider: the step's loop through the bodies then walks
             // memory in order instead of hopping a page per body.
             var objects = new GameObject[scenario.BodyCount];

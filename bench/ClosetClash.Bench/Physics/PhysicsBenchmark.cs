@@ -26,10 +26,11 @@ internal static class PhysicsBenchmark
         // A throwaway run per engine first, so every measured step runs fully optimised code (the runtime
         // optimises a method only after it has run for a while).
         foreach (var engine in options.Engines)
-        {
-            using var crowd = Create(engine, options);
-            WarmUpJit(crowd);
-        }
+            foreach (int threads in ThreadRows(engine, options))
+            {
+                using var crowd = Create(engine, options, threads);
+                WarmUpJit(crowd);
+            }
 
         var runs = new List<CrowdRun>();
         foreach (int n in options.Sizes)
@@ -38,11 +39,14 @@ internal static class PhysicsBenchmark
             foreach (var engine in options.Engines)
             {
                 if (!IsOurs(engine) && !options.CompareSizes.Contains(n)) continue;
-                using var crowd = Create(engine, options);
-                var run = RunCrowd(crowd, scenario, options);
-                runs.Add(run);
-                Console.WriteLine($"  {run.Engine,-24} N={run.Bodies,6} ({run.Steps} steps)  median {run.MedianMs,9:F3} ms  p99 {run.P99Ms,9:F3} ms  " +
-                                  $"{run.NsPerBody,7:F1} ns/body  pairs {run.MedianPairs,7:F0}  {run.BytesPerStep,10:F0} B/step");
+                foreach (int threads in ThreadRows(engine, options))
+                {
+                    using var crowd = Create(engine, options, threads);
+                    var run = RunCrowd(crowd, scenario, options);
+                    runs.Add(run);
+                    Console.WriteLine($"  {run.Engine,-36} N={run.Bodies,6} ({run.Steps} steps)  median {run.MedianMs,9:F3} ms  p99 {run.P99Ms,9:F3} ms  " +
+                                      $"{run.NsPerBody,7:F1} ns/body  pairs {run.MedianPairs,7:F0}  {run.BytesPerStep,10:F0} B/step");
+                }
             }
         }
         Console.WriteLine("at end:   " + MachineState());
@@ -62,15 +66,20 @@ internal static class PhysicsBenchmark
     private static string MachineState() =>
         File.Exists("/proc/loadavg") ? "load average " + string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "load average n/a";
 
-    private static ICrowdEngine Create(string engine, Options options) => engine switch
+    private static ICrowdEngine Create(string engine, Options options, int threads) => engine switch
     {
         "aether" => new AetherCrowdEngine(),
         "jitter" => new JitterCrowdEngine(),
-        "callbacks" => new OurCrowdEngine(OurCrowdMode.Callbacks) { VectorPairTests = options.VectorPairTests },
-        "by-object" => new OurCrowdEngine(OurCrowdMode.ContactList, byObject: true) { VectorPairTests = options.VectorPairTests },
-        "bulk" => new OurCrowdEngine(OurCrowdMode.BulkRule) { VectorPairTests = options.VectorPairTests },
-        _ => new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests },
+        "callbacks" => new OurCrowdEngine(OurCrowdMode.Callbacks) { VectorPairTests = options.VectorPairTests, StepThreads = threads },
+        "by-object" => new OurCrowdEngine(OurCrowdMode.ContactList, byObject: true) { VectorPairTests = options.VectorPairTests, StepThreads = threads },
+        "bulk" => new OurCrowdEngine(OurCrowdMode.BulkRule) { VectorPairTests = options.VectorPairTests, StepThreads = threads },
+        _ => new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests, StepThreads = threads },
     };
+
+    /// <summary>Our layer runs once per core setting (1: one core, 0: the machine's); the peers once, on one thread.</summary>
+    private static int[] ThreadRows(string engine, Options options) => IsOurs(engine) ? options.Threads : OneRow;
+
+    private static readonly int[] OneRow = { 1 };
 
     private static bool IsOurs(string engine) => engine is "ours" or "callbacks" or "bulk" or "by-object";
 
@@ -108,7 +117,8 @@ internal static class PhysicsBenchmark
         var pairs = new double[steps];
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        // Every thread's: our step may run on several.
+        long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         long runStart = Stopwatch.GetTimestamp();
         int done = 0;
         for (int s = 0; s < steps; s++)
@@ -123,7 +133,7 @@ internal static class PhysicsBenchmark
             done = s + 1;
             if (done >= 10 && Stopwatch.GetElapsedTime(runStart).TotalSeconds > options.SecondsPerRun) break;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
         if (engine is OurCrowdEngine ours) Console.WriteLine($"  {engine.Name} N={scenario.BodyCount}: positions hash {ours.PositionHash():x16} after {done} steps");
         Array.Resize(ref ms, done);
         Array.Resize(ref pairs, done);
@@ -140,7 +150,7 @@ internal static class PhysicsBenchmark
                 $"| {r.Engine} | {r.Bodies:N0} | {r.Steps} | {r.MedianMs:F3} | {r.P99Ms:F3} | {r.NsPerBody:F1} | {r.MedianPairs:F0} | {r.BytesPerStep:F0} |"));
 
         Console.WriteLine();
-        foreach (var row in new[] { "Closet Clash physics", "Closet Clash, bulk rule", "Closet Clash, callbacks" })
+        foreach (var row in runs.Where(r => r.Engine.StartsWith("Closet", StringComparison.Ordinal)).Select(r => r.Engine).Distinct())
         {
             var rows = runs.Where(r => r.Engine == row).ToList();
             if (rows.Count < 2) continue;
@@ -148,14 +158,13 @@ internal static class PhysicsBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{row}: {lo:F1} to {hi:F1} ns/body/step over N = {rows.Min(r => r.Bodies):N0} to {rows.Max(r => r.Bodies):N0} (spread {(hi / lo - 1) * 100:F0} %)"));
         }
-        var ours = runs.Where(r => r.Engine == "Closet Clash physics").ToList();
-        foreach (var o in ours)
+        foreach (var o in runs.Where(r => r.Engine.StartsWith("Closet Clash physics", StringComparison.Ordinal)))
         {
             var others = runs.Where(r => r.Bodies == o.Bodies && !r.Engine.StartsWith("Closet", StringComparison.Ordinal)).ToList();
             if (others.Count == 0) continue;
             var best = others.MinBy(r => r.MedianMs)!;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"N = {o.Bodies:N0}: {best.MedianMs / o.MedianMs:F0} × faster than the faster engine ({best.Engine})"));
+                $"N = {o.Bodies:N0}, {o.Engine}: {best.MedianMs / o.MedianMs:F0} × faster than the faster engine ({best.Engine})"));
         }
     }
 
@@ -166,7 +175,7 @@ internal static class PhysicsBenchmark
         const int queries = 1000;
         WarmUpQueries(radius, options);
         var scenario = new CrowdScenario(bodies, Seed);
-        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests };
+        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests, StepThreads = 1 };
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         float time = 0f;
@@ -224,7 +233,7 @@ internal static class PhysicsBenchmark
     private static void WarmUpQueries(float radius, Options options)
     {
         var scenario = new CrowdScenario(1000, Seed + 1);
-        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests };
+        using var engine = new OurCrowdEngine(OurCrowdMode.ContactList) { VectorPairTests = options.VectorPairTests, StepThreads = 1 };
         engine.Setup(scenario);
         var targets = new Vector2[CrowdScenario.Groups];
         var buffers = new[] { new Collider[512], new Collider[100] };
@@ -251,6 +260,7 @@ internal static class PhysicsBenchmark
         public int SecondsPerRun = 180;
         public bool Queries = true;
         public bool? VectorPairTests;
+        public int[] Threads = { 1, 0 };
 
         public static Options? Parse(string[] args)
         {
@@ -267,6 +277,9 @@ internal static class PhysicsBenchmark
                     case "--steps": o.Steps = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--seconds": o.SecondsPerRun = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--no-queries": o.Queries = false; break;
+                    case "--threads":
+                        o.Threads = Next().Split(',').Select(t => t == "all" ? 0 : int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+                        break;
                     case "--pair-tests":
                         o.VectorPairTests = Next() switch
                         {
@@ -278,7 +291,7 @@ internal static class PhysicsBenchmark
                     case "--quick": o.Warmup = 20; o.Steps = 50; break;
                     default:
                         Console.WriteLine($"unknown option {args[i]}");
-                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --pair-tests one|eight --quick");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --pair-tests one|eight --threads 1,all --quick");
                         return null;
                 }
             }

@@ -5,7 +5,8 @@ namespace ClosetClash.Bench.Scenes;
 
 /// <summary>
 /// The benchmarks' fight: nine crowds at their caps and the neutral units on a large level (its side grows with the
-/// square root of the scale, so the crowds' density stays put), every crowd walking into the middle and fighting there.
+/// square root of the scale, so the crowds' density stays put, unless the options fix it), every crowd walking into
+/// the middle and fighting there.
 /// The opponents' own loop is switched off: the benchmark steers every leader (<see cref="CrowdRefill"/>).
 /// </summary>
 /// <remarks>Build it, set up the benchmark's driver on <see cref="Level"/>, then call <see cref="Begin"/>.</remarks>
@@ -50,7 +51,7 @@ internal sealed class CrowdFight : IDisposable
         // A large level in place of the first one.
         Game.DestroyCurrentLevel();
         Host.Step();
-        Level = LevelRootBuilder.Build(Definition(scale, options.Clothes), options.LevelName);
+        Level = LevelRootBuilder.Build(Definition(scale, options.Clothes, options.MapSide), options.LevelName);
         Game.currentLevel = Level;
         LevelSpawnerManager.instance!.SetupSpawnedLevel(Level);
         Game.StartFirstLevel();
@@ -73,9 +74,9 @@ internal sealed class CrowdFight : IDisposable
     /// <summary>Steers the leaders and refills the crowds; the benchmark's driver calls it once a frame.</summary>
     public void Refill() => CrowdRefill.Run(Level, UnitCap, NeutralCount);
 
-    private static LevelDefinition Definition(int scale, bool clothes)
+    private static LevelDefinition Definition(int scale, bool clothes, float? mapSide)
     {
-        float side = 240f * MathF.Sqrt(scale);
+        float side = mapSide ?? 240f * MathF.Sqrt(scale);
         float half = side * 0.5f;
         var towers = new List<TowerMarkerDefinition>();
         for (int i = 0; i < Users - 1; i++)

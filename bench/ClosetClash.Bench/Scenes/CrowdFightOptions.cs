@@ -16,6 +16,8 @@ internal sealed class CrowdFightOptions
     public Action? BeforeSystems;
     /// <summary>Objects made after the game's systems (they come last in each phase).</summary>
     public Action? AfterSystems;
+    /// <summary>Side of the square level; none: 240 × the square root of the scale, so the crowds' density stays put.</summary>
+    public float? MapSide;
     /// <summary>The pointer's input; none is held.</summary>
     public IInputSource? Input;
 }

@@ -32,6 +32,8 @@ public sealed class EngineContext
     public QualityState Quality { get; } = new();
     public SystemInfoData SystemInfo { get; } = new();
     public HapticsRecorder Haptics { get; } = new();
+    /// <summary>A controller's motors, set by the desktop host; nothing rumbles elsewhere.</summary>
+    public IRumble Rumble { get; set; } = NoRumble.Instance;
     public AudioState Audio { get; }
     public AnalyticsRecorder Analytics { get; }
     public ResourceStore Resources { get; }

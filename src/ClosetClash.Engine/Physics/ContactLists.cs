@@ -44,11 +44,6 @@ internal sealed class ContactLists
         Array.Fill(BlocksPrev, new ContactBlock { Stamp = -1 }, old, slots - old);
     }
 
-    public void GrowCurrent(int needed)
-    {
-        Grow(ref CurFinder, needed); Grow(ref CurOther, needed); Grow(ref CurFlags, needed);
-    }
-
     /// <summary>Room for one more ended contact.</summary>
     public void GrowEnded()
     {

@@ -78,19 +78,6 @@ public sealed partial class PhysicsWorld
         ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Hearing) >> 1)
         | ((fk >> 8) << PairFlags.LayerShiftA) | ((fj >> 8) << PairFlags.LayerShiftB);
 
-    /// <summary>Records that collider slot <paramref name="finder"/> touches <paramref name="other"/> this step.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void EmitContact(int finder, int other, int f, int fk, int fj)
-    {
-        int n = _contacts.CurCount;
-        if (n == _contacts.CurFinder.Length) GrowContacts(n + 1);
-        int flags = ContactFlags(f, fk, fj);
-        _contacts.CurFinder[n] = finder;
-        _contacts.CurOther[n] = other;
-        _contacts.CurFlags[n] = flags;
-        _contacts.CurCount = n + 1;
-    }
-
     /// <summary>Tells a heard contact of this step whether it also touched last step (Stay) or begins now (Enter).</summary>
     private void MatchHeardContacts()
     {
@@ -107,11 +94,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void GrowContacts(int needed) => _contacts.GrowCurrent(needed);
-
     /// <summary>Marks the contacts found since <paramref name="start"/> as the block of finder slot <paramref name="finder"/>.</summary>
-    private void CloseBlock(int finder, int start) => CloseBlock(finder, start, _contacts.CurCount);
-
     private void CloseBlock(int finder, int start, int end)
     {
         ref var block = ref _contacts.BlocksCur[finder];

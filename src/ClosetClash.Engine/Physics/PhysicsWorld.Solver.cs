@@ -11,8 +11,6 @@ public sealed partial class PhysicsWorld
     // writes and the later passes read one place per pair.
     private SolidPair[] _pairs = Array.Empty<SolidPair>();
     private int _pairCount;
-    // Candidates of one collider that take the exact scalar path after its own loop.
-    private int[] _special = new int[16];
 
     /// <summary>Finds every touching pair, records it as a contact and pushes solid pairs apart by inverse mass.</summary>
     /// <remarks>
@@ -29,8 +27,22 @@ public sealed partial class PhysicsWorld
         // By the collider arrays' room, as the grid is (see BuildGrid).
         EnsurePairCapacity(Math.Max(total, _colliders.Ref.Length) * 4);
 
-        SolveSmall();
-        if (small < total) SolveLarge(small, total);
+        // The world's own lane writes into this step's lists directly; what it grows is kept.
+        var main = _mainLane;
+        main.Finder = _contacts.CurFinder; main.Other = _contacts.CurOther; main.Flags = _contacts.CurFlags;
+        main.Count = 0;
+        main.Pairs = _pairs;
+        main.PairCount = 0;
+        int rows = _sorted.Cells / Math.Max(_sorted.Width, 1) - 1;
+        int lanes = LanesFor(small, rows);
+        _lastStepLanes = 1;
+        if (lanes > 1) SolveSmallOnLanes(lanes, rows);
+        else SolveSmall(main, 0, small, -1);
+        if (small < total) SolveLarge(main, small, total);
+        _contacts.CurFinder = main.Finder; _contacts.CurOther = main.Other; _contacts.CurFlags = main.Flags;
+        _contacts.CurCount = main.Count;
+        _pairs = main.Pairs;
+        _pairCount = main.PairCount;
         MatchHeardContacts();
 
         // Later passes alternate direction: a pass carries pushes along its walk, so a backward pass undoes the
@@ -39,7 +51,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders too wide for one cell, against the cells their box covers and against each other.</summary>
-    private void SolveLarge(int small, int total)
+    private void SolveLarge(SolverLane lane, int small, int total)
     {
         var start = _sorted.CellStart;
         int width = _sorted.Width, height = _sorted.Cells / Math.Max(width, 1);
@@ -55,7 +67,7 @@ public sealed partial class PhysicsWorld
                 ez = _colliders.HalfX[i] * s + _colliders.HalfZ[i] * c;
             }
             else ex = ez = _sorted.R[k];
-            int found = _contacts.CurCount;
+            int found = lane.Count;
             if (_sorted.SmallCount > 0)
             {
                 float x = _sorted.X[k], z = _sorted.Z[k];
@@ -64,10 +76,10 @@ public sealed partial class PhysicsWorld
                 int row0 = Math.Clamp((int)MathF.Floor((z - ez - reach - _sorted.OriginZ) * inv), 0, height - 2);
                 int row1 = Math.Clamp((int)MathF.Floor((z + ez + reach - _sorted.OriginZ) * inv), 0, height - 2);
                 for (int row = row0; row <= row1; row++)
-                    SolveAgainst(k, start[row * width + col0], start[row * width + col1 + 1], 0, 0);
+                    SolveAgainst(lane, k, start[row * width + col0], start[row * width + col1 + 1], 0, 0);
             }
-            SolveAgainst(k, k + 1, total, 0, 0);
-            if (_contacts.CurCount != found && HeardSince(found)) CloseBlock(_sorted.Slot[k], found);
+            SolveAgainst(lane, k, k + 1, total, 0, 0);
+            if (lane.Count != found && HeardSinceIn(lane.Flags, found, lane.Count)) CloseBlock(lane, _sorted.Slot[k], found, lane.Count);
         }
     }
 
@@ -79,10 +91,6 @@ public sealed partial class PhysicsWorld
     private static bool PairMayTouch(int f, uint rowMask, int fj) =>
         (f & ColliderFlags.HasBody) != 0 && (f & (ColliderFlags.Dynamic | ColliderFlags.Trigger)) != 0 && (rowMask & (1u << (fj >> 8))) != 0;
 
-    /// <summary>Whether a contact recorded since <paramref name="start"/> has a listener; only those need the finder's
-    /// block to be found again next step.</summary>
-    private bool HeardSince(int start) => HeardSinceIn(_contacts.CurFlags, start, _contacts.CurCount);
-
     /// <summary>First pass over the small colliders, in grid order: each against the rest of its cell, the next cell
     /// of its row and the three cells of the next row.</summary>
     /// <remarks>
@@ -91,10 +99,12 @@ public sealed partial class PhysicsWorld
     /// so nothing is spilled around them; the rare pairs that need the exact scalar path (boxes, centres on one
     /// spot) are listed and taken once k's own loop is done.
     /// </remarks>
-    private void SolveSmall()
+    /// <summary>The first pass over the small colliders from <paramref name="kFrom"/> to <paramref name="kTo"/> (all of
+    /// one grid row when <paramref name="row"/> is not negative), writing into <paramref name="lane"/>.</summary>
+    private void SolveSmall(SolverLane lane, int kFrom, int kTo, int row)
     {
-        if (_vectorPairTests) SolveSmall<EightWide>();
-        else SolveSmall<OneByOne>();
+        if (_vectorPairTests) SolveSmall<EightWide>(lane, kFrom, kTo, row);
+        else SolveSmall<OneByOne>(lane, kFrom, kTo, row);
     }
 
     /// <summary>The first pass, its candidates tested one by one (<see cref="OneByOne"/>) or eight at a time
@@ -104,11 +114,12 @@ public sealed partial class PhysicsWorld
     /// that touch take the pair's work in order. A push moves k, so after one the lanes still to come are tested
     /// again from k's new place: each candidate is then tested against exactly the position the one-by-one loop
     /// tests it against, with the same operations, and the pairs are taken in the same order.
+    /// <para>A row solved beside others waits, at each new cell, until the row before has finished the cells whose
+    /// pushes reach it (up to two columns to the right): every collider then sees the same pushes in the same order as
+    /// on one core.</para>
     /// </remarks>
-    private void SolveSmall<TWidth>() where TWidth : struct
+    private void SolveSmall<TWidth>(SolverLane lane, int kFrom, int kTo, int row) where TWidth : struct
     {
-        int small = _sorted.SmallCount;
-        if (small == 0) return;
         var start = _sorted.CellStart;
         int width = _sorted.Width;
         var sx = _sorted.X; var sz = _sorted.Z; var sr = _sorted.R; var slo = _sorted.YMin; var shi = _sorted.YMax; var sw = _sorted.W;
@@ -123,12 +134,14 @@ public sealed partial class PhysicsWorld
         ref float rw = ref MemoryMarshal.GetArrayDataReference(sw);
         ref int rf = ref MemoryMarshal.GetArrayDataReference(sf);
         ref int rslot = ref MemoryMarshal.GetArrayDataReference(sslot);
-        var curFinder = _contacts.CurFinder; var curOther = _contacts.CurOther; var curFlags = _contacts.CurFlags;
-        var pairs = _pairs;
-        int curCount = _contacts.CurCount, pairCount = _pairCount;
+        var curFinder = lane.Finder; var curOther = lane.Other; var curFlags = lane.Flags;
+        var pairs = lane.Pairs;
+        int curCount = lane.Count, pairCount = lane.PairCount;
         int c = -1, rowEnd = 0, belowBegin = 0, belowEnd = 0;
+        var progress = _rowProgress;
+        int rowBase = row * width, above = 0, lag = _rowLag;
 
-        for (int k = 0; k < small; k++)
+        for (int k = kFrom; k < kTo; k++)
         {
             int ck = scell[k];
             if (ck != c)
@@ -137,34 +150,42 @@ public sealed partial class PhysicsWorld
                 rowEnd = start[c + 2];
                 belowBegin = start[c + width - 1];
                 belowEnd = start[c + width + 2];
+                if (row >= 0)
+                {
+                    // The cells before this one are done; this one needs the row before done at least two columns
+                    // past it (further, so the two rows' threads do not write the same cache lines).
+                    int col = c - rowBase;
+                    Volatile.Write(ref progress[row * RowProgressStride], col);
+                    if (row > 0 && above < col + lag) above = WaitForRowAbove(row, col + lag);
+                }
             }
             int most = rowEnd - k - 1 + (belowEnd - belowBegin);
             if (most <= 0) continue;
             int fk = sf[k];
             if ((fk & ColliderFlags.Box) != 0)
             {
-                _contacts.CurCount = curCount;
-                _pairCount = pairCount;
-                SolveSmallBox(k, rowEnd, belowBegin, belowEnd);
-                curFinder = _contacts.CurFinder; curOther = _contacts.CurOther; curFlags = _contacts.CurFlags;
-                pairs = _pairs;
-                curCount = _contacts.CurCount;
-                pairCount = _pairCount;
+                lane.Count = curCount;
+                lane.PairCount = pairCount;
+                SolveSmallBox(lane, k, rowEnd, belowBegin, belowEnd);
+                curFinder = lane.Finder; curOther = lane.Other; curFlags = lane.Flags;
+                pairs = lane.Pairs;
+                curCount = lane.Count;
+                pairCount = lane.PairCount;
                 continue;
             }
             if (curCount + most > curFinder.Length)
             {
-                GrowContactsOutOfLine(curCount + most);
-                curFinder = _contacts.CurFinder; curOther = _contacts.CurOther; curFlags = _contacts.CurFlags;
+                GrowContactsOutOfLine(lane, curCount + most);
+                curFinder = lane.Finder; curOther = lane.Other; curFlags = lane.Flags;
             }
             // Pairs are recorded even for a single pass (a store is cheaper than the test that would skip it).
             if (pairCount + most > pairs.Length)
             {
-                GrowPairs(pairCount + most);
-                pairs = _pairs;
+                GrowPairsOutOfLine(lane, pairCount + most);
+                pairs = lane.Pairs;
             }
-            if (_special.Length < most) GrowSpecial(most);
-            var special = _special;
+            if (lane.Special.Length < most) GrowSpecial(lane, most);
+            var special = lane.Special;
             int specials = 0;
 
             float xk = sx[k], zk = sz[k], rk = sr[k], lok = slo[k], hik = shi[k], wk = sw[k];
@@ -178,22 +199,22 @@ public sealed partial class PhysicsWorld
             for (int range = 0; range < 2; range++)
             {
                 int j0 = from;
-                uint lanes = 0;
-                if (typeof(TWidth) == typeof(EightWide) && j0 < to) lanes = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
+                uint touching = 0;
+                if (typeof(TWidth) == typeof(EightWide) && j0 < to) touching = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
                 for (int j = from; j < to; j++)
                 {
                     if (typeof(TWidth) == typeof(EightWide))
                     {
                         // Jump to the next touching lane, loading the next eight once these are used up.
-                        while (lanes == 0)
+                        while (touching == 0)
                         {
                             j0 += 8;
                             if (j0 >= to) goto rangeDone;
-                            lanes = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
+                            touching = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
                         }
-                        int lane = BitOperations.TrailingZeroCount(lanes);
-                        lanes &= lanes - 1;
-                        j = j0 + lane;
+                        int bit = BitOperations.TrailingZeroCount(touching);
+                        touching &= touching - 1;
+                        j = j0 + bit;
                     }
                     float dx = Unsafe.Add(ref rx, j) - xk, dz = Unsafe.Add(ref rz, j) - zk, rs = rk + Unsafe.Add(ref rr, j);
                     float d2 = dx * dx + dz * dz;
@@ -229,8 +250,8 @@ public sealed partial class PhysicsWorld
                     pair.K = k;
                     pair.J = j;
                     pair.Rs = rs;
-                    // k has moved: the lanes after this one are tested again from where it stands now.
-                    if (typeof(TWidth) == typeof(EightWide) && j + 1 < to && j + 1 < j0 + 8) lanes = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, j - j0 + 1);
+                    // k has moved: the touching after this one are tested again from where it stands now.
+                    if (typeof(TWidth) == typeof(EightWide) && j + 1 < to && j + 1 < j0 + 8) touching = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, j - j0 + 1);
                 }
             rangeDone:
                 from = belowBegin;
@@ -240,19 +261,19 @@ public sealed partial class PhysicsWorld
             sz[k] = zk;
             if (specials > 0)
             {
-                _contacts.CurCount = curCount;
-                _pairCount = pairCount;
-                SolveSpecials(k, specials);
-                curFinder = _contacts.CurFinder; curOther = _contacts.CurOther; curFlags = _contacts.CurFlags;
-                pairs = _pairs;
-                curCount = _contacts.CurCount;
-                pairCount = _pairCount;
+                lane.Count = curCount;
+                lane.PairCount = pairCount;
+                SolveSpecials(lane, k, specials);
+                curFinder = lane.Finder; curOther = lane.Other; curFlags = lane.Flags;
+                pairs = lane.Pairs;
+                curCount = lane.Count;
+                pairCount = lane.PairCount;
                 if ((heard & ColliderFlags.Heard) == 0 && curCount != found && HeardSinceIn(curFlags, found, curCount)) heard |= ColliderFlags.Heard;
             }
-            if ((heard & ColliderFlags.Heard) != 0) CloseBlock(slotK, found, curCount);
+            if ((heard & ColliderFlags.Heard) != 0) CloseBlock(lane, slotK, found, curCount);
         }
-        _contacts.CurCount = curCount;
-        _pairCount = pairCount;
+        lane.Count = curCount;
+        lane.PairCount = pairCount;
     }
 
     /// <summary>Which of the eight candidates from <paramref name="j0"/> (below <paramref name="to"/>, from lane
@@ -270,9 +291,9 @@ public sealed partial class PhysicsWorld
         var miss = Vector256.GreaterThanOrEqual(d2, rs * rs)
                    | Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref rlo, (nuint)j0), hik)
                    | Vector256.GreaterThanOrEqual(lok, Vector256.LoadUnsafe(ref rhi, (nuint)j0));
-        uint lanes = ~miss.ExtractMostSignificantBits() & (0xFFu << firstLane);
+        uint touching = ~miss.ExtractMostSignificantBits() & (0xFFu << firstLane);
         int left = to - j0;
-        return left < 8 ? lanes & ((1u << left) - 1) : lanes & 0xFFu;
+        return left < 8 ? touching & ((1u << left) - 1) : touching & 0xFFu;
     }
 
     /// <summary>The first pass tests candidates one at a time.</summary>
@@ -283,25 +304,36 @@ public sealed partial class PhysicsWorld
 
     // The rare paths of the first pass stay out of its loop, so the loop keeps its values in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SolveSmallBox(int k, int rowEnd, int belowBegin, int belowEnd)
+    private void SolveSmallBox(SolverLane lane, int k, int rowEnd, int belowBegin, int belowEnd)
     {
-        int before = _contacts.CurCount;
-        SolveAgainst(k, k + 1, rowEnd, belowBegin, belowEnd);
-        if (_contacts.CurCount != before && HeardSince(before)) CloseBlock(_sorted.Slot[k], before);
+        int before = lane.Count;
+        SolveAgainst(lane, k, k + 1, rowEnd, belowBegin, belowEnd);
+        if (lane.Count != before && HeardSinceIn(lane.Flags, before, lane.Count)) CloseBlock(lane, _sorted.Slot[k], before, lane.Count);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SolveSpecials(int k, int count)
+    private void SolveSpecials(SolverLane lane, int k, int count)
     {
-        var special = _special;
-        for (int s = 0; s < count; s++) Candidate(k, special[s]);
+        var special = lane.Special;
+        for (int s = 0; s < count; s++) Candidate(lane, k, special[s]);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void GrowContactsOutOfLine(int needed) => GrowContacts(needed);
+    private static void GrowContactsOutOfLine(SolverLane lane, int needed) => lane.GrowContacts(needed);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void GrowSpecial(int needed) => _special = new int[Math.Max(needed, _special.Length * 2)];
+    private static void GrowPairsOutOfLine(SolverLane lane, int needed) => lane.GrowPairs(needed);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void GrowSpecial(SolverLane lane, int needed) => lane.GrowSpecial(needed);
+
+    /// <summary>Marks the contacts <paramref name="lane"/> found from <paramref name="start"/> to
+    /// <paramref name="end"/> as the block of finder slot <paramref name="finder"/>.</summary>
+    private void CloseBlock(SolverLane lane, int finder, int start, int end)
+    {
+        if (lane.Direct) CloseBlock(finder, start, end);
+        else lane.AddBlock(finder, start, end);
+    }
 
     private static bool HeardSinceIn(int[] flags, int from, int to)
     {
@@ -317,7 +349,7 @@ public sealed partial class PhysicsWorld
     /// push of the other collider), so a miss costs no branch. Pushes on k from one batch of eight are summed and
     /// applied together. The sorted arrays carry eight spare entries past the end for the last load to read.
     /// </remarks>
-    private void SolveAgainst(int k, int from, int to, int from2, int to2)
+    private void SolveAgainst(SolverLane output, int k, int from, int to, int from2, int to2)
     {
         if (from >= to)
         {
@@ -329,8 +361,8 @@ public sealed partial class PhysicsWorld
         int fk = _sorted.Flags[k];
         if ((fk & ColliderFlags.Box) != 0)
         {
-            for (int j = from; j < to; j++) Candidate(k, j);
-            for (int j = from2; j < to2; j++) Candidate(k, j);
+            for (int j = from; j < to; j++) Candidate(output, k, j);
+            for (int j = from2; j < to2; j++) Candidate(output, k, j);
             return;
         }
         ref float rx = ref MemoryMarshal.GetArrayDataReference(_sorted.X);
@@ -401,14 +433,14 @@ public sealed partial class PhysicsWorld
                     later |= 1u << lane;
                     continue;
                 }
-                EmitContact(slotK, sslot[j], f, fk, fj);
+                EmitContact(output, slotK, sslot[j], f, fk, fj);
                 if ((f & ColliderFlags.Trigger) != 0) continue;
                 float lx = Unsafe.Add(ref ddx, lane), lz = Unsafe.Add(ref ddz, lane), a = Unsafe.Add(ref aj, lane), b = Unsafe.Add(ref ak, lane);
                 Unsafe.Add(ref rx, j) += lx * a;
                 Unsafe.Add(ref rz, j) += lz * a;
                 pushX -= lx * b;
                 pushZ -= lz * b;
-                if (record) RecordPair(k, j, rkScalar + Unsafe.Add(ref rr, j));
+                if (record) RecordPair(output, k, j, rkScalar + Unsafe.Add(ref rr, j));
             }
             Unsafe.Add(ref rx, k) = xkScalar + pushX;
             Unsafe.Add(ref rz, k) = zkScalar + pushZ;
@@ -416,30 +448,35 @@ public sealed partial class PhysicsWorld
             {
                 int lane = BitOperations.TrailingZeroCount(later);
                 later &= later - 1;
-                Candidate(k, j0 + lane);
+                Candidate(output, k, j0 + lane);
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void GrowPairs(int needed)
+    private static void RecordPair(SolverLane lane, int k, int j, float radiusSum)
     {
-        Grow(ref _pairs, needed);
-    }
-
-    private void RecordPair(int k, int j, float radiusSum)
-    {
-        int n = _pairCount;
-        if (n == _pairs.Length) GrowPairs(n + 1);
-        ref var pair = ref _pairs[n];
+        int n = lane.PairCount;
+        if (n == lane.Pairs.Length) GrowPairsOutOfLine(lane, n + 1);
+        ref var pair = ref lane.Pairs[n];
         pair.K = k;
         pair.J = j;
         pair.Rs = radiusSum;
-        _pairCount = n + 1;
+        lane.PairCount = n + 1;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void EmitContact(SolverLane lane, int finder, int other, int f, int fk, int fj)
+    {
+        int n = lane.Count;
+        if (n == lane.Finder.Length) GrowContactsOutOfLine(lane, n + 1);
+        lane.Finder[n] = finder;
+        lane.Other[n] = other;
+        lane.Flags[n] = ContactFlags(f, fk, fj);
+        lane.Count = n + 1;
     }
 
     /// <summary>The scalar checks of a pair whose bounding circles overlapped: height, bodies, layers, then the exact test.</summary>
-    private void Candidate(int k, int j)
+    private void Candidate(SolverLane lane, int k, int j)
     {
         // Positions again, as an earlier push of this pass may have moved k.
         float dx = _sorted.X[j] - _sorted.X[k], dz = _sorted.Z[j] - _sorted.Z[k], rs = _sorted.R[k] + _sorted.R[j];
@@ -449,11 +486,11 @@ public sealed partial class PhysicsWorld
         int fk = _sorted.Flags[k], fj = _sorted.Flags[j];
         int f = (fk | fj) & 0xFF;
         if (!PairMayTouch(f, _matrix.Row(fk >> 8), fj)) return;
-        Touch(k, j, f, dx, dz, d2, rs);
+        Touch(lane, k, j, f, dx, dz, d2, rs);
     }
 
     /// <summary>Exact test of a pair whose bounds overlap; records the contact and pushes.</summary>
-    private void Touch(int k, int j, int f, float dx, float dz, float d2, float rs)
+    private void Touch(SolverLane lane, int k, int j, int f, float dx, float dz, float d2, float rs)
     {
         float nx, nz, depth;
         if ((f & ColliderFlags.Box) == 0)
@@ -470,10 +507,10 @@ public sealed partial class PhysicsWorld
         }
         else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
 
-        EmitContact(_sorted.Slot[k], _sorted.Slot[j], f, _sorted.Flags[k], _sorted.Flags[j]);
+        EmitContact(lane, _sorted.Slot[k], _sorted.Slot[j], f, _sorted.Flags[k], _sorted.Flags[j]);
         if ((f & ColliderFlags.Trigger) != 0) return;
         Push(k, j, nx, nz, depth);
-        if (_solverIterations > 1) RecordPair(k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
+        if (_solverIterations > 1) RecordPair(lane, k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
     }
 
     /// <summary>A later pass over the solid pairs of the first: pushes each pair again if it still overlaps.</summary>
@@ -665,13 +702,5 @@ public sealed partial class PhysicsWorld
     {
         if (_pairs.Length >= needed) return;
         Grow(ref _pairs, needed);
-    }
-
-    /// <summary>A solid pair of the first pass: sorted indices and, for a round pair, the sum of the radii (-1 marks a
-    /// pair with a box, which takes the general path again).</summary>
-    private struct SolidPair
-    {
-        public int K, J;
-        public float Rs;
     }
 }

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>Builds the main scene's interface: the input dispatcher and its lock, and the state-driven panel manager on
-/// the screen canvas with the six panels laid out on the 1080 × 1920 reference canvas.</summary>
+/// the screen canvas with its panels laid out on the 1080 × 1920 reference canvas.</summary>
 public static partial class MainInterface
 {
     public static readonly Color Ink = Color.FromHex("#2B3045");
@@ -22,7 +22,7 @@ public static partial class MainInterface
         return dispatcher;
     }
 
-    /// <summary>Puts the screen canvas with its panel manager and the six panels into the scene; the panel registry
+    /// <summary>Puts the screen canvas with its panel manager and its panels into the scene; the panel registry
     /// (<see cref="GUISystem"/>) must be there already.</summary>
     public static GUIManager Build()
     {
@@ -38,6 +38,11 @@ public static partial class MainInterface
         Register(registry, BuildLose(root));
         Register(registry, BuildPause(root));
         Register(registry, BuildSettings(root));
+        Register(registry, BuildAchievements(root));
+        Register(registry, BuildStatistics(root));
+        Register(registry, BuildWardrobe(root));
+        var toast = BuildAchievementToast(root);
+        if (root.GetComponentInChildren<HudSafeZones>(includeInactive: true) is { } zones) zones.Elements = [.. zones.Elements, toast];
         BuildStorageWarning(root);
         return manager;
     }

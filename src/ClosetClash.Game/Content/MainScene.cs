@@ -23,6 +23,7 @@ public static class MainScene
     {
         var gameManager = new GameObject(nameof(GameManager)).AddComponent<GameManager>();
         gameManager.tag = Tags.GAME_CONTROLLER;
+        gameManager.gameObject.AddComponent<ProfileTracker>();
         return gameManager;
     }
 

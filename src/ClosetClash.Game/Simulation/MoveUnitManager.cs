@@ -20,7 +20,11 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
 
     public override SystemRuns Runs => SystemRuns.WhileLevel;
 
-    protected override void OnAwake() => _walkCycles = UnitWalkCycles.For(EngineContext.Current);
+    protected override void OnAwake()
+    {
+        _walkCycles = UnitWalkCycles.For(EngineContext.Current);
+        _states = UnitStates.For(EngineContext.Current);
+    }
 
     void IUpdate.Update()
     {
@@ -45,11 +49,8 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
         // synced at once, so the next crowd reads clean.
         var world = Physics.world;
         world.SyncTransforms();
-        int total = 0;
-        for (int u = 0; u < users.Count; u++) total += users[u].data.units.Count;
-        EnsureCapacity(total, users.Count);
+        EnsureCapacity(users.Count);
 
-        int start = 0;
         for (int u = 0; u < users.Count; u++)
         {
             var user = users[u];
@@ -57,7 +58,8 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
             var units = data.units;
             int count = units.Count;
             data.orbit = UnitUtils.CalculateOrbit(count);
-            int group = Gather(world, u, user, start, out var centre);
+            var crowd = Crowd(u, count);
+            int group = Gather(world, u, user, crowd, out var centre);
             data.groupUnitCount = group;
             if (group > 0)
             {
@@ -69,12 +71,12 @@ public sealed partial class MoveUnitManager : GameSystem<MoveUnitManager>, IUpda
             var indicator = user.GetDirectionIndicator();
             var indicatorPosition = indicator != null ? indicator.position : leaderPosition;
             var playerPosition = player != null ? player.transform.position : leaderPosition;
-            Walk(units, start, user.data, indicatorPosition, leaderPosition, player != null, playerPosition,
+            Walk(units, crowd, user.data, indicatorPosition, leaderPosition, player != null, playerPosition,
                 visibleWithinSquared, config);
-            Write(world, start, count);
-            start += count;
+            Write(world, crowd, count);
+            crowd.Trim(count);
         }
-        Keep(users, total);
+        Keep(users);
     }
 
     /// <summary>Counts the user's group, pulls the leader toward its centre and places the indicator ahead of it.</summary>

@@ -83,6 +83,7 @@ public static class UnitUtils
         {
             if (IndexOf(user.data.units, unitView) >= 0) return;
             user.data.units.Add(unitView);
+            GameEvents.Current.CrowdGrew.Raise(new CrowdGrew(user, user.data.units.Count));
         }
         unitView.gameObject.name = TeamNames.Of(user == null ? TeamType.NONE : user.data.team);
     }

@@ -35,6 +35,7 @@ public static class CareerRunner
                     Autoplay = true,
                     ContentDirectory = options.ContentDirectory,
                     Quality = options.Quality,
+                    PhysicsThreads = options.PhysicsThreads,
                     StartingUnits = units,
                     Coins = coins,
                     PayAsPlayer = true,

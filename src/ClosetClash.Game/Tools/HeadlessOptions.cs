@@ -20,6 +20,8 @@ public sealed class HeadlessOptions : IPlayOptions
     public bool Autoplay { get; set; }
     /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
     public DeviceRank? Quality { get; set; }
+    /// <summary>Cores the physics step may use (0: the machine's); null leaves the engine's default.</summary>
+    public int? PhysicsThreads { get; set; }
     /// <summary>Seeded matches to play for the balancing report; 0 plays one run.</summary>
     public int Matches;
     /// <summary>Levels a career plays in order from level 1 (the bot as the player, retrying lost levels); 0 plays one level.</summary>

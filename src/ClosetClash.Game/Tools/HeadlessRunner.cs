@@ -177,6 +177,7 @@ public static class HeadlessRunner
         host.Build(() =>
         {
             QualityUtils.ChosenRank = options.Quality;
+            if (options.PhysicsThreads is int threads) PhysicsWorld.Current.StepThreads = threads;
             game = MainScene.Build();
         });
         game!.PlayLevel(options.Level - 1);

@@ -9,4 +9,6 @@ public interface IPlayOptions : ICommonOptions
     bool Autoplay { set; }
     /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
     DeviceRank? Quality { set; }
+    /// <summary>Cores the physics step may use (0: the machine's); null leaves the engine's default.</summary>
+    int? PhysicsThreads { set; }
 }

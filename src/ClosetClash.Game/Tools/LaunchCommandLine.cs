@@ -32,6 +32,8 @@ public static class LaunchCommandLine
         CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
         CommandLineOption<IPlayOptions>.Value("--quality", "Q", "crowd sizes and render settings: auto (rated from the machine, the default), low, mid or high",
             ParseQuality, (o, v) => o.Quality = v),
+        CommandLineOption<IPlayOptions>.Int("--physics-threads", "N", "cores the physics step may use: 1 keeps it on one, 0 the machine's (the default, at most 8); every setting plays the same game",
+            (o, v) => o.PhysicsThreads = v, min: 0, max: PhysicsWorld.MaxStepThreads),
     ];
 
     private static ICommandLineOption<WindowOptions>[] WindowOnly() =>
@@ -48,7 +50,7 @@ public static class LaunchCommandLine
         CommandLineOption<WindowOptions>.Switch("--demo", "show the renderer demo scene instead of the game", o => o.Demo = true),
         CommandLineOption<WindowOptions>.Int("--demo-people", "N", "people walking in the demo scene (default 400)", (o, v) => o.DemoScene.People = v, min: 0, max: 100_000),
         CommandLineOption<WindowOptions>.Value("--show-panel", "NAME",
-            "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, or LevelEnd (a win by elimination)",
+            "bring up one panel by itself: Menu, Settings, Wardrobe, Gameplay, Pause, GameoverWin, GameoverLose, Achievements, Statistics, or LevelEnd (a win by elimination)",
             ParsePanel, (o, v) => (o.ShowPanel, o.ShowLevelEnd) = v),
         CommandLineOption<WindowOptions>.Text("--bench-scene", "NAME",
             $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",

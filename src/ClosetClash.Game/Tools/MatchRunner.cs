@@ -23,6 +23,7 @@ public static class MatchRunner
             ContentDirectory = options.ContentDirectory,
             StartingUnits = options.StartingUnits,
             Quality = options.Quality,
+            PhysicsThreads = options.PhysicsThreads,
         }, signals), signals, threads);
         var played = new List<HeadlessResult>(count);
         foreach (var r in results) if (r != null) played.Add(r);

@@ -36,6 +36,8 @@ public sealed class WindowOptions : IPlayOptions
     public bool Autoplay { get; set; }
     /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
     public DeviceRank? Quality { get; set; }
+    /// <summary>Cores the physics step may use (0: the machine's); null leaves the engine's default.</summary>
+    public int? PhysicsThreads { get; set; }
     /// <summary>The level to start at, counted from 1; null keeps the saved progress.</summary>
     public int? Level;
     /// <summary>Show the renderer demo scene instead of the game.</summary>

@@ -73,6 +73,15 @@ public sealed class GUIManager : Component
     public void OpenGameOverWinPanel() => GUISystem.instance?.OpenPanel(PanelNameID.GameoverWin, true, true);
     public void OpenGameOverLoosePanel() => GUISystem.instance?.OpenPanel(PanelNameID.GameoverLose, true, true);
 
+    /// <summary>Closes a popup opened from the menu and brings the menu back on top.</summary>
+    public void ClosePopupToMenu(PanelNameID popup)
+    {
+        var gui = GUISystem.instance;
+        if (gui == null) return;
+        gui.ClosePanelSafe(popup, removeFromHistory: false);
+        gui.OpenPanel(PanelNameID.Menu, true, true);
+    }
+
     public void CloseSettingsPanel()
     {
         var gui = GUISystem.instance;

@@ -3,9 +3,11 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>The settings popup: sound, music and haptic switches of the saved progress, each saved as it is pressed.</summary>
-public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>
+/// <remarks>The haptic switch reads "Vibration" and shows only while a controller that can rumble is connected: the
+/// desktop's haptics are the controller's motors, and without one the switch would do nothing.</remarks>
+public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>, IUpdate
 {
-    public const string SoundLabel = "SOUND", MusicLabel = "MUSIC", HapticLabel = "HAPTICS";
+    public const string SoundLabel = "SOUND", MusicLabel = "MUSIC", HapticLabel = "Vibration";
     public const string OnText = "ON", OffText = "OFF";
     public static readonly Color OnColor = Color.FromHex("#3A86FF");
     public static readonly Color OffColor = Color.FromHex("#9AA3B5");
@@ -28,7 +30,20 @@ public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>
 
     public void ToggleSound() => Change(p => p.sfxOn = !p.sfxOn);
     public void ToggleMusic() => Change(p => p.musicOn = !p.musicOn);
-    public void ToggleHaptic() => Change(p => p.hapticOn = !p.hapticOn);
+    public void ToggleHaptic()
+    {
+        Change(p => p.hapticOn = !p.hapticOn);
+        if (GameManager.instance?.Progress.hapticOn == false) Haptics.rumble.Stop();
+    }
+
+    // A controller can come and go while the popup is up.
+    void IUpdate.Update() => ShowHapticRow();
+
+    private void ShowHapticRow()
+    {
+        bool shown = Haptics.rumble.CanRumble;
+        if (HapticButton != null && HapticButton.gameObject.activeSelf != shown) HapticButton.gameObject.SetActive(shown);
+    }
 
     /// <summary>Writes each switch's state on its button.</summary>
     public void Refresh()
@@ -38,6 +53,7 @@ public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>
         Show(SoundButton, SoundLabel, progress.sfxOn);
         Show(MusicButton, MusicLabel, progress.musicOn);
         Show(HapticButton, HapticLabel, progress.hapticOn);
+        ShowHapticRow();
     }
 
     private void Change(Action<PlayerProgress> flip)

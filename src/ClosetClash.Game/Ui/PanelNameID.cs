@@ -9,4 +9,7 @@ public enum PanelNameID
     GameoverWin = 3,
     GameoverLose = 4,
     Pause = 5,
+    Achievements = 6,
+    Statistics = 7,
+    Wardrobe = 8,
 }

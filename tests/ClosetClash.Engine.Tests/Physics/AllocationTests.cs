@@ -89,4 +89,46 @@ public sealed class AllocationTests
         Assert.True(allocated == 0, $"{allocated} bytes allocated by the step after 70 colliders came back");
         Assert.Equal(100, world.ColliderCount);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_packed_crowd_allocates_nothing_per_step_on_any_thread_once_warm(int threads)
+    {
+        using var host = PhysicsScene.Host();
+        var bodies = new List<Rigidbody>();
+        PhysicsWorld world = null!;
+        var workers = new StepWorkers();
+        host.Build(() =>
+        {
+            world = PhysicsWorld.Current;
+            world.StepThreads = threads;
+            world.Workers = workers;
+            for (int i = 0; i < 1200; i++)
+            {
+                var unit = PhysicsScene.Ball("u" + i, new Vector3(i % 30 * 0.8f, 0f, i / 30 * 0.8f), 0.35f, layer: 8 + i % 3);
+                if (i % 10 == 0) unit.AddComponent<Listener>();
+                bodies.Add(unit.GetComponent<Rigidbody>()!);
+            }
+        });
+        void Walk(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                // Every unit toward the middle, so the crowd packs and its contacts keep changing.
+                foreach (var body in bodies)
+                {
+                    var d = new Vector3(12f, 0f, 16f) - body.position;
+                    body.velocity = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) * 6f : Vector3.Zero;
+                }
+                host.Step();
+            }
+        }
+        Walk(120);
+        long before = GC.GetAllocatedBytesForCurrentThread(), workersBefore = workers.WorkerAllocatedBytes;
+        Walk(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before, byWorkers = workers.WorkerAllocatedBytes - workersBefore;
+        Assert.True(allocated == 0 && byWorkers == 0, $"{allocated} bytes allocated by the stepping thread and {byWorkers} by the workers over 100 frames");
+        Assert.Equal(threads, world.LastStepLanes);
+    }
 }

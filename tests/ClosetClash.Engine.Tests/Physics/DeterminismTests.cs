@@ -85,4 +85,85 @@ public sealed class DeterminismTests
         };
         Assert.Equal(Run(11, w => w.VectorPairTests = false), Run(11, configure));
     }
+
+    /// <summary>Nine crowds of 280 pressing through each other toward targets that circle the middle, with neutrals
+    /// standing among them, crates, a trigger and some units whose contacts are heard; returns the hash of every
+    /// position and callback after 60 steps, and the most cores a step ran on.</summary>
+    private static (ulong Hash, int Lanes) Crowd(int threads, bool vector = false)
+    {
+        using var host = PhysicsScene.Host(5);
+        var log = new List<string>();
+        var units = new List<Rigidbody>();
+        var groups = new List<int>();
+        PhysicsWorld world = null!;
+        host.Build(() =>
+        {
+            world = PhysicsWorld.Current;
+            world.StepThreads = threads;
+            world.VectorPairTests = vector;
+            // A set of threads of its own, so a test stepping another world at the same time cannot take them.
+            world.Workers = new StepWorkers();
+            ContactLog.On(PhysicsScene.Box("zone", new Vector3(0f, 0f, 0f), new Vector3(3f, 2f, 3f), trigger: true), log);
+            for (int i = 0; i < 3; i++)
+                PhysicsScene.Box("crate" + i, new Vector3(-4f + 4f * i, 0f, -3f), new Vector3(0.6f, 1f, 0.6f)).AddComponent<Rigidbody>().mass = 3f;
+            for (int g = 0; g < 9; g++)
+            {
+                float a = g * MathF.Tau / 9f;
+                var centre = new Vector3(11f * MathF.Cos(a), 0f, 11f * MathF.Sin(a));
+                for (int i = 0; i < 280; i++)
+                {
+                    var p = Random.insideUnitCircle * 5f;
+                    var unit = PhysicsScene.Ball($"g{g}u{i}", centre + new Vector3(p.X, 0f, p.Y), 0.35f, layer: 8 + g);
+                    if (i % 40 == 0) ContactLog.On(unit, log);
+                    units.Add(unit.GetComponent<Rigidbody>()!);
+                    groups.Add(g);
+                }
+            }
+            for (int i = 0; i < 150; i++)
+            {
+                var p = Random.insideUnitCircle * 15f;
+                PhysicsScene.Ball("n" + i, new Vector3(p.X, 0f, p.Y), 0.35f, layer: 20).GetComponent<Rigidbody>()!.isKinematic = true;
+            }
+        });
+        int lanes = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int i = 0; i < units.Count; i++)
+            {
+                float a = groups[i] * MathF.Tau / 9f + (groups[i] % 2 == 0 ? 1f : -1f) * frame * 0.05f;
+                var d = new Vector3(4f * MathF.Cos(a), 0f, 4f * MathF.Sin(a)) - units[i].position;
+                units[i].velocity = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) * 6f : Vector3.Zero;
+            }
+            host.Step();
+            lanes = Math.Max(lanes, world.LastStepLanes);
+        }
+
+        ulong hash = 14695981039346656037UL;
+        void Mix(int v) { hash ^= (uint)v; hash *= 1099511628211UL; }
+        foreach (var u in units)
+        {
+            var p = u.position;
+            Mix(BitConverter.SingleToInt32Bits(p.X));
+            Mix(BitConverter.SingleToInt32Bits(p.Z));
+        }
+        foreach (var line in log) Mix(line.GetHashCode(StringComparison.Ordinal));
+        Mix(log.Count);
+        return (hash, lanes);
+    }
+
+    private static readonly Lazy<(ulong Hash, int Lanes)> OneCore = new(() => Crowd(threads: 1));
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    [InlineData(0, false)]
+    [InlineData(4, true)]
+    public void A_crowd_stepped_on_several_cores_ends_bit_for_bit_where_one_core_puts_it(int threads, bool vector)
+    {
+        var (hash, lanes) = Crowd(threads, vector);
+        Assert.Equal(1, OneCore.Value.Lanes);
+        // The setting took: the step really ran on that many cores (0: the machine's, capped).
+        Assert.Equal(threads > 0 ? threads : PhysicsWorld.MachineStepThreads, lanes);
+        Assert.Equal(OneCore.Value.Hash, hash);
+    }
 }

@@ -219,4 +219,45 @@ public sealed class MoveUnitManagerTests
 
         Assert.Equal(world.Config.userSpeed, opponent.data.speed);
     }
+    // The pass keeps each crowd's values in place from one frame to the next and moves them up past the dead; a run of
+    // dead longer than its look-ahead, or units joining at the end, makes it read the rest afresh. Whatever the
+    // pattern, every unit must end the pass with its own walk: a value carried to the wrong unit would leave a body
+    // with another's velocity or facing.
+    [Theory]
+    [InlineData(new[] { 17 }, 0)]
+    [InlineData(new[] { 0, 1, 2 }, 0)]
+    [InlineData(new[] { 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 }, 0)]
+    [InlineData(new[] { 3, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 39 }, 4)]
+    [InlineData(new int[0], 6)]
+    public void Every_unit_walks_its_own_way_after_deaths_and_joins(int[] dead, int joined)
+    {
+        var (world, _) = World();
+        using var _w = world;
+        var user = world.AddUser(TeamType.RED, Vector3.Zero);
+        var units = new List<UnitViewController>();
+        for (int i = 0; i < 40; i++) units.Add(world.AddUnit(user, Spot(i), inGroup: i % 7 != 3));
+        world.Step(3);
+
+        foreach (int i in dead) world.Destroyer.DestroyUnit(units[i]);
+        for (int i = 0; i < joined; i++) world.AddUnit(user, Spot(40 + i) + new Vector3(0.5f, 0f, 0f), inGroup: i % 2 == 0);
+        world.Step();
+
+        Assert.Equal(40 - dead.Length + joined, user.data.units.Count);
+        var leader = user.transform.position;
+        var indicator = user.GetDirectionIndicator()!.position;
+        foreach (var unit in user.data.units)
+        {
+            var data = unit.data;
+            var direction = MovementUtils.UnitDirection(ref data, unit.Body!.position, indicator, leader, user.data, world.Config, out float speed);
+            Assert.Equal(direction * speed, unit.Body.velocity);
+            Assert.False(MovementUtils.NeedsTurn(unit.Facing, MovementUtils.FacingRotation(direction)));
+        }
+    }
+
+    // Spread round the leader, each unit with a way of its own, all within reach of the group.
+    private static Vector3 Spot(int i)
+    {
+        float a = i * 2.4f;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (2.5f + i % 5);
+    }
 }

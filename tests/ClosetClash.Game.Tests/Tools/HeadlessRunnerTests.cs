@@ -45,6 +45,24 @@ public sealed class HeadlessRunnerTests
     }
 
     [Fact]
+    public void The_physics_on_one_core_or_on_several_plays_the_same_bot_match()
+    {
+        string Json(string threads)
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, HeadlessRunner.Run(new[] { "--headless", "--level", "3", "--seconds", "30", "--seed", "4", "--autoplay", "--physics-threads", threads }, output, new StringWriter()));
+            var fields = System.Text.Json.Nodes.JsonNode.Parse(output.ToString())!.AsObject();
+            // The frame times are the machine's, not the game's.
+            fields.Remove("frameMsMedian");
+            fields.Remove("frameMsMax");
+            return fields.ToJsonString();
+        }
+        string one = Json("1");
+        Assert.Equal(one, Json("4"));
+        Assert.Equal(one, Json("0"));
+    }
+
+    [Fact]
     public void A_run_prints_one_json_line_with_every_field()
     {
         var output = new StringWriter();
@@ -109,6 +127,7 @@ public sealed class HeadlessRunnerTests
         { new[] { "--headless", "--seed", "x" }, "ClosetClash: --seed: 'x' is not a whole number" },
         { new[] { "--headless", "--seconds", "-1" }, "ClosetClash: --seconds: -1 is not above 0" },
         { new[] { "--headless", "--fast" }, "ClosetClash: unknown option '--fast'" },
+        { new[] { "--headless", "--physics-threads", "9" }, "ClosetClash: --physics-threads: 9 is outside 0 to 8" },
     };
 
     [Theory]

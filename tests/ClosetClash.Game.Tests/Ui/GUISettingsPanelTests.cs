@@ -9,10 +9,11 @@ public sealed class GUISettingsPanelTests
     [Theory]
     [InlineData(Switch.Sound, "SOUND: OFF", "\"sfxOn\":false")]
     [InlineData(Switch.Music, "MUSIC: OFF", "\"musicOn\":false")]
-    [InlineData(Switch.Haptic, "HAPTICS: OFF", "\"hapticOn\":false")]
+    [InlineData(Switch.Haptic, "Vibration: OFF", "\"hapticOn\":false")]
     public void A_switch_flips_its_progress_field_shows_it_and_saves_at_once(Switch which, string label, string saved)
     {
         using var f = new GameFixture();
+        f.Host.Context.Rumble = new Presentation.RecordingRumble();
         GUISystem.instance!.OpenPopup(PanelNameID.Settings);
         Settle(f);
         var settings = Find<GUISettingsPanel>();
@@ -38,5 +39,27 @@ public sealed class GUISettingsPanelTests
         var settings = Find<GUISettingsPanel>();
         Assert.Equal("MUSIC: OFF", settings.MusicButton!.GetComponentInChildren<ClosetClash.Engine.Text>(includeInactive: true)!.text);
         Assert.Equal("SOUND: ON", settings.SoundButton!.GetComponentInChildren<ClosetClash.Engine.Text>(includeInactive: true)!.text);
+    }
+
+    [Fact]
+    public void The_vibration_switch_shows_only_while_a_controller_that_can_rumble_is_connected()
+    {
+        using var f = new GameFixture();
+        var rumble = new Presentation.RecordingRumble { CanRumble = false };
+        f.Host.Context.Rumble = rumble;
+        GUISystem.instance!.OpenPopup(PanelNameID.Settings);
+        Settle(f);
+        var haptic = Find<GUISettingsPanel>().HapticButton!;
+        Assert.False(haptic.gameObject.activeInHierarchy, "the switch shows with no controller to rumble");
+
+        // Plugged in while the popup is up.
+        rumble.CanRumble = true;
+        f.Step();
+        Assert.True(haptic.gameObject.activeInHierarchy, "the switch did not show for a controller that can rumble");
+        Assert.Equal("Vibration: ON", haptic.GetComponentInChildren<ClosetClash.Engine.Text>()!.text);
+
+        rumble.CanRumble = false;
+        f.Step();
+        Assert.False(haptic.gameObject.activeInHierarchy, "the switch stayed after the controller went");
     }
 }

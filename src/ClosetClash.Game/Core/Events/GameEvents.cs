@@ -41,6 +41,18 @@ public sealed class GameEvents
     /// <summary>The player's outfit went up one or more levels.</summary>
     public EventChannel<OutfitLevelUp> OutfitLevelUp { get; } = new();
 
+    /// <summary>The player bought a starting-crowd step or a look.</summary>
+    public EventChannel<Purchased> Purchased { get; } = new();
+
+    /// <summary>A unit joined a crowd, whatever brought it.</summary>
+    public EventChannel<CrowdGrew> CrowdGrew { get; } = new();
+
+    /// <summary>The player took the "x2" of a win within par.</summary>
+    public EventChannel<ParBonusClaimed> ParBonusClaimed { get; } = new();
+
+    /// <summary>The profile reached an achievement.</summary>
+    public EventChannel<AchievementUnlocked> AchievementUnlocked { get; } = new();
+
     /// <summary>The hub of <paramref name="context"/>, made on first use.</summary>
     public static GameEvents For(EngineContext context) => context.GetService(static () => new GameEvents());
 
