@@ -7,8 +7,8 @@ namespace ClosetClash.Game.Tests.Presentation;
 public sealed class UnitPoseRecordingTests
 {
     // Hash of every shown unit's pose (in walk-record order) after each frame, folded into one value per 100 frames.
-    // Level 2, seed 3, 1,200 frames of the autoplay bot, far look off so that every unit counts as near. Level 2 is
-    // played as it was when the recording was made (Fixtures/RecordedPark.json): a retuned map walks other paths.
+    // Level 2 as it was then (RecordedLevels), seed 3, 1,200 frames of the autoplay bot, far look off so that every
+    // unit counts as near.
     private static readonly ulong[] Recorded =
     {
         3627371567143162682UL,
@@ -36,8 +36,7 @@ public sealed class UnitPoseRecordingTests
 
     private static ulong[] Play(int level, int seed)
     {
-        using var content = new Tools.ContentCopy();
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Presentation", "Fixtures", "RecordedPark.json"), content.PathOf("Levels/Level02.json"), overwrite: true);
+        using var content = Tools.RecordedLevels.Content();
         using var host = new GameHost(new GameHostOptions { Seed = seed, ContentRoot = content.Root });
         GameManager? game = null;
         host.Build(() => game = MainScene.Build());
