@@ -20,6 +20,7 @@ public sealed class DesktopHost
     private readonly DesktopInput _input = new(new RaylibInputDevices());
     private readonly PadRumble _rumble = new(PadRumble.ForThisSystem(), message => Debug.Log(message));
     private readonly FixedFrameStepper _stepper = new();
+    private UiScale _uiScale = new(1f);
     private readonly FrameTimes _times;
     private Action? _drawFrame;
     private int _frame;
@@ -123,12 +124,15 @@ public sealed class DesktopHost
         {
             // The font is rasterised while the content is checked and the window opens (about a tenth of a second).
             RaylibLog.Install(context.Log);
-            var font = Task.Run(() => FontAtlas.Rasterise(Path.Combine(AppContext.BaseDirectory, FontAtlas.RelativePath)));
+            // At 100 %: the window's content scale is known only once it is open, and most screens are at 100 %.
+            var font = Task.Run(() => FontAtlas.Rasterise(FontPath));
             // Checked before the window opens and before anything is built, so no half-built level is ever shown.
             var problems = ContentValidator.Validate(context.Resources);
             foreach (var problem in problems) context.Log.Write(LogLevel.Error, problem.Message);
             OpenWindow(context, dataDir);
-            _renderer = new RaylibRenderer(LoadFont(font));
+            _uiScale = UiScale.FromWindow(Raylib.GetWindowScaleDPI());
+            _renderer = new RaylibRenderer(LoadFont(font, _uiScale));
+            Debug.Log($"Interface scale {_uiScale.Factor * 100f:0} % (font baked at {_renderer.FontSize} px)");
             if (_options.NoSound) context.Audio.enabled = false;
             loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
             UpdateScreen(context);
@@ -189,7 +193,8 @@ public sealed class DesktopHost
             throw new StartupException("No X display: DISPLAY is not set. Start the game from a desktop session (XWayland on Wayland) or under xvfb-run.");
         // raylib writes its own F12 capture next to the working folder: keep that inside the data folder.
         Directory.SetCurrentDirectory(dataDir);
-        var flags = ConfigFlags.ResizableWindow;
+        // High-DPI: raylib then keeps the window's size and the pointer in points and draws at the screen's pixels.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (context.Quality.antiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (context.Quality.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -204,9 +209,21 @@ public sealed class DesktopHost
         Debug.Log($"Graphics: {context.SystemInfo.graphicsDeviceName} (shader level {context.SystemInfo.graphicsShaderLevel})");
     }
 
-    private static FontAtlas LoadFont(Task<FontAtlas.Raster> raster)
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, FontAtlas.RelativePath);
+
+    private static FontAtlas LoadFont(Task<FontAtlas.Raster> rasterising, UiScale scale)
     {
-        try { return FontAtlas.Load(raster.GetAwaiter().GetResult()); }
+        try
+        {
+            var raster = rasterising.GetAwaiter().GetResult();
+            int size = scale.FontSize(FontAtlas.BaseSize);
+            if (raster.Size != size)
+            {
+                raster.Free();
+                raster = FontAtlas.Rasterise(FontPath, size);
+            }
+            return FontAtlas.Load(raster);
+        }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException) { throw new StartupException(e.Message, e); }
     }
 
@@ -215,9 +232,12 @@ public sealed class DesktopHost
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mh = Raylib.GetMonitorHeight(monitor), mw = Raylib.GetMonitorWidth(monitor);
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Measured in pixels, as the monitor is: a high-DPI window's size is in points.
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
         if (mh <= 0 || mw <= 0) return;
         float k = MathF.Min(1f, MathF.Min(mh * 0.9f / h, mw * 0.9f / w));
+        // raylib sizes a window in screen coordinates: pixels on Windows and X11, points on macOS.
+        if (OperatingSystem.IsMacOS()) (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (k < 1f) Raylib.SetWindowSize((int)(w * k), (int)(h * k));
     }
 
@@ -243,6 +263,7 @@ public sealed class DesktopHost
             }
             HandleWindowKeys();
             UpdateScreen(context);
+            FollowContentScale();
             ApplySettings(context);
             HandleFocus(loop);
             float dt = _frame == 0 ? FixedFrameStepper.FrameSeconds : Raylib.GetFrameTime();
@@ -403,6 +424,26 @@ public sealed class DesktopHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>A window moved to a screen of another scale gets its font baked again for it (a rare, one-off pause).</summary>
+    private void FollowContentScale()
+    {
+        var scale = UiScale.FromWindow(Raylib.GetWindowScaleDPI());
+        if (scale == _uiScale) return;
+        _uiScale = scale;
+        int size = scale.FontSize(FontAtlas.BaseSize);
+        if (size == _renderer!.FontSize) return;
+        try
+        {
+            _renderer.ReplaceFont(FontAtlas.Load(FontAtlas.Rasterise(FontPath, size)));
+            Debug.Log($"Interface scale {scale.Factor * 100f:0} % (font baked at {size} px)");
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or IOException)
+        {
+            // The font in use stays: text is only softer at the new scale.
+            Debug.LogWarning($"The font could not be baked for {scale.Factor * 100f:0} %: {e.Message}");
+        }
     }
 
     private static void UpdateScreen(EngineContext context)

@@ -68,6 +68,7 @@ public static class Program
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
                     showcase.Panel = panel;
                     showcase.ByElimination = options.ShowLevelEnd;
+                    showcase.Look = options.Look;
                 }
             }
             if (options.Look != null) CrowdLook.Current.Show(WardrobeCatalog.ShapeOf(options.Look));

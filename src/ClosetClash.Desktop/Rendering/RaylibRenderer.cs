@@ -54,6 +54,10 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 
     public DrawStats Stats;
 
+    /// <summary>The interface's font: the pixel size it was baked at, and a new one for a new content scale.</summary>
+    public int FontSize => _ui.FontSize;
+    public void ReplaceFont(FontAtlas font) => _ui.ReplaceFont(font);
+
     /// <summary>Draws one frame of <paramref name="context"/> into the current raylib frame (between Begin/EndDrawing).</summary>
     public void Draw(EngineContext context)
     {

@@ -3,16 +3,19 @@ using Raylib_cs;
 namespace ClosetClash.Desktop;
 
 /// <summary>The game's font, rasterised once at a large size with mipmaps so every text size scales cleanly.</summary>
+/// <remarks>On a high-DPI window it is baked at <see cref="BaseSize"/> times the content scale (<see cref="UiScale"/>),
+/// so the largest titles are still drawn from glyphs at least as big as they show.</remarks>
 /// <remarks>Glyph metrics are copied into managed arrays so measuring and drawing text never marshals a string.</remarks>
 internal sealed unsafe class FontAtlas : IDisposable
 {
-    /// <summary>Pixel size the glyphs are rasterised at.</summary>
+    /// <summary>Pixel size the glyphs are rasterised at on a window at 100 %.</summary>
     public const int BaseSize = 96;
     public const string RelativePath = "Assets/Fonts/DejaVuSans-Bold.ttf";
     // Pixels around each glyph in the atlas (raylib's own default), so mipmaps do not bleed between glyphs.
     private const int Padding = 4;
 
     private readonly Font _font;
+    private readonly float _size;
     private readonly Dictionary<int, int> _index = new();
     private readonly Rectangle[] _source;
     private readonly Vector2[] _offset;
@@ -22,6 +25,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private FontAtlas(Font font)
     {
         _font = font;
+        _size = font.BaseSize;
         int n = font.GlyphCount;
         _source = new Rectangle[n];
         _offset = new Vector2[n];
@@ -56,11 +60,26 @@ internal sealed unsafe class FontAtlas : IDisposable
         internal Rectangle* Recs;
         internal Image Atlas;
         internal int Count;
+        internal int Size;
         internal string Path = "";
+
+        /// <summary>Frees a raster that will not be loaded (the window wanted another size).</summary>
+        public void Free()
+        {
+            if (Glyphs == null) return;
+            Raylib.UnloadImage(Atlas);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Glyphs = null;
+            Recs = null;
+        }
     }
 
+    /// <summary>Pixel size this atlas was rasterised at.</summary>
+    public int Size => (int)_size;
+
     /// <summary>Rasterises the font file; a missing or broken file raises an error that names it. Safe off the window's thread.</summary>
-    public static Raster Rasterise(string path)
+    public static Raster Rasterise(string path, int size = BaseSize)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"The game's font is missing: {path}", path);
         var codepoints = Codepoints();
@@ -73,11 +92,11 @@ internal sealed unsafe class FontAtlas : IDisposable
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) throw new InvalidDataException($"The game's font could not be read: {path}");
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-        return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, Path = path };
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, Size = size, Path = path };
     }
 
     private static bool IsTrueType(byte[] data) =>
@@ -88,7 +107,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         var font = new Font
         {
-            BaseSize = BaseSize,
+            BaseSize = raster.Size,
             GlyphCount = raster.Count,
             GlyphPadding = Padding,
             Texture = Raylib.LoadTextureFromImage(raster.Atlas),
@@ -106,7 +125,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Width of text[start..end) at <paramref name="size"/> pixels per line.</summary>
     public float Measure(string text, int start, int end, float size)
     {
-        float scale = size / BaseSize, w = 0f;
+        float scale = size / _size, w = 0f;
         for (int i = start; i < end; i++) w += _advance[Glyph(text, ref i)] * scale;
         return w;
     }
@@ -114,7 +133,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Draws text[start..end) with its top-left at <paramref name="x"/>, <paramref name="y"/> (y down).</summary>
     public void Draw(string text, int start, int end, float x, float y, float size, Raylib_cs.Color tint)
     {
-        float scale = size / BaseSize;
+        float scale = size / _size;
         for (int i = start; i < end; i++)
         {
             int g = Glyph(text, ref i);

@@ -11,9 +11,20 @@ namespace ClosetClash.Desktop;
 /// </remarks>
 internal sealed class UiRenderer : IDisposable
 {
-    private readonly FontAtlas _font;
+    private FontAtlas _font;
 
     public UiRenderer(FontAtlas font) => _font = font;
+
+    /// <summary>The pixel size the font in use was baked at.</summary>
+    public int FontSize => _font.Size;
+
+    /// <summary>Draws with <paramref name="font"/> from now on (baked for a new content scale) and frees the old one.</summary>
+    public void ReplaceFont(FontAtlas font)
+    {
+        var old = _font;
+        _font = font;
+        old.Dispose();
+    }
 
     /// <summary>Draws the canvases in order and returns how many graphics were drawn.</summary>
     public int Draw(List<Canvas> order)

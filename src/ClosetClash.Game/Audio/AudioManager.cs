@@ -31,6 +31,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
     public float HouseVolume = 0.75f;
     public float LevelUpVolume = 0.8f;
     public float OutcomeVolume = 0.85f;
+    public float PurchaseVolume = 0.8f;
     public float ClickVolume = 0.6f;
     public PitchType ClickPitch = PitchType.RandomNormal;
 
@@ -43,6 +44,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
     private readonly GameEventHandler<OutfitLevelUp> _onOutfitLevelUp;
     private readonly GameEventHandler<LevelWon> _onLevelWon;
     private readonly GameEventHandler<LevelLost> _onLevelLost;
+    private readonly GameEventHandler<Purchased> _onPurchased;
     private GameEvents? _events;
     private RandomSource _pitchRandom = null!;
     private GameManager? _game;
@@ -70,6 +72,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
         _onOutfitLevelUp = OnOutfitLevelUp;
         _onLevelWon = OnLevelWon;
         _onLevelLost = OnLevelLost;
+        _onPurchased = OnPurchased;
     }
 
     /// <summary>True while the M key has muted everything (not saved: the settings switches are).</summary>
@@ -98,6 +101,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
         events.OutfitLevelUp.Subscribe(_onOutfitLevelUp);
         events.LevelWon.Subscribe(_onLevelWon);
         events.LevelLost.Subscribe(_onLevelLost);
+        events.Purchased.Subscribe(_onPurchased);
     }
 
     protected override void OnDisable()
@@ -113,6 +117,7 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
         events.OutfitLevelUp.Unsubscribe(_onOutfitLevelUp);
         events.LevelWon.Unsubscribe(_onLevelWon);
         events.LevelLost.Unsubscribe(_onLevelLost);
+        events.Purchased.Unsubscribe(_onPurchased);
         _events = null;
     }
 
@@ -283,6 +288,9 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>, IUpdate
     private void OnLevelWon(in LevelWon e) => Play(GameSounds.WIN, OutcomeVolume);
 
     private void OnLevelLost(in LevelLost e) => Play(GameSounds.LOSE, OutcomeVolume);
+
+    // Heard at once, in the menu or on the win panel alike: the confirmation of a purchase.
+    private void OnPurchased(in Purchased e) => Play(GameSounds.PURCHASE, PurchaseVolume);
 
     private void WatchClicks()
     {

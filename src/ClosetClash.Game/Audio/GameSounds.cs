@@ -12,5 +12,6 @@ public static class GameSounds
     public const string WIN = "Win";
     public const string LOSE = "Lose";
     public const string CLICK = "Click";
+    public const string PURCHASE = "Purchase";
     public const string MUSIC = "Music";
 }

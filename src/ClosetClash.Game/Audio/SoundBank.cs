@@ -37,6 +37,13 @@ public static class SoundBank
             s.Noise(0f, 0.5f, 0.5f, new Envelope(0.15f, 0.12f, 0.1f), 0.05f, 0.5f, seed: 7);
             Arpeggio(s, 0.9f, 0.045f, Envelope.Pluck(0.22f), Waveform.Bell, 72, 76, 79, 84, 88);
         }),
+        // A bright "ka-ching": a quick rising pair of bells over a short shimmer.
+        new SoundRecipe(GameSounds.PURCHASE, 0.7f, 0.55f, s =>
+        {
+            s.Noise(0f, 0.12f, 0.35f, Envelope.Pluck(0.03f), 0.6f, 0.9f, seed: 11);
+            s.Tone(0f, 0.3f, Synth.Note(84), 0.8f, Envelope.Pluck(0.1f), Waveform.Bell);
+            s.Tone(0.08f, 0.6f, Synth.Note(91), 1f, Envelope.Pluck(0.2f), Waveform.Bell);
+        }),
         new SoundRecipe(GameSounds.WIN, 1.8f, 0.6f, s =>
         {
             Arpeggio(s, 0.45f, 0.14f, Envelope.Pluck(0.15f), Waveform.Triangle, 72, 76, 79);

@@ -15,7 +15,7 @@ public static partial class MainInterface
         win.FollowersIncreaseSpeed = 2;
         // Compact and high on the screen, over a light shade: the dancing crowd (which the celebration's camera leaves
         // low on the screen) and the closing scene of a win by elimination stay in view below it.
-        var card = Card(view, new Vector2(900f, 880f), "YOU WIN!", Good, anchorY: 1f, y: -50f, shade: 0.12f);
+        var card = Card(view, new Vector2(900f, 960f), "YOU WIN!", Good, anchorY: 1f, y: -50f, shade: 0.12f);
         var stats = UiFactory.Rect("StatsPanel", card, new Vector2(780f, 480f));
         Place(stats, 0.5f, 1f, new Vector2(0f, -190f), new Vector2(780f, 480f));
         win.FollowersText = StatLine(stats.transform, 0, "FOLLOWERS", "0");
@@ -26,8 +26,22 @@ public static partial class MainInterface
         win.TotalValueText = total;
         win.LevelPayText = Label(card, "LevelPay", "", 38f, Ink.WithAlpha(0.7f), 0.5f, 1f, new Vector2(0f, -158f), new Vector2(840f, 50f));
         win.StatsPanel = stats.gameObject;
-        var ok = Button(card, "OkButton", "OK", Good, new Vector2(0f, 70f), WideButton, 0.5f, 0f);
+        var ok = Button(card, "OkButton", "OK", Good, new Vector2(0f, 70f), new Vector2(250f, 140f), 0.5f, 0f);
         win.OkButton = ok.gameObject;
+        // Beside OK: spend the coins just won without going through the menu.
+        var upgrade = Button(card, "UpgradeButton", "", Good, new Vector2(-290f, 70f), new Vector2(290f, 140f), 0.5f, 0f);
+        var upgradeLabel = upgrade.transform.Find("Label")!.GetComponent<Text>()!;
+        upgradeLabel.fontSize = 36f;
+        win.UpgradeButton = upgrade;
+        win.UpgradeText = upgradeLabel;
+        win.UpgradeAffordableColor = Good;
+        win.UpgradeUnaffordableColor = new Color(0.55f, 0.57f, 0.62f);
+        var wardrobe = Button(card, "WardrobeButton", "WARDROBE", Accent, new Vector2(290f, 70f), new Vector2(290f, 140f), 0.5f, 0f);
+        wardrobe.transform.Find("Label")!.GetComponent<Text>()!.fontSize = 44f;
+        win.WardrobeButton = wardrobe;
+        win.PurchaseNotice = Label(card, "PurchaseNotice", "", 40f, Good, 0.5f, 0f, new Vector2(0f, 214f), new Vector2(860f, 70f));
+        upgrade.gameObject.SetActive(false);
+        wardrobe.gameObject.SetActive(false);
         // On the coins line it doubles, so the card keeps its height above the closing scene.
         var bonus = Button(stats.transform, "BonusButton", BonusText, CoinColor, new Vector2(-20f, -3f * StatSpacing - 5f), new Vector2(330f, 110f), 0.5f, 1f);
         var bonusLabel = bonus.transform.Find("Label")!.GetComponent<Text>()!;

@@ -40,6 +40,7 @@ public static partial class MainInterface
         Register(registry, BuildSettings(root));
         Register(registry, BuildAchievements(root));
         Register(registry, BuildStatistics(root));
+        Register(registry, BuildWardrobe(root));
         var toast = BuildAchievementToast(root);
         if (root.GetComponentInChildren<HudSafeZones>(includeInactive: true) is { } zones) zones.Elements = [.. zones.Elements, toast];
         BuildStorageWarning(root);

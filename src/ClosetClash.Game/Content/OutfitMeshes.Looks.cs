@@ -17,6 +17,9 @@ public static partial class OutfitMeshes
     private static bool LookIsHat(LookShape look) => look is LookShape.Beanie or LookShape.TopHat or LookShape.CowboyHat
         or LookShape.PartyHat or LookShape.BunnyEars or LookShape.Headphones or LookShape.Halo or LookShape.HornedHelmet;
 
+    // Hats that hide the hair leave it out: a look should cost about what it adds on screen.
+    private static bool LookCoversHair(LookShape look) => look is LookShape.Beanie or LookShape.TopHat or LookShape.CowboyHat or LookShape.HornedHelmet;
+
     private static bool LookHasShoes(LookShape look) => look is LookShape.Sneakers or LookShape.Boots;
 
     // Called inside a leg's frame: the foot sits at y -0.33.
@@ -25,9 +28,8 @@ public static partial class OutfitMeshes
         if (look == LookShape.Sneakers)
         {
             Box(b, slot, 1, Color.white, new Vector3(0f, -0.33f, 0.035f), new Vector3(0.15f, 0.075f, 0.23f), BoxFaces.Sides | BoxFaces.Top);
-            // A stripe in the team colour along each side and a dark sole.
+            // A stripe in the team colour along each side.
             Box(b, slot, 0, new Color(0.9f, 0.9f, 0.9f), new Vector3(0f, -0.325f, 0.03f), new Vector3(0.158f, 0.03f, 0.16f), BoxFaces.Left | BoxFaces.Right);
-            Box(b, slot, 1, Shoes, new Vector3(0f, -0.362f, 0.035f), new Vector3(0.152f, 0.012f, 0.232f), BoxFaces.Sides);
         }
         else if (look == LookShape.Boots)
         {
@@ -39,7 +41,7 @@ public static partial class OutfitMeshes
     // Bands of light and dark team colour instead of the one-piece shirt.
     private static void StripedTorso(MeshBuilder b, float grey, float radius)
     {
-        const int bands = 4;
+        const int bands = 3;
         float height = ShoulderY - HipY + 0.05f, step = height / bands;
         for (int i = 0; i < bands; i++)
         {
@@ -91,65 +93,60 @@ public static partial class OutfitMeshes
                     b.color = new Color(0.85f, 0.85f, 0.85f);
                     b.Ellipsoid(new Vector3(0f, HeadY + 0.08f, -0.01f), new Vector3(0.18f, 0.15f, 0.18f), 2, 6);
                     b.color = new Color(0.6f, 0.6f, 0.6f);
-                    b.Prism(new Vector3(0f, HeadY + 0.04f, -0.01f), 0.182f, 0.182f, 0.05f, 8, capBottom: false, capTop: false);
+                    b.Prism(new Vector3(0f, HeadY + 0.04f, -0.01f), 0.182f, 0.182f, 0.05f, 6, capBottom: false, capTop: false);
                 }
                 else
                 {
                     b.color = Color.white;
-                    b.Sphere(new Vector3(0f, HeadY + 0.25f, -0.01f), 0.055f, 2, 5);
+                    b.Box(new Vector3(0f, HeadY + 0.24f, -0.01f), new Vector3(0.09f), BoxFaces.Sides | BoxFaces.Top);
                 }
                 break;
             case LookShape.TopHat:
                 if (slot == 1)
                 {
+                    // The camera looks down: the brim is its top face alone.
                     b.color = HatBlack;
-                    b.Prism(new Vector3(0f, top - 0.01f, 0f), 0.27f, 0.27f, 0.02f, 10);
-                    b.Prism(new Vector3(0f, top + 0.06f, 0f), 0.13f, 0.135f, 0.24f, 8);
+                    b.Disc(new Vector3(0f, top + 0.01f, 0f), 0.27f, 8);
+                    b.Prism(new Vector3(0f, top + 0.06f, 0f), 0.13f, 0.135f, 0.24f, 6, capBottom: false);
                 }
                 else
                 {
                     b.color = Color.white;
-                    b.Prism(new Vector3(0f, top + 0.01f, 0f), 0.138f, 0.138f, 0.05f, 8, capBottom: false, capTop: false);
+                    b.Prism(new Vector3(0f, top + 0.01f, 0f), 0.138f, 0.138f, 0.05f, 6, capBottom: false, capTop: false);
                 }
                 break;
             case LookShape.CowboyHat:
                 if (slot == 1)
                 {
                     b.color = Leather;
-                    b.Prism(new Vector3(0f, top - 0.02f, 0f), 0.32f, 0.3f, 0.025f, 10);
-                    b.Prism(new Vector3(0f, top, 0f), 0.15f, 0.12f, 0.13f, 8);
+                    b.Disc(new Vector3(0f, top + 0.005f, 0f), 0.32f, 8);
+                    b.Prism(new Vector3(0f, top, 0f), 0.15f, 0.12f, 0.13f, 6, capBottom: false);
                 }
                 else
                 {
                     b.color = new Color(0.8f, 0.8f, 0.8f);
-                    b.Prism(new Vector3(0f, top + 0.003f, 0f), 0.152f, 0.148f, 0.035f, 8, capBottom: false, capTop: false);
+                    b.Prism(new Vector3(0f, top + 0.01f, 0f), 0.152f, 0.148f, 0.035f, 6, capBottom: false, capTop: false);
                 }
                 break;
             case LookShape.PartyHat:
                 if (slot == 0)
                 {
                     b.color = Color.white;
-                    b.Prism(new Vector3(0f, top - 0.02f, 0f), 0.12f, 0.01f, 0.3f, 8, capBottom: false);
+                    b.Prism(new Vector3(0f, top - 0.02f, 0f), 0.12f, 0.01f, 0.3f, 6, capBottom: false, capTop: false);
                 }
                 else
                 {
                     b.color = Color.white;
-                    b.Sphere(new Vector3(0f, top + 0.29f, 0f), 0.045f, 2, 5);
-                    b.color = HatBlack;
-                    b.Prism(new Vector3(0f, top + 0.06f, 0f), 0.097f, 0.085f, 0.035f, 8, capBottom: false, capTop: false);
+                    b.Box(new Vector3(0f, top + 0.29f, 0f), new Vector3(0.08f), BoxFaces.Sides | BoxFaces.Top);
                 }
                 break;
             case LookShape.BunnyEars:
-                if (slot == 0)
-                {
-                    b.color = new Color(0.8f, 0.8f, 0.8f);
-                    b.Prism(new Vector3(0f, HeadY + 0.1f, -0.01f), 0.172f, 0.16f, 0.04f, 8, capBottom: false, capTop: false);
-                }
                 for (int side = -1; side <= 1; side += 2)
                 {
                     b.Push(new Vector3(side * 0.07f, top + 0.02f, -0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.22f));
-                    Box(b, slot, 1, Color.white, new Vector3(0f, 0.14f, 0f), new Vector3(0.07f, 0.3f, 0.035f), BoxFaces.All);
-                    Box(b, slot, 1, new Color(0.86f, 0.8f, 0.8f), new Vector3(0f, 0.13f, 0.019f), new Vector3(0.035f, 0.22f, 0.005f), BoxFaces.Back);
+                    Box(b, slot, 1, Color.white, new Vector3(0f, 0.14f, 0f), new Vector3(0.07f, 0.3f, 0.035f), BoxFaces.Sides | BoxFaces.Top);
+                    // The inside of the ear in the team colour, a shade lighter.
+                    Box(b, slot, 0, new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 0.13f, 0.019f), new Vector3(0.035f, 0.22f, 0.005f), BoxFaces.Back);
                     b.Pop();
                 }
                 break;
@@ -158,22 +155,19 @@ public static partial class OutfitMeshes
                 {
                     b.color = HatBlack;
                     b.Box(new Vector3(0f, top + 0.03f, 0f), new Vector3(0.3f, 0.03f, 0.06f), BoxFaces.Sides | BoxFaces.Top);
-                    for (int side = -1; side <= 1; side += 2)
-                        b.Box(new Vector3(side * 0.16f, HeadY + 0.08f, 0f), new Vector3(0.03f, 0.16f, 0.05f), BoxFaces.Sides);
                 }
                 else
                 {
                     b.color = Color.white;
                     for (int side = -1; side <= 1; side += 2)
-                        b.Ellipsoid(new Vector3(side * 0.175f, HeadY + 0.01f, 0f), new Vector3(0.05f, 0.08f, 0.08f), 2, 6);
+                        b.Box(new Vector3(side * 0.175f, HeadY + 0.05f, 0f), new Vector3(0.06f, 0.22f, 0.12f), BoxFaces.Sides | BoxFaces.Top);
                 }
                 break;
             case LookShape.Halo:
                 if (slot == 1)
                 {
                     b.color = Pale;
-                    b.Prism(new Vector3(0f, top + 0.16f, 0f), 0.19f, 0.19f, 0.025f, 10, capBottom: false, capTop: false);
-                    b.Ring(new Vector3(0f, top + 0.185f, 0f), 0.14f, 0.19f, 10);
+                    b.Ring(new Vector3(0f, top + 0.185f, 0f), 0.13f, 0.2f, 8);
                 }
                 break;
             case LookShape.HornedHelmet:
@@ -188,11 +182,6 @@ public static partial class OutfitMeshes
                         b.Prism(Vector3.Zero, 0.04f, 0.008f, 0.2f, 5, capBottom: false);
                         b.Pop();
                     }
-                }
-                else
-                {
-                    b.color = new Color(0.7f, 0.7f, 0.7f);
-                    b.Prism(new Vector3(0f, HeadY + 0.03f, -0.01f), 0.19f, 0.19f, 0.045f, 8, capBottom: false, capTop: false);
                 }
                 break;
             case LookShape.Shades:
@@ -223,13 +212,13 @@ public static partial class OutfitMeshes
         else if (look == LookShape.SparkleTrail)
         {
             b.color = Pale;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < 3; i++)
             {
-                float age = (phase + i / 4f) % 1f;
+                float age = (phase + i / 3f) % 1f;
                 float size = 0.06f * (1f - age) + 0.015f;
                 float x = MathF.Sin((age + i) * 5f) * 0.18f;
                 b.Push(new Vector3(x, 0.15f + age * 0.6f, -0.25f - age * 0.35f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, age * 6f));
-                b.Box(Vector3.Zero, new Vector3(size), BoxFaces.All);
+                b.Box(Vector3.Zero, new Vector3(size), BoxFaces.Sides | BoxFaces.Top);
                 b.Pop();
             }
         }

@@ -230,7 +230,7 @@ public static partial class OutfitMeshes
         {
             b.color = Skin;
             b.Sphere(new Vector3(0f, HeadY, 0.01f), 0.165f, 3, 6);
-            if (level < 4 || hat)
+            if ((level < 4 || hat) && !LookCoversHair(look))
             {
                 b.color = Hair;
                 b.Ellipsoid(new Vector3(0f, HeadY + 0.06f, -0.025f), new Vector3(0.17f, 0.12f, 0.17f), 2, 6);

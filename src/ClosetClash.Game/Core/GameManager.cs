@@ -36,13 +36,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public event Action<int>? CoinsChanged;
 
     private readonly Wardrobe _wardrobe;
-    // Until the profile keeps it, the wardrobe lives for the session.
-    private readonly WardrobeState _wardrobeState = new();
 
     public GameManager()
     {
         _economy = new PlayerEconomy(() => Progress, UpdateProgress, coins => CoinsChanged?.Invoke(coins));
-        _wardrobe = new Wardrobe(() => _wardrobeState, _economy, _ => false, () => { }, () => CoinsChanged?.Invoke(Progress.coins));
+        // The looks live in the profile, which is read in Awake: the wardrobe reads it at each call.
+        _wardrobe = new Wardrobe(() => Profile.Wardrobe, _economy, id => Profile.Achievements.IsUnlocked(id), () => Profile.Save(), () => CoinsChanged?.Invoke(Progress.coins));
+        _wardrobe.Bought += bought => GameEvents.Current.Purchased.Raise(bought);
     }
 
     /// <summary>The coins, upgrade and par-time bonus of this game.</summary>
@@ -316,7 +316,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// </summary>
     public bool BuyStartingUnits(out string refusal)
     {
+        int price = _economy.StartingUnitsPrice;
         if (!_economy.BuyStartingUnits(out refusal)) return false;
+        GameEvents.Current.Purchased.Raise(new Purchased(Purchased.StartingUnitsItem, price, Progress.coins));
         var player = currentLevel != null ? currentLevel.Player : null;
         if (_gameState == GameState.Menu && player != null && !_levelLoading)
             UnitUtils.CreateRewardUnits(player, player.transform.position, 1);

@@ -26,6 +26,9 @@ public sealed class Wardrobe
         _coinsChanged = coinsChanged;
     }
 
+    /// <summary>Raised after every purchase (the game hands it on to its event hub).</summary>
+    public event Action<Purchased>? Bought;
+
     /// <summary>Raised with the equipped id (empty: the plain outfit) after every change of it.</summary>
     public event Action<string>? EquippedChanged;
 
@@ -57,6 +60,7 @@ public sealed class Wardrobe
         _save();
         _economy.SpendCoins(look.Price);
         _coinsChanged();
+        Bought?.Invoke(new Purchased(look.Id, look.Price, _economy.Coins));
         return true;
     }
 
@@ -93,10 +97,10 @@ public sealed class Wardrobe
         return true;
     }
 
-    /// <summary>How a look not yet owned is had: "60 coins", or the achievement that unlocks it.</summary>
+    /// <summary>How a look not yet owned is had: "buy it for 60 coins", or the achievement that unlocks it.</summary>
     public static string UnlockHint(WardrobeLook look) => look.ForCoins
-        ? string.Format(CultureInfo.InvariantCulture, "{0} coins", look.Price)
-        : "unlocked by " + AchievementHint(look.Achievement);
+        ? string.Format(CultureInfo.InvariantCulture, "buy it for {0} coins", look.Price)
+        : "unlock it by " + AchievementHint(look.Achievement);
 
     /// <summary>What the player does to earn an achievement, for the locked looks.</summary>
     public static string AchievementHint(string id) => id switch

@@ -4,19 +4,20 @@ namespace ClosetClash.Game;
 /// shapes and patterns in the team colour and neutral ones, never a colour of another team.</summary>
 public static class WardrobeCatalog
 {
-    // Prices sit between one and three upgrade steps (40, 120, 240 coins), so a look competes with the next person.
+    // Four tiers of price (150, 300, 500, 800), in the band of the starting-crowd steps (200 to 1,200), so a look
+    // costs about what the next person does (docs/balance.md).
     public static readonly IReadOnlyList<WardrobeLook> All = new WardrobeLook[]
     {
-        new("beanie", "Beanie", LookPart.Hat, LookShape.Beanie, 60, ""),
-        new("sneakers", "Sneakers", LookPart.Shoes, LookShape.Sneakers, 60, ""),
-        new("striped-shirt", "Striped shirt", LookPart.Shirt, LookShape.StripedShirt, 80, ""),
-        new("shades", "Shades", LookPart.Face, LookShape.Shades, 90, ""),
-        new("boots", "Boots", LookPart.Shoes, LookShape.Boots, 100, ""),
-        new("headphones", "Headphones", LookPart.Hat, LookShape.Headphones, 120, ""),
-        new("bunny-ears", "Bunny ears", LookPart.Hat, LookShape.BunnyEars, 140, ""),
-        new("top-hat", "Top hat", LookPart.Hat, LookShape.TopHat, 160, ""),
-        new("dust-trail", "Dust trail", LookPart.Trail, LookShape.DustTrail, 180, ""),
-        new("spin-dance", "Spin dance", LookPart.Dance, LookShape.SpinDance, 220, ""),
+        new("beanie", "Beanie", LookPart.Hat, LookShape.Beanie, 150, ""),
+        new("sneakers", "Sneakers", LookPart.Shoes, LookShape.Sneakers, 150, ""),
+        new("striped-shirt", "Striped shirt", LookPart.Shirt, LookShape.StripedShirt, 150, ""),
+        new("shades", "Shades", LookPart.Face, LookShape.Shades, 300, ""),
+        new("boots", "Boots", LookPart.Shoes, LookShape.Boots, 300, ""),
+        new("headphones", "Headphones", LookPart.Hat, LookShape.Headphones, 300, ""),
+        new("bunny-ears", "Bunny ears", LookPart.Hat, LookShape.BunnyEars, 500, ""),
+        new("top-hat", "Top hat", LookPart.Hat, LookShape.TopHat, 500, ""),
+        new("dust-trail", "Dust trail", LookPart.Trail, LookShape.DustTrail, 800, ""),
+        new("spin-dance", "Spin dance", LookPart.Dance, LookShape.SpinDance, 800, ""),
         new("cowboy-hat", "Cowboy hat", LookPart.Hat, LookShape.CowboyHat, 0, "first-win"),
         new("star-shirt", "Star shirt", LookPart.Shirt, LookShape.StarShirt, 0, "first-capture"),
         new("party-hat", "Party hat", LookPart.Hat, LookShape.PartyHat, 0, "crowd-100"),
@@ -24,7 +25,7 @@ public static class WardrobeCatalog
         new("cape", "Cape", LookPart.Back, LookShape.Cape, 0, "wipe-out"),
         new("jump-dance", "Jump dance", LookPart.Dance, LookShape.JumpDance, 0, "par-win"),
         new("halo", "Halo", LookPart.Hat, LookShape.Halo, 0, "flawless"),
-        new("horned-helmet", "Horned helmet", LookPart.Hat, LookShape.HornedHelmet, 0, "wins-10"),
+        new("horned-helmet", "Horned helm", LookPart.Hat, LookShape.HornedHelmet, 0, "wins-10"),
     };
 
     /// <summary>Every look's id, in catalog order.</summary>

@@ -88,6 +88,8 @@ public sealed class ReplaySession
     {
         var session = new ReplaySession(replay.Header) { Playing = replay, Playback = new InputPlayback(replay.Frames) };
         context.SetService(session);
+        // A replay plays on a data folder of its own: its profile is not the player's, so it counts and announces nothing.
+        if (GameManager.instance?.GetComponent<ProfileTracker>() is { } tracker) tracker.enabled = false;
         Attach();
         return session;
     }

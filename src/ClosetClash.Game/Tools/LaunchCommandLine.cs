@@ -50,7 +50,7 @@ public static class LaunchCommandLine
         CommandLineOption<WindowOptions>.Switch("--demo", "show the renderer demo scene instead of the game", o => o.Demo = true),
         CommandLineOption<WindowOptions>.Int("--demo-people", "N", "people walking in the demo scene (default 400)", (o, v) => o.DemoScene.People = v, min: 0, max: 100_000),
         CommandLineOption<WindowOptions>.Value("--show-panel", "NAME",
-            "bring up one panel by itself: Menu, Settings, Gameplay, Pause, GameoverWin, GameoverLose, Achievements, Statistics, or LevelEnd (a win by elimination)",
+            "bring up one panel by itself: Menu, Settings, Wardrobe, Gameplay, Pause, GameoverWin, GameoverLose, Achievements, Statistics, or LevelEnd (a win by elimination)",
             ParsePanel, (o, v) => (o.ShowPanel, o.ShowLevelEnd) = v),
         CommandLineOption<WindowOptions>.Text("--bench-scene", "NAME",
             $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",

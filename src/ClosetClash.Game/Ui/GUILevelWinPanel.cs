@@ -22,6 +22,15 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     public Text? LevelPayText;
     public GameObject? OkButton;
     public GameObject? BonusButton;
+    /// <summary>Beside OK once the win has paid: one more person for the starting crowd, with its price.</summary>
+    public Button? UpgradeButton;
+    public Text? UpgradeText;
+    /// <summary>Beside OK: the wardrobe, opened over this panel.</summary>
+    public Button? WardrobeButton;
+    /// <summary>The line that pops with a purchase (the new count) or says why none was made.</summary>
+    public Text? PurchaseNotice;
+    /// <summary>The upgrade button's colour when the coins cover the next step, and when they do not (or none is left).</summary>
+    public Color UpgradeAffordableColor = Color.green, UpgradeUnaffordableColor = Color.gray;
     /// <summary>The panel whose default button (Enter, Space) is the bonus while it is offered, OK otherwise.</summary>
     public GUIPanel? Panel;
     /// <summary>The mark under OK that shows it is the default; hidden while the bonus is.</summary>
@@ -38,6 +47,23 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     private bool _paid = true;
     private int _shownCoins;
 
+    private readonly Action<int> _onCoinsChanged;
+    private GameManager? _coinSource;
+
+    public GUILevelWinPanel() => _onCoinsChanged = _ => { if (UpgradeButton != null && UpgradeButton.gameObject.activeSelf) WriteUpgrade(); };
+
+    protected override void OnEnable()
+    {
+        _coinSource = GameManager.instance;
+        if (_coinSource != null) _coinSource.CoinsChanged += _onCoinsChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_coinSource != null) _coinSource.CoinsChanged -= _onCoinsChanged;
+        _coinSource = null;
+    }
+
     /// <summary>True while the statistics routine runs.</summary>
     public bool IsCounting => _stats != null;
 
@@ -46,16 +72,74 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         var button = OkButton?.GetComponent<Button>();
         button?.onClick.AddListener(OnOkPressed);
         BonusButton?.GetComponent<Button>()?.onClick.AddListener(OnBonusPressed);
+        UpgradeButton?.onClick.AddListener(OnUpgradePressed);
+        WardrobeButton?.onClick.AddListener(OnWardrobePressed);
     }
 
     /// <summary>Reveals the OK button at once.</summary>
-    public void ShowStats() => OkButton?.SetActive(true);
+    public void ShowStats()
+    {
+        OkButton?.SetActive(true);
+        ShowShop(true);
+    }
 
     public void OnHide()
     {
         StatsPanel?.SetActive(false);
         OkButton?.SetActive(false);
         ShowBonus(false);
+        ShowShop(false);
+    }
+
+    // The purchases come with OK: coins are only worth spending once the win has paid.
+    private void ShowShop(bool shown)
+    {
+        UpgradeButton?.gameObject.SetActive(shown);
+        WardrobeButton?.gameObject.SetActive(shown);
+        if (PurchaseNotice != null) PurchaseNotice.text = "";
+        if (shown) WriteUpgrade();
+    }
+
+    /// <summary>The upgrade button's two lines: the step and its price, or the crowd at its most.</summary>
+    public static string UpgradeLabel(int units, int price) => units < PlayerProgressUpgrades.MaxStartingUnits
+        ? string.Format(CultureInfo.InvariantCulture, "CROWD {0} -> {1}\n{2} COINS", units, units + 1, price)
+        : string.Format(CultureInfo.InvariantCulture, "CROWD {0}\nMAX", units);
+
+    private void WriteUpgrade()
+    {
+        var game = GameManager.instance;
+        if (game == null) return;
+        if (UpgradeText != null) UpgradeText.text = UpgradeLabel(game.StartingUnits, game.StartingUnitsPrice);
+        if (UpgradeButton?.targetGraphic is { } back) back.color = game.CanBuyStartingUnits() ? UpgradeAffordableColor : UpgradeUnaffordableColor;
+    }
+
+    /// <summary>One more person: the sound comes from the purchase's event; the button pops and the line tells the new count.</summary>
+    private void OnUpgradePressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        var game = GameManager.instance;
+        if (game == null) return;
+        if (game.BuyStartingUnits(out string refusal))
+        {
+            Notice(string.Format(CultureInfo.InvariantCulture, "Starting crowd {0}!  {1} coins left", game.StartingUnits, game.Progress.coins), UpgradeAffordableColor);
+            if (UpgradeButton != null) Tweens.PunchScale(UpgradeButton.transform, new Vector3(0.2f), 0.45f, 10, 0f);
+        }
+        else Notice(refusal, UpgradeUnaffordableColor);
+        WriteUpgrade();
+    }
+
+    private void OnWardrobePressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        GUIWardrobePanel.instance?.Open(PanelNameID.GameoverWin);
+    }
+
+    private void Notice(string text, Color color)
+    {
+        if (PurchaseNotice == null) return;
+        PurchaseNotice.text = GuiMenuPanel.TwoLines(text);
+        PurchaseNotice.color = color;
+        Tweens.PunchScale(PurchaseNotice.transform, new Vector3(0.3f), 0.45f, 10, 0f);
     }
 
     /// <summary>Starts the statistics routine; the win panel's show calls it.</summary>
@@ -129,6 +213,7 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         game?.AddCoins(coins);
         ShowCoins(coins);
         OkButton?.SetActive(true);
+        ShowShop(true);
         // Offered only now: the bonus doubles what the level has paid, so it needs the payout first.
         ShowBonus(game != null && game.CanClaimParTimeBonus());
     }

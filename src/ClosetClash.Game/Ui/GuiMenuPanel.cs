@@ -26,6 +26,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     public Text? ObjectiveText;
     public Text? LevelText;
     public Button? SettingsButton;
+    public Button? WardrobeButton;
     public Button? UpgradeButton;
     public Text? UpgradeText;
     public Text? UpgradePriceText;
@@ -77,6 +78,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         _fadeObjectiveOut = () => ObjectivePanel?.Fade(0f, 1f);
         SettingsButton?.onClick.AddListener(OnSettingsPressed);
         UpgradeButton?.onClick.AddListener(OnUpgradePressed);
+        WardrobeButton?.onClick.AddListener(OnWardrobePressed);
         foreach (var (button, panel) in RowButtons) button.onClick.AddListener(() => OnRowPressed(panel));
         RefusalObject?.SetActive(false);
     }
@@ -186,6 +188,13 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     {
         GUIManager.instance?.ButtonOnClick();
         if (GameManager.instance is { GameState: GameState.Menu }) GUISystem.instance?.OpenPopup(panel);
+    }
+
+    /// <summary>The wardrobe opens over the menu and gives it back as it was.</summary>
+    private static void OnWardrobePressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        if (GameManager.instance is { GameState: GameState.Menu }) GUIWardrobePanel.instance?.Open(PanelNameID.Menu);
     }
 
     private void OnSettingsPressed()

@@ -11,4 +11,5 @@ public enum PanelNameID
     Pause = 5,
     Achievements = 6,
     Statistics = 7,
+    Wardrobe = 8,
 }

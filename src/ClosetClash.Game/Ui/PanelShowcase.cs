@@ -15,6 +15,8 @@ public sealed class PanelShowcase : Component, IUpdate
     public PanelNameID Panel = PanelNameID.Menu;
     /// <summary>With <see cref="PanelNameID.GameoverWin"/>: win by eliminating every opponent, which plays the closing scene.</summary>
     public bool ByElimination;
+    /// <summary>With <see cref="PanelNameID.Wardrobe"/>: the look id to select (none: the one worn).</summary>
+    public string? Look;
     private int _frames;
     private bool _done;
 
@@ -30,6 +32,13 @@ public sealed class PanelShowcase : Component, IUpdate
             else if (Panel is PanelNameID.Settings or PanelNameID.Achievements or PanelNameID.Statistics)
             {
                 GUISystem.instance?.OpenPopup(Panel);
+                _done = true;
+            }
+            else if (Panel == PanelNameID.Wardrobe)
+            {
+                var wardrobe = GUIWardrobePanel.instance;
+                wardrobe?.Open(PanelNameID.Menu);
+                if (wardrobe != null && WardrobeCatalog.Find(Look) is { } look) wardrobe.Select(GUIWardrobePanel.TileOf(look));
                 _done = true;
             }
             else game.StartFirstLevel();

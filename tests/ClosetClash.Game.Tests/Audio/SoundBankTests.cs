@@ -15,6 +15,7 @@ public sealed class SoundBankTests
         { GameSounds.WIN, 1.8f, 0.6f },
         { GameSounds.LOSE, 1.6f, 0.5f },
         { GameSounds.CLICK, 0.05f, 0.35f },
+        { GameSounds.PURCHASE, 0.7f, 0.55f },
         { GameSounds.MUSIC, 48f, 0.5f },
     };
 

@@ -22,13 +22,13 @@ public sealed class WardrobeTests
 
     private static WardrobeLook Look(string id) => WardrobeCatalog.Find(id) ?? throw new ArgumentException(id);
 
-    // beanie costs 60 coins; cowboy-hat comes with first-win.
+    // beanie costs 150 coins; cowboy-hat comes with first-win.
     [Theory]
-    [InlineData("beanie", 60, "", "", true, 0, WardrobeLookStatus.Owned, "")]
-    [InlineData("beanie", 200, "", "", true, 140, WardrobeLookStatus.Owned, "")]
-    [InlineData("beanie", 59, "", "", false, 59, WardrobeLookStatus.ForSale, "Not enough coins: Beanie costs 60, you have 59.")]
+    [InlineData("beanie", 150, "", "", true, 0, WardrobeLookStatus.Owned, "")]
+    [InlineData("beanie", 200, "", "", true, 50, WardrobeLookStatus.Owned, "")]
+    [InlineData("beanie", 149, "", "", false, 149, WardrobeLookStatus.ForSale, "Not enough coins: Beanie costs 150, you have 149.")]
     [InlineData("beanie", 500, "beanie", "", false, 500, WardrobeLookStatus.Owned, "Beanie is yours already.")]
-    [InlineData("cowboy-hat", 5000, "", "", false, 5000, WardrobeLookStatus.Locked, "Cowboy hat is not for sale: unlocked by winning a level.")]
+    [InlineData("cowboy-hat", 5000, "", "", false, 5000, WardrobeLookStatus.Locked, "Cowboy hat is not for sale: unlock it by winning a level.")]
     [InlineData("cowboy-hat", 5000, "", "first-win", false, 5000, WardrobeLookStatus.Owned, "Cowboy hat is yours already.")]
     public void Buying(string id, int coins, string owned, string achieved, bool bought, int coinsAfter, WardrobeLookStatus status, string refusal)
     {

@@ -97,7 +97,7 @@ public sealed class ControllerSessionTests
     public enum Shown { Menu, Pause, Settings }
 
     [Theory]
-    [InlineData(Shown.Menu, "SettingsButton,UpgradeButton,AchievementsButton,StatisticsButton")]
+    [InlineData(Shown.Menu, "SettingsButton,WardrobeButton,UpgradeButton,AchievementsButton,StatisticsButton")]
     [InlineData(Shown.Pause, "ResumeButton,RestartButton,MenuButton")]
     // No controller can rumble here, so the vibration switch is hidden and skipped.
     [InlineData(Shown.Settings, "CloseButton,SoundButton,MusicButton")]

@@ -41,6 +41,9 @@ public sealed class GameEvents
     /// <summary>The player's outfit went up one or more levels.</summary>
     public EventChannel<OutfitLevelUp> OutfitLevelUp { get; } = new();
 
+    /// <summary>The player bought a starting-crowd step or a look.</summary>
+    public EventChannel<Purchased> Purchased { get; } = new();
+
     /// <summary>A unit joined a crowd, whatever brought it.</summary>
     public EventChannel<CrowdGrew> CrowdGrew { get; } = new();
 
