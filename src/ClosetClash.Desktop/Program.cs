@@ -71,6 +71,7 @@ public static class Program
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
                     showcase.Panel = panel;
                     showcase.ByElimination = options.ShowLevelEnd;
+                    showcase.MoreSettings = options.ShowMoreSettings;
                     showcase.Look = options.Look;
                 }
             }

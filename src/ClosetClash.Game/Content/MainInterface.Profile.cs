@@ -55,6 +55,7 @@ public static partial class MainInterface
         }
         stats.CloseButton = Button(card, "CloseButton", "CLOSE", Ink.WithAlpha(0.8f), new Vector2(0f, 60f), WideButton, 0.5f, 0f);
         var panel = Finish(obj, PanelNameID.Statistics, PanelType.Popup, visible: false, stats.CloseButton);
+        obj.AddComponent<PopupBackKey>();
         panel.PreShowEvent.AddListener(stats.Refresh);
         return panel;
     }
@@ -110,6 +111,7 @@ public static partial class MainInterface
         }
         part.CloseButton = Button(card, "CloseButton", "CLOSE", Ink.WithAlpha(0.8f), new Vector2(0f, 44f), new Vector2(560f, 120f), 0.5f, 0f);
         var panel = Finish(obj, PanelNameID.Achievements, PanelType.Popup, visible: false, part.CloseButton);
+        obj.AddComponent<PopupBackKey>();
         panel.PreShowEvent.AddListener(part.Refresh);
         return panel;
     }

@@ -26,10 +26,10 @@ public static class CoinModel
     public const int MaxPaidEliminations = 4;
 
     /// <summary>Coins of the first starting-crowd step (from one person to two).</summary>
-    public const int FirstStartingUnitsPrice = 200;
+    public const int FirstStartingUnitsPrice = 300;
 
     /// <summary>Coins each later step costs more than the one before.</summary>
-    public const int StartingUnitsPriceStep = 100;
+    public const int StartingUnitsPriceStep = 150;
 
     /// <summary>The share of a level's coins the "x2" of a win within par pays once more.</summary>
     public const float ParBonusMultiplier = 1f;
@@ -74,7 +74,7 @@ public static class CoinModel
     }
 
     /// <summary>Coins for the step from <paramref name="startingUnits"/> people to one more (1 to the upgrade's top):
-    /// 200, 300, 400, ... 1,200.</summary>
+    /// 300, 450, 600, ... 1,800.</summary>
     public static int StartingUnitsPrice(int startingUnits)
     {
         int n = PlayerProgressUpgrades.ClampStartingUnits(startingUnits);

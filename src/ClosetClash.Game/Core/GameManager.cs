@@ -352,7 +352,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
     /// <summary>Coins for the next starting-crowd step; 0 when every step is bought.</summary>
     public int StartingUnitsPrice => _economy.StartingUnitsPrice;
 
-    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 300 coins".</summary>
+    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 450 coins".</summary>
     public string StartingUnitsOffer => _economy.StartingUnitsOffer;
 
     /// <summary>Why <see cref="BuyStartingUnits"/> would refuse now; empty when it would not.</summary>

@@ -111,7 +111,7 @@ public sealed class PlayerEconomy
     /// <summary>Coins for the next starting-crowd step; 0 when every step is bought.</summary>
     public int StartingUnitsPrice => PlayerProgressUpgrades.NextStartingUnitsPrice(Progress);
 
-    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 300 coins".</summary>
+    /// <summary>The upgrade button's label, e.g. "Starting crowd 2 -> 3: 450 coins".</summary>
     public string StartingUnitsOffer => PlayerProgressUpgrades.StartingUnitsOffer(Progress);
 
     /// <summary>Why <see cref="BuyStartingUnits"/> would refuse now; empty when it would not.</summary>

@@ -55,6 +55,9 @@ public sealed class ProfileTracker : Component, IUpdate
 
     protected override void Awake() => _game = GetComponent<GameManager>();
 
+    // A profile may have reached what it does not list (written by hand, or repaired): it unlocks at start-up.
+    protected override void Start() => CheckAchievements();
+
     protected override void OnEnable()
     {
         _events = GameEvents.Current;

@@ -38,12 +38,12 @@ public sealed class PlayerProgressUpgradesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 200)]
-    [InlineData(2, 300)]
-    [InlineData(3, 400)]
-    [InlineData(11, 1200)]
-    [InlineData(0, 200)] // a record below the range prices as its first step
-    [InlineData(int.MinValue, 200)]
+    [InlineData(1, 300)]
+    [InlineData(2, 450)]
+    [InlineData(3, 600)]
+    [InlineData(11, 1800)]
+    [InlineData(0, 300)] // a record below the range prices as its first step
+    [InlineData(int.MinValue, 300)]
     public void Each_step_of_the_starting_crowd_costs_more_than_the_one_before(int units, int price)
     {
         Assert.Equal(price, PlayerProgressUpgrades.StartingUnitsPrice(units));
@@ -54,39 +54,39 @@ public sealed class PlayerProgressUpgradesTests : IDisposable
     [Fact]
     public void Buying_spends_the_price_saves_the_larger_crowd_and_grows_the_crowd_behind_the_menu()
     {
-        Start(p => p.coins = 600);
+        Start(p => p.coins = 800);
         Assert.Equal(1, PlayerUnits());
         Assert.True(_game.CanBuyStartingUnits());
-        Assert.Equal("Starting crowd 1 -> 2: 200 coins", _game.StartingUnitsOffer);
+        Assert.Equal("Starting crowd 1 -> 2: 300 coins", _game.StartingUnitsOffer);
         var balances = new List<int>();
         _game.CoinsChanged += balances.Add;
 
         Assert.True(_game.BuyStartingUnits(out var refusal));
 
         Assert.Equal("", refusal);
-        Assert.Equal((400, 2), (_game.Progress.coins, _game.Progress.startingUnits));
-        Assert.Contains("\"startingUnits\":2,\"coins\":400,", TestHosts.DecodeSave(_host));
-        Assert.Equal(new[] { 400 }, balances);
+        Assert.Equal((500, 2), (_game.Progress.coins, _game.Progress.startingUnits));
+        Assert.Contains("\"startingUnits\":2,\"coins\":500,", TestHosts.DecodeSave(_host));
+        Assert.Equal(new[] { 500 }, balances);
         Assert.Equal(2, PlayerUnits());
-        Assert.Equal(300, _game.StartingUnitsPrice);
+        Assert.Equal(450, _game.StartingUnitsPrice);
 
         Assert.True(_game.BuyStartingUnits(out _));
-        Assert.Equal((100, 3), (_game.Progress.coins, _game.Progress.startingUnits));
+        Assert.Equal((50, 3), (_game.Progress.coins, _game.Progress.startingUnits));
         Assert.Equal(3, PlayerUnits());
     }
 
     [Fact]
     public void Buying_with_too_few_coins_is_refused_with_the_price_and_changes_nothing()
     {
-        Start(p => { p.coins = 299; p.startingUnits = 2; });
+        Start(p => { p.coins = 449; p.startingUnits = 2; });
         var saved = TestHosts.DecodeSave(_host);
 
         Assert.False(_game.CanBuyStartingUnits());
         Assert.False(_game.BuyStartingUnits(out var refusal));
 
-        Assert.Equal("Not enough coins: the next person costs 300, you have 299.", refusal);
+        Assert.Equal("Not enough coins: the next person costs 450, you have 449.", refusal);
         Assert.Equal(refusal, _game.StartingUnitsRefusal);
-        Assert.Equal((299, 2), (_game.Progress.coins, _game.Progress.startingUnits));
+        Assert.Equal((449, 2), (_game.Progress.coins, _game.Progress.startingUnits));
         Assert.Equal(saved, TestHosts.DecodeSave(_host));
         Assert.Equal(2, PlayerUnits());
     }

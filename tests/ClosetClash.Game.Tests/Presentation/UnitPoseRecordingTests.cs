@@ -7,7 +7,8 @@ namespace ClosetClash.Game.Tests.Presentation;
 public sealed class UnitPoseRecordingTests
 {
     // Hash of every shown unit's pose (in walk-record order) after each frame, folded into one value per 100 frames.
-    // Level 2, seed 3, 1,200 frames of the autoplay bot, far look off so that every unit counts as near.
+    // Level 2 as it was then (RecordedLevels), seed 3, 1,200 frames of the autoplay bot, far look off so that every
+    // unit counts as near.
     private static readonly ulong[] Recorded =
     {
         3627371567143162682UL,
@@ -35,7 +36,8 @@ public sealed class UnitPoseRecordingTests
 
     private static ulong[] Play(int level, int seed)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = seed });
+        using var content = Tools.RecordedLevels.Content();
+        using var host = new GameHost(new GameHostOptions { Seed = seed, ContentRoot = content.Root });
         GameManager? game = null;
         host.Build(() => game = MainScene.Build());
         QualitySettings.farDistance = float.PositiveInfinity;

@@ -9,7 +9,8 @@ public sealed class CrowdMovementRecordingTests
     private const int Frames = 1200, Block = 100;
 
     // Hash of every unit's body position, velocity and facing and of its group and visibility flags (users in level
-    // order, units in list order) after each frame, folded into one value per 100 frames.
+    // order, units in list order) after each frame, folded into one value per 100 frames. The levels are played as they
+    // were when the recording was made (RecordedLevels).
     public static TheoryData<int, int, ulong[]> Matches => new()
     {
         // Level 2: open ground, the opponents' crowds meet the player's.
@@ -37,7 +38,8 @@ public sealed class CrowdMovementRecordingTests
 
     private static ulong[] Play(int level, int seed)
     {
-        using var host = new GameHost(new GameHostOptions { Seed = seed });
+        using var content = Tools.RecordedLevels.Content();
+        using var host = new GameHost(new GameHostOptions { Seed = seed, ContentRoot = content.Root });
         GameManager? game = null;
         host.Build(() => game = MainScene.Build());
         game!.PlayLevel(level - 1);

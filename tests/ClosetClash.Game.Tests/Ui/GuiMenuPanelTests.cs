@@ -101,9 +101,9 @@ public sealed class GuiMenuPanelTests
     public static TheoryData<string, int, int, int, int, string, string, string?> UpgradePresses => new()
     {
         // case, starting crowd and coins before, after, button's line and price after, refusal shown
-        { "enough coins", 1, 250, 2, 50, "START CROWD 2 -> 3", "300", null },
-        { "coins short", 1, 199, 1, 199, "START CROWD 1 -> 2", "200", "Not enough coins: the next person costs 200, you have 199." },
-        { "the last step, paid exactly", 11, 1200, 12, 0, "START CROWD 12", "MAX", null },
+        { "enough coins", 1, 350, 2, 50, "START CROWD 2 -> 3", "450", null },
+        { "coins short", 1, 299, 1, 299, "START CROWD 1 -> 2", "300", "Not enough coins: the next person costs 300, you have 299." },
+        { "the last step, paid exactly", 11, 1800, 12, 0, "START CROWD 12", "MAX", null },
         { "every step bought", 12, 5000, 12, 5000, "START CROWD 12", "MAX", "Your crowd already starts with the most people (12)." },
     };
 
