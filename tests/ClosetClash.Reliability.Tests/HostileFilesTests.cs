@@ -31,27 +31,28 @@ public sealed class HostileFilesTests : IDisposable
     private static extern int mkfifo(string path, uint mode);
 
     private static readonly string[] Kinds = { "pipe", "link to a pipe", "link to /dev/zero", "link to /dev/urandom", "socket", "oversized" };
-    private static readonly string[] Targets = { "save", "profile", "level", "configuration" };
+    private static readonly string[] Targets = { "save", "profile", "settings", "level", "configuration" };
     private static readonly string[] Modes = { "headless", "validate", "tool" };
 
     private sealed record Row(string Kind, string Target, string Mode);
 
     /// <summary>Every kind in every target in every mode that reads it; the slice keeps one
-    /// row per kind, turning through the targets and modes.</summary>
+    /// row per kind, turning through the targets and modes in strides of five, so that with eight rows a kind
+    /// (save, profile and settings in play, the level in three modes, the configuration in two) every target is in it.</summary>
     private static List<Row> Rows()
     {
         var all = new List<Row>();
         foreach (var kind in Kinds)
             foreach (var target in Targets)
                 foreach (var mode in Modes)
-                    // The save and the profile are read only in play; the level tool reads only its level.
-                    if ((target is not ("save" or "profile") || mode == "headless") && (target != "configuration" || mode != "tool")) all.Add(new Row(kind, target, mode));
+                    // The save, the profile and the settings are read only in play; the level tool reads only its level.
+                    if ((target is not ("save" or "profile" or "settings") || mode == "headless") && (target != "configuration" || mode != "tool")) all.Add(new Row(kind, target, mode));
         if (SoakScale.Full) return all;
         var slice = new List<Row>();
         for (int k = 0; k < Kinds.Length; k++)
         {
             var ofKind = all.Where(r => r.Kind == Kinds[k]).ToList();
-            slice.Add(ofKind[k % ofKind.Count]);
+            slice.Add(ofKind[k * 5 % ofKind.Count]);
         }
         return slice;
     }
@@ -106,10 +107,11 @@ public sealed class HostileFilesTests : IDisposable
             {
                 "save" => Path.Combine(data, PlayerProgressHelper.FileName),
                 "profile" => Path.Combine(data, ProfileStore.FileName),
+                "settings" => Path.Combine(data, GameSettingsStore.FileName),
                 "level" => Path.Combine(content, "Levels", "Level01.json"),
                 _ => Path.Combine(content, "_Configuration", "Gameplay.json"),
             };
-            Make(row.Kind, path, row.Target is "save" or "profile" ? SafeFile.SaveCap : SafeFile.ContentCap);
+            Make(row.Kind, path, row.Target is "save" or "profile" or "settings" ? SafeFile.SaveCap : SafeFile.ContentCap);
             var result = row.Mode switch
             {
                 "headless" => AppProcess.Run("--headless", "--seconds", "1", "--data-dir", data, "--content-dir", content),
@@ -119,7 +121,7 @@ public sealed class HostileFilesTests : IDisposable
             string said = row.Kind == "oversized" ? "more than the" : "not a regular file";
             string? why = null;
             if (result.TimedOut) why = "the run did not end";
-            else if (row.Target is "save" or "profile")
+            else if (row.Target is "save" or "profile" or "settings")
             {
                 // The game plays on a fresh record and leaves the thing in the file's place alone.
                 var log = File.Exists(Path.Combine(data, "Player.log")) ? File.ReadAllText(Path.Combine(data, "Player.log")) : "";
