@@ -22,6 +22,8 @@ public sealed class DesktopHost
     private readonly FixedFrameStepper _stepper = new();
     private UiScale _uiScale = new(1f);
     private readonly FrameTimes _times;
+    private WindowSettings? _window;
+    private readonly FrameTimeOverlay _frameTime = new();
     private Action? _drawFrame;
     private int _frame;
     private int _appliedQualityVersion = -1;
@@ -113,7 +115,9 @@ public sealed class DesktopHost
         CrashReport.Watch(context);
         context.SystemInfo.CopyFrom(SystemInfoData.FromOperatingSystem());
         context.Rumble = _rumble;
-        if (_options.AntiAliasing is int aa) context.Quality.antiAliasing = aa;
+        // The settings file is read before the window opens: multisampling is chosen when it is made.
+        _window = new WindowSettings(GameSettingsStore.Current, keepsPlacement: !_options.WindowSizeGiven && !_options.Uncapped);
+        _window.BeforeOpen(context.Quality, _options.AntiAliasing);
         Debug.Log($"{GameVersion.Title}, seed {seed}, data folder {dataDir}");
         // Only the holder of the folder's lock clears it: the files of a game that is running are not stale.
         if (folderLock != null)
@@ -180,7 +184,11 @@ public sealed class DesktopHost
             _rumble.Dispose();
             context.Audio.Close();
             _renderer?.Dispose();
-            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            if (Raylib.IsWindowReady())
+            {
+                _window?.SaveOnExit();
+                Raylib.CloseWindow();
+            }
             fileLog?.Dispose();
         }
         return _exitCode;
@@ -203,7 +211,8 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(270, 270);
-        FitToMonitor();
+        if (_window?.RestorePlacement() != true) FitToMonitor();
+        _window?.RestoreFullscreen();
         _appliedQualityVersion = context.Quality.version;
         GraphicsInfo.Fill(context.SystemInfo);
         Debug.Log($"Graphics: {context.SystemInfo.graphicsDeviceName} (shader level {context.SystemInfo.graphicsShaderLevel})");
@@ -261,7 +270,7 @@ public sealed class DesktopHost
                 Debug.Log($"{signals.SignalName} received: quitting.");
                 break;
             }
-            HandleWindowKeys();
+            _window?.Update(Raylib.GetFrameTime());
             UpdateScreen(context);
             FollowContentScale();
             ApplySettings(context);
@@ -298,6 +307,7 @@ public sealed class DesktopHost
             }
             // Work: update, drawing and the buffer swap (where a software renderer finishes its pixels), without the wait.
             double work = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+            _frameTime.Add(dt, work);
             _times.Add(dt, (float)work, (float)_drawSeconds, (float)_submitSeconds, _renderer!.Stats, _frame);
             _frame++;
             if (_options.Frames is int n && _frame >= n) break;
@@ -359,6 +369,7 @@ public sealed class DesktopHost
             EngineContext.Current = _context!;
         }
         _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (_window?.Settings.showFrameTime == true) _frameTime.Draw();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;
         Raylib.EndDrawing();
@@ -418,13 +429,6 @@ public sealed class DesktopHost
     }
 
     private static readonly Func<string> PadName = () => Raylib.GetGamepadName_(0);
-
-    private static void HandleWindowKeys()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
-    }
 
     /// <summary>A window moved to a screen of another scale gets its font baked again for it (a rare, one-off pause).</summary>
     private void FollowContentScale()

@@ -40,8 +40,10 @@ public static class Program
         }
         if (!options.NoSound && !options.Demo && options.Edit == null && replay == null) SoundBank.Prepare();
         var host = new DesktopHost(options) { ReplayToPlay = replay, ReplayToPlayFile = options.Replay };
-        if (options.Autoplay) host.InputOverride = new AutoplayInput();
-        host.RecordReplays = replay == null && options.Edit == null && options.BenchScene == null && !options.Demo && options.ShowPanel == null;
+        if (options.Autoplay) host.InputOverride = new AutoplayInput { Horde = options.Horde };
+        // An idle player's horde is started by the host, which a replay could not repeat; the bot presses the button.
+        host.RecordReplays = replay == null && options.Edit == null && options.BenchScene == null && !options.Demo && options.ShowPanel == null
+                             && (options.Autoplay || !options.Horde);
         return host.Run(() =>
         {
             // A setting of this game, read as its people are made and drawn.
@@ -63,11 +65,13 @@ public static class Program
             {
                 var game = MainScene.Build();
                 if (options.Level is int n) game.PlayLevel(n - 1);
+                if (options.Horde && !options.Autoplay) new GameObject(nameof(HordeStart)).AddComponent<HordeStart>();
                 if (options.ShowPanel is { } panel)
                 {
                     var showcase = new GameObject(nameof(PanelShowcase)).AddComponent<PanelShowcase>();
                     showcase.Panel = panel;
                     showcase.ByElimination = options.ShowLevelEnd;
+                    showcase.MoreSettings = options.ShowMoreSettings;
                     showcase.Look = options.Look;
                 }
             }

@@ -13,7 +13,8 @@ public sealed class ReplaySoakTests
     /// <summary>One seed per level in the slice, twenty in the full soak.</summary>
     private static int Seeds => SoakScale.Full ? 20 : 1;
 
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+    /// <summary>The levels, and 0 for a horde match (the bot starts it with the menu's button).</summary>
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -25,7 +26,7 @@ public sealed class ReplaySoakTests
             string data = Path.Combine(Path.GetTempPath(), "closetclash-replay-soak-" + Guid.NewGuid().ToString("N"));
             try
             {
-                var recorded = HeadlessRunner.Play(new HeadlessOptions { Level = level, Seed = seed, Autoplay = true, Seconds = SoakScale.MaxGameSeconds, DataDirectory = data });
+                var recorded = HeadlessRunner.Play(new HeadlessOptions { Level = Math.Max(1, level), Horde = level == 0, Seed = seed, Autoplay = true, Seconds = SoakScale.MaxGameSeconds, DataDirectory = data });
                 // A match stopped by the time limit is written unfinished when the run quits, cut at its last checkpoint.
                 var file = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayStore.FolderName)));
                 var replay = ReplayRunner.Load(file, null);

@@ -9,6 +9,12 @@ internal static class SoakScale
     /// <summary>Seeds played on every level.</summary>
     public static int SeedsPerLevel => Full ? 20 : 2;
 
+    /// <summary>Horde matches, each a few thousand people at its height.</summary>
+    public static int HordeSeeds => Full ? 8 : 1;
+
+    /// <summary>Horde frames between two checks of the rules.</summary>
+    public static int HordeCheckStride => Full ? 1 : 20;
+
     /// <summary>Game time after which a level that has not ended is stopped.</summary>
     public const float MaxGameSeconds = 600f;
 

@@ -41,6 +41,18 @@ public sealed class SoakTests
             "no outcome within the time limit: " + string.Join("; ", unfinished.Select(m => $"L{m.Level + 1}/s{m.Seed} {m.Outcome}")));
     }
 
+    [Fact]
+    [Trait("Category", "Soak")]
+    public void Horde_matches_play_to_their_end_with_the_rules_holding()
+    {
+        var matches = new List<Match>();
+        for (int seed = 1; seed <= SoakScale.HordeSeeds; seed++) matches.Add(OnFreshThread(-1, seed, SoakScale.MaxGameSeconds));
+        foreach (var m in matches)
+            _output.WriteLine($"horde seed {m.Seed}: {m.Outcome} after {m.Frames} frames, {m.GameSeconds:F1} s of play, {m.Checks} checks");
+        var unfinished = matches.Where(m => m.Outcome is not (GameState.GameOverWin or GameState.GameOverLose)).ToList();
+        Assert.True(unfinished.Count == 0, "no outcome within the time limit: " + string.Join("; ", unfinished.Select(m => $"s{m.Seed} {m.Outcome}")));
+    }
+
     private static int LevelCount()
     {
         using var host = new GameHost();
@@ -48,15 +60,18 @@ public sealed class SoakTests
         return LevelsConfiguration.Require().AllLevels.Count;
     }
 
+    /// <summary>Plays level <paramref name="levelIndex"/> (counted from 0), or a horde match for -1.</summary>
     private static Match Play(int levelIndex, int seed, float maxGameSeconds = SoakScale.MaxGameSeconds)
     {
         using var host = new GameHost(new GameHostOptions { Seed = seed });
         host.Context.Analytics.writeToFile = false;
         GameManager? game = null;
         host.Build(() => game = MainScene.Build());
-        game!.Progress.Level = levelIndex;
-        host.Input.Script = new AutoplayInput();
+        game!.Progress.Level = Math.Max(0, levelIndex);
+        host.Input.Script = new AutoplayInput { Horde = levelIndex < 0 };
         var invariants = new WorldInvariants();
+        // A horde frame holds thousands of people: the slice checks every twentieth, the full soak every one.
+        int stride = levelIndex < 0 ? SoakScale.HordeCheckStride : 1;
         float playStart = -1f;
         int maxFrames = (int)(maxGameSeconds * 60f) + HeadlessRunner.SpareFrames;
         int frame = 0;
@@ -72,14 +87,15 @@ public sealed class SoakTests
             try
             {
                 host.Step();
-                invariants.Check(frame);
+                if (frame % stride == 0) invariants.Check(frame);
             }
             catch (Exception e)
             {
-                throw new Exception($"level {levelIndex + 1}, seed {seed}, frame {frame}: {e.Message}", e);
+                throw new Exception($"{(levelIndex < 0 ? "horde" : $"level {levelIndex + 1}")}, seed {seed}, frame {frame}: {e.Message}", e);
             }
         }
         host.Quit();
+        if (levelIndex < 0) Assert.True(game.IsHorde, $"seed {seed}: the bot did not start a horde match");
         return new Match(levelIndex, seed, game.GameState, frame, playStart < 0f ? 0f : host.Clock.time - playStart, invariants.Checks);
     }
 

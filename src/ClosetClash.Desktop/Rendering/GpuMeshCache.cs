@@ -8,23 +8,39 @@ namespace ClosetClash.Desktop;
 /// <summary>Uploads engine meshes on first use (and again when they change) and frees them at the end.</summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    // Meshes first drawn in play (an outfit level, a look, an effect) take an entry and an emptied GpuMesh made
+    // ahead: most have one or two sub-meshes.
+    private const int Ahead = 512, PartsAhead = 2;
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(2 * Ahead, ReferenceEqualityComparer.Instance);
+    private readonly Stack<GpuMesh> _spare = new(Ahead);
+
+    public GpuMeshCache()
+    {
+        for (int i = 0; i < Ahead; i++) _spare.Push(new GpuMesh(PartsAhead));
+    }
 
     public int Count => _meshes.Count;
 
     public GpuMesh Get(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.version) return gpu;
-        if (gpu != null) Unload(gpu);
-        gpu = Upload(mesh);
+        if (gpu != null)
+        {
+            Unload(gpu);
+            if (gpu.Parts.Length == PartsAhead) _spare.Push(gpu);
+        }
+        gpu = Upload(mesh, Take(mesh.subMeshCount));
         _meshes[mesh] = gpu;
         return gpu;
     }
 
-    private static GpuMesh Upload(EngineMesh mesh)
+    private GpuMesh Take(int parts) => parts <= PartsAhead && _spare.TryPop(out var gpu) ? gpu : new GpuMesh(Math.Max(parts, PartsAhead));
+
+    private static GpuMesh Upload(EngineMesh mesh, GpuMesh gpu)
     {
-        var parts = new RlMesh[mesh.subMeshCount];
-        for (int s = 0; s < parts.Length; s++)
+        var parts = gpu.Parts;
+        int count = mesh.subMeshCount;
+        for (int s = 0; s < count; s++)
         {
             var sub = mesh.GetSubMesh(s);
             var m = new RlMesh { VertexCount = sub.VertexCount, TriangleCount = sub.IndexCount / 3 };
@@ -48,12 +64,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             Raylib.UploadMesh(&m, false);
             parts[s] = m;
         }
-        return new GpuMesh(parts, mesh.version);
+        gpu.Count = count;
+        gpu.Version = mesh.version;
+        return gpu;
     }
 
     private static void Unload(GpuMesh gpu)
     {
-        foreach (var part in gpu.Parts) Raylib.UnloadMesh(part);
+        for (int i = 0; i < gpu.Count; i++) Raylib.UnloadMesh(gpu.Parts[i]);
+        Array.Clear(gpu.Parts);
+        gpu.Count = 0;
     }
 
     public void Dispose()

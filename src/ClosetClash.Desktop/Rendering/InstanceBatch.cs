@@ -8,17 +8,27 @@ internal sealed class InstanceBatch
     public InstanceBatch(GpuMesh mesh, int part, Material? material, bool faded = false)
     {
         Mesh = mesh;
+        Set(mesh, part, material, faded);
+    }
+
+    /// <summary>Made ahead, for the (mesh part, material) pair it is later set to.</summary>
+    public InstanceBatch(GpuMesh mesh) => Mesh = mesh;
+
+    /// <summary>Its instances carry an opacity of their own: drawn with the see-through things.</summary>
+    public bool Faded { get; private set; }
+
+    public GpuMesh Mesh { get; set; }
+    public int Part { get; private set; }
+    public Material? Material { get; private set; }
+
+    /// <summary>Gives a batch made ahead its pair.</summary>
+    public void Set(GpuMesh mesh, int part, Material? material, bool faded)
+    {
+        Mesh = mesh;
         Part = part;
         Material = material;
         Faded = faded;
     }
-
-    /// <summary>Its instances carry an opacity of their own: drawn with the see-through things.</summary>
-    public bool Faded { get; }
-
-    public GpuMesh Mesh { get; set; }
-    public int Part { get; }
-    public Material? Material { get; }
     public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[64];
     public int Count { get; private set; }
     /// <summary>Frame in which the batch last received an instance.</summary>

@@ -23,8 +23,12 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     private RlMaterial _material;
     private readonly int _locLightDirection, _locLightColor, _locAmbientSky, _locAmbientGround, _locFogColor, _locFogRange, _locViewPosition, _locLit;
     private readonly GpuMeshCache _meshes = new();
-    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
-    private readonly List<InstanceBatch> _used = new();
+    // Batches are made as new (pose, part, material) pairs come into view: the first sight of an outfit level, a
+    // team's colour or an effect. Made ahead and sized for a level's worth of pairs, so play draws without allocating.
+    private const int BatchesAhead = 256;
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new(4 * BatchesAhead);
+    private readonly Stack<InstanceBatch> _spareBatches = new(BatchesAhead);
+    private readonly List<InstanceBatch> _used = new(BatchesAhead);
     private readonly InstanceBatch _scratch;
     private readonly List<SpriteRenderer> _sprites = new();
     private ParticleState[] _particles = new ParticleState[256];
@@ -49,6 +53,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _scratch = new InstanceBatch(_meshes.Get(Meshes.Quad), 0, null);
+        for (int i = 0; i < BatchesAhead; i++) _spareBatches.Push(new InstanceBatch(_scratch.Mesh));
         _ui = new UiRenderer(font);
     }
 
@@ -182,7 +187,9 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var key = new BatchKey(mesh, part, material, faded);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(_meshes.Get(mesh), part, material, faded);
+            if (_spareBatches.TryPop(out var spare)) spare.Set(_meshes.Get(mesh), part, material, faded);
+            else spare = new InstanceBatch(_meshes.Get(mesh), part, material, faded);
+            batch = spare;
             _batches[key] = batch;
         }
         if (batch.LastUsedFrame != _frame)

@@ -95,7 +95,8 @@ internal sealed unsafe class FontAtlas : IDisposable
             glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) throw new InvalidDataException($"The game's font could not be read: {path}");
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        // The mipmaps are made here too, off the window's thread (see GrayAlphaMipmaps).
+        var atlas = GrayAlphaMipmaps.Make(Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0));
         return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, Size = size, Path = path };
     }
 
@@ -117,7 +118,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib.UnloadImage(raster.Atlas);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Rlgl.GetTextureIdDefault())
             throw new InvalidDataException($"The game's font could not be read: {raster.Path}");
-        Raylib.GenTextureMipmaps(&font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontAtlas(font);
     }

@@ -15,6 +15,8 @@ public static partial class MainInterface
         // Under the settings rather than in the row: the row leaves the middle of the screen free, where a tap starts
         // the level (and where the bot taps).
         menu.WardrobeButton = Button(view, "WardrobeButton", "WARDROBE", Ink.WithAlpha(0.75f), new Vector2(36f, -168f), new Vector2(300f, 100f), 0f, 1f);
+        // Beside the levels, not in the row of popups: it starts a match; under the coins, clear of the middle too.
+        menu.HordeButton = Button(view, "HordeButton", "HORDE", Warn, new Vector2(-36f, -168f), new Vector2(300f, 100f), 1f, 1f);
 
         var level = Label(view, "Level", "LEVEL 1", 120f, Color.white, 0.5f, 1f, new Vector2(0f, -230f), new Vector2(900f, 150f));
         level.outlineColor = Ink.WithAlpha(0.6f);

@@ -124,13 +124,73 @@ public static partial class MainInterface
     {
         var (obj, view) = Panel(root, "SettingsPanel");
         var settings = obj.AddComponent<GUISettingsPanel>();
-        var card = Card(view, new Vector2(900f, 1100f), "SETTINGS", Ink);
+        var card = Card(view, new Vector2(900f, 1250f), "SETTINGS", Ink);
+        settings.FirstPage = card.gameObject;
         settings.SoundButton = Button(card, "SoundButton", GUISettingsPanel.SoundLabel, Accent, new Vector2(0f, -250f), WideButton, 0.5f, 1f);
         settings.MusicButton = Button(card, "MusicButton", GUISettingsPanel.MusicLabel, Accent, new Vector2(0f, -440f), WideButton, 0.5f, 1f);
         settings.HapticButton = Button(card, "HapticButton", GUISettingsPanel.HapticLabel, Accent, new Vector2(0f, -630f), WideButton, 0.5f, 1f);
+        settings.MoreButton = Button(card, "MoreButton", GUISettingsPanel.MoreLabel, Ink.WithAlpha(0.8f), new Vector2(0f, -820f), WideButton, 0.5f, 1f);
         settings.CloseButton = Button(card, "CloseButton", "CLOSE", Ink.WithAlpha(0.8f), new Vector2(0f, 80f), WideButton, 0.5f, 0f);
+        BuildMachineSettings(view, settings);
         var panel = Finish(obj, PanelNameID.Settings, PanelType.Popup, visible: false, settings.CloseButton);
-        panel.PreShowEvent.AddListener(settings.Refresh);
+        MarkDefault(settings.BackButton!);
+        settings.Panel = panel;
+        panel.PreShowEvent.AddListener(settings.OnShow);
         return panel;
+    }
+
+    private static readonly Vector2 SettingRow = new(840f, 110f);
+    private const float SettingRowStep = 128f;
+
+    /// <summary>The second page: this machine's settings, one row each, Back at the bottom; hidden until asked for.</summary>
+    private static void BuildMachineSettings(Transform view, GUISettingsPanel settings)
+    {
+        // The first page's shade already darkens the screen and stops presses.
+        var page = Card(view, new Vector2(960f, 1640f), "MORE SETTINGS", Ink, shade: 0f);
+        settings.SecondPage = page.gameObject;
+        float y = -200f;
+        Button Row(string name, string label)
+        {
+            var button = Button(page, name, label, Accent, new Vector2(0f, y), SettingRow, 0.5f, 1f);
+            y -= SettingRowStep;
+            return button;
+        }
+        settings.FullscreenButton = Row("FullscreenButton", GUISettingsPanel.FullscreenLabel);
+        settings.VsyncButton = Row("VsyncButton", GUISettingsPanel.VsyncLabel);
+        settings.AntiAliasingButton = Row("AntiAliasingButton", GUISettingsPanel.AntiAliasingLabel);
+        Label(page, "RestartNote", GUISettingsPanel.RestartNote, 40f, Ink.WithAlpha(0.6f), 0.5f, 1f, new Vector2(0f, y + 24f), new Vector2(840f, 50f));
+        y -= 60f;
+        settings.MasterSlider = Slider(page, "MasterVolume", GUISettingsPanel.MasterVolumeLabel, ref y);
+        settings.MusicSlider = Slider(page, "MusicVolume", GUISettingsPanel.MusicVolumeLabel, ref y);
+        settings.EffectsSlider = Slider(page, "EffectsVolume", GUISettingsPanel.EffectsVolumeLabel, ref y);
+        settings.CrowdDetailButton = Row("CrowdDetailButton", GUISettingsPanel.CrowdDetailLabel);
+        settings.FrameTimeButton = Row("FrameTimeButton", GUISettingsPanel.FrameTimeLabel);
+        settings.FocusPauseButton = Row("FocusPauseButton", GUISettingsPanel.FocusPauseLabel);
+        settings.BackButton = Button(page, "BackButton", GUISettingsPanel.BackLabel, Ink.WithAlpha(0.8f), new Vector2(0f, 70f), WideButton, 0.5f, 0f);
+        page.gameObject.SetActive(false);
+    }
+
+    /// <summary>A pale bar filled in the accent colour to the level, its caption and percentage on top.</summary>
+    private static GUISettingsSlider Slider(Transform page, string name, string caption, ref float y)
+    {
+        var button = Button(page, name + "Slider", caption, Color.FromHex("#D5DAE5"), new Vector2(0f, y), SettingRow, 0.5f, 1f);
+        y -= SettingRowStep;
+        // A bar that shrank under the pointer would miss a release near its ends.
+        button.pressedScale = 1f;
+        var fill = UiFactory.Image("Fill", button.transform, SettingRow, Accent, ImageShape.RoundedRectangle);
+        fill.cornerRadius = SettingRow.Y * 0.5f;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch();
+        // Under the caption, so the text stays readable over the fill.
+        fill.transform.SetAsFirstSibling();
+        var slider = button.gameObject.AddComponent<GUISettingsSlider>();
+        slider.Button = button;
+        slider.Fill = fill;
+        slider.Label = button.transform.Find("Label")!.GetComponent<Text>();
+        slider.Label!.color = Ink;
+        slider.Caption = caption;
+        return slider;
     }
 }

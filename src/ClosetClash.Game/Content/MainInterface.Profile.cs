@@ -37,22 +37,25 @@ public static partial class MainInterface
         stats.Values = new Text[captions.Length];
         for (int i = 0; i < captions.Length; i++)
         {
-            float y = -220f - i * 78f;
+            float y = -220f - i * 72f;
             Label(card, "Caption" + i, captions[i], 46f, Ink.WithAlpha(0.7f), 0.5f, 1f, new Vector2(-170f, y), new Vector2(480f, 76f), TextAnchor.MiddleLeft);
             stats.Values[i] = Label(card, "Value" + i, "0", 54f, Ink, 0.5f, 1f, new Vector2(220f, y), new Vector2(320f, 76f), TextAnchor.MiddleRight);
         }
-        Label(card, "FastestTitle", "FASTEST WIN BY LEVEL", 40f, Ink.WithAlpha(0.6f), 0.5f, 1f, new Vector2(0f, -940f), new Vector2(800f, 60f));
+        // Under the last line, however many lines there are.
+        float fastestTop = -220f - (captions.Length - 1) * 72f - 76f;
+        Label(card, "FastestTitle", "FASTEST WIN BY LEVEL", 40f, Ink.WithAlpha(0.6f), 0.5f, 1f, new Vector2(0f, fastestTop), new Vector2(800f, 60f));
         int levels = Math.Max(1, LevelsConfiguration.instance?.AllLevels.Count ?? 12);
         stats.FastestWins = new Text[levels];
         // Three columns; a longer level list packs its rows into the same room.
         float rowHeight = Math.Min(66f, 264f / ((levels + 2) / 3));
         for (int i = 0; i < levels; i++)
         {
-            float x = -270f + i % 3 * 270f, y = -1010f - i / 3 * rowHeight;
+            float x = -270f + i % 3 * 270f, y = fastestTop - 70f - i / 3 * rowHeight;
             stats.FastestWins[i] = Label(card, "Fastest" + i, "", 40f, Ink, 0.5f, 1f, new Vector2(x, y), new Vector2(250f, 60f));
         }
         stats.CloseButton = Button(card, "CloseButton", "CLOSE", Ink.WithAlpha(0.8f), new Vector2(0f, 60f), WideButton, 0.5f, 0f);
         var panel = Finish(obj, PanelNameID.Statistics, PanelType.Popup, visible: false, stats.CloseButton);
+        obj.AddComponent<PopupBackKey>();
         panel.PreShowEvent.AddListener(stats.Refresh);
         return panel;
     }
@@ -108,6 +111,7 @@ public static partial class MainInterface
         }
         part.CloseButton = Button(card, "CloseButton", "CLOSE", Ink.WithAlpha(0.8f), new Vector2(0f, 44f), new Vector2(560f, 120f), 0.5f, 0f);
         var panel = Finish(obj, PanelNameID.Achievements, PanelType.Popup, visible: false, part.CloseButton);
+        obj.AddComponent<PopupBackKey>();
         panel.PreShowEvent.AddListener(part.Refresh);
         return panel;
     }

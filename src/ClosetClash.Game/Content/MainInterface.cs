@@ -138,8 +138,8 @@ public static partial class MainInterface
     /// <summary>A full-screen shade that also stops presses from reaching the world, with a white card in the middle.</summary>
     internal static Transform Card(Transform view, Vector2 size, string title, Color titleColor, float anchorY = 0.5f, float y = 0f, float shade = 0.45f)
     {
-        var shadeImage = UiFactory.Image("Shade", view, Vector2.Zero, new Color(0f, 0f, 0f, shade));
-        shadeImage.rectTransform.Stretch();
+        // A second card on one view (a second page) leaves the shade to the first: shade 0 makes none.
+        if (shade > 0f) UiFactory.Image("Shade", view, Vector2.Zero, new Color(0f, 0f, 0f, shade)).rectTransform.Stretch();
         var card = UiFactory.Image("Card", view, size, new Color(1f, 1f, 1f, 0.97f), ImageShape.RoundedRectangle);
         card.cornerRadius = 56f;
         Place(card.rectTransform, 0.5f, anchorY, new Vector2(0f, y), size);

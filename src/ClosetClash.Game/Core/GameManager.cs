@@ -5,7 +5,7 @@ namespace ClosetClash.Game;
 
 /// <summary>Runs the game: the global state, level loading, the start, restart and menu routines, outcomes and saving;
 /// coins, the upgrade and the par-time bonus are kept by its <see cref="PlayerEconomy"/>.</summary>
-public sealed class GameManager : SingletonBehaviour<GameManager>
+public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
 {
     public const string GameStartedEvent = "game_started";
     public const string GameFinishedEvent = "game_finished";
@@ -31,6 +31,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     private int _stageRandomIndex = -1;
 #pragma warning restore CS0414
     private readonly PlayerEconomy _economy;
+    private readonly HordeMode _horde = new();
+    private bool _hordeAsked;
 
     /// <summary>Raised with the new balance whenever coins change, so the coin labels can refresh.</summary>
     public event Action<int>? CoinsChanged;
@@ -52,6 +54,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public Wardrobe Wardrobe => _wardrobe;
 
     public GameState PreviousGameState => _previousGameState;
+
+    /// <summary>True while the level in the scene is the horde's (from its start until the way back to the menu).</summary>
+    public bool IsHorde => _horde.Active;
+
+    /// <summary>The horde match now in play, its peak crowd.</summary>
+    public HordeMode Horde => _horde;
 
     /// <summary>The settings of this machine, read at creation (the window may have read them before).</summary>
     public GameSettings Settings = null!;
@@ -129,8 +137,20 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>From the menu: plays the level already shown behind it.</summary>
     public void StartFirstLevel() => BeginLevel(reload: false, restart: false);
 
-    /// <summary>Loads the current level afresh and plays it.</summary>
-    public void StartLevel() => BeginLevel(reload: true, restart: false);
+    /// <summary>Loads the current level afresh and plays it; after a horde match, goes back to the menu instead.</summary>
+    public void StartLevel()
+    {
+        if (_horde.Active) GoToMenu();
+        else BeginLevel(reload: true, restart: false);
+    }
+
+    /// <summary>From the menu: plays a horde match on the horde's map in place of the level shown.</summary>
+    public void StartHorde()
+    {
+        if (_levelLoading) return;
+        _hordeAsked = true;
+        BeginLevel(reload: true, restart: false);
+    }
 
     /// <summary>Plays the current level again. Ignored while a start or restart runs, which would build a second level root.</summary>
     public void RestartLevel() => BeginLevel(reload: true, restart: true);
@@ -155,6 +175,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         // The way back builds a level too, so starts and restarts wait for it like for each other.
         _levelLoading = true;
         _toMenu = true;
+        _hordeAsked = false;
         DestroyCurrentLevel();
         StartCoroutine(MenuRoutine());
     }
@@ -176,6 +197,16 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
                 return;
             }
         }
+        if (_hordeAsked)
+        {
+            _horde.Enter(GameData.configData!);
+            currentLevel = spawner.SpawnTemplate(HordeMode.LevelName);
+            _economy.SetParTime(0f);
+            _economy.FollowersPerPaidFollower = HordeMode.Scale;
+            return;
+        }
+        _horde.Leave(GameData.configData!);
+        _economy.FollowersPerPaidFollower = 1;
         int index = GetReapitingLevelIndex(Progress.Level);
         int repeat = GetRepeatCount(Progress.Level);
         currentLevel = spawner.SpawnLevel(index, repeat);
@@ -224,6 +255,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameState = GameState.GameOverWin;
         GameEvents.Current.LevelWon.Raise(new LevelWon(Progress.Level, seconds));
         ReportGameFinished(completed: true);
+        if (_horde.Active)
+        {
+            // A horde match is no level of the list: it moves nobody on.
+            Debug.Log(_horde.Finish(won: true, seconds, Profile.Statistics));
+            Profile.Save();
+            UpdateProgress();
+            return;
+        }
         Progress.Level = PlayerProgressLevels.Next(Progress.Level);
         // A level asked for on the command line counts once it is won, and only when it moves the player on.
         if (_savedLevel is int saved && Progress.Level >= saved) _savedLevel = null;
@@ -239,6 +278,18 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         var player = LevelManager.instance?.Player;
         GameEvents.Current.LevelLost.Raise(new LevelLost(Progress.Level, player != null && player.data.isDead));
         ReportGameFinished(completed: false);
+        if (_horde.Active)
+        {
+            Debug.Log(_horde.Finish(won: false, Time.time - _economy.PlayStart, Profile.Statistics));
+            Profile.Save();
+        }
+    }
+
+    void IUpdate.Update()
+    {
+        if (!_horde.Active || _gameState != GameState.Gameplay) return;
+        var player = currentLevel != null ? currentLevel.Player : null;
+        if (player != null) _horde.Observe(player.data.units.Count);
     }
 
     /// <summary>Pauses a level in play: the game's time stands still until <see cref="ResumeGame"/>.</summary>

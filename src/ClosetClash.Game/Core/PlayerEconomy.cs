@@ -55,6 +55,9 @@ public sealed class PlayerEconomy
         _parBonusClaimed = false;
     }
 
+    /// <summary>The game time play started at.</summary>
+    public float PlayStart => _playStart;
+
     /// <summary>The level the last win was of, counted from 1 (replay passes go on counting); 0 before any win.</summary>
     public int WonLevel => _wonLevel;
 
@@ -65,9 +68,12 @@ public sealed class PlayerEconomy
         return _lastWinSeconds = now - _playStart;
     }
 
+    /// <summary>Followers that pay as one: a horde's crowds are ten times a level's, so its win pays like a level's.</summary>
+    public int FollowersPerPaidFollower { get; set; } = 1;
+
     /// <summary>The coins the last win pays, by <see cref="CoinModel.WinPayout"/> for its level.</summary>
     public int WinPayout(int followers, int outfitLevel, int eliminations) =>
-        CoinModel.WinPayout(_wonLevel, followers, outfitLevel, eliminations);
+        CoinModel.WinPayout(_wonLevel, followers / Math.Max(1, FollowersPerPaidFollower), outfitLevel, eliminations);
 
     public void AddCoins(int coins)
     {

@@ -29,4 +29,6 @@ public sealed class ProfileStatistics
     public int bonusClaims;
     /// <summary>Wins of the tutorial level.</summary>
     public int tutorialsFinished;
+    /// <summary>The horde's score: the largest crowd the player led in a horde match.</summary>
+    public int hordeBestCrowd;
 }

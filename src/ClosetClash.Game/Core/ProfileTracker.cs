@@ -55,6 +55,9 @@ public sealed class ProfileTracker : Component, IUpdate
 
     protected override void Awake() => _game = GetComponent<GameManager>();
 
+    // A profile may have reached what it does not list (written by hand, or repaired): it unlocks at start-up.
+    protected override void Start() => CheckAchievements();
+
     protected override void OnEnable()
     {
         _events = GameEvents.Current;
@@ -216,6 +219,13 @@ public sealed class ProfileTracker : Component, IUpdate
         if (Store is not { } store || _game == null) return;
         var stats = store.Statistics;
         stats.wins = AddOne(stats.wins);
+        // A horde match is no level of the list: it has no fastest win, par or tutorial of its own.
+        if (_game.IsHorde)
+        {
+            if (!_lostPerson) stats.flawlessWins = AddOne(stats.flawlessWins);
+            EndMatch();
+            return;
+        }
         int index = _game.GetReapitingLevelIndex(e.Level);
         string key = (index + 1).ToString(CultureInfo.InvariantCulture);
         double seconds = Math.Round(e.Seconds, 3);

@@ -32,10 +32,13 @@ public sealed class Wardrobe
     /// <summary>Raised with the equipped id (empty: the plain outfit) after every change of it.</summary>
     public event Action<string>? EquippedChanged;
 
-    /// <summary>The id of the worn look, or empty for the plain outfit (also when the record names no known look).</summary>
-    public string Equipped => WardrobeCatalog.Find(_state().equipped)?.Id ?? "";
+    /// <summary>The id of the worn look, or empty for the plain outfit (also when the record names no known look, or
+    /// one the player does not own: a hand-edited profile wears nothing it has not earned).</summary>
+    public string Equipped => WornLook()?.Id ?? "";
 
-    public LookShape EquippedShape => WardrobeCatalog.ShapeOf(_state().equipped);
+    public LookShape EquippedShape => WornLook()?.Shape ?? LookShape.None;
+
+    private WardrobeLook? WornLook() => WardrobeCatalog.Find(_state().equipped) is { } look && Owns(look) ? look : null;
 
     /// <summary>Owned: bought, or its achievement is unlocked (the record may not have caught up yet).</summary>
     public bool Owns(WardrobeLook look) => _state().Owns(look.Id) || (!look.ForCoins && _achieved(look.Achievement));

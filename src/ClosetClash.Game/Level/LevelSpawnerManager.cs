@@ -33,6 +33,14 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
         return root;
     }
 
+    /// <summary>Builds the level file <paramref name="name"/> (one outside the level list, as the horde's) and returns its root.</summary>
+    public LevelManager SpawnTemplate(string name)
+    {
+        var root = LevelTemplates.Instantiate(name);
+        SetupSpawnedLevel(root);
+        return root;
+    }
+
     /// <summary>Places houses and leaders on a level root already in the scene and gathers its clothes.</summary>
     public void SetupSpawnedLevel(LevelManager levelManager)
     {

@@ -26,6 +26,9 @@ public sealed class AutoplayInput : IInputSource
     private bool _pressedInPlay;
     private DetourState _detour;
 
+    /// <summary>In the menu the bot taps the horde button instead of the menu, so the match it plays is a horde's.</summary>
+    public bool Horde { get; init; }
+
     /// <summary>The world direction of the last drag (zero when the finger is up), for tests and debugging.</summary>
     public Vector3 Heading { get; private set; }
 
@@ -46,6 +49,8 @@ public sealed class AutoplayInput : IInputSource
         if (game.GameState == GameState.Menu)
         {
             // A tap: down on one frame, up on the next.
+            if (Horde && GuiMenuPanel.instance?.HordeButton is { } horde && horde.gameObject.activeInHierarchy)
+                sample.pointerPosition = horde.GetComponent<RectTransform>()!.GetScreenRect().center;
             _held = !_held;
             sample.pointerHeld = _held;
             sample.touchCount = _held ? 1 : 0;

@@ -18,6 +18,8 @@ public sealed class HeadlessOptions : IPlayOptions
     public int Seed { get; set; } = 1;
     /// <summary>The bot plays; otherwise the player stays idle.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>A horde match instead of a level.</summary>
+    public bool Horde { get; set; }
     /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
     public DeviceRank? Quality { get; set; }
     /// <summary>Cores the physics step may use (0: the machine's); null leaves the engine's default.</summary>

@@ -14,6 +14,10 @@ public sealed class HeadlessResult
     public int Frames;
     /// <summary>Seconds of game time played, from the start of play.</summary>
     public float GameSeconds;
+    /// <summary>The run was a horde match; <see cref="PeakCrowd"/> is its score.</summary>
+    public bool Horde;
+    /// <summary>The most people the player's crowd held during a horde match (0 otherwise).</summary>
+    public int PeakCrowd;
     public int PlayerClothes;
     public int PlayerUnits;
     /// <summary>Wall time of one frame of the whole game (systems and physics), in milliseconds.</summary>
@@ -49,7 +53,8 @@ public sealed class HeadlessResult
         using (var json = new Utf8JsonWriter(stream))
         {
             json.WriteStartObject();
-            json.WriteNumber("level", Level);
+            if (Horde) json.WriteBoolean("horde", true);
+            else json.WriteNumber("level", Level);
             json.WriteNumber("seed", Seed);
             if (Outcome is GameState outcome) json.WriteString("outcome", outcome.ToString());
             else json.WriteNull("outcome");
@@ -57,6 +62,7 @@ public sealed class HeadlessResult
             json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
             json.WriteNumber("playerClothes", PlayerClothes);
             json.WriteNumber("playerUnits", PlayerUnits);
+            if (Horde) json.WriteNumber("peakCrowd", PeakCrowd);
             if (EarlyClashLoss) json.WriteNumber("earlyClashSeconds", Math.Round(EarlyClashSeconds, 2));
             else json.WriteNull("earlyClashSeconds");
             json.WriteNumber("frameMsMedian", Math.Round(FrameMsMedian, 4));

@@ -140,7 +140,7 @@ public static class HeadlessRunner
                     foreach (var name in StaleTempFiles.Remove(dataDir)) host.Context.Log.Write(LogLevel.Info, $"Removed {name}, a temporary file an earlier run left in {dataDir}");
             }
         }
-        host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, level {options.Level}");
+        host.Context.Log.Write(LogLevel.Info, $"{GameVersion.Title} headless, seed {options.Seed}, " + (options.Horde ? "horde" : $"level {options.Level}"));
         CrashReport.Watch(host.Context);
         try
         {
@@ -171,6 +171,11 @@ public static class HeadlessRunner
         return (paid, purchases);
     }
 
+    private static void StartIdleHorde(GameManager game)
+    {
+        if (game.GameState == GameState.Menu && !game.IsLevelLoading) game.StartHorde();
+    }
+
     private static HeadlessResult Play(GameHost host, HeadlessOptions options, QuitSignals? signals)
     {
         GameManager? game = null;
@@ -183,10 +188,12 @@ public static class HeadlessRunner
         game!.PlayLevel(options.Level - 1);
         if (options.StartingUnits > 0) game.Progress.startingUnits = options.StartingUnits;
         if (options.Coins >= 0) game.Progress.coins = options.Coins;
-        var autoplay = options.Autoplay ? new AutoplayInput() : null;
+        var autoplay = options.Autoplay ? new AutoplayInput { Horde = options.Horde } : null;
         // Every match is recorded; an idle player's level is started by this runner, which the replay notes.
         var replay = ReplaySession.Record(host.Context, autoplay, game, autoStart: autoplay == null);
         host.Input.Script = replay.Input;
+        // The bot starts a horde with the menu's button; an idle player's horde is started here, which a replay cannot repeat.
+        if (options.Horde && autoplay == null) replay.WritesFiles = false;
 
         // A fixed-size sample set: a run of a day must not reserve memory for every frame up front.
         var times = new FrameSamples();
@@ -208,7 +215,8 @@ public static class HeadlessRunner
             else if (autoplay == null)
             {
                 // An idle player still starts the level; only the steering stays untouched.
-                ReplayRunner.StartIdle(game);
+                if (options.Horde) StartIdleHorde(game);
+                else ReplayRunner.StartIdle(game);
             }
             clock.Restart();
             host.Step();
@@ -238,6 +246,8 @@ public static class HeadlessRunner
         return new HeadlessResult
         {
             Level = options.Level,
+            Horde = options.Horde,
+            PeakCrowd = options.Horde ? game.Horde.PeakCrowd : 0,
             Seed = options.Seed,
             Outcome = final is GameState.GameOverWin or GameState.GameOverLose ? final : null,
             Frames = host.Clock.frameCount,

@@ -30,6 +30,7 @@ public static class LaunchCommandLine
         CommandLineOption<IPlayOptions>.Int("--level", "N", "play level N, counted from 1 (default: the saved progress in a window, 1 headless)",
             (o, v) => o.Level = v, min: 1, max: HeadlessOptions.MaxLevel),
         CommandLineOption<IPlayOptions>.Switch("--autoplay", "let the bot play the player's crowd", o => o.Autoplay = true),
+        CommandLineOption<IPlayOptions>.Switch("--horde", "play a horde match (the big map, nine crowds of up to ten times the usual size) instead of a level", o => o.Horde = true),
         CommandLineOption<IPlayOptions>.Value("--quality", "Q", "crowd sizes and render settings: auto (rated from the machine, the default), low, mid or high",
             ParseQuality, (o, v) => o.Quality = v),
         CommandLineOption<IPlayOptions>.Int("--physics-threads", "N", "cores the physics step may use: 1 keeps it on one, 0 the machine's (the default, at most 8); every setting plays the same game",
@@ -42,7 +43,7 @@ public static class LaunchCommandLine
         CommandLineOption<WindowOptions>.Text("--screenshot", "FILE", "write the last frame to FILE (PNG, in a folder that exists) before quitting",
             (o, v) => o.Screenshot = v, v => OutputPathCheck.WhyNotWritableFile(v, ".png") is string why ? throw new FormatException(why) : v),
         CommandLineOption<WindowOptions>.Value("--window-size", "WxH", "window size in pixels (default 540x960; 160 to 16384 each way)", ParseSize,
-            (o, v) => (o.WindowWidth, o.WindowHeight) = v),
+            (o, v) => (o.WindowWidth, o.WindowHeight, o.WindowSizeGiven) = (v.Item1, v.Item2, true)),
         CommandLineOption<WindowOptions>.Value("--antialiasing", "N", "multisampling of the window: 0 (off) or 4 (default)",
             v => v is "0" or "4" ? int.Parse(v, CultureInfo.InvariantCulture) : throw new FormatException($"{v} is neither 0 nor 4"), (o, v) => o.AntiAliasing = v),
         CommandLineOption<WindowOptions>.Switch("--no-sound", "start without sound (no audio device, no clips made)", o => o.NoSound = true),
@@ -50,8 +51,8 @@ public static class LaunchCommandLine
         CommandLineOption<WindowOptions>.Switch("--demo", "show the renderer demo scene instead of the game", o => o.Demo = true),
         CommandLineOption<WindowOptions>.Int("--demo-people", "N", "people walking in the demo scene (default 400)", (o, v) => o.DemoScene.People = v, min: 0, max: 100_000),
         CommandLineOption<WindowOptions>.Value("--show-panel", "NAME",
-            "bring up one panel by itself: Menu, Settings, Wardrobe, Gameplay, Pause, GameoverWin, GameoverLose, Achievements, Statistics, or LevelEnd (a win by elimination)",
-            ParsePanel, (o, v) => (o.ShowPanel, o.ShowLevelEnd) = v),
+            "bring up one panel by itself: Menu, Settings, Wardrobe, Gameplay, Pause, GameoverWin, GameoverLose, Achievements, Statistics, LevelEnd (a win by elimination) or MoreSettings (the settings' second page)",
+            ParsePanel, (o, v) => (o.ShowPanel, o.ShowLevelEnd, o.ShowMoreSettings) = v),
         CommandLineOption<WindowOptions>.Text("--bench-scene", "NAME",
             $"draw a benchmark scene ({string.Join(", ", BenchScenes.Names)}) uncapped, print the frame summary and quit (600 frames unless --frames)",
             (o, v) => o.BenchScene = v, v => BenchScenes.IsKnown(v) ? v : throw new FormatException($"unknown scene '{v}' (known: {string.Join(", ", BenchScenes.Names)})")),
@@ -199,11 +200,12 @@ public static class LaunchCommandLine
         _ => throw new FormatException($"'{value}' is not one of auto, low, mid or high"),
     };
 
-    private static (PanelNameID?, bool) ParsePanel(string value)
+    private static (PanelNameID?, bool, bool) ParsePanel(string value)
     {
-        if (string.Equals(value, "LevelEnd", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.GameoverWin, true);
+        if (string.Equals(value, "LevelEnd", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.GameoverWin, true, false);
+        if (string.Equals(value, "MoreSettings", StringComparison.OrdinalIgnoreCase)) return (PanelNameID.Settings, false, true);
         return Enum.TryParse<PanelNameID>(value, ignoreCase: true, out var id) && Enum.IsDefined(id) && !int.TryParse(value, out _)
-            ? (id, false)
-            : throw new FormatException($"'{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())} or LevelEnd");
+            ? (id, false, false)
+            : throw new FormatException($"'{value}' is not one of {string.Join(", ", Enum.GetNames<PanelNameID>())}, LevelEnd or MoreSettings");
     }
 }

@@ -20,6 +20,7 @@ public static class MatchRunner
             Seconds = options.Seconds,
             Seed = unchecked(options.Seed + i),
             Autoplay = true,
+            Horde = options.Horde,
             ContentDirectory = options.ContentDirectory,
             StartingUnits = options.StartingUnits,
             Quality = options.Quality,

@@ -26,6 +26,8 @@ public sealed class WindowOptions : IPlayOptions
     public int? AntiAliasing;
     public int WindowWidth = DefaultWidth;
     public int WindowHeight = DefaultHeight;
+    /// <summary>The size came from the command line: the settings' saved placement is not restored.</summary>
+    public bool WindowSizeGiven;
     /// <summary>Draw frames as fast as they come (benchmarks), ignoring the game's target frame rate.</summary>
     public bool Uncapped;
     /// <summary>Check every asset and level and exit instead of playing.</summary>
@@ -34,6 +36,8 @@ public sealed class WindowOptions : IPlayOptions
     public bool NoSound;
     /// <summary>The bot plays the player's crowd.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>Start a horde match from the menu.</summary>
+    public bool Horde { get; set; }
     /// <summary>The quality rank to tune the game to; null rates the machine.</summary>
     public DeviceRank? Quality { get; set; }
     /// <summary>Cores the physics step may use (0: the machine's); null leaves the engine's default.</summary>
@@ -49,6 +53,8 @@ public sealed class WindowOptions : IPlayOptions
     public PanelNameID? ShowPanel;
     /// <summary>The panel shown is the win panel of a win by elimination, with its closing scene.</summary>
     public bool ShowLevelEnd;
+    /// <summary>The panel shown is the settings' second page (this machine's settings).</summary>
+    public bool ShowMoreSettings;
     /// <summary>Hand the player the clothes of this outfit level when play starts.</summary>
     public int? OutfitLevel;
     /// <summary>The wardrobe look the player's crowd wears for the run (<c>--look</c>); null for the equipped one.</summary>

@@ -10,7 +10,7 @@ public sealed class GUIStatisticsPanel : Component
     /// <summary>The lines, in the order of <see cref="Values"/>.</summary>
     public static readonly string[] Captions =
     {
-        "Matches", "Wins", "Losses", "People recruited", "Houses captured", "Rivals eliminated", "Pieces collected", "Time played", "Best crowd",
+        "Matches", "Wins", "Losses", "People recruited", "Houses captured", "Rivals eliminated", "Pieces collected", "Time played", "Best crowd", "Horde best crowd",
     };
     public const string NoWinYet = "-";
 
@@ -30,7 +30,7 @@ public sealed class GUIStatisticsPanel : Component
         string[] values =
         {
             Count(s.matches), Count(s.wins), Count(s.losses), Count(s.peopleRecruited), Count(s.housesCaptured), Count(s.rivalsEliminated),
-            Count(s.piecesCollected), Duration(s.secondsPlayed), Count(s.bestCrowd),
+            Count(s.piecesCollected), Duration(s.secondsPlayed), Count(s.bestCrowd), Count(s.hordeBestCrowd),
         };
         for (int i = 0; i < Values.Length && i < values.Length; i++) Values[i].text = values[i];
         for (int i = 0; i < FastestWins.Length; i++)

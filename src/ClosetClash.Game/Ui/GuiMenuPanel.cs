@@ -27,6 +27,8 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     public Text? LevelText;
     public Button? SettingsButton;
     public Button? WardrobeButton;
+    /// <summary>Starts a horde match instead of the level shown.</summary>
+    public Button? HordeButton;
     public Button? UpgradeButton;
     public Text? UpgradeText;
     public Text? UpgradePriceText;
@@ -77,6 +79,7 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
     {
         _fadeObjectiveOut = () => ObjectivePanel?.Fade(0f, 1f);
         SettingsButton?.onClick.AddListener(OnSettingsPressed);
+        HordeButton?.onClick.AddListener(OnHordePressed);
         UpgradeButton?.onClick.AddListener(OnUpgradePressed);
         WardrobeButton?.onClick.AddListener(OnWardrobePressed);
         foreach (var (button, panel) in RowButtons) button.onClick.AddListener(() => OnRowPressed(panel));
@@ -182,6 +185,15 @@ public sealed class GuiMenuPanel : SingletonBehaviour<GuiMenuPanel>, IUpdate
         for (int i = 0; i < message.Length; i++)
             if (message[i] == ' ' && (best < 0 || Math.Abs(i - middle) < Math.Abs(best - middle))) best = i;
         return best < 0 ? message : string.Concat(message.AsSpan(0, best), "\n", message.AsSpan(best + 1));
+    }
+
+    private void OnHordePressed()
+    {
+        GUIManager.instance?.ButtonOnClick();
+        var game = GameManager.instance;
+        if (game == null || game.GameState != GameState.Menu || !MenuOnTop()) return;
+        TapToPlayPanel?.SetActive(false);
+        game.StartHorde();
     }
 
     private static void OnRowPressed(PanelNameID panel)

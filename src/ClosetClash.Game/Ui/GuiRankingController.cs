@@ -43,10 +43,14 @@ public sealed class GuiRankingController : SingletonBehaviour<GuiRankingControll
     public void ShowGoal(int collected, int needed)
     {
         if (GoalText == null || (collected == _goalCloths && needed == _goalNeeded)) return;
-        if (needed != _goalNeeded) _goalLabels = new string?[Math.Clamp(needed + 1, 1, 1024)];
+        if (needed != _goalNeeded)
+        {
+            // Every count's text is made when the goal is set, on the level's first frame, so play formats nothing.
+            _goalLabels = new string?[Math.Clamp(needed + 1, 1, 1024)];
+            for (int i = 0; i < _goalLabels.Length; i++) _goalLabels[i] = GoalLabel(i, needed);
+        }
         _goalCloths = collected;
         _goalNeeded = needed;
-        // Each count's text is made once per goal, so a level of play formats nothing twice.
         GoalText.text = (uint)collected < (uint)_goalLabels.Length
             ? _goalLabels[collected] ??= GoalLabel(collected, needed)
             : GoalLabel(collected, needed);

@@ -47,7 +47,8 @@ public sealed class LevelCard : Component, IUpdate
         var level = LevelManager.instance;
         var game = GameManager.instance;
         if (level == null || game == null) return;
-        if (TitleText != null) TitleText.text = string.Format(CultureInfo.InvariantCulture, GuiMenuPanel.LevelFormat, game.Progress.GUILevel);
+        if (TitleText != null)
+            TitleText.text = game.IsHorde ? HordeMode.Title : string.Format(CultureInfo.InvariantCulture, GuiMenuPanel.LevelFormat, game.Progress.GUILevel);
         if (GoalText != null) GoalText.text = string.Format(CultureInfo.InvariantCulture, LevelSpawnerManager.ObjectiveFormat, level.ClothesNeededInLvl);
         int rivals = Math.Max(0, level.Users.Count - 1);
         if (RivalsText != null) RivalsText.text = rivals == 1 ? OneRival : string.Format(CultureInfo.InvariantCulture, RivalsFormat, rivals);

@@ -15,6 +15,8 @@ public sealed class PanelShowcase : Component, IUpdate
     public PanelNameID Panel = PanelNameID.Menu;
     /// <summary>With <see cref="PanelNameID.GameoverWin"/>: win by eliminating every opponent, which plays the closing scene.</summary>
     public bool ByElimination;
+    /// <summary>With <see cref="PanelNameID.Settings"/>: the second page, this machine's settings.</summary>
+    public bool MoreSettings;
     /// <summary>With <see cref="PanelNameID.Wardrobe"/>: the look id to select (none: the one worn).</summary>
     public string? Look;
     private int _frames;
@@ -23,6 +25,7 @@ public sealed class PanelShowcase : Component, IUpdate
     void IUpdate.Update()
     {
         var game = GameManager.instance;
+        if (_done && MoreSettings && ++_frames == WaitFrames) FocusVolume();
         if (_done || game == null) return;
         if (game.GameState == GameState.Menu)
         {
@@ -32,6 +35,7 @@ public sealed class PanelShowcase : Component, IUpdate
             else if (Panel is PanelNameID.Settings or PanelNameID.Achievements or PanelNameID.Statistics)
             {
                 GUISystem.instance?.OpenPopup(Panel);
+                if (MoreSettings) GUISettingsPanel.instance?.ShowMachinePage();
                 _done = true;
             }
             else if (Panel == PanelNameID.Wardrobe)
@@ -67,6 +71,16 @@ public sealed class PanelShowcase : Component, IUpdate
                 break;
             case PanelNameID.Gameplay when level != null: StageMoments(game, level); break;
         }
+    }
+
+    /// <summary>The focus frame on the music volume, as the d-pad would put it there.</summary>
+    private static void FocusVolume()
+    {
+        var system = GUISystem.instance;
+        var target = GUISettingsPanel.instance?.MusicSlider?.Button;
+        var top = system?.FindShown(PanelNameID.Settings);
+        if (system == null || target == null || top == null) return;
+        for (int i = 0; i < 20 && system.focus.Focused != target; i++) system.focus.Move(top, 1);
     }
 
     private static void StageMoments(GameManager game, LevelManager level)

@@ -91,8 +91,11 @@ public sealed class WardrobeTests
     [Theory]
     [InlineData("")]
     [InlineData("no-such-look")]
-    public void A_record_naming_no_known_look_wears_the_plain_outfit(string equipped)
+    [InlineData("top-hat")]
+    [InlineData("cowboy-hat")]
+    public void A_record_naming_no_known_or_owned_look_wears_the_plain_outfit(string equipped)
     {
+        // The record says it is worn, yet it is neither bought nor earned (a hand-edited or damaged profile).
         var f = new Fixture(0);
         f.State.equipped = equipped;
         Assert.Equal("", f.Wardrobe.Equipped);

@@ -51,6 +51,22 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
+    public void Every_house_and_piece_of_the_horde_map_can_be_reached_and_nothing_sits_in_a_wall()
+    {
+        using var f = new GameFixture();
+        var d = LevelTemplates.Load(HordeMode.LevelName);
+        f.Game.DestroyCurrentLevel();
+        f.Step();
+        f.Game.currentLevel = f.Spawner.SpawnTemplate(HordeMode.LevelName);
+        f.Step(2);
+        var problems = new List<string>();
+        Check(HordeMode.LevelName, d, d.ClothesNeededInLvl, f.Level, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // Nine crowds: the player and an opponent on each of the eight bases.
+        Assert.Equal(9, f.Level.Users.Count);
+    }
+
+    [Fact]
     public void The_check_finds_a_piece_walled_in_and_a_house_inside_a_wall()
     {
         using var f = new GameFixture();

@@ -37,7 +37,19 @@ public sealed class SimulationAllocationTests
     }
 
     [Fact]
-    public void A_steady_fight_with_deaths_and_refills_allocates_nothing_once_warm()
+    public void A_steady_fight_with_deaths_and_refills_allocates_nothing_once_warm() =>
+        SteadyFight(crowd: 76, cap: 84, spacing: 14f, warmFrames: 1200, minRefills: 30);
+
+    [Fact]
+    public void A_horde_fight_of_two_crowds_of_two_thousand_allocates_nothing_once_warm()
+    {
+        // The horde's tuning (caps of 2,500) with the fronts as wide as such crowds make them.
+        SteadyFight(crowd: 2000, cap: 0, spacing: 45f, warmFrames: 900, minRefills: 300);
+    }
+
+    /// <summary>Two crowds of <paramref name="crowd"/> face each other across the middle, fight and are refilled from
+    /// behind; the last 300 frames must allocate nothing. A <paramref name="cap"/> of 0 plays under the horde's tuning.</summary>
+    private static void SteadyFight(int crowd, int cap, float spacing, int warmFrames, int minRefills)
     {
         using var world = new SimWorld(typeof(MoveUnitManager), typeof(UnitWalkManager));
         // Every capture plays its effect, in view or not; the shelf holds more than are ever out at once.
@@ -47,14 +59,15 @@ public sealed class SimulationAllocationTests
         var player = world.AddUser(TeamType.BLUE, new Vector3(0f, 0f, -400f), isPlayer: true);
         world.AddUnits(player, 3, player.transform.position);
         player.data.speed = 0f;
-        var red = world.AddUser(TeamType.RED, new Vector3(-14f, 0f, 0f));
-        var green = world.AddUser(TeamType.GREEN, new Vector3(14f, 0f, 0f));
+        var red = world.AddUser(TeamType.RED, new Vector3(-spacing, 0f, 0f));
+        var green = world.AddUser(TeamType.GREEN, new Vector3(spacing, 0f, 0f));
         red.transform.rotation = MathEx.LookRotation(Vector3.UnitX);
         green.transform.rotation = MathEx.LookRotation(-Vector3.UnitX);
         // Refills keep a crowd a little under its cap, so the neutral units it takes fill the rest.
-        const int crowd = 76;
-        world.Config.maxUnitCount = 84;
+        if (cap > 0) world.Config.maxUnitCount = cap;
+        else new HordeMode().Enter(world.Config);
         var fighters = new[] { red, green };
+        int perFrame = Math.Max(4, crowd / 20);
         // Every refill replaces a unit that died; every neutral unit placed is one the crowds took.
         long refills = 0, neutralsPlaced = 0;
         void Frames(int count)
@@ -67,7 +80,7 @@ public sealed class SimulationAllocationTests
                     var toMiddle = (-user.transform.position).noY();
                     if (toMiddle.LengthSquared() > 1f) user.transform.rotation = MathEx.LookRotation(toMiddle);
                     var back = user.transform.position - user.transform.forward * 6f;
-                    for (int i = user.data.units.Count; i < crowd && i < user.data.units.Count + 4; i++)
+                    for (int i = user.data.units.Count; i < crowd && i < user.data.units.Count + perFrame; i++)
                     {
                         world.Creator.UnitsToCreate.Add(new CreateUnitData(back + new Vector3(0f, 0f, i % 7 - 3f), new UnitData { user = user, isPartOfGroup = true }));
                         refills++;
@@ -84,13 +97,13 @@ public sealed class SimulationAllocationTests
             }
         }
 
-        Frames(1200);
+        Frames(warmFrames);
         refills = neutralsPlaced = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(refills > 30, $"only {refills} units replaced in the measured frames: the crowds did not fight");
+        Assert.True(refills > minRefills, $"only {refills} units replaced in the measured frames: the crowds did not fight");
         Assert.True(neutralsPlaced >= 5, $"only {neutralsPlaced} neutral units taken in the measured frames");
         Assert.True(allocated == 0, $"{allocated} bytes allocated in 300 frames of fighting");
     }

@@ -36,6 +36,19 @@ public sealed class HeadlessRunnerTests
     }
 
     [Fact]
+    public void The_bot_plays_a_horde_match_to_an_outcome_with_a_crowd_beyond_a_levels_cap()
+    {
+        var result = HeadlessRunner.Play(new HeadlessOptions { Horde = true, Seed = 1, Seconds = 600f, Autoplay = true, Quality = DeviceRank.HIGH_END });
+
+        Assert.NotNull(result.Outcome);
+        Assert.True(result.GameSeconds < 600f);
+        // The levels' cap is 250 on this machine's rank; the horde's is ten times that.
+        Assert.InRange(result.PeakCrowd, 251, 2500);
+        Assert.Contains("\"horde\":true", result.ToJson());
+        Assert.Contains($"\"peakCrowd\":{result.PeakCrowd}", result.ToJson());
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_game()
     {
         var options = new HeadlessOptions { Level = 2, Seed = 3, Seconds = 20f, Autoplay = true };

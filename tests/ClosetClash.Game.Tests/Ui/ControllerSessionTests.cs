@@ -97,10 +97,10 @@ public sealed class ControllerSessionTests
     public enum Shown { Menu, Pause, Settings }
 
     [Theory]
-    [InlineData(Shown.Menu, "SettingsButton,WardrobeButton,UpgradeButton,AchievementsButton,StatisticsButton")]
+    [InlineData(Shown.Menu, "SettingsButton,WardrobeButton,HordeButton,UpgradeButton,AchievementsButton,StatisticsButton")]
     [InlineData(Shown.Pause, "ResumeButton,RestartButton,MenuButton")]
     // No controller can rumble here, so the vibration switch is hidden and skipped.
-    [InlineData(Shown.Settings, "CloseButton,SoundButton,MusicButton")]
+    [InlineData(Shown.Settings, "CloseButton,SoundButton,MusicButton,MoreButton")]
     public void The_d_pad_walks_a_panels_buttons_top_down_from_the_default_and_wraps(Shown shown, string order)
     {
         using var f = new GameFixture();
