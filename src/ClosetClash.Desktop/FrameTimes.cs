@@ -16,9 +16,10 @@ internal sealed class FrameTimes
     private readonly FrameSamples _draw = new(PartSamples);
     private readonly FrameSamples _submit = new(PartSamples);
     private readonly FrameSamples _gather = new(PartSamples);
+    private readonly FrameSamples _update = new(PartSamples);
     private double _sum;
     private readonly int _allocationFrom;
-    private long _drawCalls, _instances, _triangles, _culled;
+    private long _drawCalls, _instances, _triangles, _culled, _farSprites;
     private long _allocatedAtStart = -1, _allocated;
     private int _samples, _allocationFrames;
 
@@ -48,10 +49,13 @@ internal sealed class FrameTimes
         _draw.Add(drawSeconds);
         _submit.Add(submitSeconds);
         _gather.Add(stats.GatherSeconds);
+        // The rest of the work is the game frames run before the drawing: the simulation and the interface.
+        _update.Add(Math.Max(0f, workSeconds - drawSeconds));
         _drawCalls += stats.WorldDrawCalls;
         _instances += stats.Instances;
         _triangles += stats.Triangles;
         _culled += stats.Culled;
+        _farSprites += stats.FarSprites;
         _samples++;
     }
 
@@ -63,9 +67,9 @@ internal sealed class FrameTimes
         double workMedian = _work.Percentile(0.5), workP95 = _work.Percentile(0.95);
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame times over {_frames.Count} frames: mean {mean * 1000:0.00} ms, median {median * 1000:0.00} ms, p95 {p95 * 1000:0.00} ms; " +
-            $"work median {workMedian * 1000:0.00} ms ({1.0 / Math.Max(workMedian, 1e-6):0} fps), p95 {workP95 * 1000:0.00} ms, of which drawing {_draw.Percentile(0.5) * 1000:0.00} ms " +
+            $"work median {workMedian * 1000:0.00} ms ({1.0 / Math.Max(workMedian, 1e-6):0} fps), p95 {workP95 * 1000:0.00} ms, of which game frames {_update.Percentile(0.5) * 1000:0.00} ms and drawing {_draw.Percentile(0.5) * 1000:0.00} ms " +
             $"(submitting {_submit.Percentile(0.5) * 1000:0.00} ms, collecting the instances {_gather.Percentile(0.5) * 1000:0.00} ms); " +
-            $"world draw calls {_drawCalls / (double)_samples:0.#}, instances {_instances / (double)_samples:0}, triangles {_triangles / (double)_samples:0}, " +
+            $"world draw calls {_drawCalls / (double)_samples:0.#}, instances {_instances / (double)_samples:0} (far people as one quad {_farSprites / (double)_samples:0}), triangles {_triangles / (double)_samples:0}, " +
             $"renderers outside the view {_culled / (double)_samples:0}; managed allocations {_allocated / (double)Math.Max(1, _allocationFrames):0} bytes per frame over the last {_allocationFrames} frames");
     }
 }

@@ -7,6 +7,8 @@ internal struct DrawStats
     public int WorldDrawCalls;
     /// <summary>Instances drawn in the 3D pass.</summary>
     public int Instances;
+    /// <summary>Of the instances, far people drawn as one textured quad each.</summary>
+    public int FarSprites;
     /// <summary>Triangles drawn in the 3D pass.</summary>
     public long Triangles;
     /// <summary>Mesh renderers that were enabled but outside the view.</summary>

@@ -13,6 +13,7 @@ internal sealed partial class RaylibRenderer
         if (shadows.Count == 0) return;
         var batch = Scratch(Meshes.BlobShadow);
         var eye = camera.drawPosition ?? camera.transform.position;
+        var view = camera.View(worldToCamera);
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
@@ -24,7 +25,7 @@ internal sealed partial class RaylibRenderer
             float lift = MathF.Min(1f, height / 3f);
             float d = 2f * s.radius * t.lossyScale.X * (1f - 0.5f * lift);
             var ground = new Vector3(p.X, s.groundHeight + GroundLift, p.Z);
-            if (!camera.IsVisible(worldToCamera, ground, d)) continue;
+            if (!view.Contains(ground, d)) continue;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground);
             batch.Add(GlMatrices.PackInstance(m, new Color(0f, 0f, 0f, s.opacity * (1f - lift))));
         }

@@ -53,6 +53,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _scratch = new InstanceBatch(_meshes.Get(Meshes.Quad), 0, null);
+        LoadFarSprites();
         for (int i = 0; i < BatchesAhead; i++) _spareBatches.Push(new InstanceBatch(_scratch.Mesh));
         _ui = new UiRenderer(font);
     }
@@ -112,6 +113,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         GatherMeshes(registry, camera, worldToCamera, context.Quality.farDistance);
         Stats.GatherSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(gatherStart).TotalSeconds;
         DrawBatches(transparent: false);
+        DrawFarSprites(camera, settings);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -151,8 +153,10 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     private void GatherMeshes(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera, float? farDistance)
     {
         _used.Clear();
+        _spritesUsed.Clear();
         var white = Engine.Color.white;
         var eye = camera.drawPosition ?? camera.transform.position;
+        var view = camera.View(worldToCamera);
         var renderers = registry.MeshRenderers;
         for (int r = 0; r < renderers.Count; r++)
         {
@@ -163,12 +167,18 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
             var center = Vector3.Transform(mesh.boundsCenter, world);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                           MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!camera.IsVisible(worldToCamera, center, mesh.boundsRadius * scale)) { Stats.Culled++; continue; }
+            if (!view.Contains(center, mesh.boundsRadius * scale)) { Stats.Culled++; continue; }
             bool faded = renderer.fade < 0.999f;
-            var packed = GlMatrices.PackInstance(world, faded ? white.WithAlpha(MathF.Max(0f, renderer.fade)) : white);
             // Far people draw a cheap look: the vertex stage is most of a software renderer's frame.
             mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance);
             var materials = renderer.sharedMaterials;
+            // A far look with a picture is one quad; a faded one keeps its mesh, since the quads are drawn opaque.
+            if (mesh.farSprite is { } sprite && !faded)
+            {
+                AddFarSprite(sprite, world, materials.Length > 0 ? materials[0] : null);
+                continue;
+            }
+            var packed = GlMatrices.PackInstance(world, faded ? white.WithAlpha(MathF.Max(0f, renderer.fade)) : white);
             int parts = Math.Min(mesh.subMeshCount, materials.Length);
             for (int p = 0; p < parts; p++)
             {
@@ -230,6 +240,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        UnloadFarSprites();
         _meshes.Dispose();
         _material.Shader = default;
         Raylib.UnloadShader(_shader);

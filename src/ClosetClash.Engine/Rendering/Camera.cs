@@ -81,21 +81,10 @@ public sealed class Camera : Component, IComponentSetItem
     }
 
     /// <summary>True when a sphere in world space may be inside the view (near, far and the four sides).</summary>
-    public bool IsVisible(in Matrix4x4 worldToCamera, Vector3 center, float radius)
-    {
-        var c = Vector3.Transform(center, worldToCamera);
-        if (c.Z + radius < nearClipPlane || c.Z - radius > farClipPlane) return false;
-        float tanY = MathF.Tan(fieldOfView * 0.5f * MathEx.Deg2Rad);
-        float tanX = tanY * aspect;
-        // Distance from the centre to each side plane, the planes through the eye at the half angles.
-        float invX = 1f / MathF.Sqrt(1f + tanX * tanX);
-        float invY = 1f / MathF.Sqrt(1f + tanY * tanY);
-        if ((c.X - c.Z * tanX) * invX > radius) return false;
-        if ((-c.X - c.Z * tanX) * invX > radius) return false;
-        if ((c.Y - c.Z * tanY) * invY > radius) return false;
-        if ((-c.Y - c.Z * tanY) * invY > radius) return false;
-        return true;
-    }
+    public bool IsVisible(in Matrix4x4 worldToCamera, Vector3 center, float radius) => View(worldToCamera).Contains(center, radius);
+
+    /// <summary>The view through <paramref name="worldToCamera"/>, for many tests in one frame.</summary>
+    public ViewCone View(in Matrix4x4 worldToCamera) => new(worldToCamera, fieldOfView, aspect, nearClipPlane, farClipPlane);
 
     protected override void OnEnable() => RenderRegistry.Current.Cameras.Add(this);
     protected override void OnDisable() => RenderRegistry.Current.Cameras.Remove(this);

@@ -22,6 +22,8 @@ public sealed class Mesh
     public Mesh? farMesh;
     /// <summary>From this distance to the camera (world units) <see cref="farMesh"/> is drawn.</summary>
     public float farDistance = float.PositiveInfinity;
+    /// <summary>On a far mesh: the one textured quad a backend that draws pictures shows in its place.</summary>
+    public FarSprite? farSprite;
 
     public Vector3[] vertices => _vertices;
     public Vector3[] normals => _normals;

@@ -101,6 +101,8 @@ public static partial class OutfitMeshes
             FarPerson(b, level, slot: 1);
             b.Pop();
             far[level] = b.ToMesh($"Person far L{level}");
+            // Drawn as one quad of the picture atlas where the renderer can; the blocks stay for the rest.
+            far[level].farSprite = FarLookAtlas.Sprite(level);
         }
         return far;
     }

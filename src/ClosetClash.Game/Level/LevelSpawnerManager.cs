@@ -113,6 +113,8 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
     private void ReserveForCaps(LevelManager level)
     {
         int cap = gameData.configData!.maxUnitCount;
+        // Crowd counts show on labels; past the thousand made up front they would be made as play first reaches them.
+        LabelCache.Reserve(cap);
         var users = level.Users;
         for (int i = 0; i < users.Count; i++) users[i].data.units.EnsureCapacity(cap);
         var pool = PoolManager.instance?.UnitsPool;

@@ -46,8 +46,15 @@ public sealed class CameraManager : SingletonBehaviour<CameraManager>, IUpdate
 
     /// <summary>The gameplay follow offset for a crowd of <paramref name="groupUnitCount"/>: the scene's offset scaled
     /// along its own direction by the curve's factor.</summary>
-    public static Vector3 GameplayOffset(Vector3 direction, float defaultDistance, AnimationCurve curve, int groupUnitCount) =>
-        direction * (defaultDistance * curve.Evaluate(groupUnitCount));
+    public static Vector3 GameplayOffset(Vector3 direction, float defaultDistance, AnimationCurve curve, int groupUnitCount)
+    {
+        float factor = curve.Evaluate(groupUnitCount);
+        // Past the curve's last key (a horde's crowds) the camera keeps backing off with the crowd's width, which
+        // grows with the square root of its size.
+        float last = curve.length > 0 ? curve.keys[^1].time : 0f;
+        if (last > 0f && groupUnitCount > last) factor *= MathF.Sqrt(groupUnitCount / last);
+        return direction * (defaultDistance * factor);
+    }
 
     protected override void OnDisable() => Messenger<GameState, GameState>.RemoveListener(Message.PostGameStateChange, _onGameStateChange);
 

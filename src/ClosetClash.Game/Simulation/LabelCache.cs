@@ -32,6 +32,12 @@ public static class LabelCache
         return numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Makes every label from 0 to <paramref name="count"/> now (a horde's crowd counts), so none is made in play.</summary>
+    public static void Reserve(int count)
+    {
+        for (int i = Math.Min(count, MaxCached - 1); i >= 0; i--) Number(i);
+    }
+
     private static string?[] Grow(int value)
     {
         lock (GrowLock)

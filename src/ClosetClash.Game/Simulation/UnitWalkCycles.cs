@@ -37,8 +37,11 @@ internal sealed class UnitWalkCycles
     /// <summary>Records stepped by the last pass (the near ones).</summary>
     public int SteppedCount { get; private set; }
 
-    public static UnitWalkCycles For(EngineContext context) =>
-        context.GetService(() => new UnitWalkCycles(PoseClocks.For(context)));
+    // Looked up first: the making lambda captures the context, and a capture is allocated on every call that reaches
+    // it (each unit object asks once, at its first despawn while shown).
+    public static UnitWalkCycles For(EngineContext context) => context.FindService<UnitWalkCycles>() ?? Make(context);
+
+    private static UnitWalkCycles Make(EngineContext context) => context.GetService(() => new UnitWalkCycles(PoseClocks.For(context)));
 
     public void Add(UnitVisualController owner, UnitViewController unit, Rigidbody body)
     {

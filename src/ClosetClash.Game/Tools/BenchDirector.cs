@@ -14,12 +14,28 @@ public sealed class BenchDirector : Component, IUpdate
     public float CameraFactor;
     /// <summary>When above 0, the people of all crowds together, instead of <see cref="CrowdSize"/> each.</summary>
     public int TotalUnits;
+    /// <summary>Plays under the horde's tuning, with the camera held over the middle of the map instead of following.</summary>
+    public bool Horde;
+    /// <summary>Neutral people placed in rows over the middle of the map when the crowds are filled.</summary>
+    public int Neutrals;
 
     public void Setup(LevelDefinition level, int crowdSize, float cameraFactor = 0f)
     {
         _level = level;
         CrowdSize = crowdSize;
         CameraFactor = cameraFactor;
+    }
+
+    /// <summary>Rows of neutral people, a metre apart, in a square round the middle of the map.</summary>
+    private void PlaceNeutrals(GameManager game)
+    {
+        if (Neutrals <= 0 || CreateUnitManager.instance is not { } creator) return;
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Neutrals));
+        for (int i = 0; i < Neutrals; i++)
+        {
+            var p = new Vector3(i % side - side * 0.5f, 0f, i / side - side * 0.5f) * 1.2f;
+            creator.UnitsToCreate.Add(new CreateUnitData(p, new UnitData()));
+        }
     }
 
     void IUpdate.Update()
@@ -34,6 +50,8 @@ public sealed class BenchDirector : Component, IUpdate
                 _step = 1;
                 break;
             case 1:
+                // Before the houses are built: they take the production interval as they are placed.
+                if (Horde) game.Horde.Enter(game.GameData.configData!);
                 var root = LevelRootBuilder.Build(_level, "Bench");
                 game.currentLevel = root;
                 LevelSpawnerManager.instance!.SetupSpawnedLevel(root);
@@ -58,6 +76,8 @@ public sealed class BenchDirector : Component, IUpdate
                     int missing = size - user.data.units.Count;
                     if (missing > 0) UnitUtils.CreateRewardUnits(user, user.transform.position, missing);
                 }
+                PlaceNeutrals(game);
+                if (Horde) CameraManager.instance?.SetFollow(new GameObject("BenchCameraTarget").transform);
                 _step = 3;
                 break;
             case 3:

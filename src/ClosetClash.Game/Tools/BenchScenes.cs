@@ -13,7 +13,11 @@ public static class BenchScenes
     /// <summary>Five crowds of 60 close around the player: play with several crowds in view, for screenshots.</summary>
     public const string Gameplay5x60 = "gameplay-5x60";
 
-    public static readonly string[] Names = { Crowds2550, Gameplay9x250, Gameplay5x60 };
+    /// <summary>The horde map at its caps: nine crowds of 2,500 and 2,500 neutral people, 25,000 in all, the crowds
+    /// meeting their neighbours, seen by a camera held over the middle.</summary>
+    public const string Horde25000 = "horde-25000";
+
+    public static readonly string[] Names = { Crowds2550, Gameplay9x250, Gameplay5x60, Horde25000 };
 
     public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -37,10 +41,21 @@ public static class BenchScenes
                 MainScene.Build();
                 new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>().Setup(CrowdsLevel(4, 10f), 60);
                 break;
+            case Horde25000:
+                MainScene.Build();
+                var horde = new GameObject(nameof(BenchDirector)).AddComponent<BenchDirector>();
+                // Far enough back over the middle that the ring of homes and most of the map are in view.
+                horde.Setup(LevelTemplates.Load(HordeMode.LevelName), 2500, cameraFactor: HordeCameraFactor);
+                horde.Horde = true;
+                horde.Neutrals = 2500;
+                break;
             default:
                 throw new ArgumentException($"Unknown bench scene '{name}' (known: {string.Join(", ", Names)}).", nameof(name));
         }
     }
+
+    /// <summary>The horde scene's camera distance, in times the gameplay camera's own.</summary>
+    public const float HordeCameraFactor = 9f;
 
     /// <summary>The bench level: the player in the middle and <paramref name="opponents"/> base houses in a ring of
     /// <paramref name="radius"/> around it.</summary>

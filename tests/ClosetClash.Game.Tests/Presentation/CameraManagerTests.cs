@@ -134,6 +134,10 @@ public sealed class CameraManagerTests : IDisposable
         Assert.Equal(GameCamera.GameplayDistance, near, 3);
         // A crowd of 250 spans about 13 units; twice the distance keeps it in view.
         Assert.InRange(far, 1.8f * near, 2.6f * near);
+        // Past the curve's end a horde's crowd of 2,400 is twice as wide as one of 600: the camera backs off twice as far.
+        float top = CameraManager.GameplayOffset(dir, GameCamera.GameplayDistance, curve, 600).Length();
+        float horde = CameraManager.GameplayOffset(dir, GameCamera.GameplayDistance, curve, 2400).Length();
+        Assert.Equal(2f * top, horde, 2);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual)

@@ -17,6 +17,20 @@ public sealed class UnitWalkManagerTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
+    // Every unit object asks for the walk cycles at its first despawn while shown: at a horde's fronts that was a
+    // closure a unit, most of the scene's bytes a frame.
+    [Fact]
+    public void Asking_for_the_walk_cycles_again_allocates_nothing()
+    {
+        var context = _world.Host.Context;
+        var cycles = UnitWalkCycles.For(context);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Assert.Same(cycles, UnitWalkCycles.For(context));
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static Mesh? Pose(UnitViewController unit) => unit.VisualController!.currentVisual!.GetComponentInChildren<MeshRenderer>(true)!.mesh;
 
     private List<Mesh?> Walk(UnitViewController unit, Vector3 velocity, int frames)

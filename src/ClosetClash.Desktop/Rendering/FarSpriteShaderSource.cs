@@ -1,0 +1,64 @@
+namespace ClosetClash.Desktop;
+
+/// <summary>The shader of far people drawn as one quad each: a cell of a picture atlas lying level, lit from above.</summary>
+/// <remarks>
+/// The instance matrix carries the team colour in the fourth column's first three rows and the atlas cell in its
+/// last (see <see cref="RaylibRenderer"/>). The quad is the engine's ground square (−0.5 to 0.5 on x and z), so
+/// its texture coordinates come from the vertex position. Texels say by their alpha whether they take the team
+/// colour (1), keep their own (about 0.5) or are not there (0), so one texture serves every team; it is sampled
+/// without filtering, which would blend those kinds.
+/// </remarks>
+internal static class FarSpriteShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+        uniform float atlasCells;
+
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec3 fragTint;
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            float u = clamp(vertexPosition.x + 0.5, 0.002, 0.998);
+            fragUv = vec2((tint.a + u) / atlasCells, clamp(0.5 - vertexPosition.z, 0.002, 0.998));
+            fragTint = tint.rgb;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec2 fragUv;
+        in vec3 fragTint;
+
+        uniform sampler2D texture0;
+        uniform vec3 light;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 t = texture(texture0, fragUv);
+            if (t.a < 0.25) discard;
+            vec3 base = t.a > 0.75 ? fragTint * t.rgb : t.rgb;
+            vec3 color = base * light;
+            float d = distance(viewPosition, fragWorld);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), 1.0);
+        }
+        """;
+}
