@@ -9,11 +9,11 @@ namespace ClosetClash.Game;
 public static class PlayerProgressLevels
 {
     /// <summary>The highest progress level the game plays (shown as level 1,000,000). Far beyond any real player, and
-    /// low enough that ten clothes per pass through the level list never come near the integer limit.</summary>
+    /// low enough that fifteen clothes per pass through the level list never come near the integer limit.</summary>
     public const int MaxLevel = 999_999;
 
     /// <summary>Clothes added to a level's goal on each pass through the level list after the first.</summary>
-    public const int GoalRaisePerRepeat = 10;
+    public const int GoalRaisePerRepeat = 15;
 
     /// <summary><paramref name="level"/> brought into [0, <see cref="MaxLevel"/>]: below 0 becomes 0, above the cap moves
     /// back by whole replay cycles, so the same level template is played.</summary>

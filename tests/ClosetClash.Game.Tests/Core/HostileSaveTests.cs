@@ -205,7 +205,7 @@ public sealed class HostileSaveTests : IDisposable
     public void The_clothes_goal_of_a_late_pass_is_summed_without_overflow()
     {
         Assert.Equal(int.MaxValue, PlayerProgressLevels.Goal(int.MaxValue - 5, 1));
-        Assert.Equal(10 + 10 * 333_333, PlayerProgressLevels.Goal(10, 333_333));
+        Assert.Equal(10 + PlayerProgressLevels.GoalRaisePerRepeat * 333_333, PlayerProgressLevels.Goal(10, 333_333));
         Assert.Equal(10, PlayerProgressLevels.Goal(10, -4));
         Assert.Equal(PlayerProgressLevels.MaxLevel - 1, PlayerProgressLevels.Next(PlayerProgressLevels.MaxLevel, 3, 1));
     }

@@ -187,7 +187,7 @@ public sealed class PlayerProgressUpgradesTests : IDisposable
 
     [Theory]
     [InlineData(60f, 20, 0, 60f)]
-    [InlineData(60f, 20, 1, 90f)] // each pass asks ten more clothes, so the par grows with the goal
+    [InlineData(60f, 20, 1, 105f)] // each pass asks fifteen more clothes, so the par grows with the goal
     [InlineData(0f, 20, 3, 0f)] // no par, no x2
     [InlineData(-5f, 20, 0, 0f)]
     public void The_par_time_grows_with_the_goal_of_each_pass(float templatePar, int goal, int repeat, float par)

@@ -38,16 +38,17 @@ public sealed class LevelSpawnerTests
     }
 
     [Fact]
-    public void A_repeated_pass_raises_the_goal_by_ten_and_the_objective_follows()
+    public void A_repeated_pass_raises_the_goal_and_the_objective_follows()
     {
         using var f = new GameFixture();
         f.Game.DestroyCurrentLevel();
         f.Step();
         int authored = LevelTemplates.Load(LevelsConfiguration.Require().AllLevels[0]).ClothesNeededInLvl;
         var root = f.Spawner.SpawnLevel(0, 2);
-        Assert.Equal(authored + 20, root.ClothesNeededInLvl);
+        // Two passes of 15 clothes each.
+        Assert.Equal(authored + 30, root.ClothesNeededInLvl);
         Assert.Equal(2, root.ReapitingLevelIndex);
-        Assert.Equal($"Collect {authored + 20} clothes", GuiMenuPanel.instance!.ObjectiveText!.text);
+        Assert.Equal($"Collect {authored + 30} clothes", GuiMenuPanel.instance!.ObjectiveText!.text);
     }
 
     [Fact]

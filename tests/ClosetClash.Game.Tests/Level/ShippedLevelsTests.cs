@@ -38,8 +38,8 @@ public sealed class ShippedLevelsTests
         for (int index = 0; index < names.Count; index++)
         {
             var d = LevelTemplates.Load(names[index]);
-            // Levels in the replay cycle come back with the goal raised by 10; the map should still carry it.
-            int goal = d.ClothesNeededInLvl + (index >= levels.LevelRepeatStartIndex ? 10 : 0);
+            // Levels in the replay cycle come back with the goal raised; the map should still carry the first pass's.
+            int goal = d.ClothesNeededInLvl + (index >= levels.LevelRepeatStartIndex ? PlayerProgressLevels.GoalRaisePerRepeat : 0);
             f.Game.DestroyCurrentLevel();
             f.Step();
             f.Game.currentLevel = f.Spawner.SpawnLevel(index, 0);

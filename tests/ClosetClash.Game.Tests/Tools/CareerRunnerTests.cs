@@ -48,28 +48,30 @@ public sealed class CareerRunnerTests
     [Fact]
     public void Two_careers_side_by_side_play_the_levels_in_order_carry_their_coins_and_match_each_played_alone()
     {
+        // Four levels: the first step of the upgrade costs about three wins' pay.
+        const int levels = 4;
         var output = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(["--headless", "--career", "3", "--seed", "5", "--matches", "2"], output, new StringWriter()));
+        Assert.Equal(0, HeadlessRunner.Run(["--headless", "--career", "4", "--seed", "5", "--matches", "2"], output, new StringWriter()));
         var lines = Lines(output.ToString());
-        // Each career's three levels and summary, in seed order, then one line per level over both.
-        Assert.Equal(2 * 4 + 3, lines.Count);
-        for (int c = 0; c < 2; c++) AssertCareerAddsUp(lines.GetRange(c * 4, 3), lines[c * 4 + 3], 5 + c);
+        // Each career's four levels and summary, in seed order, then one line per level over both.
+        Assert.Equal(2 * (levels + 1) + levels, lines.Count);
+        for (int c = 0; c < 2; c++) AssertCareerAddsUp(lines.GetRange(c * (levels + 1), levels), lines[c * (levels + 1) + levels], 5 + c);
         // The bot wins the first levels: the coins of those wins must show up and buy something.
         Assert.True(lines[0].GetProperty("coinsPaid").GetInt32() > 0);
-        Assert.True(lines[3].GetProperty("purchases").GetInt32() > 0);
+        Assert.True(lines[levels].GetProperty("purchases").GetInt32() > 0);
         // Two seeds, two different careers.
-        Assert.NotEqual(lines[0].GetProperty("seconds").GetDouble(), lines[4].GetProperty("seconds").GetDouble());
-        for (int level = 1; level <= 3; level++)
+        Assert.NotEqual(lines[1].GetProperty("seconds").GetDouble(), lines[levels + 2].GetProperty("seconds").GetDouble());
+        for (int level = 1; level <= levels; level++)
         {
-            var table = lines[8 + level - 1];
+            var table = lines[2 * (levels + 1) + level - 1];
             Assert.Equal(level, table.GetProperty("level").GetInt32());
             Assert.Equal(2, table.GetProperty("careers").GetInt32());
         }
 
         // A career is the same whether it ran beside another or alone.
         var alone = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(["--headless", "--career", "3", "--seed", "6"], alone, new StringWriter()));
-        Assert.Equal(lines.GetRange(4, 4).Select(l => l.GetRawText()), Lines(alone.ToString()).Select(l => l.GetRawText()));
+        Assert.Equal(0, HeadlessRunner.Run(["--headless", "--career", "4", "--seed", "6"], alone, new StringWriter()));
+        Assert.Equal(lines.GetRange(levels + 1, levels + 1).Select(l => l.GetRawText()), Lines(alone.ToString()).Select(l => l.GetRawText()));
     }
 
     [Fact]
