@@ -50,6 +50,8 @@ public sealed class BenchDirector : Component, IUpdate
                 _step = 1;
                 break;
             case 1:
+                // A bench scene is not the player's play: it must not count statistics or unlock achievements in their profile.
+                if (game.GetComponent<ProfileTracker>() is { } tracker) tracker.enabled = false;
                 // Before the houses are built: they take the production interval as they are placed.
                 if (Horde) game.Horde.Enter(game.GameData.configData!);
                 var root = LevelRootBuilder.Build(_level, "Bench");
