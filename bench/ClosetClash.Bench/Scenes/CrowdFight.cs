@@ -39,6 +39,7 @@ internal sealed class CrowdFight : IDisposable
         // The shelves of a scene this size: a second of deaths and captures at the fronts.
         var pools = PoolManager.instance!;
         pools.UnitsPool.WarmUp((Users * Cap + Neutrals) * scale);
+        WarmVisuals(pools, scale);
         pools.DissapearParticlePool.WarmUp(200 * scale);
         pools.ChangeParticlePool.WarmUp(20 * scale);
         if (options.WarmEffects)
@@ -57,6 +58,26 @@ internal sealed class CrowdFight : IDisposable
         Game.StartFirstLevel();
         Host.Step(3);
         if (Game.GameState != GameState.Gameplay) throw new InvalidOperationException("The bench level did not start: " + Game.GameState);
+    }
+
+    /// <summary>Every unit wears a visual from its team's pool, which the game fills for its own caps only: at ten
+    /// times them the pools would grow, a visual now and then as the fronts press harder, for the whole run.</summary>
+    private static void WarmVisuals(PoolManager pools, int scale)
+    {
+        var groups = pools.TeamVisualsPools;
+        for (int g = 0; g < groups.Length; g++)
+        {
+            // Neutral units, the player's crowd (at every outfit level it may reach) and the other crowds (level 0).
+            int units = g == 0 ? Neutrals : g == 1 ? Cap : (Users - 1) * Cap;
+            var levels = groups[g].Pools;
+            for (int level = 0; level < levels.Length; level++)
+            {
+                if (g != 1 && level > 0) continue;
+                var pool = levels[level];
+                int missing = units * scale * 11 / 10 - pool.FreeCount - pool.SpawnedCount;
+                if (missing > 0) pool.WarmUp(missing);
+            }
+        }
     }
 
     public int UnitCap => Cap * Scale;

@@ -34,7 +34,11 @@ internal sealed class DesktopInput : IInputSource
     // The devices as last polled, and the presses since the last game frame took them.
     private bool _touch, _mouseDown, _pressSincePolled, _control, _back;
     private uint _keys;
-    private Vector2 _pointer, _direction;
+    private Vector2 _pointer, _direction, _lastMouse;
+    // The window is a desktop's: until the player does anything, the prompts speak of the mouse.
+    private InputDevice _device = InputDevice.Mouse;
+    /// <summary>A mouse moved less than this (pixels) between two polls is a hand resting on the desk, not the player.</summary>
+    private const float MouseMoveSlack = 4f;
 
     /// <summary>Reads the devices once per display frame. Presses wait for the next game frame, so a display faster
     /// than the game loses none and a slower one does not hand one press to two game frames.</summary>
@@ -46,8 +50,13 @@ internal sealed class DesktopInput : IInputSource
     public void Poll(float seconds)
     {
         bool toInterface = EngineContext.Current.Input.directionsToInterface;
+        uint keysBefore = _keys;
+        bool backBefore = _back;
         DrainKeyQueue();
-        _keys |= PadButtonsPressed();
+        if (_keys != keysBefore || _back != backBefore) _device = InputDevice.Keyboard;
+        uint pad = PadButtonsPressed();
+        if (pad != 0) _device = InputDevice.Gamepad;
+        _keys |= pad;
         if (toInterface && _devices.PadAvailable) _keys |= InputSample.KeyBit(_stickNavigation.Update(_devices.LeftStick, seconds));
         else _stickNavigation.Reset();
         _control = ControlDown();
@@ -55,8 +64,15 @@ internal sealed class DesktopInput : IInputSource
         _mouseDown = _touch || _devices.MouseLeftDown;
         _pressSincePolled |= _mouseDown;
         _pointer = _touch ? _devices.TouchPosition : _devices.MousePosition;
+        if (_touch) _device = InputDevice.Touch;
+        else if (_devices.MouseLeftDown || Vector2.Distance(_devices.MousePosition, _lastMouse) > MouseMoveSlack) _device = InputDevice.Mouse;
+        if (!_touch) _lastMouse = _devices.MousePosition;
+        var keys = _control ? Vector2.Zero : KeyDirection();
+        var stick = StickDirection();
+        if (keys != Vector2.Zero) _device = InputDevice.Keyboard;
+        if (stick != Vector2.Zero) _device = InputDevice.Gamepad;
         // Ctrl+S and Ctrl+Z are commands, not a steer down.
-        var direction = toInterface ? Vector2.Zero : (_control ? Vector2.Zero : KeyDirection()) + StickDirection();
+        var direction = toInterface ? Vector2.Zero : keys + stick;
         if (direction.LengthSquared() > 1f) direction = Vector2.Normalize(direction);
         _direction = direction;
     }
@@ -66,6 +82,8 @@ internal sealed class DesktopInput : IInputSource
         int w = Math.Max(1, _devices.ScreenWidth), h = Math.Max(1, _devices.ScreenHeight);
         sample.backPressed = _back;
         sample.keysPressed = _keys;
+        sample.device = _device;
+        _device = InputDevice.None;
         _back = false;
         _keys = 0;
         bool control = _control;

@@ -10,6 +10,8 @@ public static class Input
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up (z is 0).</summary>
     public static Vector3 mousePosition => new(State.pointerPosition, 0f);
     public static int touchCount => State.touchCount;
+    /// <summary>The device the player used last (mouse, keyboard, gamepad or touch), for prompts that name a button.</summary>
+    public static InputDevice lastDevice => State.lastDevice;
     /// <summary>The key is held down this frame (Escape is not tracked as held).</summary>
     public static bool GetKey(KeyCode key) => (State.keysHeld & InputSample.KeyBit(key)) != 0;
     /// <summary>The panel on top takes the arrow keys and the stick (its focus moves) instead of play (they steer).</summary>

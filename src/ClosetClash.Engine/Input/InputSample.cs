@@ -14,6 +14,8 @@ public struct InputSample
     public uint keysPressed;
     /// <summary>Keys held down this frame, by the same bits (modifiers such as Ctrl).</summary>
     public uint keysHeld;
+    /// <summary>The device the player used this frame, if any spoke (the last one when several did).</summary>
+    public InputDevice device;
 
     /// <summary>The bit of <paramref name="key"/> in <see cref="keysPressed"/>; 0 for keys the game does not read.</summary>
     public static uint KeyBit(KeyCode key) => key switch

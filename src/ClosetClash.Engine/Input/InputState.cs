@@ -15,6 +15,8 @@ public sealed class InputState
     public uint keysPressedThisFrame { get; private set; }
     /// <summary>Keys held down this frame, by <see cref="InputSample.KeyBit"/>.</summary>
     public uint keysHeld { get; private set; }
+    /// <summary>The device the player used last, kept until another speaks; a touch screen until any has.</summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.Touch;
 
     /// <summary>Set by the interface while a panel on top takes the arrow keys and the stick to move its focus; an input
     /// source that turns them into a steering drag reads it and leaves them alone then.</summary>
@@ -25,6 +27,7 @@ public sealed class InputState
         bool wasHeld = pointerHeld;
         _sample.backPressed = false;
         _sample.keysPressed = 0;
+        _sample.device = InputDevice.None;
         source?.Sample(ref _sample);
         pointerHeld = _sample.pointerHeld;
         pointerPressedThisFrame = pointerHeld && !wasHeld;
@@ -34,5 +37,6 @@ public sealed class InputState
         backPressedThisFrame = _sample.backPressed || (_sample.keysPressed & InputSample.PadBackBits) != 0;
         keysPressedThisFrame = _sample.keysPressed;
         keysHeld = _sample.keysHeld;
+        if (_sample.device != InputDevice.None) lastDevice = _sample.device;
     }
 }

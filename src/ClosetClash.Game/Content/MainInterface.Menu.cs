@@ -37,12 +37,14 @@ public static partial class MainInterface
         BuildUpgrade(view, menu);
         BuildMenuRow(view, menu);
 
-        var prompt = UiFactory.Image("TapToPlay", view, new Vector2(640f, 170f), Accent, ImageShape.RoundedRectangle);
+        // Wide enough for the longest wording ("Press Enter to play").
+        var prompt = UiFactory.Image("TapToPlay", view, new Vector2(800f, 170f), Accent, ImageShape.RoundedRectangle);
         prompt.cornerRadius = 85f;
         prompt.raycastTarget = false;
-        Place(prompt.rectTransform, 0.5f, 0f, new Vector2(0f, 300f), new Vector2(640f, 170f));
-        var promptLabel = UiFactory.Text("Label", prompt.transform, Vector2.Zero, "Tap to play", 80f, Color.white);
+        Place(prompt.rectTransform, 0.5f, 0f, new Vector2(0f, 300f), new Vector2(800f, 170f));
+        var promptLabel = UiFactory.Text("Label", prompt.transform, Vector2.Zero, PlayPrompt.TapText, 72f, Color.white);
         promptLabel.rectTransform.Stretch();
+        prompt.gameObject.AddComponent<PlayPrompt>().Label = promptLabel;
         var hand = UiFactory.Image("Hand", prompt.transform, new Vector2(120f, 120f), Color.white);
         hand.icon = UiIcon.Hand;
         hand.raycastTarget = false;

@@ -7,8 +7,8 @@ public static partial class MainInterface
     /// <summary>The menu's row of small buttons, left to right, each opening its popup. Add an entry to extend it.</summary>
     public static readonly (string Name, string Label, PanelNameID Panel)[] MenuRow =
     {
-        ("AchievementsButton", "Achievements", PanelNameID.Achievements),
-        ("StatisticsButton", "Statistics", PanelNameID.Statistics),
+        ("AchievementsButton", "ACHIEVEMENTS", PanelNameID.Achievements),
+        ("StatisticsButton", "STATISTICS", PanelNameID.Statistics),
     };
 
     public const float MenuRowWidth = 1000f, MenuRowHeight = 100f, MenuRowGap = 24f, MenuRowY = -905f;

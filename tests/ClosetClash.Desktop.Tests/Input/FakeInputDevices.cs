@@ -17,8 +17,8 @@ internal sealed class FakeInputDevices : IInputDevices
 
     public KeyboardKey NextKeyPressed() => _queue.Count > 0 ? _queue.Dequeue() : KeyboardKey.Null;
     public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
-    public int TouchCount => 0;
-    public Vector2 TouchPosition => Vector2.Zero;
+    public int TouchCount { get; set; }
+    public Vector2 TouchPosition { get; set; }
     public bool MouseLeftDown { get; set; }
     public Vector2 MousePosition { get; set; }
     public bool PadAvailable { get; set; }
