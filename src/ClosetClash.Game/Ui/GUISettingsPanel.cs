@@ -85,7 +85,23 @@ public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>, IUp
     private void ShowHapticRow()
     {
         bool shown = Haptics.rumble.CanRumble;
-        if (HapticButton != null && HapticButton.gameObject.activeSelf != shown) HapticButton.gameObject.SetActive(shown);
+        if (HapticButton == null || HapticButton.gameObject.activeSelf == shown && _moreRowPlaced) return;
+        HapticButton.gameObject.SetActive(shown);
+        PlaceMoreButton(shown);
+    }
+
+    private bool _moreRowPlaced;
+    private Vector2 _moreAtRest;
+
+    // Without the vibration row the button below it takes its place, so the page has no gap.
+    private void PlaceMoreButton(bool hapticShown)
+    {
+        if (MoreButton == null || HapticButton == null) return;
+        var more = MoreButton.GetComponent<RectTransform>();
+        if (more == null) return;
+        if (!_moreRowPlaced) _moreAtRest = more.anchoredPosition;
+        _moreRowPlaced = true;
+        more.anchoredPosition = hapticShown ? _moreAtRest : HapticButton.GetComponent<RectTransform>()!.anchoredPosition;
     }
 
     public void ToggleFullscreen() => ChangeSettings(s => s.fullscreen = !s.fullscreen);

@@ -49,17 +49,23 @@ public sealed class GUISettingsPanelTests
         f.Host.Context.Rumble = rumble;
         GUISystem.instance!.OpenPopup(PanelNameID.Settings);
         Settle(f);
-        var haptic = Find<GUISettingsPanel>().HapticButton!;
+        var settings = Find<GUISettingsPanel>();
+        var haptic = settings.HapticButton!;
+        var more = settings.MoreButton!.GetComponent<ClosetClash.Engine.RectTransform>()!;
+        var hapticRow = haptic.GetComponent<ClosetClash.Engine.RectTransform>()!.anchoredPosition;
         Assert.False(haptic.gameObject.activeInHierarchy, "the switch shows with no controller to rumble");
+        Assert.Equal(hapticRow, more.anchoredPosition);
 
         // Plugged in while the popup is up.
         rumble.CanRumble = true;
         f.Step();
         Assert.True(haptic.gameObject.activeInHierarchy, "the switch did not show for a controller that can rumble");
         Assert.Equal("Vibration: ON", haptic.GetComponentInChildren<ClosetClash.Engine.Text>()!.text);
+        Assert.True(more.anchoredPosition.Y < hapticRow.Y, "the next button did not move back below the vibration switch");
 
         rumble.CanRumble = false;
         f.Step();
         Assert.False(haptic.gameObject.activeInHierarchy, "the switch stayed after the controller went");
+        Assert.Equal(hapticRow, more.anchoredPosition);
     }
 }
