@@ -90,6 +90,9 @@ public static class ContentValidator
         }
         var nicknames = Path.Combine(store.ContentRoot, AssetsConfiguration.NICKNAMES_PATH + ".json");
         if (!File.Exists(nicknames)) problems.Add(new AssetException(nicknames, "$", "the nickname list is missing."));
+        // Not in the level list, but the menu offers it: without it the button would fail only when pressed.
+        var horde = Path.Combine(store.ContentRoot, LevelTemplates.Folder, HordeMode.LevelName + ".json");
+        if (!File.Exists(horde)) problems.Add(new AssetException(horde, "$", "the horde's level file is missing (the menu's HORDE button plays it)."));
     }
 
     /// <summary>Every level the list names exists and loads, so no level fails only when it is reached.</summary>

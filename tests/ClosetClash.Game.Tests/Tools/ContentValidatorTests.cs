@@ -103,6 +103,14 @@ public sealed class ContentValidatorTests : IDisposable
             "$.UsersColors", "every team number from 0 to 10 needs a colour: it has 10" },
     };
 
+    [Fact]
+    public void A_missing_horde_map_is_reported_before_the_game_starts()
+    {
+        string file = LevelTemplates.Folder + "/" + HordeMode.LevelName + ".json";
+        File.Delete(_content.PathOf(file));
+        AssertSingleProblem(file, "$", "the horde's level file is missing");
+    }
+
     /// <summary>Each configuration error the game must refuse at start-up, reported by the check and by the loader alike.</summary>
     [Theory]
     [MemberData(nameof(ConfigurationErrors))]
