@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 /// shapes and patterns in the team colour and neutral ones, never a colour of another team.</summary>
 public static class WardrobeCatalog
 {
-    // Four tiers of price (150, 300, 500, 800), in the band of the starting-crowd steps (200 to 1,200), so a look
+    // Four tiers of price (150, 300, 500, 800), in the band of the starting-crowd steps (300, 450, 600, ...), so a look
     // costs about what the next person does (docs/balance.md).
     public static readonly IReadOnlyList<WardrobeLook> All = new WardrobeLook[]
     {
