@@ -1,4 +1,5 @@
 using ClosetClash.Engine;
+using static ClosetClash.Game.PersonColors;
 
 namespace ClosetClash.Game;
 
@@ -14,14 +15,6 @@ public static class FarLookAtlas
     public const float QuadHeight = 0.85f;
 
     private static readonly Color PlainLegs = new(0.72f, 0.72f, 0.76f);
-    private static readonly Color Skin = Color.FromHex("#F2C4A0");
-    private static readonly Color Hair = Color.FromHex("#5A3A26");
-    private static readonly Color Shorts = Color.FromHex("#D9CFB8");
-    private static readonly Color Denim = Color.FromHex("#34507E");
-    private static readonly Color Shoes = Color.FromHex("#2A2A30");
-    private static readonly Color ShirtFront = Color.FromHex("#F7F7F7");
-    private static readonly Color Satchel = Color.FromHex("#8A5A34");
-    private static readonly Color Strap = Color.FromHex("#5E3C22");
 
     /// <summary>Shared by every game of the process; never changed after it is painted.</summary>
     public static readonly SpriteAtlas Atlas = Paint();

@@ -1,4 +1,5 @@
 using ClosetClash.Engine;
+using static ClosetClash.Game.PersonColors;
 
 namespace ClosetClash.Game;
 
@@ -24,14 +25,6 @@ public static partial class OutfitMeshes
     /// gameplay-9x250 bench scene: see docs/performance.md.</summary>
     public const float FarDistance = 40f;
 
-    private static readonly Color Skin = Color.FromHex("#F2C4A0");
-    private static readonly Color Hair = Color.FromHex("#5A3A26");
-    private static readonly Color Shorts = Color.FromHex("#D9CFB8");
-    private static readonly Color Denim = Color.FromHex("#34507E");
-    private static readonly Color Shoes = Color.FromHex("#2A2A30");
-    private static readonly Color ShirtFront = Color.FromHex("#F7F7F7");
-    private static readonly Color Satchel = Color.FromHex("#8A5A34");
-    private static readonly Color Strap = Color.FromHex("#5E3C22");
 
     private static readonly Mesh[] _far = BuildFar();
     /// <summary>Entries of the pose table per outfit level and animation: the plain outfit and every look's shape.</summary>
