@@ -62,12 +62,14 @@ public sealed class ReplaySession
     public static ReplaySession? Of(EngineContext context) => context.FindService<ReplaySession>();
 
     /// <summary>Starts recording the game just built: call after the scene is built and before its first frame.</summary>
-    public static ReplaySession Record(EngineContext context, IInputSource? source, GameManager game, bool autoStart = false)
+    /// <param name="contentHash"><see cref="ContentHash.Of"/> of the context's content folder when the caller already
+    /// took it (the window does on a worker while it opens); taken here otherwise.</param>
+    public static ReplaySession Record(EngineContext context, IInputSource? source, GameManager game, bool autoStart = false, string? contentHash = null)
     {
         var header = new ReplayHeader
         {
             GameVersion = context.Application.version,
-            ContentHash = ContentHash.Of(context.Resources.ContentRoot),
+            ContentHash = contentHash ?? ContentHash.Of(context.Resources.ContentRoot),
             Level = game.Progress.Level + 1,
             Seed = context.Random.seed,
             StartingUnits = game.Progress.startingUnits,
