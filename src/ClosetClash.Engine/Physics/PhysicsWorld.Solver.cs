@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     {
         _pairCount = 0;
         _contacts.CurCount = 0;
+        _listenedContacts = false;
         int small = _sorted.SmallCount, total = _sorted.Count;
         if (total == 0) return;
         // By the collider arrays' room, as the grid is (see BuildGrid).

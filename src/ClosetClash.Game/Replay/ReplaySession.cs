@@ -77,6 +77,10 @@ public sealed class ReplaySession
             ScreenHeight = context.Screen.height,
             ProgressJson = PlayerProgressHelper.ToJson(game.Progress),
             AutoStart = autoStart,
+            // The crowd caps follow these (ConfigData.SetQuality): a playback is tuned with them, not its own machine's.
+            MachineRank = QualityUtils.DeviceRating.CURRENT.rank,
+            ChosenRank = QualityUtils.ChosenRank,
+            CrowdDetail = GameSettingsStore.NameOf(GameSettingsStore.DetailOf(game.Settings ?? GameSettingsStore.Current)),
         };
         var session = new ReplaySession(header) { Recorder = new InputRecorder(source) };
         session._matchLevel = header.Level;
@@ -181,6 +185,9 @@ public sealed class ReplaySession
             ProgressJson = header.ProgressJson,
             MatchStartFrame = Math.Min(_matchStart, frame),
             AutoStart = header.AutoStart,
+            MachineRank = header.MachineRank,
+            ChosenRank = header.ChosenRank,
+            CrowdDetail = header.CrowdDetail,
         };
         var frames = Recorder!.Frames;
         int count = Math.Min(frames.Length, frame);
