@@ -225,13 +225,13 @@ public sealed partial class PhysicsWorld
                     float d = MathF.Sqrt(d2);
                     if ((f & ColliderFlags.Box) != 0 || d <= 1e-6f)
                     {
-                        special[specials++] = j;
+                        At(special, specials++) = j;
                         continue;
                     }
                     heard |= f;
-                    curFinder[curCount] = slotK;
-                    curOther[curCount] = cj.Slot;
-                    curFlags[curCount] = ContactFlags(f, fk, fj);
+                    At(curFinder, curCount) = slotK;
+                    At(curOther, curCount) = cj.Slot;
+                    At(curFlags, curCount) = ContactFlags(f, fk, fj);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
                     // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
@@ -242,7 +242,7 @@ public sealed partial class PhysicsWorld
                     cj.Z += dz * aj;
                     xk -= dx * ak;
                     zk -= dz * ak;
-                    ref var pair = ref pairs[pairCount++];
+                    ref var pair = ref At(pairs, pairCount++);
                     pair.K = k;
                     pair.J = j;
                     pair.Rs = rs;
@@ -292,6 +292,11 @@ public sealed partial class PhysicsWorld
         int left = to - j0;
         return left < 8 ? touching & ((1u << left) - 1) : touching & 0xFFu;
     }
+
+    /// <summary>Element <paramref name="index"/> of <paramref name="array"/> without a bound check: for the first
+    /// pass's outputs, whose room it makes for every candidate of a collider before its loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref T At<T>(T[] array, int index) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index);
 
     /// <summary>The first pass tests candidates one at a time.</summary>
     private struct OneByOne;
