@@ -17,6 +17,8 @@ internal sealed partial class RaylibRenderer
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
+            // Found too far or out of view by the far-look feed this frame.
+            if (s.packedStamp == _packedStamp) continue;
             var t = s.transform;
             var p = Interpolated(ref s.drawnPose, t.position);
             if (Vector3.DistanceSquared(p, eye) > s.farDistance * s.farDistance) continue;
