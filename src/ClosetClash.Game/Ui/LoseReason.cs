@@ -6,11 +6,11 @@ namespace ClosetClash.Game;
 public readonly record struct LoseReason(bool wipedOut, UserViewController? winner, int goal)
 {
     public const string WipedOutText = "Your crowd was wiped out";
-    public const string FirstFormat = "{0} reached the goal of {1} clothes first";
+    public const string FirstFormat = "{0} reached {1} clothes first";
     public const string ByFormat = "by {0}";
     /// <summary>The winner's count (the one the standings show) when part of it was taken over on eliminations, which
     /// can carry a count well past the goal in one step.</summary>
-    public const string TakenFormat = "{0} clothes, {1} taken over from eliminated crowds";
+    public const string TakenFormat = "{0} clothes, {1} taken on kills";
 
     /// <summary>
     /// The rival the ranking found first at the goal (<paramref name="wonByClothes"/>) won the level. Without one the

@@ -11,14 +11,14 @@ public sealed class GUILevelLosePanelTests
     // how the level is lost, the reason the panel gives and its second line ({0}: the named rival's label, {1}: the
     // goal, {2}: the rival's clothes, {3}: the part of them taken over on eliminations)
     [InlineData(Loss.WipedOut, "Your crowd was wiped out", "by {0}")]
-    [InlineData(Loss.RivalAtGoal, "{0} reached the goal of {1} clothes first", "")]
-    [InlineData(Loss.RivalAtGoalAsPlayerFalls, "{0} reached the goal of {1} clothes first", "{2} clothes, {3} taken over from eliminated crowds")]
+    [InlineData(Loss.RivalAtGoal, "{0} reached {1} clothes first", "")]
+    [InlineData(Loss.RivalAtGoalAsPlayerFalls, "{0} reached {1} clothes first", "{2} clothes, {3} taken on kills")]
     // As in a horde match: a kill carries the rival from short of the goal to well past it.
-    [InlineData(Loss.RivalPastGoalByAnElimination, "{0} reached the goal of {1} clothes first", "{2} clothes, {3} taken over from eliminated crowds")]
+    [InlineData(Loss.RivalPastGoalByAnElimination, "{0} reached {1} clothes first", "{2} clothes, {3} taken on kills")]
     // The player's own clothes bring its killer to the goal: the wipe-out lost the level.
     [InlineData(Loss.KillerPastGoalWithThePlayersClothes, "Your crowd was wiped out", "by {0}")]
     // The first at the goal in the ranking wins, not the one a kill in the same frame carries past it.
-    [InlineData(Loss.TwoRivalsPastGoal, "{0} reached the goal of {1} clothes first", "")]
+    [InlineData(Loss.TwoRivalsPastGoal, "{0} reached {1} clothes first", "")]
     public void The_lose_panel_states_the_reason_and_names_the_winner_in_its_colour(Loss loss, string reason, string winnerLine)
     {
         using var f = new GameFixture();
