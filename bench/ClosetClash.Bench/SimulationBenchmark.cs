@@ -23,7 +23,7 @@ namespace ClosetClash.Bench;
 /// </remarks>
 public static class SimulationBenchmark
 {
-    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--horde] [--compare-sound] [--compare-routing] [--no-routing]";
+    public const string Usage = "usage: ClosetClash.Bench simulation [--frames N] [--scale S ...] [--horde] [--compare-sound] [--compare-routing] [--no-routing] [--physics-threads N]";
 
     /// <summary>The horde row: ten times the caps on a map of this side.</summary>
     public const int HordeScale = 10;
@@ -31,6 +31,9 @@ public static class SimulationBenchmark
 
     /// <summary>Crowds walk straight into walls, as before the routing round them (to measure its cost).</summary>
     private static bool _noRouting;
+
+    /// <summary>The physics step's cores (<see cref="PhysicsWorld.StepThreads"/>); none: the game's default.</summary>
+    private static int? _physicsThreads;
 
     /// <summary>Ten seconds of play at 60 frames a second: the stretch the cold figure covers.</summary>
     public const int ColdFrames = 600;
@@ -49,6 +52,7 @@ public static class SimulationBenchmark
                 case "--horde": horde = true; break;
                 case "--compare-sound": compareSound = true; break;
                 case "--no-routing": _noRouting = true; break;
+                case "--physics-threads" when i + 1 < args.Length: _physicsThreads = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--compare-routing": compareRouting = true; break;
                 default:
                     Console.Error.WriteLine("unknown argument '" + args[i] + "'");
@@ -304,6 +308,7 @@ public static class SimulationBenchmark
             _walk = Component.FindFirstObjectByType<WalkTimer>()!;
             _walk.Setup();
             if (_noRouting) MoveUnitManager.instance!.RouteAroundWalls = false;
+            if (_physicsThreads is int threads) PhysicsWorld.For(_fight.Host.Context).StepThreads = threads;
             _fight.Begin();
         }
 

@@ -36,9 +36,12 @@ public sealed class DesktopHost
     private bool _quitDone;
     private readonly System.Diagnostics.Stopwatch _startup = new();
 
-    public DesktopHost(WindowOptions options)
+    private readonly StartupTimeline _timeline;
+
+    public DesktopHost(WindowOptions options, StartupTimeline timeline)
     {
         _options = options;
+        _timeline = timeline;
         _times = new FrameTimes(options.Frames ?? 0);
     }
 
@@ -126,16 +129,32 @@ public sealed class DesktopHost
         EngineLoop? loop = null;
         try
         {
-            // The font is rasterised while the content is checked and the window opens (about a tenth of a second).
+            // While the window opens (the GL stack's work, most of the start), workers rasterise the font, check (and
+            // so load) the content and fingerprint it for the replays.
             RaylibLog.Install(context.Log);
             // At 100 %: the window's content scale is known only once it is open, and most screens are at 100 %.
             var font = Task.Run(() => FontAtlas.Rasterise(FontPath));
-            // Checked before the window opens and before anything is built, so no half-built level is ever shown.
-            var problems = ContentValidator.Validate(context.Resources);
-            foreach (var problem in problems) context.Log.Write(LogLevel.Error, problem.Message);
-            OpenWindow(context, dataDir);
+            // Checked before anything is built, so no half-built level is ever shown; nothing else reads the content
+            // store until the check is taken (the window needs none of it).
+            var checking = Task.Run(() => ContentValidator.Validate(context.Resources));
+            var fingerprint = RecordReplays ? Task.Run(() => ContentHash.Of(context.Resources.ContentRoot)) : null;
+            _timeline.Mark("data folder");
+            try { OpenWindow(context, dataDir); }
+            catch (StartupException)
+            {
+                // A start that fails twice over names both.
+                LogProblems(context, checking.GetAwaiter().GetResult());
+                throw;
+            }
+            _timeline.Mark("window");
+            var problems = checking.GetAwaiter().GetResult();
+            LogProblems(context, problems);
+            _timeline.Mark("content");
             _uiScale = UiScale.FromWindow(Raylib.GetWindowScaleDPI());
-            _renderer = new RaylibRenderer(LoadFont(font, _uiScale));
+            var fontAtlas = LoadFont(font, _uiScale);
+            _timeline.Mark("font");
+            _renderer = new RaylibRenderer(fontAtlas);
+            _timeline.Mark("renderer");
             Debug.Log($"Interface scale {_uiScale.Factor * 100f:0} % (font baked at {_renderer.FontSize} px)");
             if (_options.NoSound) context.Audio.enabled = false;
             loop = new EngineLoop(context) { InputSource = InputOverride ?? _input };
@@ -146,6 +165,7 @@ public sealed class DesktopHost
                 ContentErrorScene.Build(problems);
             }
             else buildScene();
+            _timeline.Mark("scene");
             if (problems.Count == 0 && ReplayToPlay != null)
             {
                 _viewer = new ReplayViewer(ReplayToPlay, ReplayToPlayFile ?? "", contentRoot);
@@ -154,7 +174,7 @@ public sealed class DesktopHost
             }
             else if (problems.Count == 0 && RecordReplays && GameManager.instance is { } game)
             {
-                _recording = ReplaySession.Record(context, loop.InputSource, game);
+                _recording = ReplaySession.Record(context, loop.InputSource, game, contentHash: fingerprint?.GetAwaiter().GetResult());
                 loop.InputSource = _recording.Input;
             }
             _drawFrame = () => DrawFrame(screenshot);
@@ -194,6 +214,11 @@ public sealed class DesktopHost
         return _exitCode;
     }
 
+    private static void LogProblems(EngineContext context, List<AssetException> problems)
+    {
+        foreach (var problem in problems) context.Log.Write(LogLevel.Error, problem.Message);
+    }
+
     private void OpenWindow(EngineContext context, string dataDir)
     {
         // raylib 5.5 crashes when its window system cannot start, so say why before it tries.
@@ -206,6 +231,7 @@ public sealed class DesktopHost
         if (context.Quality.antiAliasing >= 2) flags |= ConfigFlags.Msaa4xHint;
         if (context.Quality.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        X11ComposeTable.SkipForThisProcess();
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, GameVersion.Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("The window could not be opened (is there a display and OpenGL 3.3?).");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -296,11 +322,13 @@ public sealed class DesktopHost
                 if (_options.Uncapped) loop.RunFrame(FixedFrameStepper.FrameSeconds);
                 else _stepper.Advance(loop, dt);
             }
+            if (_frame == 0) _timeline.Mark("first update");
             _drawFrame!();
             context.Audio.Update();
             if (_frame == 0)
             {
                 Debug.Log($"Startup: first frame drawn {_startup.Elapsed.TotalMilliseconds:0} ms after the host started{(context.Audio.enabled ? "" : " (sound off)")}");
+                Debug.Log(_timeline.Describe());
                 // The device opens once the window shows something; until then the recorder took the menu's music,
                 // which the device picks up from its start.
                 if (context.Audio.enabled) context.Audio.UseOutput(new RaylibAudioOutput());
@@ -369,6 +397,7 @@ public sealed class DesktopHost
             EngineContext.Current = _context!;
         }
         _submitSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (_frame == 0) _timeline.Mark("first draw");
         if (_window?.Settings.showFrameTime == true) _frameTime.Draw();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(null);
         if (screenshot != null && _options.Frames is int n && _frame == n - 1 && !SaveScreenshot(screenshot)) _exitCode = 1;
@@ -376,6 +405,8 @@ public sealed class DesktopHost
         _drawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (_frame == 0)
         {
+            // The swap is where a software renderer finishes the frame's pixels.
+            _timeline.Mark("first swap");
             double sinceStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
             Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {sinceStart:0.000} s after start"));
         }

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var timeline = new StartupTimeline();
         WindowsConsole.AttachToParent();
         switch (LaunchCommandLine.ModeOf(args))
         {
@@ -39,7 +40,8 @@ public static class Program
             }
         }
         if (!options.NoSound && !options.Demo && options.Edit == null && replay == null) SoundBank.Prepare();
-        var host = new DesktopHost(options) { ReplayToPlay = replay, ReplayToPlayFile = options.Replay };
+        timeline.Mark("arguments");
+        var host = new DesktopHost(options, timeline) { ReplayToPlay = replay, ReplayToPlayFile = options.Replay };
         if (options.Autoplay) host.InputOverride = new AutoplayInput { Horde = options.Horde };
         // An idle player's horde is started by the host, which a replay could not repeat; the bot presses the button.
         host.RecordReplays = replay == null && options.Edit == null && options.BenchScene == null && !options.Demo && options.ShowPanel == null

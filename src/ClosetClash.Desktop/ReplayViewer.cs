@@ -53,7 +53,7 @@ internal sealed class ReplayViewer : IDisposable
         });
         Host.Context.Audio.enabled = false;
         Host.Context.Analytics.writeToFile = false;
-        ReplayRunner.PrepareDataFolder(_replay, Host.Context.Application.persistentDataPath);
+        ReplayRunner.PrepareToPlay(_replay, Host.Context);
         GameManager? game = null;
         Host.Build(() => game = MainScene.Build());
         Session = ReplaySession.Play(Host.Context, _replay);

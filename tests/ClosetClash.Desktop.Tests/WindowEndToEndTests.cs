@@ -74,6 +74,11 @@ public sealed class WindowEndToEndTests : IDisposable
         Assert.True(code == 0, $"exit code {code}\n{output}");
         Assert.DoesNotContain("audio device", output);
         Assert.Contains("(sound off)", output);
+        // Every phase of the start is timed once, in the order it runs, so a figure never silently covers two.
+        var phases = Assert.Single(output.Split('\n'), l => l.Contains("Startup phases (ms): "));
+        var names = System.Text.RegularExpressions.Regex.Matches(phases[(phases.IndexOf("(ms): ", StringComparison.Ordinal) + 6)..], @"([a-z ]+) \d+")
+            .Select(m => m.Groups[1].Value.Trim(' ', ','));
+        Assert.Equal(new[] { "runtime", "arguments", "data folder", "window", "content", "font", "renderer", "scene", "first update", "first draw", "first swap" }, names);
     }
 
     private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c, int tolerance) =>

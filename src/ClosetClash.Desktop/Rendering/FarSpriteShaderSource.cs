@@ -10,6 +10,38 @@ namespace ClosetClash.Desktop;
 /// </remarks>
 internal static class FarSpriteShaderSource
 {
+    /// <summary>The vertex stage of the packed quads (<see cref="ClosetClash.Engine.FarQuad"/>): no vertex buffer, the
+    /// six corners of the two triangles come from the vertex number, the instance gives the place, the turn, the tint
+    /// and the cell (its fourth byte). Same picture as <see cref="Vertex"/> with the matrix of a level quad.</summary>
+    public const string PackedVertex = """
+        #version 330
+        in vec4 instancePlace;
+        in vec4 instanceTint;
+
+        uniform mat4 mvp;
+        uniform float atlasCells;
+        uniform float quadSize;
+
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec3 fragTint;
+
+        const vec2 corners[6] = vec2[6](vec2(-0.5, -0.5), vec2(0.5, -0.5), vec2(0.5, 0.5), vec2(-0.5, -0.5), vec2(0.5, 0.5), vec2(-0.5, 0.5));
+
+        void main()
+        {
+            vec2 v = corners[gl_VertexID];
+            float c = cos(instancePlace.w), s = sin(instancePlace.w);
+            vec3 world = vec3(instancePlace.x + quadSize * (v.x * c + v.y * s), instancePlace.y, instancePlace.z + quadSize * (v.y * c - v.x * s));
+            fragWorld = world;
+            float cell = floor(instanceTint.a * 255.0 + 0.5);
+            float u = clamp(v.x + 0.5, 0.002, 0.998);
+            fragUv = vec2((cell + u) / atlasCells, clamp(0.5 - v.y, 0.002, 0.998));
+            fragTint = instanceTint.rgb;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;

@@ -110,6 +110,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(0); // our front faces reach OpenGL reversed: cull its front faces.
 
         long gatherStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        WriteFarLooks(context, camera, worldToCamera, context.Quality.farDistance);
         GatherMeshes(registry, camera, worldToCamera, context.Quality.farDistance);
         Stats.GatherSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(gatherStart).TotalSeconds;
         // Opaque things before the ground they stand on: depth then rejects the covered ground before it is shaded,
@@ -161,9 +162,12 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var eye = camera.drawPosition ?? camera.transform.position;
         var view = camera.View(worldToCamera);
         var renderers = registry.MeshRenderers;
+        int feedStamp = _packedStamp;
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
+            // Drawn or culled by the far-look feed this frame.
+            if (renderer.packedStamp == feedStamp) continue;
             var mesh = renderer.mesh;
             if (mesh == null || mesh.subMeshCount == 0) continue;
             var world = Interpolated(ref renderer.drawnPose, renderer.transform.localToWorldMatrix);

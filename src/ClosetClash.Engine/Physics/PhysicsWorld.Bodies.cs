@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
 
     internal Rigidbody BodyAt(int index) => _bodies.Ref[index];
 
+    // Inlined: the movement pass and the walk pass read thousands a frame through handles.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector3 GetPosition(int index)
     {
         // A move by game code since the last sync shows at once (the count check keeps the common case cheap).

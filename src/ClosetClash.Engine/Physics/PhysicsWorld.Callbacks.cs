@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld
             if ((f & PairFlags.Listened) == 0) continue;
             Deliver(prevFinder[q], prevOther[q], (f & PairFlags.Trigger) != 0 ? ContactEvents.TriggerExit : ContactEvents.CollisionExit);
         }
+        // A crowd whose rule reads the contact list after the step listens to none of them.
+        if (!_listenedContacts) return;
         int count = contacts.CurCount;
         var curFlags = contacts.CurFlags; var curFinder = contacts.CurFinder; var curOther = contacts.CurOther;
         bool fetch = Sse.IsSupported;

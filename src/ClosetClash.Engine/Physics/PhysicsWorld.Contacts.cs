@@ -6,6 +6,8 @@ public sealed partial class PhysicsWorld
 {
     // This step's and last step's contacts, and the pairs that ended (see ContactLists).
     private readonly ContactLists _contacts = new(InitialCapacity, InitialCapacity);
+    // Whether a contact of this step has a listener: without one, delivery walks only the ended contacts.
+    private bool _listenedContacts;
 
     internal const int ContactTriggerBit = PairFlags.Trigger;
     internal const int ContactStayBit = PairFlags.Stay;
@@ -78,20 +80,23 @@ public sealed partial class PhysicsWorld
         ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Hearing) >> 1)
         | ((fk >> 8) << PairFlags.LayerShiftA) | ((fj >> 8) << PairFlags.LayerShiftB);
 
-    /// <summary>Tells a heard contact of this step whether it also touched last step (Stay) or begins now (Enter).</summary>
+    /// <summary>Tells a heard contact of this step whether it also touched last step (Stay) or begins now (Enter),
+    /// and notes whether any contact of this step has a listener.</summary>
     private void MatchHeardContacts()
     {
         var flags = _contacts.CurFlags;
         var finders = _contacts.CurFinder; var others = _contacts.CurOther;
-        int count = _contacts.CurCount;
+        int count = _contacts.CurCount, any = 0;
         for (int n = 0; n < count; n++)
         {
             int f = flags[n];
+            any |= f;
             if ((f & PairFlags.Heard) == 0) continue;
             int finder = finders[n], other = others[n];
             // Last step either of the two may have found the pair.
             if (MatchPrevious(finder, other, f) || MatchPrevious(other, finder, f)) flags[n] = f | PairFlags.Stay;
         }
+        _listenedContacts = (any & PairFlags.Listened) != 0;
     }
 
     /// <summary>Marks the contacts found since <paramref name="start"/> as the block of finder slot <paramref name="finder"/>.</summary>

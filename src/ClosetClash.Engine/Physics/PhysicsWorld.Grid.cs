@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     private const int CellsPerCollider = 32;
     private const int MinCellBudget = 4096;
 
-    // The step's grid: colliders copied in grid order, the cell table, and each collider's record (SortedColliders).
+    // The step's grid: colliders' records in grid order, the cell table, and each collider's place (SortedColliders).
     private readonly SortedColliders _sorted = new();
 
     private void BuildGrid()
@@ -63,24 +63,26 @@ public sealed partial class PhysicsWorld
             ref var e = ref grid[i];
             if (e.R > half)
             {
-                cells[i] = e.Cell = -1;
+                cells[i] = -1;
                 continue;
             }
             // Clamped against rounding, so a collider never lands in the padding the solver relies on.
             int col = Math.Clamp((int)((e.X - ox) * inv), 1, width - 2);
             int row = Math.Clamp((int)((e.Z - oz) * inv), 0, height - 2);
             int c = row * width + col;
-            cells[i] = e.Cell = c;
+            cells[i] = c;
             start[c]++;
             small++;
         }
         RunningSums(start, _sorted.Cells + 1);
         _sorted.SmallCount = small;
 
-        // Only the order is scattered; the values are then gathered in sorted order, so the writes stream and
-        // the scattered reads of a collider's values run side by side instead of waiting on each other's lines.
+        // Each record is copied straight to its sorted place: one 32-byte store per collider, read in the order
+        // the centres pass wrote them.
         var order = _sorted.Index;
         var sorted = _sorted.SortedOf;
+        var scell = _sorted.Cell;
+        var records = _sorted.Colliders;
         // The wide colliders fill the end from the back in the same walk, so they keep their dense order too.
         int top = n;
         for (int i = n - 1; i >= 0; i--)
@@ -89,8 +91,9 @@ public sealed partial class PhysicsWorld
             int k = c >= 0 ? --start[c] : --top;
             order[k] = i;
             sorted[i] = k;
+            scell[k] = c;
+            records[k] = grid[i];
         }
-        Gather(n);
     }
 
     /// <summary>Turns the first <paramref name="count"/> cell counts into running sums, in place.</summary>
@@ -119,26 +122,6 @@ public sealed partial class PhysicsWorld
         {
             sum += cells[c];
             cells[c] = sum;
-        }
-    }
-
-    private void Gather(int n)
-    {
-        var order = _sorted.Index; var grid = _sorted.Entries;
-        var sx = _sorted.X; var sz = _sorted.Z; var sr = _sorted.R; var slo = _sorted.YMin; var shi = _sorted.YMax;
-        var sf = _sorted.Flags; var sw = _sorted.W; var ss = _sorted.Slot; var sc = _sorted.Cell;
-        for (int k = 0; k < n; k++)
-        {
-            ref var e = ref grid[order[k]];
-            sx[k] = e.X;
-            sz[k] = e.Z;
-            sr[k] = e.R;
-            slo[k] = e.YMin;
-            shi[k] = e.YMax;
-            sf[k] = e.Flags;
-            sw[k] = e.W;
-            ss[k] = e.Slot;
-            sc[k] = e.Cell;
         }
     }
 

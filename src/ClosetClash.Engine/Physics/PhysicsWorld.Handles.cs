@@ -22,6 +22,18 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>The body's position and rotation, as <see cref="Rigidbody.position"/> and <see cref="Rigidbody.rotation"/>
+    /// give them; false for a stale or empty handle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool TryGetPose(BodyHandle handle, out Vector3 position, out Quaternion rotation)
+    {
+        int place = Resolve(handle);
+        if (place < 0) { position = default; rotation = Quaternion.Identity; return false; }
+        position = GetPosition(place);
+        rotation = GetRotation(place);
+        return true;
+    }
+
     /// <summary>The body's velocity, as <see cref="Rigidbody.velocity"/> gives it; false (and zero) for a stale or
     /// empty handle.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

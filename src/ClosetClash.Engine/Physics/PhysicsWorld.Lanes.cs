@@ -25,11 +25,13 @@ public sealed partial class PhysicsWorld : ILaneWork
     private int _rowLag = 3;
     private volatile bool _laneFailed;
 
-    /// <summary>Cores the step may use: 0 (the default) for the machine's, at most <see cref="MaxStepThreads"/>; 1
-    /// keeps it on the stepping thread.</summary>
+    /// <summary>Cores the step may use: 0 (the default) lets the world choose between one core and the machine's (at
+    /// most <see cref="MaxStepThreads"/>) from what each costs it; 1 keeps it on the stepping thread; more forces that
+    /// many.</summary>
     /// <remarks>Every setting gives the same positions and contacts, bit for bit: the rows of the grid are shared out,
     /// and each waits for the row before it where their pushes meet, so every collider sees the same pushes in the
-    /// same order as on one core. Small worlds run on one core whatever the setting.</remarks>
+    /// same order as on one core. Small worlds run on one core whatever the setting. The default measures: on a
+    /// machine whose cores are taken by other work several cores lose to one, and it then stays on one.</remarks>
     public int StepThreads
     {
         get => _stepThreads;
@@ -43,7 +45,8 @@ public sealed partial class PhysicsWorld : ILaneWork
     /// <summary>The most cores a step uses.</summary>
     public const int MaxStepThreads = StepWorkers.MaxThreads;
 
-    /// <summary>Cores a step uses with <see cref="StepThreads"/> at 0: the machine's, capped.</summary>
+    /// <summary>Cores a step may use with <see cref="StepThreads"/> at 0: the machine's (those the process may run
+    /// on), capped.</summary>
     public static int MachineStepThreads => Math.Clamp(Environment.ProcessorCount, 1, MaxStepThreads);
 
     /// <summary>Cores the last step's first push-apart pass ran on.</summary>
@@ -52,9 +55,41 @@ public sealed partial class PhysicsWorld : ILaneWork
     /// <summary>The threads the step runs beside the stepping one (tests give a world a set of its own).</summary>
     internal StepWorkers Workers { get; set; } = StepWorkers.Shared;
 
+    /// <summary>Whether the default setting chose several cores for this step (see <see cref="StepLaneChooser"/>).</summary>
+    private bool _autoSeveral;
+    private readonly StepLaneChooser _laneChooser = new();
+
+    /// <summary>With the default setting on a machine of several cores, asks the chooser for this step's setting and
+    /// returns when the step's timed part starts; otherwise 0.</summary>
+    private long BeginLaneChoice()
+    {
+        _autoSeveral = false;
+        if (_stepThreads != 0 || MachineStepThreads <= 1) return 0;
+        _autoSeveral = _laneChooser.UseSeveral;
+        return StepLaneChooser.Now();
+    }
+
+    private void EndLaneChoice(long started)
+    {
+        if (started != 0) _laneChooser.Record(_lastStepLanes > 1, StepLaneChooser.Now() - started, _colliders.Count);
+    }
+
     private int LanesFor(int small, int rows)
     {
-        int wanted = Math.Min(_stepThreads > 0 ? _stepThreads : MachineStepThreads, MaxStepThreads);
+        int lanes = Shareable(_stepThreads > 0 ? _stepThreads : _autoSeveral ? MachineStepThreads : 1, small, rows);
+        // The default may take several cores at any probe: their lanes keep the world's room on every step, so the
+        // switch grows nothing in the middle of a level.
+        if (_stepThreads == 0 && lanes == 1)
+        {
+            int ready = Shareable(MachineStepThreads, small, rows);
+            if (ready > 1) PrepareLanes(ready, rows);
+        }
+        return lanes;
+    }
+
+    private static int Shareable(int wanted, int small, int rows)
+    {
+        wanted = Math.Min(wanted, MaxStepThreads);
         if (wanted <= 1) return 1;
         return Math.Max(1, Math.Min(wanted, Math.Min(small / CollidersPerLane, rows / RowsPerLane)));
     }
@@ -63,6 +98,18 @@ public sealed partial class PhysicsWorld : ILaneWork
     /// <paramref name="lanes"/> threads, each writing into a lane of its own, then copied into the world's lane in row
     /// order.</summary>
     private void SolveSmallOnLanes(int lanes, int rows)
+    {
+        PrepareLanes(lanes, rows);
+        Array.Clear(_rowProgress, 0, rows * RowProgressStride);
+        _rows = rows;
+        _rowLag = Math.Max(3, _sorted.Width / (2 * lanes));
+        _laneFailed = false;
+        _lastStepLanes = Workers.Run(this, rows, lanes);
+        MergeLanes(lanes, rows);
+    }
+
+    /// <summary>Empties the first <paramref name="lanes"/> lanes and grows them, and the rows' tables, to the world's room.</summary>
+    private void PrepareLanes(int lanes, int rows)
     {
         if (_lanes.Length < lanes)
         {
@@ -83,12 +130,6 @@ public sealed partial class PhysicsWorld : ILaneWork
         }
         if (_rowSpans.Length < rows * RowSpan) _rowSpans = new int[Math.Max(rows * RowSpan, _rowSpans.Length * 2)];
         if (_rowProgress.Length < rows * RowProgressStride) _rowProgress = new int[Math.Max(rows * RowProgressStride, _rowProgress.Length * 2)];
-        Array.Clear(_rowProgress, 0, rows * RowProgressStride);
-        _rows = rows;
-        _rowLag = Math.Max(3, _sorted.Width / (2 * lanes));
-        _laneFailed = false;
-        _lastStepLanes = Workers.Run(this, rows, lanes);
-        MergeLanes(lanes, rows);
     }
 
     void ILaneWork.RunItem(int worker, int row)

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
     {
         int count = _colliders.Count;
         // As big as the collider arrays (see BuildGrid), so it grows with them and not mid-level.
-        if (_sorted.Entries.Length < count) _sorted.Entries = new GridEntry[Math.Max(_colliders.Ref.Length, _sorted.Entries.Length * 2)];
+        if (_sorted.Entries.Length < count) _sorted.Entries = new SortedCollider[Math.Max(_colliders.Ref.Length, _sorted.Entries.Length * 2)];
         var grid = _sorted.Entries;
         var body = _colliders.Body;
         // Every array through a local: the loop stores into arrays, so fields read in it would be read again each time.
@@ -191,13 +191,13 @@ public sealed partial class PhysicsWorld
     {
         int count = _colliders.Count;
         var flags = _colliders.Flags; var sorted = _sorted.SortedOf; var body = _colliders.Body;
-        var sx = _sorted.X; var sz = _sorted.Z;
+        var records = _sorted.Colliders;
         var cx = _colliders.X; var cz = _colliders.Z; var bx = _bodies.X; var bz = _bodies.Z; var bf = _bodies.Flags;
         for (int i = 0; i < count; i++)
         {
             if ((flags[i] & ColliderFlags.Dynamic) == 0) continue;
-            int k = sorted[i];
-            float x = sx[k], z = sz[k];
+            ref var solved = ref records[sorted[i]];
+            float x = solved.X, z = solved.Z;
             float dx = x - cx[i], dz = z - cz[i];
             if (dx == 0f && dz == 0f) continue;
             int b = body[i];

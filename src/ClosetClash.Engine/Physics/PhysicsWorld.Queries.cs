@@ -136,8 +136,9 @@ public sealed partial class PhysicsWorld
         if (k < _sorted.SmallCount)
         {
             // A radius that is not a number fails every distance test, and no box bit sends it to the exact one.
-            _sorted.R[k] = float.NaN;
-            _sorted.Flags[k] &= ~ColliderFlags.Box;
+            ref var entry = ref _sorted.Colliders[k];
+            entry.R = float.NaN;
+            entry.Flags &= ~ColliderFlags.Box;
         }
         else _sorted.Index[k] = -1;
     }
@@ -162,12 +163,7 @@ public sealed partial class PhysicsWorld
             int row0 = Math.Max((int)MathF.Floor((cz - reach - oz) * inv), 0);
             int row1 = Math.Min((int)MathF.Floor((cz + reach - oz) * inv), height - 2);
             var start = _sorted.CellStart;
-            ref float rx = ref MemoryMarshal.GetArrayDataReference(_sorted.X);
-            ref float rz = ref MemoryMarshal.GetArrayDataReference(_sorted.Z);
-            ref float rr = ref MemoryMarshal.GetArrayDataReference(_sorted.R);
-            ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sorted.YMin);
-            ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sorted.YMax);
-            ref int rf = ref MemoryMarshal.GetArrayDataReference(_sorted.Flags);
+            ref SortedCollider rc = ref MemoryMarshal.GetArrayDataReference(_sorted.Colliders);
             var sIndex = _sorted.Index;
             var refs = _colliders.Ref;
             var vx = Vector256.Create(cx);
@@ -194,15 +190,16 @@ public sealed partial class PhysicsWorld
                 int from = start[row * width + col0], to = start[row * width + col1 + 1];
                 for (int k0 = from; k0 < to; k0 += 8)
                 {
-                    var r = Vector256.LoadUnsafe(ref rr, (nuint)k0);
-                    var lo = Vector256.LoadUnsafe(ref rlo, (nuint)k0);
-                    var hi = Vector256.LoadUnsafe(ref rhi, (nuint)k0);
-                    var dx = Vector256.LoadUnsafe(ref rx, (nuint)k0) - vx;
-                    var dz = Vector256.LoadUnsafe(ref rz, (nuint)k0) - vz;
+                    ref var first = ref Unsafe.Add(ref rc, k0);
+                    var r = SortedCollider.Gather(ref first, SortedCollider.FieldR);
+                    var lo = SortedCollider.Gather(ref first, SortedCollider.FieldYMin);
+                    var hi = SortedCollider.Gather(ref first, SortedCollider.FieldYMax);
+                    var dx = SortedCollider.Gather(ref first, SortedCollider.FieldX) - vx;
+                    var dz = SortedCollider.Gather(ref first, SortedCollider.FieldZ) - vz;
                     var segment = Vector256.Max((hi - lo) * half - r, Vector256<float>.Zero);
                     var dy = Vector256.Max(Vector256.Abs((lo + hi) * half - vy) - segment, Vector256<float>.Zero);
                     var within = r + vr;
-                    var box = ~Vector256.Equals(Vector256.LoadUnsafe(ref rf, (nuint)k0) & boxBit, Vector256<int>.Zero);
+                    var box = ~Vector256.Equals(SortedCollider.GatherFlags(ref first) & boxBit, Vector256<int>.Zero);
                     uint mask = (Vector256.LessThan(dx * dx + dy * dy + dz * dz, within * within).AsInt32() | box).ExtractMostSignificantBits();
                     int left = to - k0;
                     if (left < 8) mask &= (1u << left) - 1;
@@ -210,7 +207,7 @@ public sealed partial class PhysicsWorld
                     {
                         int k = k0 + BitOperations.TrailingZeroCount(mask);
                         mask &= mask - 1;
-                        int flags = Unsafe.Add(ref rf, k);
+                        int flags = Unsafe.Add(ref rc, k).Flags;
                         if ((layerMask & (1 << (flags >> 8))) == 0) continue;
                         int i = sIndex[k];
                         if ((flags & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;

@@ -56,13 +56,13 @@ public sealed partial class PhysicsWorld
         list.Version = _stepGridVersion;
         list.Count = 0;
         int small = _sorted.SmallCount, limit = small / SparseShare, count = 0;
-        ref int rf = ref MemoryMarshal.GetArrayDataReference(_sorted.Flags);
+        ref SortedCollider rc = ref MemoryMarshal.GetArrayDataReference(_sorted.Colliders);
         var want = Vector256.Create(layer << 8);
         var layerBits = Vector256.Create((LayerCount - 1) << 8);
         // The sorted arrays carry eight spare entries for the last load; those past the end are masked off.
         for (int k0 = 0; k0 < small; k0 += 8)
         {
-            count += BitOperations.PopCount(LayerMatches(ref rf, k0, small, want, layerBits));
+            count += BitOperations.PopCount(LayerMatches(ref rc, k0, small, want, layerBits));
             if (count <= limit) continue;
             list.Crowded = true;
             return;
@@ -75,16 +75,16 @@ public sealed partial class PhysicsWorld
         int n = 0;
         for (int k0 = 0; n < count; k0 += 8)
         {
-            for (uint mask = LayerMatches(ref rf, k0, small, want, layerBits); mask != 0; mask &= mask - 1)
+            for (uint mask = LayerMatches(ref rc, k0, small, want, layerBits); mask != 0; mask &= mask - 1)
                 entries[n++] = k0 + BitOperations.TrailingZeroCount(mask);
         }
         list.Count = count;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint LayerMatches(ref int flags, int k0, int small, Vector256<int> want, Vector256<int> layerBits)
+    private static uint LayerMatches(ref SortedCollider rc, int k0, int small, Vector256<int> want, Vector256<int> layerBits)
     {
-        uint mask = Vector256.Equals(Vector256.LoadUnsafe(ref flags, (nuint)k0) & layerBits, want).ExtractMostSignificantBits();
+        uint mask = Vector256.Equals(SortedCollider.GatherFlags(ref Unsafe.Add(ref rc, k0)) & layerBits, want).ExtractMostSignificantBits();
         int left = small - k0;
         return left < 8 ? mask & ((1u << left) - 1) : mask;
     }
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
                 if (col < col0 || col > col1) continue;
                 if (!EntryOverlaps(k, cx, cy, cz, radius)) continue;
                 int i = _sorted.Index[k];
-                if ((_sorted.Flags[k] & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
+                if ((_sorted.Colliders[k].Flags & ColliderFlags.Box) != 0 && !OverlapsShape(i, cx, cy, cz, radius)) continue;
                 if (!AddHit(ref hits, ref n, _colliders.Ref[i], callerBuffer)) return n;
             }
         }
@@ -129,12 +129,13 @@ public sealed partial class PhysicsWorld
     /// within reach of the centre, or a box (tested exactly after).</summary>
     private bool EntryOverlaps(int k, float cx, float cy, float cz, float radius)
     {
-        float r = _sorted.R[k], lo = _sorted.YMin[k], hi = _sorted.YMax[k];
-        float dx = _sorted.X[k] - cx, dz = _sorted.Z[k] - cz;
+        ref var entry = ref _sorted.Colliders[k];
+        float r = entry.R, lo = entry.YMin, hi = entry.YMax;
+        float dx = entry.X - cx, dz = entry.Z - cz;
         float segment = MathF.Max((hi - lo) * 0.5f - r, 0f);
         float dy = MathF.Max(MathF.Abs((lo + hi) * 0.5f - cy) - segment, 0f);
         float within = r + radius;
-        return dx * dx + dy * dy + dz * dz < within * within || (_sorted.Flags[k] & ColliderFlags.Box) != 0;
+        return dx * dx + dy * dy + dz * dz < within * within || (entry.Flags & ColliderFlags.Box) != 0;
     }
 
     private static int LowerBound(ReadOnlySpan<int> sorted, int value)

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     {
         _pairCount = 0;
         _contacts.CurCount = 0;
+        _listenedContacts = false;
         int small = _sorted.SmallCount, total = _sorted.Count;
         if (total == 0) return;
         // By the collider arrays' room, as the grid is (see BuildGrid).
@@ -59,18 +60,19 @@ public sealed partial class PhysicsWorld
         for (int k = small; k < total; k++)
         {
             float ex, ez;
-            if ((_sorted.Flags[k] & ColliderFlags.Box) != 0)
+            ref var ck = ref _sorted.Colliders[k];
+            if ((ck.Flags & ColliderFlags.Box) != 0)
             {
                 int i = _sorted.Index[k];
                 float c = MathF.Abs(_colliders.Cos[i]), s = MathF.Abs(_colliders.Sin[i]);
                 ex = _colliders.HalfX[i] * c + _colliders.HalfZ[i] * s;
                 ez = _colliders.HalfX[i] * s + _colliders.HalfZ[i] * c;
             }
-            else ex = ez = _sorted.R[k];
+            else ex = ez = ck.R;
             int found = lane.Count;
             if (_sorted.SmallCount > 0)
             {
-                float x = _sorted.X[k], z = _sorted.Z[k];
+                float x = ck.X, z = ck.Z;
                 int col0 = Math.Clamp((int)MathF.Floor((x - ex - reach - _sorted.OriginX) * inv), 1, width - 2);
                 int col1 = Math.Clamp((int)MathF.Floor((x + ex + reach - _sorted.OriginX) * inv), 1, width - 2);
                 int row0 = Math.Clamp((int)MathF.Floor((z - ez - reach - _sorted.OriginZ) * inv), 0, height - 2);
@@ -79,7 +81,7 @@ public sealed partial class PhysicsWorld
                     SolveAgainst(lane, k, start[row * width + col0], start[row * width + col1 + 1], 0, 0);
             }
             SolveAgainst(lane, k, k + 1, total, 0, 0);
-            if (lane.Count != found && HeardSinceIn(lane.Flags, found, lane.Count)) CloseBlock(lane, _sorted.Slot[k], found, lane.Count);
+            if (lane.Count != found && HeardSinceIn(lane.Flags, found, lane.Count)) CloseBlock(lane, _sorted.Colliders[k].Slot, found, lane.Count);
         }
     }
 
@@ -122,18 +124,10 @@ public sealed partial class PhysicsWorld
     {
         var start = _sorted.CellStart;
         int width = _sorted.Width;
-        var sx = _sorted.X; var sz = _sorted.Z; var sr = _sorted.R; var slo = _sorted.YMin; var shi = _sorted.YMax; var sw = _sorted.W;
-        var sf = _sorted.Flags; var sslot = _sorted.Slot; var scell = _sorted.Cell;
-        // The inner loop reads through references: candidate indices come from the cell table, so the bound checks
-        // of plain indexing stay in the loop, and each needs an array length the loop has no register left for.
-        ref float rx = ref MemoryMarshal.GetArrayDataReference(sx);
-        ref float rz = ref MemoryMarshal.GetArrayDataReference(sz);
-        ref float rr = ref MemoryMarshal.GetArrayDataReference(sr);
-        ref float rlo = ref MemoryMarshal.GetArrayDataReference(slo);
-        ref float rhi = ref MemoryMarshal.GetArrayDataReference(shi);
-        ref float rw = ref MemoryMarshal.GetArrayDataReference(sw);
-        ref int rf = ref MemoryMarshal.GetArrayDataReference(sf);
-        ref int rslot = ref MemoryMarshal.GetArrayDataReference(sslot);
+        var scell = _sorted.Cell;
+        // The inner loop reads through a reference: candidate indices come from the cell table, so the bound checks
+        // of plain indexing would stay in the loop.
+        ref SortedCollider rc = ref MemoryMarshal.GetArrayDataReference(_sorted.Colliders);
         var curFinder = lane.Finder; var curOther = lane.Other; var curFlags = lane.Flags;
         var pairs = lane.Pairs;
         int curCount = lane.Count, pairCount = lane.PairCount;
@@ -143,10 +137,10 @@ public sealed partial class PhysicsWorld
 
         for (int k = kFrom; k < kTo; k++)
         {
-            int ck = scell[k];
-            if (ck != c)
+            int cellK = scell[k];
+            if (cellK != c)
             {
-                c = ck;
+                c = cellK;
                 rowEnd = start[c + 2];
                 belowBegin = start[c + width - 1];
                 belowEnd = start[c + width + 2];
@@ -161,7 +155,8 @@ public sealed partial class PhysicsWorld
             }
             int most = rowEnd - k - 1 + (belowEnd - belowBegin);
             if (most <= 0) continue;
-            int fk = sf[k];
+            ref var ck = ref Unsafe.Add(ref rc, k);
+            int fk = ck.Flags;
             if ((fk & ColliderFlags.Box) != 0)
             {
                 lane.Count = curCount;
@@ -188,9 +183,9 @@ public sealed partial class PhysicsWorld
             var special = lane.Special;
             int specials = 0;
 
-            float xk = sx[k], zk = sz[k], rk = sr[k], lok = slo[k], hik = shi[k], wk = sw[k];
+            float xk = ck.X, zk = ck.Z, rk = ck.R, lok = ck.YMin, hik = ck.YMax, wk = ck.W;
             uint rowMask = _matrix.Row(fk >> 8);
-            int slotK = sslot[k];
+            int slotK = ck.Slot;
             int found = curCount, heard = 0;
             int from = k + 1, to = rowEnd;
             var rkv = Vector256.Create(rk);
@@ -200,7 +195,7 @@ public sealed partial class PhysicsWorld
             {
                 int j0 = from;
                 uint touching = 0;
-                if (typeof(TWidth) == typeof(EightWide) && j0 < to) touching = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
+                if (typeof(TWidth) == typeof(EightWide) && j0 < to) touching = Hits(ref rc, j0, to, xk, zk, rkv, lokv, hikv, 0);
                 for (int j = from; j < to; j++)
                 {
                     if (typeof(TWidth) == typeof(EightWide))
@@ -210,55 +205,56 @@ public sealed partial class PhysicsWorld
                         {
                             j0 += 8;
                             if (j0 >= to) goto rangeDone;
-                            touching = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, 0);
+                            touching = Hits(ref rc, j0, to, xk, zk, rkv, lokv, hikv, 0);
                         }
                         int bit = BitOperations.TrailingZeroCount(touching);
                         touching &= touching - 1;
                         j = j0 + bit;
                     }
-                    float dx = Unsafe.Add(ref rx, j) - xk, dz = Unsafe.Add(ref rz, j) - zk, rs = rk + Unsafe.Add(ref rr, j);
+                    ref var cj = ref Unsafe.Add(ref rc, j);
+                    float dx = cj.X - xk, dz = cj.Z - zk, rs = rk + cj.R;
                     float d2 = dx * dx + dz * dz;
                     if (typeof(TWidth) == typeof(OneByOne))
                     {
                         if (d2 >= rs * rs) continue;
-                        if (Unsafe.Add(ref rlo, j) >= hik || lok >= Unsafe.Add(ref rhi, j)) continue;
+                        if (cj.YMin >= hik || lok >= cj.YMax) continue;
                     }
-                    int fj = Unsafe.Add(ref rf, j);
+                    int fj = cj.Flags;
                     int f = (fk | fj) & 0xFF;
                     if (!PairMayTouch(f, rowMask, fj)) continue;
                     float d = MathF.Sqrt(d2);
                     if ((f & ColliderFlags.Box) != 0 || d <= 1e-6f)
                     {
-                        special[specials++] = j;
+                        At(special, specials++) = j;
                         continue;
                     }
                     heard |= f;
-                    curFinder[curCount] = slotK;
-                    curOther[curCount] = Unsafe.Add(ref rslot, j);
-                    curFlags[curCount] = ContactFlags(f, fk, fj);
+                    At(curFinder, curCount) = slotK;
+                    At(curOther, curCount) = cj.Slot;
+                    At(curFlags, curCount) = ContactFlags(f, fk, fj);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
                     // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
-                    float wj = Unsafe.Add(ref rw, j);
+                    float wj = cj.W;
                     float q = (rs - d) / MathF.Max(d * (wk + wj), 1e-6f);
                     float aj = q * wj, ak = q * wk;
-                    Unsafe.Add(ref rx, j) += dx * aj;
-                    Unsafe.Add(ref rz, j) += dz * aj;
+                    cj.X += dx * aj;
+                    cj.Z += dz * aj;
                     xk -= dx * ak;
                     zk -= dz * ak;
-                    ref var pair = ref pairs[pairCount++];
+                    ref var pair = ref At(pairs, pairCount++);
                     pair.K = k;
                     pair.J = j;
                     pair.Rs = rs;
                     // k has moved: the touching after this one are tested again from where it stands now.
-                    if (typeof(TWidth) == typeof(EightWide) && j + 1 < to && j + 1 < j0 + 8) touching = Hits(ref rx, ref rz, ref rr, ref rlo, ref rhi, j0, to, xk, zk, rkv, lokv, hikv, j - j0 + 1);
+                    if (typeof(TWidth) == typeof(EightWide) && j + 1 < to && j + 1 < j0 + 8) touching = Hits(ref rc, j0, to, xk, zk, rkv, lokv, hikv, j - j0 + 1);
                 }
             rangeDone:
                 from = belowBegin;
                 to = belowEnd;
             }
-            sx[k] = xk;
-            sz[k] = zk;
+            ck.X = xk;
+            ck.Z = zk;
             if (specials > 0)
             {
                 lane.Count = curCount;
@@ -280,21 +276,27 @@ public sealed partial class PhysicsWorld
     /// <paramref name="firstLane"/> on) overlap k at (<paramref name="xk"/>, <paramref name="zk"/>): the one-by-one
     /// loop's circle and height tests, lane by lane, with the same operations.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Hits(ref float rx, ref float rz, ref float rr, ref float rlo, ref float rhi, int j0, int to,
+    private static uint Hits(ref SortedCollider rc, int j0, int to,
         float xk, float zk, Vector256<float> rk, Vector256<float> lok, Vector256<float> hik, int firstLane)
     {
-        var dx = Vector256.LoadUnsafe(ref rx, (nuint)j0) - Vector256.Create(xk);
-        var dz = Vector256.LoadUnsafe(ref rz, (nuint)j0) - Vector256.Create(zk);
-        var rs = rk + Vector256.LoadUnsafe(ref rr, (nuint)j0);
+        ref var first = ref Unsafe.Add(ref rc, j0);
+        var dx = SortedCollider.Gather(ref first, SortedCollider.FieldX) - Vector256.Create(xk);
+        var dz = SortedCollider.Gather(ref first, SortedCollider.FieldZ) - Vector256.Create(zk);
+        var rs = rk + SortedCollider.Gather(ref first, SortedCollider.FieldR);
         var d2 = dx * dx + dz * dz;
         // Misses as the loop states them (greater or equal), so even a NaN lane goes the same way.
         var miss = Vector256.GreaterThanOrEqual(d2, rs * rs)
-                   | Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref rlo, (nuint)j0), hik)
-                   | Vector256.GreaterThanOrEqual(lok, Vector256.LoadUnsafe(ref rhi, (nuint)j0));
+                   | Vector256.GreaterThanOrEqual(SortedCollider.Gather(ref first, SortedCollider.FieldYMin), hik)
+                   | Vector256.GreaterThanOrEqual(lok, SortedCollider.Gather(ref first, SortedCollider.FieldYMax));
         uint touching = ~miss.ExtractMostSignificantBits() & (0xFFu << firstLane);
         int left = to - j0;
         return left < 8 ? touching & ((1u << left) - 1) : touching & 0xFFu;
     }
+
+    /// <summary>Element <paramref name="index"/> of <paramref name="array"/> without a bound check: for the first
+    /// pass's outputs, whose room it makes for every candidate of a collider before its loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref T At<T>(T[] array, int index) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index);
 
     /// <summary>The first pass tests candidates one at a time.</summary>
     private struct OneByOne;
@@ -308,7 +310,7 @@ public sealed partial class PhysicsWorld
     {
         int before = lane.Count;
         SolveAgainst(lane, k, k + 1, rowEnd, belowBegin, belowEnd);
-        if (lane.Count != before && HeardSinceIn(lane.Flags, before, lane.Count)) CloseBlock(lane, _sorted.Slot[k], before, lane.Count);
+        if (lane.Count != before && HeardSinceIn(lane.Flags, before, lane.Count)) CloseBlock(lane, _sorted.Colliders[k].Slot, before, lane.Count);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -347,7 +349,7 @@ public sealed partial class PhysicsWorld
     /// Eight candidates at a time in vector registers: bounding circles, height ranges, and for round pairs the exact
     /// depth, normal and push shares. Only the lanes that touch go on to scalar work (flags, layers, recording, the
     /// push of the other collider), so a miss costs no branch. Pushes on k from one batch of eight are summed and
-    /// applied together. The sorted arrays carry eight spare entries past the end for the last load to read.
+    /// applied together. The sorted records carry eight spare ones past the end for the last gather to read.
     /// </remarks>
     private void SolveAgainst(SolverLane output, int k, int from, int to, int from2, int to2)
     {
@@ -358,28 +360,23 @@ public sealed partial class PhysicsWorld
             to = to2;
             from2 = to2 = 0;
         }
-        int fk = _sorted.Flags[k];
+        ref SortedCollider rc = ref MemoryMarshal.GetArrayDataReference(_sorted.Colliders);
+        ref var ck = ref Unsafe.Add(ref rc, k);
+        int fk = ck.Flags;
         if ((fk & ColliderFlags.Box) != 0)
         {
             for (int j = from; j < to; j++) Candidate(output, k, j);
             for (int j = from2; j < to2; j++) Candidate(output, k, j);
             return;
         }
-        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sorted.X);
-        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sorted.Z);
-        ref float rr = ref MemoryMarshal.GetArrayDataReference(_sorted.R);
-        ref float rlo = ref MemoryMarshal.GetArrayDataReference(_sorted.YMin);
-        ref float rhi = ref MemoryMarshal.GetArrayDataReference(_sorted.YMax);
-        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sorted.W);
-        float rkScalar = Unsafe.Add(ref rr, k), wkScalar = Unsafe.Add(ref rw, k);
+        float rkScalar = ck.R, wkScalar = ck.W;
         var rk = Vector256.Create(rkScalar);
         var wk = Vector256.Create(wkScalar);
-        var lok = Vector256.Create(Unsafe.Add(ref rlo, k));
-        var hik = Vector256.Create(Unsafe.Add(ref rhi, k));
+        var lok = Vector256.Create(ck.YMin);
+        var hik = Vector256.Create(ck.YMax);
         var tiny = Vector256.Create(1e-6f);
         uint rowMask = _matrix.Row(fk >> 8);
-        var sflags = _sorted.Flags; var sslot = _sorted.Slot;
-        int slotK = sslot[k];
+        int slotK = ck.Slot;
         bool record = _solverIterations > 1;
 
         for (int j0 = from; ; j0 += 8)
@@ -391,14 +388,15 @@ public sealed partial class PhysicsWorld
                 to = to2;
                 from2 = to2 = 0;
             }
-            float xkScalar = Unsafe.Add(ref rx, k), zkScalar = Unsafe.Add(ref rz, k);
-            var dx = Vector256.LoadUnsafe(ref rx, (nuint)j0) - Vector256.Create(xkScalar);
-            var dz = Vector256.LoadUnsafe(ref rz, (nuint)j0) - Vector256.Create(zkScalar);
-            var rs = Vector256.LoadUnsafe(ref rr, (nuint)j0) + rk;
+            float xkScalar = ck.X, zkScalar = ck.Z;
+            ref var first = ref Unsafe.Add(ref rc, j0);
+            var dx = SortedCollider.Gather(ref first, SortedCollider.FieldX) - Vector256.Create(xkScalar);
+            var dz = SortedCollider.Gather(ref first, SortedCollider.FieldZ) - Vector256.Create(zkScalar);
+            var rs = SortedCollider.Gather(ref first, SortedCollider.FieldR) + rk;
             var d2 = dx * dx + dz * dz;
             var hit = Vector256.LessThan(d2, rs * rs)
-                      & Vector256.LessThan(Vector256.LoadUnsafe(ref rlo, (nuint)j0), hik)
-                      & Vector256.LessThan(lok, Vector256.LoadUnsafe(ref rhi, (nuint)j0));
+                      & Vector256.LessThan(SortedCollider.Gather(ref first, SortedCollider.FieldYMin), hik)
+                      & Vector256.LessThan(lok, SortedCollider.Gather(ref first, SortedCollider.FieldYMax));
             uint mask = hit.ExtractMostSignificantBits();
             int left = to - j0;
             if (left < 8) mask &= (1u << left) - 1;
@@ -407,7 +405,7 @@ public sealed partial class PhysicsWorld
             // One square root and one division for all eight: the push of a pair along (dx, dz) is
             // depth / (distance × total inverse mass), shared by inverse mass.
             var d = Vector256.Sqrt(d2);
-            var wj = Vector256.LoadUnsafe(ref rw, (nuint)j0);
+            var wj = SortedCollider.Gather(ref first, SortedCollider.FieldW);
             var q = (rs - d) / Vector256.MaxNative(d * (wk + wj), tiny);
             var akv = q * wk;
             var ajv = q * wj;
@@ -424,7 +422,8 @@ public sealed partial class PhysicsWorld
                 int lane = BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
                 int j = j0 + lane;
-                int fj = sflags[j];
+                ref var cj = ref Unsafe.Add(ref rc, j);
+                int fj = cj.Flags;
                 int f = (fk | fj) & 0xFF;
                 if (!PairMayTouch(f, rowMask, fj)) continue;
                 // Boxes, and centres on the same spot, take the exact scalar path once k's pushes are in.
@@ -433,17 +432,17 @@ public sealed partial class PhysicsWorld
                     later |= 1u << lane;
                     continue;
                 }
-                EmitContact(output, slotK, sslot[j], f, fk, fj);
+                EmitContact(output, slotK, cj.Slot, f, fk, fj);
                 if ((f & ColliderFlags.Trigger) != 0) continue;
                 float lx = Unsafe.Add(ref ddx, lane), lz = Unsafe.Add(ref ddz, lane), a = Unsafe.Add(ref aj, lane), b = Unsafe.Add(ref ak, lane);
-                Unsafe.Add(ref rx, j) += lx * a;
-                Unsafe.Add(ref rz, j) += lz * a;
+                cj.X += lx * a;
+                cj.Z += lz * a;
                 pushX -= lx * b;
                 pushZ -= lz * b;
-                if (record) RecordPair(output, k, j, rkScalar + Unsafe.Add(ref rr, j));
+                if (record) RecordPair(output, k, j, rkScalar + cj.R);
             }
-            Unsafe.Add(ref rx, k) = xkScalar + pushX;
-            Unsafe.Add(ref rz, k) = zkScalar + pushZ;
+            ck.X = xkScalar + pushX;
+            ck.Z = zkScalar + pushZ;
             while (later != 0)
             {
                 int lane = BitOperations.TrailingZeroCount(later);
@@ -479,11 +478,14 @@ public sealed partial class PhysicsWorld
     private void Candidate(SolverLane lane, int k, int j)
     {
         // Positions again, as an earlier push of this pass may have moved k.
-        float dx = _sorted.X[j] - _sorted.X[k], dz = _sorted.Z[j] - _sorted.Z[k], rs = _sorted.R[k] + _sorted.R[j];
+        var sc = _sorted.Colliders;
+        ref var ck = ref sc[k];
+        ref var cj = ref sc[j];
+        float dx = cj.X - ck.X, dz = cj.Z - ck.Z, rs = ck.R + cj.R;
         float d2 = dx * dx + dz * dz;
         if (d2 >= rs * rs) return;
-        if (_sorted.YMin[j] >= _sorted.YMax[k] || _sorted.YMin[k] >= _sorted.YMax[j]) return;
-        int fk = _sorted.Flags[k], fj = _sorted.Flags[j];
+        if (cj.YMin >= ck.YMax || ck.YMin >= cj.YMax) return;
+        int fk = ck.Flags, fj = cj.Flags;
         int f = (fk | fj) & 0xFF;
         if (!PairMayTouch(f, _matrix.Row(fk >> 8), fj)) return;
         Touch(lane, k, j, f, dx, dz, d2, rs);
@@ -507,7 +509,8 @@ public sealed partial class PhysicsWorld
         }
         else if (!BoxContact(k, j, out nx, out nz, out depth)) return;
 
-        EmitContact(lane, _sorted.Slot[k], _sorted.Slot[j], f, _sorted.Flags[k], _sorted.Flags[j]);
+        var sc = _sorted.Colliders;
+        EmitContact(lane, sc[k].Slot, sc[j].Slot, f, sc[k].Flags, sc[j].Flags);
         if ((f & ColliderFlags.Trigger) != 0) return;
         Push(k, j, nx, nz, depth);
         if (_solverIterations > 1) RecordPair(lane, k, j, (f & ColliderFlags.Box) == 0 && d2 > 1e-12f ? rs : -1f);
@@ -526,36 +529,34 @@ public sealed partial class PhysicsWorld
     {
         int count = _pairCount, half = (count + 1) >> 1;
         // The arrays once, as references: the walk reads them for every pair.
-        ref float rx = ref MemoryMarshal.GetArrayDataReference(_sorted.X);
-        ref float rz = ref MemoryMarshal.GetArrayDataReference(_sorted.Z);
-        ref float rw = ref MemoryMarshal.GetArrayDataReference(_sorted.W);
+        ref SortedCollider rc = ref MemoryMarshal.GetArrayDataReference(_sorted.Colliders);
         ref SolidPair pairs = ref MemoryMarshal.GetArrayDataReference(_pairs);
         if (backward)
         {
             for (int t = half - 1; t >= 0; t--)
             {
-                if (t + half < count) RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t + half));
-                RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t));
+                if (t + half < count) RelaxPair(ref rc, ref Unsafe.Add(ref pairs, t + half));
+                RelaxPair(ref rc, ref Unsafe.Add(ref pairs, t));
             }
         }
         else
         {
             for (int t = 0; t < half; t++)
             {
-                RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t));
-                if (t + half < count) RelaxPair(ref rx, ref rz, ref rw, ref Unsafe.Add(ref pairs, t + half));
+                RelaxPair(ref rc, ref Unsafe.Add(ref pairs, t));
+                if (t + half < count) RelaxPair(ref rc, ref Unsafe.Add(ref pairs, t + half));
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void RelaxPair(ref float rx, ref float rz, ref float rw, ref SolidPair pair)
+    private void RelaxPair(ref SortedCollider rc, ref SolidPair pair)
     {
         int k = pair.K, j = pair.J;
         float rs = pair.Rs;
-        ref float xk = ref Unsafe.Add(ref rx, k), zk = ref Unsafe.Add(ref rz, k);
-        ref float xj = ref Unsafe.Add(ref rx, j), zj = ref Unsafe.Add(ref rz, j);
-        float dx = xj - xk, dz = zj - zk;
+        ref var ck = ref Unsafe.Add(ref rc, k);
+        ref var cj = ref Unsafe.Add(ref rc, j);
+        float dx = cj.X - ck.X, dz = cj.Z - ck.Z;
         float d2 = dx * dx + dz * dz;
         float d = MathF.Sqrt(d2);
         if (rs <= 0f || d <= 1e-6f)
@@ -564,22 +565,23 @@ public sealed partial class PhysicsWorld
             return;
         }
         // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.
-        float wk = Unsafe.Add(ref rw, k), wj = Unsafe.Add(ref rw, j);
+        float wk = ck.W, wj = cj.W;
         float q = (rs - d) / (d * (wk + wj));
         q = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(q) & -(d2 < rs * rs ? 1 : 0));
-        xk -= dx * q * wk;
-        zk -= dz * q * wk;
-        xj += dx * q * wj;
-        zj += dz * q * wj;
+        ck.X -= dx * q * wk;
+        ck.Z -= dz * q * wk;
+        cj.X += dx * q * wj;
+        cj.Z += dz * q * wj;
     }
 
     private void RelaxGeneral(int k, int j)
     {
-        int f = _sorted.Flags[k] | _sorted.Flags[j];
+        var sc = _sorted.Colliders;
+        int f = sc[k].Flags | sc[j].Flags;
         float nx, nz, depth;
         if ((f & ColliderFlags.Box) == 0)
         {
-            float dx = _sorted.X[j] - _sorted.X[k], dz = _sorted.Z[j] - _sorted.Z[k], rs = _sorted.R[k] + _sorted.R[j];
+            float dx = sc[j].X - sc[k].X, dz = sc[j].Z - sc[k].Z, rs = sc[k].R + sc[j].R;
             float d2 = dx * dx + dz * dz;
             if (d2 >= rs * rs) return;
             float d = MathF.Sqrt(d2);
@@ -599,20 +601,23 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(int k, int j, float nx, float nz, float depth)
     {
-        float wk = _sorted.W[k], wj = _sorted.W[j], ws = wk + wj;
+        var sc = _sorted.Colliders;
+        ref var ck = ref sc[k];
+        ref var cj = ref sc[j];
+        float wk = ck.W, wj = cj.W, ws = wk + wj;
         if (ws <= 0f) return;
         float a = depth / ws;
         float ak = a * wk, aj = a * wj;
-        _sorted.X[k] -= nx * ak;
-        _sorted.Z[k] -= nz * ak;
-        _sorted.X[j] += nx * aj;
-        _sorted.Z[j] += nz * aj;
+        ck.X -= nx * ak;
+        ck.Z -= nz * ak;
+        cj.X += nx * aj;
+        cj.Z += nz * aj;
     }
 
     /// <summary>Two centres on the same spot: a direction drawn from the pair's slots, the same in every run.</summary>
     private void FallbackNormal(int k, int j, out float nx, out float nz)
     {
-        uint h = unchecked((uint)_sorted.Slot[k] * 0x9E3779B1u ^ (uint)_sorted.Slot[j] * 0x85EBCA77u);
+        uint h = unchecked((uint)_sorted.Colliders[k].Slot * 0x9E3779B1u ^ (uint)_sorted.Colliders[j].Slot * 0x85EBCA77u);
         float angle = h * (MathF.Tau / 4294967296f);
         nx = MathF.Cos(angle);
         nz = MathF.Sin(angle);
@@ -621,14 +626,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Contact of a pair with at least one box; the normal points from k to j.</summary>
     private bool BoxContact(int k, int j, out float nx, out float nz, out float depth)
     {
-        bool boxK = (_sorted.Flags[k] & ColliderFlags.Box) != 0, boxJ = (_sorted.Flags[j] & ColliderFlags.Box) != 0;
+        var sc = _sorted.Colliders;
+        ref var ck = ref sc[k];
+        ref var cj = ref sc[j];
+        bool boxK = (ck.Flags & ColliderFlags.Box) != 0, boxJ = (cj.Flags & ColliderFlags.Box) != 0;
         int ik = _sorted.Index[k], ij = _sorted.Index[j];
         if (boxK && boxJ)
-            return BoxBox(_sorted.X[k], _sorted.Z[k], _colliders.HalfX[ik], _colliders.HalfZ[ik], _colliders.Cos[ik], _colliders.Sin[ik],
-                _sorted.X[j], _sorted.Z[j], _colliders.HalfX[ij], _colliders.HalfZ[ij], _colliders.Cos[ij], _colliders.Sin[ij], out nx, out nz, out depth);
+            return BoxBox(ck.X, ck.Z, _colliders.HalfX[ik], _colliders.HalfZ[ik], _colliders.Cos[ik], _colliders.Sin[ik],
+                cj.X, cj.Z, _colliders.HalfX[ij], _colliders.HalfZ[ij], _colliders.Cos[ij], _colliders.Sin[ij], out nx, out nz, out depth);
         if (boxK)
-            return RoundBox(_sorted.X[j], _sorted.Z[j], _sorted.R[j], _sorted.X[k], _sorted.Z[k], _colliders.HalfX[ik], _colliders.HalfZ[ik], _colliders.Cos[ik], _colliders.Sin[ik], out nx, out nz, out depth);
-        bool hit = RoundBox(_sorted.X[k], _sorted.Z[k], _sorted.R[k], _sorted.X[j], _sorted.Z[j], _colliders.HalfX[ij], _colliders.HalfZ[ij], _colliders.Cos[ij], _colliders.Sin[ij], out nx, out nz, out depth);
+            return RoundBox(cj.X, cj.Z, cj.R, ck.X, ck.Z, _colliders.HalfX[ik], _colliders.HalfZ[ik], _colliders.Cos[ik], _colliders.Sin[ik], out nx, out nz, out depth);
+        bool hit = RoundBox(ck.X, ck.Z, ck.R, cj.X, cj.Z, _colliders.HalfX[ij], _colliders.HalfZ[ij], _colliders.Cos[ij], _colliders.Sin[ij], out nx, out nz, out depth);
         nx = -nx;
         nz = -nz;
         return hit;

@@ -119,6 +119,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         try
         {
             SyncTransforms();
+            long started = BeginLaneChoice();
             Integrate(fixedDeltaTime);
             UpdateColliderCentres();
             BuildGrid();
@@ -127,6 +128,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             // Queries until anything changes walk the grid this step sorted, with the positions it solved.
             OpenStepGrid();
             WriteTransforms();
+            EndLaneChoice(started);
             BeginContactDelivery();
             DeliverContacts();
         }

@@ -20,6 +20,13 @@ public sealed class MeshRenderer : Component, IComponentSetItem
     /// see-through things, whatever its materials say.</summary>
     public float fade = 1f;
 
+    /// <summary>The <see cref="FarLookFeed.Stamp"/> of the last drawing whose far-look feed drew this renderer or found
+    /// it outside the view: the drawing's general path skips it in that drawing.</summary>
+    public int packedStamp { get; internal set; }
+
+    internal int FarLookSlot = -1;
+    internal FarLookFeed? FarLooks;
+
     /// <summary>The material slots. The array is the renderer's own (no copy); assign a new one to change several slots.</summary>
     public Material?[] sharedMaterials
     {
@@ -47,5 +54,9 @@ public sealed class MeshRenderer : Component, IComponentSetItem
     }
 
     protected override void OnEnable() => RenderRegistry.Current.MeshRenderers.Add(this);
-    protected override void OnDisable() => RenderRegistry.Current.MeshRenderers.Remove(this);
+    protected override void OnDisable()
+    {
+        RenderRegistry.Current.MeshRenderers.Remove(this);
+        FarLooks?.Remove(this);
+    }
 }

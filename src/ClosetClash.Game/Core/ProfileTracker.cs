@@ -177,7 +177,9 @@ public sealed class ProfileTracker : Component, IUpdate
 
     private void NoteCrowd(ProfileStore store, int size)
     {
-        if (size <= store.Statistics.bestCrowd) return;
+        // A horde crowd is capped ten times higher: it keeps its own best (hordeBestCrowd) and would otherwise hand out
+        // the level crowds' achievements at once.
+        if (_game is { IsHorde: true } || size <= store.Statistics.bestCrowd) return;
         store.Statistics.bestCrowd = size;
         Changed();
     }

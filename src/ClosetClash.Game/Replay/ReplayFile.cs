@@ -14,7 +14,11 @@ namespace ClosetClash.Game;
 public static class ReplayFile
 {
     public const string Extension = ".ccreplay";
-    public const ushort FormatVersion = 1;
+    // 2: the header ends with the device rank, the chosen rank and the crowd detail; a file of format 1 has none of
+    // them, so it cannot say which crowd caps it was played with and is refused.
+    public const ushort FormatVersion = 2;
+    /// <summary>The chosen rank's byte when no rank was chosen.</summary>
+    private const byte NoRankChosen = 255;
     /// <summary>The longest session a replay holds: six hours of game frames.</summary>
     public const int MaxFrames = 6 * 60 * 60 * 60;
     public const int MaxProgressBytes = 64 * 1024;
@@ -47,6 +51,9 @@ public static class ReplayFile
         var progress = Encoding.UTF8.GetBytes(h.ProgressJson);
         w.Write(progress.Length);
         w.Write(progress);
+        w.Write((byte)h.MachineRank);
+        w.Write(h.ChosenRank is DeviceRank chosen ? (byte)chosen : NoRankChosen);
+        Text(w, h.CrowdDetail);
 
         w.Write((byte)'I');
         w.Write(replay.Frames.Length);
@@ -90,6 +97,15 @@ public static class ReplayFile
         h.AutoStart = r.Flag("the header's start flag");
         int progressLength = r.Int("the header's save record length", 0, MaxProgressBytes);
         h.ProgressJson = r.Utf8(progressLength, "the header's save record");
+        h.MachineRank = (DeviceRank)r.Byte("the header's device rank", (byte)DeviceRank.VERY_LOW_END, (byte)DeviceRank.HIGH_END);
+        byte chosen = r.Byte("the header's chosen rank", 0, byte.MaxValue);
+        if (chosen > (byte)DeviceRank.HIGH_END && chosen != NoRankChosen)
+            throw r.FailAt(r.Position - 1, "the header's chosen rank", $"{chosen} is neither a rank (0 to {(int)DeviceRank.HIGH_END}) nor {NoRankChosen} (none)");
+        h.ChosenRank = chosen == NoRankChosen ? null : (DeviceRank)chosen;
+        int detailAt = r.Position;
+        h.CrowdDetail = r.Text("the header's crowd detail");
+        if (GameSettingsStore.ParseDetail(h.CrowdDetail) is not CrowdDetail detail || GameSettingsStore.NameOf(detail) != h.CrowdDetail)
+            throw r.FailAt(detailAt, "the header's crowd detail", $"\"{h.CrowdDetail}\" is not auto, low, mid or high");
 
         r.Section('I', "input records");
         int frames = r.Int("the input records' frame count", 0, MaxFrames);
@@ -258,7 +274,9 @@ public static class ReplayFile
         public int Position { get; private set; }
         public readonly bool AtEnd => Position == _bytes.Length;
 
-        public readonly ReplayException Fail(string place, string problem) => new($"{_file}: {place} (byte {Position}): {problem}");
+        public readonly ReplayException Fail(string place, string problem) => FailAt(Position, place, problem);
+
+        public readonly ReplayException FailAt(int position, string place, string problem) => new($"{_file}: {place} (byte {position}): {problem}");
 
         public ReadOnlySpan<byte> Take(int count, string place)
         {
@@ -289,6 +307,13 @@ public static class ReplayFile
         }
 
         public ulong ULong(string place) => BinaryPrimitives.ReadUInt64LittleEndian(Take(8, place));
+
+        public byte Byte(string place, byte min, byte max)
+        {
+            byte b = Take(1, place)[0];
+            if (b < min || b > max) throw new ReplayException($"{_file}: {place} (byte {Position - 1}): {b} is outside {min} to {max}");
+            return b;
+        }
 
         public string Text(string place)
         {

@@ -20,4 +20,12 @@ public sealed class ReplayHeader
     public int MatchStartFrame;
     /// <summary>The level was started by the headless runner for an idle player, not by a tap: playback does the same.</summary>
     public bool AutoStart;
+    /// <summary>The machine's own rank when the session began: with no rank chosen and the crowd detail on auto it caps
+    /// the crowds, so a playback is tuned as this machine was, not as the one it plays on.</summary>
+    public DeviceRank MachineRank = DeviceRank.HIGH_END;
+    /// <summary>The rank chosen for the session (--quality), which wins over the crowd detail; null when none was.</summary>
+    public DeviceRank? ChosenRank;
+    /// <summary>The settings' crowd detail when the session began ("auto", "low", "mid" or "high"); a change on the
+    /// settings page during the session is in the input.</summary>
+    public string CrowdDetail = "auto";
 }

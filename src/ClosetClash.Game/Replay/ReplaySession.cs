@@ -62,12 +62,14 @@ public sealed class ReplaySession
     public static ReplaySession? Of(EngineContext context) => context.FindService<ReplaySession>();
 
     /// <summary>Starts recording the game just built: call after the scene is built and before its first frame.</summary>
-    public static ReplaySession Record(EngineContext context, IInputSource? source, GameManager game, bool autoStart = false)
+    /// <param name="contentHash"><see cref="ContentHash.Of"/> of the context's content folder when the caller already
+    /// took it (the window does on a worker while it opens); taken here otherwise.</param>
+    public static ReplaySession Record(EngineContext context, IInputSource? source, GameManager game, bool autoStart = false, string? contentHash = null)
     {
         var header = new ReplayHeader
         {
             GameVersion = context.Application.version,
-            ContentHash = ContentHash.Of(context.Resources.ContentRoot),
+            ContentHash = contentHash ?? ContentHash.Of(context.Resources.ContentRoot),
             Level = game.Progress.Level + 1,
             Seed = context.Random.seed,
             StartingUnits = game.Progress.startingUnits,
@@ -75,6 +77,10 @@ public sealed class ReplaySession
             ScreenHeight = context.Screen.height,
             ProgressJson = PlayerProgressHelper.ToJson(game.Progress),
             AutoStart = autoStart,
+            // The crowd caps follow these (ConfigData.SetQuality): a playback is tuned with them, not its own machine's.
+            MachineRank = QualityUtils.DeviceRating.CURRENT.rank,
+            ChosenRank = QualityUtils.ChosenRank,
+            CrowdDetail = GameSettingsStore.NameOf(GameSettingsStore.DetailOf(game.Settings ?? GameSettingsStore.Current)),
         };
         var session = new ReplaySession(header) { Recorder = new InputRecorder(source) };
         session._matchLevel = header.Level;
@@ -179,6 +185,9 @@ public sealed class ReplaySession
             ProgressJson = header.ProgressJson,
             MatchStartFrame = Math.Min(_matchStart, frame),
             AutoStart = header.AutoStart,
+            MachineRank = header.MachineRank,
+            ChosenRank = header.ChosenRank,
+            CrowdDetail = header.CrowdDetail,
         };
         var frames = Recorder!.Frames;
         int count = Math.Min(frames.Length, frame);

@@ -148,6 +148,13 @@ public sealed partial class MoveUnitManager
     }
 
     /// <summary>Visibility and the walk of one user's units, from and into their packed columns.</summary>
+    /// <remarks>
+    /// The same arithmetic as <see cref="MovementUtils.UnitDirection(ref bool, Vector3, Vector3, Vector3, float, float, float, out float)"/>,
+    /// <see cref="MovementUtils.FacingRotation"/> and <see cref="MovementUtils.NeedsTurn"/>, written out on plain
+    /// floats so the loop keeps its values in registers (the vector locals of the calls were spilled and reloaded
+    /// for every unit), with the distance tests on squared distances against thresholds that give the same answers
+    /// as the rooted ones, and the exact turn test only for a unit not clearly facing its way already.
+    /// </remarks>
     private void Walk(List<UnitViewController> unitList, MovementColumns crowd, UserData user, Vector3 indicator, Vector3 leader,
         bool hasPlayer, Vector3 playerPosition, float visibleWithinSquared, ConfigData config)
     {
@@ -159,61 +166,110 @@ public sealed partial class MoveUnitManager
         var facingW = crowd.FacingW.AsSpan(0, n);
         var walkSlots = crowd.WalkSlot.AsSpan(0, n);
         var flagsNow = crowd.Flags.AsSpan(0, n);
-        float leaveGroup = MovementUtils.LeaveGroupDistance(user.orbit);
         float groupSpeed = user.speed;
+        float slowSpeed = groupSpeed * 2f * 0.25f;
         float followerSpeed = config.userSpeed * config.followerSpeedCoef;
+        float slowBelow = MovementUtils.SlowDownBelowSquared;
+        float leaveAbove = MovementUtils.SquaredAbove(MovementUtils.LeaveGroupDistance(user.orbit));
+        float ix = indicator.X, iy = indicator.Y, iz = indicator.Z;
+        float lx = leader.X, lz = leader.Z;
+        float px = playerPosition.X, py = playerPosition.Y, pz = playerPosition.Z;
         var grid = _grid;
         for (int i = 0; i < positions.Length; i++)
         {
             var position = positions[i];
             int flags = flagsNow[i];
-            bool visible = hasPlayer && Vector3.DistanceSquared(position, playerPosition) < visibleWithinSquared;
-            // Only a change reaches the unit: most units keep their visibility from one frame to the next. A unit
-            // fresh from the pool shows its visual while its record says hidden; the unit's own copy of whether its
-            // visual is on catches that on the first pass.
+            bool visible = false;
+            if (hasPlayer)
+            {
+                float ex = position.X - px, ey = position.Y - py, ez = position.Z - pz;
+                visible = ex * ex + ey * ey + ez * ez < visibleWithinSquared;
+            }
+            // Only a change reaches the unit: most units keep their visibility from one frame to the next.
             if (visible != ((flags & Visible) != 0) || visible != ((flags & Shown) != 0))
             {
-                var unit = units[i];
-                unit.data.isVisible = visible;
-                flags = visible ? flags | Visible : flags & ~Visible;
-                if (visible != ((flags & Shown) != 0))
-                {
-                    unit.ShowVisual(visible);
-                    flags = visible ? flags | Shown : flags & ~Shown;
-                    walkSlots[i] = unit.WalkSlot;
-                }
+                flags = ChangeVisibility(units[i], visible, flags, ref walkSlots[i]);
                 flagsNow[i] = (byte)flags;
             }
             if ((flags & HasUser) == 0) continue;
 
+            float speed, tx, tz;
             bool inGroup = (flags & InGroup) != 0;
-            var direction = MovementUtils.UnitDirection(ref inGroup, position, indicator, leader, groupSpeed, leaveGroup, followerSpeed,
-                out float speed);
+            if (inGroup)
+            {
+                tx = ix;
+                tz = iz;
+                speed = groupSpeed;
+                float ex = position.X - ix, ey = position.Y - iy, ez = position.Z - iz;
+                float near = ex * ex + ey * ey + ez * ez;
+                if (near < slowBelow) speed = slowSpeed;
+                else if (near > leaveAbove) inGroup = false;
+            }
+            else
+            {
+                tx = lx;
+                tz = lz;
+                speed = followerSpeed;
+            }
+            // The flat unit direction to the target, as Vector3Extensions.normalized gives it.
+            float dx = tx - position.X, dz = tz - position.Z;
+            float length = MathF.Sqrt(dx * dx + dz * dz);
+            float dirX = 0f, dirY = 0f, dirZ = 0f;
+            if (length > Vector3Extensions.NORMALIZE_EPSILON)
+            {
+                dirX = dx / length;
+                dirZ = dz / length;
+            }
             if (!inGroup && (flags & InGroup) != 0)
             {
                 units[i].data.isPartOfGroup = false;
                 flags &= ~InGroup;
                 flagsNow[i] = (byte)flags;
             }
-            if (grid != null && direction != Vector3.Zero) direction = grid.Steer(position, direction, inGroup ? indicator : leader);
-            var velocity = direction * speed;
-            // A standing crowd's bodies are not written again.
-            if (velocity != velocities[i])
+            if (grid != null && (dirX != 0f || dirZ != 0f))
             {
-                velocities[i] = velocity;
+                var steered = grid.Steer(position, new Vector3(dirX, 0f, dirZ), inGroup ? indicator : leader);
+                dirX = steered.X;
+                dirY = steered.Y;
+                dirZ = steered.Z;
+            }
+            float vx = dirX * speed, vy = dirY * speed, vz = dirZ * speed;
+            // A standing crowd's bodies are not written again.
+            ref var kept = ref velocities[i];
+            if (vx != kept.X || vy != kept.Y || vz != kept.Z)
+            {
+                kept = new Vector3(vx, vy, vz);
                 flags |= Moves;
                 flagsNow[i] = (byte)flags;
             }
-            if ((flags & HasBody) == 0 || direction == Vector3.Zero) continue;
+            if ((flags & HasBody) == 0 || (dirX == 0f && dirY == 0f && dirZ == 0f)) continue;
             // Turns too small to see are skipped: each turn costs the physics a collider update and a transform write.
-            var facing = MovementUtils.FacingRotation(direction);
-            if (!MovementUtils.NeedsTurn(new Quaternion(0f, facingY[i], 0f, facingW[i]), facing)) continue;
+            float fy = facingY[i], fw = facingW[i];
+            if (MovementUtils.ClearlyFacing(fy, fw, dirX, dirZ)) continue;
+            var facing = MovementUtils.FacingRotation(new Vector3(dirX, dirY, dirZ));
+            if (!MovementUtils.NeedsTurn(new Quaternion(0f, fy, 0f, fw), facing)) continue;
             // The unit keeps its facing too, for the pass that next reads the unit afresh.
             units[i].Facing = facing;
             facingY[i] = facing.Y;
             facingW[i] = facing.W;
             flagsNow[i] = (byte)(flags | Turns);
         }
+    }
+
+    /// <summary>Shows or hides a unit whose visibility changed and gives its new flags. A unit fresh from the pool shows
+    /// its visual while its record says hidden; the unit's own copy of whether its visual is on catches that on the
+    /// first pass.</summary>
+    private static int ChangeVisibility(UnitViewController unit, bool visible, int flags, ref int walkSlot)
+    {
+        unit.data.isVisible = visible;
+        flags = visible ? flags | Visible : flags & ~Visible;
+        if (visible != ((flags & Shown) != 0))
+        {
+            unit.ShowVisual(visible);
+            flags = visible ? flags | Shown : flags & ~Shown;
+            walkSlot = unit.WalkSlot;
+        }
+        return flags;
     }
 
     /// <summary>Hands the walked velocities and turns to the bodies and the new paces to the walk cycles.</summary>

@@ -58,6 +58,58 @@ public static class MovementUtils
         return new Quaternion(0f, s, 0f, c);
     }
 
+    /// <summary>
+    /// Whether a body whose yaw rotation has the y and w parts <paramref name="facingY"/>, <paramref name="facingW"/>
+    /// certainly needs no turn toward the flat unit direction (<paramref name="x"/>, <paramref name="z"/>): true only
+    /// where <see cref="NeedsTurn"/> on <see cref="FacingRotation"/> says false, without the two roots.
+    /// </summary>
+    /// <remarks>
+    /// The facing's forward is (2yw, w² − y²); within 2.7° of the direction (a sine test, well conditioned at small
+    /// angles) the half-angle dot is at least cos 1.35°, 6.5e-5 above the tolerance's cos 1.5°, far more than the
+    /// rounding of either test. Rotations or directions off unit length (a direction turned along a wall) are left
+    /// to the exact test.
+    /// </remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static bool ClearlyFacing(float facingY, float facingW, float x, float z)
+    {
+        float norm = facingY * facingY + facingW * facingW;
+        float length = x * x + z * z;
+        if (MathF.Abs(norm - 1f) > 1e-5f || MathF.Abs(length - 1f) > 1e-6f) return false;
+        float forwardX = 2f * facingY * facingW, forwardZ = facingW * facingW - facingY * facingY;
+        float cos = forwardX * x + forwardZ * z;
+        float sin = forwardX * z - forwardZ * x;
+        return cos > 0f && MathF.Abs(sin) < ClearSine;
+    }
+
+    // 0.9 × sin 3° (the tolerance's whole angle): directions within 2.7° of the facing.
+    private const float ClearSine = 0.9f * 0.05233596f;
+
+    /// <summary>The squared distance below which a distance is below <see cref="SLOW_DOWN_RADIUS"/>.</summary>
+    public static readonly float SlowDownBelowSquared = SquaredBelow(SLOW_DOWN_RADIUS);
+
+    /// <summary>
+    /// The float <c>t</c> with <c>MathF.Sqrt(d) &lt; limit</c> exactly when <c>d &lt; t</c>: a distance test on the
+    /// squared distance that answers as the rooted one does, bit for bit (the root is correctly rounded, so monotone).
+    /// </summary>
+    public static float SquaredBelow(float limit)
+    {
+        if (!float.IsFinite(limit) || limit <= 0f) return limit * MathF.Abs(limit);
+        float t = limit * limit;
+        while (t > 0f && MathF.Sqrt(t) >= limit) t = MathF.BitDecrement(t);
+        while (MathF.Sqrt(t) < limit) t = MathF.BitIncrement(t);
+        return t;
+    }
+
+    /// <summary>The float <c>t</c> with <c>MathF.Sqrt(d) &gt; limit</c> exactly when <c>d &gt; t</c>.</summary>
+    public static float SquaredAbove(float limit)
+    {
+        if (!float.IsFinite(limit) || limit < 0f) return limit * MathF.Abs(limit);
+        float t = limit * limit;
+        while (MathF.Sqrt(t) > limit) t = MathF.BitDecrement(t);
+        while (MathF.Sqrt(MathF.BitIncrement(t)) <= limit) t = MathF.BitIncrement(t);
+        return t;
+    }
+
     /// <summary>Whether a body facing <paramref name="current"/> must turn to face <paramref name="target"/>.</summary>
     public static bool NeedsTurn(Quaternion current, Quaternion target) => MathF.Abs(Quaternion.Dot(current, target)) < FacingDot;
 

@@ -6,6 +6,7 @@ public sealed partial class UnitVisualController
 {
     private Rigidbody? _body;
     private UnitWalkCycles? _walkCycles;
+    private BlobShadow? _shadow;
 
     // Shown units are animated in one pass of UnitWalkManager over packed records, not in a LateUpdate each.
     protected override void OnEnable()
@@ -17,6 +18,18 @@ public sealed partial class UnitVisualController
         if (UnitView == null || _body == null) return;
         _walkCycles ??= UnitWalkCycles.For(EngineContext.Current);
         _walkCycles.Add(this, UnitView, _body);
+        FeedFarLook();
+    }
+
+    // The drawing writes this unit's far look straight from its body's pose (the renderer leaves the feed by itself
+    // when the visual is put away).
+    private void FeedFarLook()
+    {
+        var body = _body ?? UnitView?.Body;
+        var renderer = WalkAnim?.Renderer;
+        if (body == null || renderer == null) return;
+        _shadow ??= GetComponent<BlobShadow>();
+        FarLookFeed.For(EngineContext.Current).Add(renderer, body, _shadow);
     }
 
     protected override void OnDisable()

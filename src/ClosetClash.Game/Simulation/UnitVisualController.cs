@@ -37,6 +37,7 @@ public sealed partial class UnitVisualController : Component
         visual.transform.localPosition = Vector3.Zero;
         visual.transform.localRotation = Quaternion.Identity;
         TakeAnimations(visual);
+        FeedFarLook();
         var owner = UnitView?.User;
         // The player's group of visuals is the only one a look is baked for; a copy keeps the look it last wore.
         if (Math.Min((int)team, UnitVisuals.Groups - 1) == 1)

@@ -33,7 +33,7 @@ public static class LaunchCommandLine
         CommandLineOption<IPlayOptions>.Switch("--horde", "play a horde match (the big map, nine crowds of up to ten times the usual size) instead of a level", o => o.Horde = true),
         CommandLineOption<IPlayOptions>.Value("--quality", "Q", "crowd sizes and render settings: auto (rated from the machine, the default), low, mid or high",
             ParseQuality, (o, v) => o.Quality = v),
-        CommandLineOption<IPlayOptions>.Int("--physics-threads", "N", "cores the physics step may use: 1 keeps it on one, 0 the machine's (the default, at most 8); every setting plays the same game",
+        CommandLineOption<IPlayOptions>.Int("--physics-threads", "N", "cores the physics step may use: 1 keeps it on one, N forces N, 0 (the default) takes the machine's (at most 8) only while they measure faster than one; every setting plays the same game",
             (o, v) => o.PhysicsThreads = v, min: 0, max: PhysicsWorld.MaxStepThreads),
     ];
 

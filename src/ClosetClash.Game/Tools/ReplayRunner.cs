@@ -35,11 +35,16 @@ public static class ReplayRunner
         return ReplayFile.Load(file, GameVersion.Current, ContentHash.Of(root));
     }
 
-    /// <summary>Writes the save the session started from into <paramref name="dataDirectory"/>, where the game will read it.</summary>
-    public static void PrepareDataFolder(Replay replay, string dataDirectory)
+    /// <summary>Sets up the host just made (the current one, before its game is built) as the session began: the save and
+    /// the crowd detail in its data folder, where the game will read them, and the recorded machine's ranks.</summary>
+    public static void PrepareToPlay(Replay replay, EngineContext context)
     {
-        Directory.CreateDirectory(dataDirectory);
-        File.WriteAllText(Path.Combine(dataDirectory, PlayerProgressHelper.FileName), Encryptor.EncryptBase64(replay.Header.ProgressJson));
+        var h = replay.Header;
+        string folder = context.Application.persistentDataPath;
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, PlayerProgressHelper.FileName), Encryptor.EncryptBase64(h.ProgressJson));
+        File.WriteAllText(Path.Combine(folder, GameSettingsStore.FileName), RecordFile.ToJson(new GameSettings { crowdDetail = h.CrowdDetail }));
+        QualityUtils.PlayAs(h.MachineRank, h.ChosenRank);
     }
 
     public static ReplayResult Play(Replay replay, string file, string? contentRoot)
@@ -55,7 +60,7 @@ public static class ReplayRunner
         });
         var problems = ContentValidator.Validate(host.Context.Resources);
         if (problems.Count > 0) throw new ContentErrorsException(problems);
-        PrepareDataFolder(replay, host.Context.Application.persistentDataPath);
+        PrepareToPlay(replay, host.Context);
         GameManager? game = null;
         host.Build(() => game = MainScene.Build());
         var session = ReplaySession.Play(host.Context, replay);

@@ -7,7 +7,7 @@ namespace ClosetClash.Game;
 /// time and the focus-loss pause. Each change is saved as it is pressed.</summary>
 /// <remarks>The haptic switch reads "Vibration" and shows only while a controller that can rumble is connected: the
 /// desktop's haptics are the controller's motors, and without one the switch would do nothing.</remarks>
-public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>, IUpdate
+public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>, IUpdate, IPanelBackKey
 {
     public const string SoundLabel = "SOUND", MusicLabel = "MUSIC", HapticLabel = "Vibration";
     public const string OnText = "ON", OffText = "OFF";
@@ -140,6 +140,15 @@ public sealed class GUISettingsPanel : SingletonBehaviour<GUISettingsPanel>, IUp
         SecondPage.SetActive(second);
         if (Panel != null) Panel.defaultButton = second ? BackButton : CloseButton;
         Refresh();
+    }
+
+    /// <summary>The back key steps back from the second page to the first, and from the first closes the popup to the
+    /// menu, as its buttons do.</summary>
+    public bool OnBackKey()
+    {
+        if (ShowsMachinePage) ShowFirstPage();
+        else OnClosePressed();
+        return true;
     }
 
     /// <summary>The popup opens on its first page.</summary>

@@ -36,7 +36,7 @@ public sealed class GUISystem : Component, IUpdate
 
     void IUpdate.Update()
     {
-        if (physicalBackButtonEnable && Input.GetKeyDown(KeyCode.Escape)) OpenLastPanel();
+        if (physicalBackButtonEnable && Input.GetKeyDown(KeyCode.Escape) && !BackKeyTakenBy(FindShown(currentPanel))) OpenLastPanel();
         var top = FindShown(currentPanel);
         bool arrows = TakesDirections(top);
         // Read by the window's input for the next frame: the arrows and the stick stop steering while a panel takes them.
@@ -50,6 +50,9 @@ public sealed class GUISystem : Component, IUpdate
     }
 
     protected override void OnDisable() => Input.directionsToInterface = false;
+
+    // Looked up only on a press of the back key.
+    private static bool BackKeyTakenBy(GUIPanel? top) => top != null && top.GetComponent<IPanelBackKey>() is { } own && own.OnBackKey();
 
     /// <summary>The arrow keys and the stick go to <paramref name="top"/>'s focus rather than to steering: any panel with
     /// a button to focus but the play display, where they steer the crowd.</summary>

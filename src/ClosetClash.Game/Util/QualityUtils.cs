@@ -40,6 +40,17 @@ public static class QualityUtils
         set => Current.Detail = value;
     }
 
+    /// <summary>Tunes the running game as a replay's machine was: its rank and the rank chosen for it. The facts stay
+    /// this machine's; call before the game is built.</summary>
+    public static void PlayAs(DeviceRank machine, DeviceRank? chosen)
+    {
+        var current = Current;
+        var device = DeviceRating.CURRENT;
+        device.rank = machine;
+        current.Device = device;
+        current.Chosen = chosen;
+    }
+
     /// <summary>One line with the facts, the machine's rank and the rank the game tunes itself to.</summary>
     public static string Describe(DeviceRating device, DeviceRank? chosen)
     {

@@ -23,7 +23,7 @@ public sealed class ProfileReplayTests
         }
 
         using var host = new GameHost(new GameHostOptions { Seed = replay.Header.Seed });
-        ReplayRunner.PrepareDataFolder(replay, host.Context.Application.persistentDataPath);
+        ReplayRunner.PrepareToPlay(replay, host.Context);
         GameManager? played = null;
         host.Build(() => played = MainScene.Build());
         var playback = ReplaySession.Play(host.Context, replay);

@@ -179,6 +179,37 @@ public sealed class ProfileTrackerTests : IDisposable
     }
 
     [Fact]
+    public void A_horde_crowd_keeps_its_own_best_and_neither_raises_the_level_best_nor_unlocks_its_achievements()
+    {
+        _host.Build(() => _game = MainScene.Build());
+        _host.Step(1);
+        Stats.bestCrowd = 50;
+        _game.StartHorde();
+        _host.Step(3);
+        Assert.Equal(GameState.Gameplay, _game.GameState);
+        var player = _game.currentLevel!.Player!;
+        UnitUtils.CreateRewardUnits(player, player.transform.position, 300);
+        _host.Step(3);
+        _game.OnLevelLose();
+        _host.Step(2);
+
+        Assert.Equal((50, 301), (Stats.bestCrowd, Stats.hordeBestCrowd));
+        Assert.False(Unlocked("crowd-100") || Unlocked("crowd-250"), "a horde crowd unlocked a level crowd's achievement");
+
+        // Back in the levels, a crowd counts again.
+        _game.StartLevel();
+        _host.Step(4);
+        _game.StartFirstLevel();
+        _host.Step(3);
+        Assert.False(_game.IsHorde);
+        _player = _game.currentLevel!.Player!;
+        UnitUtils.CreateRewardUnits(_player, _player.transform.position, 100);
+        _host.Step(3);
+        Assert.InRange(Stats.bestCrowd, 101, 250);
+        Assert.True(Unlocked("crowd-100"));
+    }
+
+    [Fact]
     public void Play_counts_the_players_deeds_only_and_a_restart_is_another_match()
     {
         Play();

@@ -39,6 +39,9 @@ public sealed class ReplayFileTests
                 ProgressJson = "{\"Level\":3}",
                 MatchStartFrame = 12,
                 AutoStart = true,
+                MachineRank = DeviceRank.LOW_END,
+                ChosenRank = DeviceRank.MID_END,
+                CrowdDetail = "high",
             },
             Frames = input,
             Checkpoints = Enumerable.Range(0, frames / Replay.CheckpointFrames).Select(i => (ulong)i * 0x1234567890ul + 1).ToArray(),
@@ -71,6 +74,7 @@ public sealed class ReplayFileTests
             places.Add(e.Message);
         }
         foreach (var section in new[] { "the file's start", "the format number", "the header's game version", "the header's save record",
+                     "the header's device rank", "the header's chosen rank", "the header's crowd detail",
                      "the input records' frame count", "the input records", "the checkpoint count", "the checkpoints", "the outcome", "the checksum" })
             Assert.Contains(places, m => m.Contains("ends inside " + section, StringComparison.Ordinal));
     }
@@ -105,6 +109,49 @@ public sealed class ReplayFileTests
         Assert.Contains(place, e.Message);
         Assert.Contains(value.ToString(System.Globalization.CultureInfo.InvariantCulture), e.Message);
         Assert.NotEmpty(field);
+    }
+
+    public enum Tuning { MachineRank, ChosenRank, CrowdDetail }
+
+    [Theory]
+    // the header's field (its place counted back from the input records), what is put there, what the refusal says
+    [InlineData(Tuning.MachineRank, "\u0004", "the header's device rank (byte 70): 4 is outside 0 to 3")]
+    [InlineData(Tuning.ChosenRank, "\u0007", "the header's chosen rank (byte 71): 7 is neither a rank (0 to 3) nor 255 (none)")]
+    [InlineData(Tuning.ChosenRank, "\u00ff", null)]
+    [InlineData(Tuning.CrowdDetail, "ultra", "the header's crowd detail (byte 72): \"ultra\" is not auto, low, mid or high")]
+    [InlineData(Tuning.CrowdDetail, "LOW", "the header's crowd detail (byte 72): \"LOW\" is not auto, low, mid or high")]
+    public void The_tuning_a_replay_was_played_with_reads_back_or_is_refused_naming_it(Tuning field, string put, string? refusal)
+    {
+        var replay = Sample();
+        var bytes = ReplayFile.Write(replay).ToList();
+        int detail = IndexOfSection(bytes.ToArray(), 'I') - 1 - replay.Header.CrowdDetail.Length;
+        var value = field == Tuning.CrowdDetail ? System.Text.Encoding.UTF8.GetBytes(put) : new[] { (byte)put[0] };
+        switch (field)
+        {
+            case Tuning.MachineRank: bytes[detail - 2] = value[0]; break;
+            case Tuning.ChosenRank: bytes[detail - 1] = value[0]; break;
+            default:
+                bytes.RemoveRange(detail, 1 + replay.Header.CrowdDetail.Length);
+                bytes.InsertRange(detail, new[] { (byte)value.Length }.Concat(value));
+                break;
+        }
+        // The checksum comes last: a field the reader refuses is named before it.
+        var e = Record.Exception(() => ReplayFile.Read(bytes.ToArray(), File));
+        if (refusal == null)
+        {
+            Assert.Contains("the checksum", Assert.IsType<ReplayException>(e).Message);
+            return;
+        }
+        Assert.Equal(File + ": " + refusal, Assert.IsType<ReplayException>(e).Message);
+    }
+
+    [Fact]
+    public void A_replay_of_the_format_before_the_tuning_was_kept_is_refused_with_its_format()
+    {
+        var bytes = ReplayFile.Write(Sample());
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(4), 1);
+        var e = Assert.Throws<ReplayException>(() => ReplayFile.Read(bytes, File));
+        Assert.Equal(File + ": the format number (byte 6): format 1 is not the one this game reads (2)", e.Message);
     }
 
     [Theory]
@@ -204,7 +251,9 @@ public sealed class ReplayFileTests
     {
         // The sections follow each other; the header's strings hold no such byte in the sample.
         int progressLength = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(55));
-        int input = 59 + progressLength;
+        // The save record, then the device rank, the chosen rank and the crowd detail's length and text.
+        int detail = 59 + progressLength + 2;
+        int input = detail + 1 + bytes[detail];
         if (tag == 'I') return input;
         throw new ArgumentException(tag.ToString());
     }

@@ -82,6 +82,61 @@ public sealed class MovementUtilsTests
     }
 
     [Theory]
+    [InlineData(2f)]
+    [InlineData(2f * (1f + 3f * 1f))]
+    [InlineData(2f * (1f + 3f * 7f))]
+    [InlineData(2f * (1f + 3f * 23f))]
+    [InlineData(0.1f)]
+    [InlineData(1234.567f)]
+    public void Squared_thresholds_answer_as_the_rooted_distance_does(float limit)
+    {
+        float below = MovementUtils.SquaredBelow(limit), above = MovementUtils.SquaredAbove(limit);
+        // Every float within 256 steps of the squared limit, where rounding decides, and a spread around it.
+        var random = new System.Random(5);
+        float d = limit * limit;
+        for (int k = 0; k < 256; k++) d = MathF.BitDecrement(d);
+        for (int k = 0; k < 512 + 2000; k++)
+        {
+            float x = k < 512 ? d : limit * limit * (float)random.NextDouble() * 2f;
+            Assert.True(MathF.Sqrt(x) < limit == x < below, $"limit {limit}: d² {x:R} below");
+            Assert.True(MathF.Sqrt(x) > limit == x > above, $"limit {limit}: d² {x:R} above");
+            if (k < 512) d = MathF.BitIncrement(d);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.37f)]
+    [InlineData(90f)]
+    [InlineData(179.9f)]
+    [InlineData(180f)]
+    [InlineData(-179.95f)]
+    [InlineData(-90f)]
+    [InlineData(-12.5f)]
+    public void A_unit_clearly_facing_its_way_never_needs_a_turn(float yaw)
+    {
+        // The shortcut must never skip a turn the exact test makes, and must take the small offsets it is for.
+        for (float offset = -4f; offset <= 4f; offset += 0.0125f)
+        {
+            var facing = MathEx.Euler(0f, yaw, 0f);
+            float angle = (yaw + offset) * MathEx.Deg2Rad;
+            var direction = Vector3.Normalize(new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)));
+            bool clear = MovementUtils.ClearlyFacing(facing.Y, facing.W, direction.X, direction.Z);
+            bool turns = MovementUtils.NeedsTurn(new Quaternion(0f, facing.Y, 0f, facing.W), MovementUtils.FacingRotation(direction));
+            Assert.False(clear && turns, $"yaw {yaw}, offset {offset}");
+            if (MathF.Abs(offset) < 2.5f) Assert.True(clear, $"yaw {yaw}, offset {offset}: not taken");
+        }
+    }
+
+    [Fact]
+    public void A_direction_off_unit_length_goes_to_the_exact_turn_test()
+    {
+        var facing = MathEx.Euler(0f, 30f, 0f);
+        Assert.False(MovementUtils.ClearlyFacing(facing.Y, facing.W, 0.5f * 1.01f, 0.8660254f * 1.01f));
+        Assert.False(MovementUtils.ClearlyFacing(facing.Y * 1.01f, facing.W * 1.01f, 0.5f, 0.8660254f));
+    }
+
+    [Theory]
     [InlineData(1, 4f)]
     [InlineData(2, 7f)]
     [InlineData(0, 1f)]

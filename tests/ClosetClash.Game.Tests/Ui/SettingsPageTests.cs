@@ -141,6 +141,28 @@ public sealed class SettingsPageTests
         Assert.True(page.CloseButton!.gameObject.activeInHierarchy);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.PadB)]
+    public void The_back_key_on_the_second_page_goes_back_to_the_first_and_a_second_press_closes_the_popup(KeyCode back)
+    {
+        using var f = new GameFixture();
+        var page = OpenMachinePage(f);
+        var panel = Panel(PanelNameID.Settings);
+
+        f.Host.Input.PressKey(back);
+        Settle(f);
+        Assert.True(panel.isPanelVisible, "the back key closed the popup from its second page");
+        Assert.False(page.ShowsMachinePage);
+        Assert.Same(page.CloseButton, panel.defaultButton);
+
+        f.Host.Input.PressKey(back);
+        Settle(f);
+        Assert.False(panel.isPanelVisible, "the back key on the first page left the popup up");
+        Assert.True(Panel(PanelNameID.Menu).isPanelVisible);
+        StartPlay(f);
+    }
+
     [Fact]
     public void Frames_with_the_settings_page_and_a_focused_volume_on_screen_allocate_nothing()
     {

@@ -1,0 +1,192 @@
+namespace ClosetClash.Engine;
+
+/// <summary>Renderers of moving bodies whose far look the drawing writes straight from packed data: the body's pose
+/// from the physics arrays, one quad each into a <see cref="FarQuadBuffer"/>, no transform chain.</summary>
+/// <remarks>
+/// A crowd of thousands seen from afar is mostly far looks and people outside the view; through the transforms each
+/// one costs a pose pulled from physics and a matrix chain. Here each is a record (renderer, body handle, shadow) in
+/// packed arrays, and <see cref="Write"/> decides near, far or out of view from the body's pose as the general path
+/// would. What it drew or found out of view carries the drawing's <see cref="Stamp"/> (<see
+/// cref="MeshRenderer.packedStamp"/>) and the general path skips it; a record's shadow is placed from the position
+/// worked out here (<see cref="TryGetDrawnPosition"/>) instead of its transform. The rest
+/// (near, faded, tilted, without a body in the world) is left to the general path, so a renderer is drawn right
+/// whether it is here or not. A renderer must sit at its body's pose (identity local poses up to the body, unit
+/// scale): <see cref="Add"/> refuses one that does not. A renderer leaves when it is disabled.
+/// </remarks>
+public sealed class FarLookFeed
+{
+    /// <summary>A body turned this far out of the level (quaternion x or z) is drawn by the general path.</summary>
+    private const float TiltLimit = 1e-3f;
+
+    private MeshRenderer[] _renderers = new MeshRenderer[64];
+    private Rigidbody[] _bodies = new Rigidbody[64];
+    private BodyHandle[] _handles = new BodyHandle[64];
+    private BlobShadow?[] _shadows = new BlobShadow?[64];
+    // Where the last Write drew each record, and that Write's stamp (older: not worked out).
+    private Vector3[] _drawnAt = new Vector3[64];
+    private int[] _drawnStamp = new int[64];
+    private PhysicsWorld? _world;
+    private int _count;
+
+    /// <summary>The feed of <paramref name="context"/>, created on first use.</summary>
+    public static FarLookFeed For(EngineContext context) => context.FindService<FarLookFeed>() ?? context.GetService(static () => new FarLookFeed());
+
+    public int Count => _count;
+
+    /// <summary>Number of the last <see cref="Write"/> (from 1): what it handled carries it.</summary>
+    public int Stamp { get; private set; }
+
+    /// <summary>Records the last <see cref="Write"/> found outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Takes <paramref name="renderer"/>, drawn at <paramref name="body"/>'s pose with
+    /// <paramref name="shadow"/> (if any, on the body's object or one between it and the renderer) under it; again for
+    /// a renderer already here, its body and shadow are replaced. False (not taken, and out if it was in) for a
+    /// renderer that does not sit at the body's pose, a shadow elsewhere or a body of another world.</summary>
+    public bool Add(MeshRenderer renderer, Rigidbody body, BlobShadow? shadow)
+    {
+        var world = body.World;
+        if (world == null || (_world != null && _world != world) || !SitsOn(renderer.transform, body.transform, shadow?.transform))
+        {
+            Remove(renderer);
+            return false;
+        }
+        _world = world;
+        int slot = renderer.FarLookSlot;
+        if (!Holds(slot, renderer))
+        {
+            if (_count == _renderers.Length) Grow(_count * 2);
+            slot = _count++;
+            renderer.FarLookSlot = slot;
+            renderer.FarLooks = this;
+            _renderers[slot] = renderer;
+        }
+        _bodies[slot] = body;
+        _handles[slot] = body.handle;
+        if (_shadows[slot] is { } old && old != shadow) old.FarLookSlot = -1;
+        _shadows[slot] = shadow;
+        if (shadow != null) shadow.FarLookSlot = slot;
+        _drawnStamp[slot] = 0;
+        return true;
+    }
+
+    public bool Contains(MeshRenderer renderer) => Holds(renderer.FarLookSlot, renderer);
+
+    public void Remove(MeshRenderer renderer)
+    {
+        int slot = renderer.FarLookSlot;
+        if (!Holds(slot, renderer)) return;
+        renderer.FarLookSlot = -1;
+        renderer.FarLooks = null;
+        if (_shadows[slot] is { } shadow) shadow.FarLookSlot = -1;
+        int last = --_count;
+        if (slot != last)
+        {
+            _renderers[slot] = _renderers[last];
+            _bodies[slot] = _bodies[last];
+            _handles[slot] = _handles[last];
+            _shadows[slot] = _shadows[last];
+            _drawnAt[slot] = _drawnAt[last];
+            _drawnStamp[slot] = _drawnStamp[last];
+            _renderers[slot].FarLookSlot = slot;
+            if (_shadows[slot] is { } moved) moved.FarLookSlot = slot;
+        }
+        _renderers[last] = null!;
+        _bodies[last] = null!;
+        _shadows[last] = null;
+    }
+
+    private bool Holds(int slot, MeshRenderer renderer) => (uint)slot < (uint)_count && ReferenceEquals(_renderers[slot], renderer);
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref _renderers, size);
+        Array.Resize(ref _bodies, size);
+        Array.Resize(ref _handles, size);
+        Array.Resize(ref _shadows, size);
+        Array.Resize(ref _drawnAt, size);
+        Array.Resize(ref _drawnStamp, size);
+    }
+
+    /// <summary>Where the last <see cref="Write"/> placed the body under <paramref name="shadow"/> (between the last two
+    /// game frames); false when the shadow is in no record or the record's pose was not worked out.</summary>
+    public bool TryGetDrawnPosition(BlobShadow shadow, out Vector3 position)
+    {
+        int slot = shadow.FarLookSlot;
+        if ((uint)slot < (uint)_count && ReferenceEquals(_shadows[slot], shadow) && _drawnStamp[slot] == Stamp)
+        {
+            position = _drawnAt[slot];
+            return true;
+        }
+        position = default;
+        return false;
+    }
+
+    // Unit scale and identity local poses from the renderer up to the body, the body's own scale one, and the
+    // shadow (if any) on one of those objects.
+    private static bool SitsOn(Transform renderer, Transform body, Transform? shadow)
+    {
+        bool shadowSeen = shadow == null || shadow == body;
+        for (var t = renderer; t != body; t = t.parent)
+        {
+            if (t == null) return false;
+            if (t.localPosition != Vector3.Zero || t.localRotation != Quaternion.Identity || t.localScale != Vector3.One) return false;
+            shadowSeen |= t == shadow;
+        }
+        var scale = body.lossyScale;
+        return shadowSeen && MathF.Abs(scale.X - 1f) < 1e-5f && MathF.Abs(scale.Y - 1f) < 1e-5f && MathF.Abs(scale.Z - 1f) < 1e-5f;
+    }
+
+    /// <summary>Writes the far quads of every record in view into <paramref name="quads"/> (emptied first) and stamps
+    /// what it drew or culled with a new <see cref="Stamp"/>, as the general path would decide from the same camera.</summary>
+    /// <param name="eye">Where the camera is drawn from.</param>
+    /// <param name="view">The camera's view.</param>
+    /// <param name="farDistance">The game's far-look distance setting; none: each mesh's own.</param>
+    /// <param name="frame">The game frame drawn (<see cref="GameClock.frameCount"/>).</param>
+    /// <param name="alpha">The share of the next frame already due (<see cref="GameClock.frameInterpolation"/>).</param>
+    public void Write(FarQuadBuffer quads, Vector3 eye, in ViewCone view, float? farDistance, int frame, float alpha)
+    {
+        quads.Clear();
+        int stamp = ++Stamp;
+        int culled = 0;
+        var world = _world;
+        int count = _count;
+        if (world == null || count == 0) { Culled = 0; return; }
+        quads.Reserve(count);
+        var renderers = _renderers;
+        var handles = _handles;
+        var drawnAt = _drawnAt;
+        var drawnStamp = _drawnStamp;
+        for (int i = 0; i < count; i++)
+        {
+            var r = renderers[i];
+            if (((IComponentSetItem)r).SetIndex < 0) continue;
+            var mesh = r.mesh;
+            if (mesh == null || mesh.subMeshCount == 0) { r.packedStamp = stamp; continue; }
+            if (r.fade < 0.999f) continue;
+            if (!world.TryGetPose(handles[i], out var p, out var q))
+            {
+                // The body joined the world again since it was added: take its new handle.
+                handles[i] = _bodies[i].handle;
+                if (!world.TryGetPose(handles[i], out p, out q)) continue;
+            }
+            if (MathF.Abs(q.X) > TiltLimit || MathF.Abs(q.Z) > TiltLimit) continue;
+            var at = DrawInterpolation.Position(ref r.drawnPose, p, frame, alpha);
+            drawnAt[i] = at;
+            drawnStamp[i] = stamp;
+            var center = at + Vector3.Transform(mesh.boundsCenter, q);
+            if (!view.Contains(center, mesh.boundsRadius))
+            {
+                r.packedStamp = stamp;
+                culled++;
+                continue;
+            }
+            if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance).farSprite is not { } sprite) continue;
+            var materials = r.sharedMaterials;
+            var tint = materials.Length > 0 && materials[0] is { } m ? m.color : Color.white;
+            if (!quads.TryAdd(sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint)) continue;
+            r.packedStamp = stamp;
+        }
+        Culled = culled;
+    }
+}
