@@ -12,6 +12,7 @@ public static class Program
         ("walls", "share of crowd members caught against walls in bot matches, routing round walls on and off", WallContactBenchmark.Run),
         ("level-caps", "the headless game frame on a level with every list at its cap, and at half the caps", LevelCapsBenchmark.Run),
         ("replay", "recording's cost per game frame at the caps, and a recorded match's playback speed and file size", ReplayBenchmark.Run),
+        ("level-build", "building each shipped level and the horde map: the whole build and its walk grid", LevelBuildBenchmark.Run),
     };
 
     public static int Main(string[] args)

@@ -35,14 +35,14 @@ internal sealed class OurCrowdEngine : ICrowdEngine
         OurCrowdMode.Callbacks => "Closet Clash, callbacks",
         OurCrowdMode.BulkRule => "Closet Clash, bulk rule",
         _ => "Closet Clash physics",
-    } + (_byObject ? " (by object)" : "") + (StepThreads == 1 ? ", 1 core" : $", {(StepThreads > 0 ? StepThreads : PhysicsWorld.MachineStepThreads)} cores");
+    } + (_byObject ? " (by object)" : "") + (StepThreads == 1 ? ", 1 core" : StepThreads > 0 ? $", {StepThreads} cores" : $", default (1 or {PhysicsWorld.MachineStepThreads} cores)");
 
     public PhysicsWorld World => _world;
 
     /// <summary>How the first pass tests candidates (eight at a time or one by one); the world's default when unset.</summary>
     public bool? VectorPairTests { get; init; }
 
-    /// <summary>The world's <see cref="PhysicsWorld.StepThreads"/> (0: the machine's cores).</summary>
+    /// <summary>The world's <see cref="PhysicsWorld.StepThreads"/> (0: the default, which measures and chooses).</summary>
     public int StepThreads { get; init; }
 
     public Rigidbody Body(int index) => _bodies[index];

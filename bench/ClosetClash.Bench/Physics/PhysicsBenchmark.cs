@@ -260,7 +260,8 @@ internal static class PhysicsBenchmark
         public int SecondsPerRun = 180;
         public bool Queries = true;
         public bool? VectorPairTests;
-        public int[] Threads = { 1, 0 };
+        // One core, every core the process may use (forced), and the game's default (which chooses between them).
+        public int[] Threads = { 1, PhysicsWorld.MachineStepThreads, 0 };
 
         public static Options? Parse(string[] args)
         {
@@ -278,7 +279,7 @@ internal static class PhysicsBenchmark
                     case "--seconds": o.SecondsPerRun = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--no-queries": o.Queries = false; break;
                     case "--threads":
-                        o.Threads = Next().Split(',').Select(t => t == "all" ? 0 : int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+                        o.Threads = Next().Split(',').Select(t => t == "all" ? PhysicsWorld.MachineStepThreads : t == "default" ? 0 : int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
                         break;
                     case "--pair-tests":
                         o.VectorPairTests = Next() switch
@@ -291,7 +292,7 @@ internal static class PhysicsBenchmark
                     case "--quick": o.Warmup = 20; o.Steps = 50; break;
                     default:
                         Console.WriteLine($"unknown option {args[i]}");
-                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --pair-tests one|eight --threads 1,all --quick");
+                        Console.WriteLine("options: --sizes 1000,2500,... --compare 2500,10000,25000 --engines ours,bulk,callbacks,by-object,aether,jitter --warmup 40 --steps 150 --seconds 180 --no-queries --pair-tests one|eight --threads 1,all,default --quick");
                         return null;
                 }
             }

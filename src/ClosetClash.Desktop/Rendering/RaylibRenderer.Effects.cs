@@ -17,15 +17,20 @@ internal sealed partial class RaylibRenderer
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            // Found too far or out of view by the far-look feed this frame.
-            if (s.packedStamp == _packedStamp) continue;
-            var t = s.transform;
-            var p = Interpolated(ref s.drawnPose, t.position);
+            // A person's shadow takes the place the far-look feed worked out: its transform would pull the pose.
+            Vector3 p;
+            float scale = 1f;
+            if (_farLooks == null || !_farLooks.TryGetDrawnPosition(s, out p))
+            {
+                var t = s.transform;
+                p = Interpolated(ref s.drawnPose, t.position);
+                scale = t.lossyScale.X;
+            }
             if (Vector3.DistanceSquared(p, eye) > s.farDistance * s.farDistance) continue;
             float height = MathF.Max(0f, p.Y - s.groundHeight);
             // Higher objects cast smaller, fainter shadows; three units up they are half size and gone.
             float lift = MathF.Min(1f, height / 3f);
-            float d = 2f * s.radius * t.lossyScale.X * (1f - 0.5f * lift);
+            float d = 2f * s.radius * scale * (1f - 0.5f * lift);
             var ground = new Vector3(p.X, s.groundHeight + GroundLift, p.Z);
             if (!view.Contains(ground, d)) continue;
             var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground);

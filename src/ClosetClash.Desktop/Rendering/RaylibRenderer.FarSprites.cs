@@ -23,6 +23,7 @@ internal sealed unsafe partial class RaylibRenderer
     private int _quadCapacity;
     /// <summary>The feed's stamp of this drawing: renderers and shadows carrying it were handled by the feed.</summary>
     private int _packedStamp = -1;
+    private FarLookFeed? _farLooks;
 
     private void LoadFarSprites()
     {
@@ -74,7 +75,7 @@ internal sealed unsafe partial class RaylibRenderer
     /// the general path walks the renderers.</summary>
     private void WriteFarLooks(EngineContext context, Camera camera, in Matrix4x4 worldToCamera, float? farDistance)
     {
-        var feed = context.FindService<FarLookFeed>();
+        var feed = _farLooks = context.FindService<FarLookFeed>();
         if (feed == null)
         {
             _farQuads.Clear();

@@ -24,19 +24,13 @@ public sealed partial class PhysicsWorld
 
     internal Rigidbody BodyAt(int index) => _bodies.Ref[index];
 
-    // Inlined into the movement's pass over every unit: the rare sync stays out of line.
+    // Inlined: the movement pass and the walk pass read thousands a frame through handles.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector3 GetPosition(int index)
     {
         // A move by game code since the last sync shows at once (the count check keeps the common case cheap).
-        if (_dirtyTransforms.Count > 0) SyncIfMoved(index);
+        if (_dirtyTransforms.Count > 0 && _bodies.Transform[index].PhysicsDirty) TeleportBody(_bodies.Ref[index]);
         return new Vector3(_bodies.X[index], _bodies.Y[index], _bodies.Z[index]);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SyncIfMoved(int index)
-    {
-        if (_bodies.Transform[index].PhysicsDirty) TeleportBody(_bodies.Ref[index]);
     }
 
     internal Quaternion GetRotation(int index)

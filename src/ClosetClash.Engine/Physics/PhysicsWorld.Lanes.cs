@@ -76,7 +76,20 @@ public sealed partial class PhysicsWorld : ILaneWork
 
     private int LanesFor(int small, int rows)
     {
-        int wanted = Math.Min(_stepThreads > 0 ? _stepThreads : _autoSeveral ? MachineStepThreads : 1, MaxStepThreads);
+        int lanes = Shareable(_stepThreads > 0 ? _stepThreads : _autoSeveral ? MachineStepThreads : 1, small, rows);
+        // The default may take several cores at any probe: their lanes keep the world's room on every step, so the
+        // switch grows nothing in the middle of a level.
+        if (_stepThreads == 0 && lanes == 1)
+        {
+            int ready = Shareable(MachineStepThreads, small, rows);
+            if (ready > 1) PrepareLanes(ready, rows);
+        }
+        return lanes;
+    }
+
+    private static int Shareable(int wanted, int small, int rows)
+    {
+        wanted = Math.Min(wanted, MaxStepThreads);
         if (wanted <= 1) return 1;
         return Math.Max(1, Math.Min(wanted, Math.Min(small / CollidersPerLane, rows / RowsPerLane)));
     }
@@ -85,6 +98,18 @@ public sealed partial class PhysicsWorld : ILaneWork
     /// <paramref name="lanes"/> threads, each writing into a lane of its own, then copied into the world's lane in row
     /// order.</summary>
     private void SolveSmallOnLanes(int lanes, int rows)
+    {
+        PrepareLanes(lanes, rows);
+        Array.Clear(_rowProgress, 0, rows * RowProgressStride);
+        _rows = rows;
+        _rowLag = Math.Max(3, _sorted.Width / (2 * lanes));
+        _laneFailed = false;
+        _lastStepLanes = Workers.Run(this, rows, lanes);
+        MergeLanes(lanes, rows);
+    }
+
+    /// <summary>Empties the first <paramref name="lanes"/> lanes and grows them, and the rows' tables, to the world's room.</summary>
+    private void PrepareLanes(int lanes, int rows)
     {
         if (_lanes.Length < lanes)
         {
@@ -105,12 +130,6 @@ public sealed partial class PhysicsWorld : ILaneWork
         }
         if (_rowSpans.Length < rows * RowSpan) _rowSpans = new int[Math.Max(rows * RowSpan, _rowSpans.Length * 2)];
         if (_rowProgress.Length < rows * RowProgressStride) _rowProgress = new int[Math.Max(rows * RowProgressStride, _rowProgress.Length * 2)];
-        Array.Clear(_rowProgress, 0, rows * RowProgressStride);
-        _rows = rows;
-        _rowLag = Math.Max(3, _sorted.Width / (2 * lanes));
-        _laneFailed = false;
-        _lastStepLanes = Workers.Run(this, rows, lanes);
-        MergeLanes(lanes, rows);
     }
 
     void ILaneWork.RunItem(int worker, int row)

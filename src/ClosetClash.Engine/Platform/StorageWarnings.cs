@@ -12,7 +12,16 @@ public sealed class StorageWarnings
 
     private StorageWarnings(EngineContext context) => _context = context;
 
-    public static StorageWarnings Of(EngineContext context) => context.GetService(() => new StorageWarnings(context));
+    /// <summary>The warnings of <paramref name="context"/>, made on first use.</summary>
+    public static StorageWarnings Of(EngineContext context)
+    {
+        // Looked up at every failed write and by the warning line: the maker, which captures the context, is built
+        // only the first time.
+        if (context.FindService<StorageWarnings>() is { } found) return found;
+        var made = new StorageWarnings(context);
+        context.SetService(made);
+        return made;
+    }
 
     /// <summary>Every message told so far, in order.</summary>
     public IReadOnlyList<string> Messages => _messages;

@@ -112,13 +112,16 @@ public sealed class ObjectPool
         for (int read = 0; read < _delayed.Count; read++)
         {
             var entry = _delayed[read];
-            // Returned early or spawned again since: this return is void.
-            if (!IsSpawned(entry.Obj) || entry.Obj.PoolLease != entry.Lease) continue;
+            // A return not due yet is kept without reading its object (thousands of them wait while a fight throws
+            // effects): one returned early or spawned again since stays void, as the spawn count only grows, and is
+            // dropped when it falls due.
             if (entry.Due > now)
             {
                 _delayed[write++] = entry;
                 continue;
             }
+            // Returned early or spawned again since: this return is void.
+            if (!IsSpawned(entry.Obj) || entry.Obj.PoolLease != entry.Lease) continue;
             Despawn(entry.Obj);
         }
         _delayed.RemoveRange(write, _delayed.Count - write);

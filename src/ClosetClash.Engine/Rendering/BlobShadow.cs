@@ -18,9 +18,8 @@ public sealed class BlobShadow : Component, IComponentSetItem
     /// <summary>Beyond this distance to the camera the shadow is left out (a far person is a few pixels tall).</summary>
     public float farDistance = float.PositiveInfinity;
 
-    /// <summary>The <see cref="FarLookFeed.Stamp"/> of the last drawing whose far-look feed found this shadow beyond
-    /// its distance or outside the view: the drawing skips it in that drawing.</summary>
-    public int packedStamp { get; internal set; }
+    /// <summary>Its record in a <see cref="FarLookFeed"/>, -1 for none.</summary>
+    internal int FarLookSlot = -1;
 
     protected override void OnEnable() => RenderRegistry.Current.Shadows.Add(this);
     protected override void OnDisable() => RenderRegistry.Current.Shadows.Remove(this);

@@ -7,7 +7,8 @@ namespace ClosetClash.Engine;
 /// one costs a pose pulled from physics and a matrix chain. Here each is a record (renderer, body handle, shadow) in
 /// packed arrays, and <see cref="Write"/> decides near, far or out of view from the body's pose as the general path
 /// would. What it drew or found out of view carries the drawing's <see cref="Stamp"/> (<see
-/// cref="MeshRenderer.packedStamp"/>, <see cref="BlobShadow.packedStamp"/>) and the general path skips it; the rest
+/// cref="MeshRenderer.packedStamp"/>) and the general path skips it; a record's shadow is placed from the position
+/// worked out here (<see cref="TryGetDrawnPosition"/>) instead of its transform. The rest
 /// (near, faded, tilted, without a body in the world) is left to the general path, so a renderer is drawn right
 /// whether it is here or not. A renderer must sit at its body's pose (identity local poses up to the body, unit
 /// scale): <see cref="Add"/> refuses one that does not. A renderer leaves when it is disabled.
@@ -16,13 +17,14 @@ public sealed class FarLookFeed
 {
     /// <summary>A body turned this far out of the level (quaternion x or z) is drawn by the general path.</summary>
     private const float TiltLimit = 1e-3f;
-    /// <summary>Added to a shadow's radius when it is tested against the view: the general path lifts and sizes it.</summary>
-    private const float ShadowMargin = 0.05f;
 
     private MeshRenderer[] _renderers = new MeshRenderer[64];
     private Rigidbody[] _bodies = new Rigidbody[64];
     private BodyHandle[] _handles = new BodyHandle[64];
     private BlobShadow?[] _shadows = new BlobShadow?[64];
+    // Where the last Write drew each record, and that Write's stamp (older: not worked out).
+    private Vector3[] _drawnAt = new Vector3[64];
+    private int[] _drawnStamp = new int[64];
     private PhysicsWorld? _world;
     private int _count;
 
@@ -38,12 +40,13 @@ public sealed class FarLookFeed
     public int Culled { get; private set; }
 
     /// <summary>Takes <paramref name="renderer"/>, drawn at <paramref name="body"/>'s pose with
-    /// <paramref name="shadow"/> (if any) under it; again for a renderer already here, its body and shadow are replaced.
-    /// False (not taken) for a renderer that does not sit at the body's pose or a body of another world.</summary>
+    /// <paramref name="shadow"/> (if any, on the body's object or one between it and the renderer) under it; again for
+    /// a renderer already here, its body and shadow are replaced. False (not taken, and out if it was in) for a
+    /// renderer that does not sit at the body's pose, a shadow elsewhere or a body of another world.</summary>
     public bool Add(MeshRenderer renderer, Rigidbody body, BlobShadow? shadow)
     {
         var world = body.World;
-        if (world == null || (_world != null && _world != world) || !SitsOn(renderer.transform, body.transform))
+        if (world == null || (_world != null && _world != world) || !SitsOn(renderer.transform, body.transform, shadow?.transform))
         {
             Remove(renderer);
             return false;
@@ -60,7 +63,10 @@ public sealed class FarLookFeed
         }
         _bodies[slot] = body;
         _handles[slot] = body.handle;
+        if (_shadows[slot] is { } old && old != shadow) old.FarLookSlot = -1;
         _shadows[slot] = shadow;
+        if (shadow != null) shadow.FarLookSlot = slot;
+        _drawnStamp[slot] = 0;
         return true;
     }
 
@@ -72,6 +78,7 @@ public sealed class FarLookFeed
         if (!Holds(slot, renderer)) return;
         renderer.FarLookSlot = -1;
         renderer.FarLooks = null;
+        if (_shadows[slot] is { } shadow) shadow.FarLookSlot = -1;
         int last = --_count;
         if (slot != last)
         {
@@ -79,7 +86,10 @@ public sealed class FarLookFeed
             _bodies[slot] = _bodies[last];
             _handles[slot] = _handles[last];
             _shadows[slot] = _shadows[last];
+            _drawnAt[slot] = _drawnAt[last];
+            _drawnStamp[slot] = _drawnStamp[last];
             _renderers[slot].FarLookSlot = slot;
+            if (_shadows[slot] is { } moved) moved.FarLookSlot = slot;
         }
         _renderers[last] = null!;
         _bodies[last] = null!;
@@ -94,18 +104,37 @@ public sealed class FarLookFeed
         Array.Resize(ref _bodies, size);
         Array.Resize(ref _handles, size);
         Array.Resize(ref _shadows, size);
+        Array.Resize(ref _drawnAt, size);
+        Array.Resize(ref _drawnStamp, size);
     }
 
-    // Unit scale and identity local poses from the renderer up to the body, and the body's own scale one.
-    private static bool SitsOn(Transform renderer, Transform body)
+    /// <summary>Where the last <see cref="Write"/> placed the body under <paramref name="shadow"/> (between the last two
+    /// game frames); false when the shadow is in no record or the record's pose was not worked out.</summary>
+    public bool TryGetDrawnPosition(BlobShadow shadow, out Vector3 position)
     {
+        int slot = shadow.FarLookSlot;
+        if ((uint)slot < (uint)_count && ReferenceEquals(_shadows[slot], shadow) && _drawnStamp[slot] == Stamp)
+        {
+            position = _drawnAt[slot];
+            return true;
+        }
+        position = default;
+        return false;
+    }
+
+    // Unit scale and identity local poses from the renderer up to the body, the body's own scale one, and the
+    // shadow (if any) on one of those objects.
+    private static bool SitsOn(Transform renderer, Transform body, Transform? shadow)
+    {
+        bool shadowSeen = shadow == null || shadow == body;
         for (var t = renderer; t != body; t = t.parent)
         {
             if (t == null) return false;
             if (t.localPosition != Vector3.Zero || t.localRotation != Quaternion.Identity || t.localScale != Vector3.One) return false;
+            shadowSeen |= t == shadow;
         }
         var scale = body.lossyScale;
-        return MathF.Abs(scale.X - 1f) < 1e-5f && MathF.Abs(scale.Y - 1f) < 1e-5f && MathF.Abs(scale.Z - 1f) < 1e-5f;
+        return shadowSeen && MathF.Abs(scale.X - 1f) < 1e-5f && MathF.Abs(scale.Y - 1f) < 1e-5f && MathF.Abs(scale.Z - 1f) < 1e-5f;
     }
 
     /// <summary>Writes the far quads of every record in view into <paramref name="quads"/> (emptied first) and stamps
@@ -126,7 +155,8 @@ public sealed class FarLookFeed
         quads.Reserve(count);
         var renderers = _renderers;
         var handles = _handles;
-        var shadows = _shadows;
+        var drawnAt = _drawnAt;
+        var drawnStamp = _drawnStamp;
         for (int i = 0; i < count; i++)
         {
             var r = renderers[i];
@@ -142,12 +172,13 @@ public sealed class FarLookFeed
             }
             if (MathF.Abs(q.X) > TiltLimit || MathF.Abs(q.Z) > TiltLimit) continue;
             var at = DrawInterpolation.Position(ref r.drawnPose, p, frame, alpha);
+            drawnAt[i] = at;
+            drawnStamp[i] = stamp;
             var center = at + Vector3.Transform(mesh.boundsCenter, q);
             if (!view.Contains(center, mesh.boundsRadius))
             {
                 r.packedStamp = stamp;
                 culled++;
-                if (shadows[i] is { } hidden) CullShadow(hidden, p, eye, view, frame, alpha, stamp);
                 continue;
             }
             if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance).farSprite is not { } sprite) continue;
@@ -155,18 +186,7 @@ public sealed class FarLookFeed
             var tint = materials.Length > 0 && materials[0] is { } m ? m.color : Color.white;
             if (!quads.TryAdd(sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint)) continue;
             r.packedStamp = stamp;
-            if (shadows[i] is { } shadow) CullShadow(shadow, p, eye, view, frame, alpha, stamp);
         }
         Culled = culled;
-    }
-
-    // A shadow beyond its own distance or surely outside the view is skipped by the general path; the rest it draws.
-    private static void CullShadow(BlobShadow s, Vector3 p, Vector3 eye, in ViewCone view, int frame, float alpha, int stamp)
-    {
-        if (((IComponentSetItem)s).SetIndex < 0) return;
-        var at = DrawInterpolation.Position(ref s.drawnPose, p, frame, alpha);
-        if (Vector3.DistanceSquared(at, eye) > s.farDistance * s.farDistance
-            || !view.Contains(new Vector3(at.X, s.groundHeight, at.Z), 2f * s.radius + ShadowMargin))
-            s.packedStamp = stamp;
     }
 }

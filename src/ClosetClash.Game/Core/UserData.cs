@@ -30,8 +30,12 @@ public sealed class UserData
     public bool isDead;
     /// <summary>Last cloth pick-up; limits the pick-up rate.</summary>
     public KzTime lastCollectedTime;
-    /// <summary>Clothes collected in this level: the ranking key.</summary>
+    /// <summary>Clothes collected in this level, the pieces picked up and the clothes taken over from the leaders this one
+    /// eliminated: the ranking key.</summary>
     public int collectedCloths;
+    /// <summary>The part of <see cref="collectedCloths"/> taken over from eliminated leaders, so the panels can say how a
+    /// count came past the goal.</summary>
+    public int takenCloths;
     /// <summary>Bag visuals shown on the leader's units.</summary>
     public int clothesVisible;
 }

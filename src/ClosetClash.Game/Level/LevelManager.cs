@@ -24,6 +24,9 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
     public AiHandicap AiHandicap = new();
     /// <summary>Opponents eliminated by the player in this level.</summary>
     public int PlayerKills;
+    /// <summary>The leader whose clothes decided the level at the goal; none while it goes on or when an elimination
+    /// decided it.</summary>
+    public UserViewController? WonByClothes;
     /// <summary>The general opponent logic stays off: a scripted component on this root drives the opponents.</summary>
     public bool IsSpecialAI;
     /// <summary>Width and depth of the ground, centred on the root.</summary>
@@ -45,7 +48,9 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
 
     public void OnGameStateChange(GameState gameState, GameState previousGameState)
     {
-        if (gameState == GameState.PreGameplay) PlayerKills = 0;
+        if (gameState != GameState.PreGameplay) return;
+        PlayerKills = 0;
+        WonByClothes = null;
     }
 
     /// <summary>Gathers the level's active clothes and hangers, in hierarchy order, and lets each piece note its home.</summary>
@@ -80,6 +85,14 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
             if (!Users[i].data.isPlayer && !Users[i].data.isDead) return;
         LevelEndController.instance?.StartLevelEnd(Player != null ? Player.data.currentVisualLevel : 0);
         game.OnLevelWin();
+    }
+
+    /// <summary>Win or loss by clothes, decided by the ranking: <paramref name="leader"/> is first at the goal, and is
+    /// kept as the level's winner when the level was still undecided.</summary>
+    public void SetWinByClothes(UserViewController leader)
+    {
+        if (GameManager.instance is { IsGameOver: false }) WonByClothes = leader;
+        SetWinByClothes(leader.data.isPlayer);
     }
 
     /// <summary>Win or loss by clothes, decided by the ranking.</summary>

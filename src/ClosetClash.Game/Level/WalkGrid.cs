@@ -51,16 +51,45 @@ public sealed class WalkGrid
     public int Width => _nx;
     public int Depth => _nz;
 
-    /// <summary>Takes the grid of a level root whose houses are in place: every cell asks the physics what is there.</summary>
+    /// <summary>The layers whose colliders can block a cell.</summary>
+    internal static int BlockingLayers => LayerMask.GetMask(Layers.DEFAULT, Layers.TOWER);
+
+    /// <summary>Takes the grid of a level root whose houses are in place: a cell that something solid could reach
+    /// asks the physics what is there.</summary>
+    /// <remarks>Most of a large map is open ground: asking every cell (160,000 on the horde map, each query testing
+    /// every wall, house and prop) took 0.2 s. Only the cells inside the ground rectangle of a solid collider, widened
+    /// by a person's radius, can be blocked, so only those ask, with the same query as before: the grid is the same
+    /// cell for cell.</remarks>
     public static WalkGrid Build(LevelManager level)
     {
         var grid = new WalkGrid(level.transform.position, level.MapSize);
-        Physics.world.SyncTransforms();
+        int mask = BlockingLayers;
+        var footprints = new List<ColliderFootprint>();
+        Physics.world.Footprints(mask, footprints);
         var buffer = new Collider[16];
-        int mask = LayerMask.GetMask(Layers.DEFAULT, Layers.TOWER);
-        for (int j = 0; j < grid._nz; j++)
-            for (int i = 0; i < grid._nx; i++)
-                grid._open[i + j * grid._nx] = Free(grid.Centre(i, j), buffer, mask);
+        Array.Fill(grid._open, true);
+        // Asked once each, where footprints overlap.
+        var asked = new bool[grid._open.Length];
+        // A little beyond the radius, so a rounding in the rectangle never leaves out a cell the query would block.
+        const float reach = UnitRadius + 0.05f;
+        foreach (var f in footprints)
+        {
+            if (!Blocks(f.Collider)) continue;
+            int i0 = Math.Max(0, (int)MathF.Ceiling((f.MinX - reach - grid._x0) / Cell));
+            int i1 = Math.Min(grid._nx - 1, (int)MathF.Floor((f.MaxX + reach - grid._x0) / Cell));
+            int j0 = Math.Max(0, (int)MathF.Ceiling((f.MinZ - reach - grid._z0) / Cell));
+            int j1 = Math.Min(grid._nz - 1, (int)MathF.Floor((f.MaxZ + reach - grid._z0) / Cell));
+            for (int j = j0; j <= j1; j++)
+            {
+                for (int i = i0; i <= i1; i++)
+                {
+                    int c = i + j * grid._nx;
+                    if (asked[c]) continue;
+                    asked[c] = true;
+                    grid._open[c] = Free(grid.Centre(i, j), buffer, mask);
+                }
+            }
+        }
         grid.TakeWalls();
         return grid;
     }
@@ -76,17 +105,32 @@ public sealed class WalkGrid
         return grid;
     }
 
-    private static bool Free(Vector3 centre, Collider[] buffer, int mask)
+    /// <summary>Whether a person fits at <paramref name="centre"/>: the physics finds nothing there that <see cref="Blocks"/>.</summary>
+    internal static bool Free(Vector3 centre, Collider[] buffer, int mask)
     {
         int n = Physics.OverlapSphereNonAlloc(centre, UnitRadius, buffer, mask);
         for (int k = 0; k < n; k++)
-        {
-            var c = buffer[k];
-            // Hangers are pushed aside by a crowd; only what does not move blocks it.
-            bool moves = c.attachedRigidbody is { isKinematic: false };
-            if (!c.isTrigger && !moves) return false;
-        }
+            if (Blocks(buffer[k])) return false;
         return true;
+    }
+
+    // Hangers are pushed aside by a crowd; only what does not move blocks it.
+    private static bool Blocks(Collider c) => !c.isTrigger && c.attachedRigidbody is not { isKinematic: false };
+
+    /// <summary>The first cell (x + z × width) where this grid and <paramref name="other"/> differ in anything a walk
+    /// reads (open, the way out, the wall's ends, the block's flag); -1 when they are the same.</summary>
+    internal int FirstDifference(WalkGrid other)
+    {
+        if (other._nx != _nx || other._nz != _nz) return 0;
+        for (int c = 0; c < _open.Length; c++)
+        {
+            int i = c % _nx, j = c / _nx;
+            if (other._open[c] != _open[c] || other._away[2 * c] != _away[2 * c] || other._away[2 * c + 1] != _away[2 * c + 1]
+                || other._ends[2 * c] != _ends[2 * c] || other._ends[2 * c + 1] != _ends[2 * c + 1]
+                || other._blockNearWall[(i >> BlockShift) + (j >> BlockShift) * _bx] != _blockNearWall[(i >> BlockShift) + (j >> BlockShift) * _bx])
+                return c;
+        }
+        return -1;
     }
 
     public Vector3 Centre(int i, int j) => new(_x0 + i * Cell, UnitRadius + 0.05f, _z0 + j * Cell);
@@ -168,12 +212,27 @@ public sealed class WalkGrid
     // For each open cell within reach of a wall: the way out (from the nearest blocked cell) and the way around.
     private void TakeWalls()
     {
+        // Only cells within reach of a blocked cell or of the map's edge (outside counts as wall) have a way out:
+        // marked from the blocked cells, the few, so the open ground is passed over without its neighbours read.
+        var near = new bool[_open.Length];
         for (int j = 0; j < _nz; j++)
         {
             for (int i = 0; i < _nx; i++)
             {
+                if (_open[i + j * _nx]) continue;
+                for (int b = Math.Max(0, j - Reach); b <= Math.Min(_nz - 1, j + Reach); b++)
+                    for (int a = Math.Max(0, i - Reach); a <= Math.Min(_nx - 1, i + Reach); a++)
+                        near[a + b * _nx] = true;
+            }
+        }
+        for (int j = 0; j < _nz; j++)
+        {
+            bool edgeRow = j < Reach || j >= _nz - Reach;
+            for (int i = 0; i < _nx; i++)
+            {
                 int c = i + j * _nx;
                 if (!_open[c]) continue;
+                if (!near[c] && !edgeRow && i >= Reach && i < _nx - Reach) continue;
                 int bestD = int.MaxValue;
                 float ax = 0f, az = 0f;
                 for (int dj = -Reach; dj <= Reach; dj++)

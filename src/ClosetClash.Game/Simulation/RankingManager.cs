@@ -34,6 +34,6 @@ public sealed class RankingManager : GameSystem<RankingManager>, IUpdate
         }
         // Clothes handed over by an elimination above reorder the ranking only next frame.
         if (ranking.Count > 0 && RankingUtils.ReachedGoal(ranking[0].data, level.ClothesNeededInLvl))
-            level.SetWinByClothes(ranking[0].data.isPlayer);
+            level.SetWinByClothes(ranking[0]);
     }
 }

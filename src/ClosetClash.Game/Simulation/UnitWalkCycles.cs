@@ -139,6 +139,10 @@ internal sealed class UnitWalkCycles
         var far = _farDistance;
         var handles = _handles;
         var world = eye.HasValue ? PhysicsWorld.Current : null;
+        // Units made or moved since the movement pass have their transforms waiting for the physics. While any wait,
+        // each position asked for checks its body's transform first (one more scattered object a record); the next
+        // step would take the same poses first thing, and nothing turns or moves a body before it.
+        world?.SyncTransforms();
         var at = eye.GetValueOrDefault();
         int stepped = 0;
         for (int i = 0; i < count; i++)

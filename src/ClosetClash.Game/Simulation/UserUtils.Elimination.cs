@@ -75,7 +75,11 @@ public static partial class UserUtils
             SpawnLootBags(level, user.transform.position, attacker, data.collectedCloths);
         // The victim keeps its own count and stays ranked with it.
         int taken = attacker != null ? data.collectedCloths : 0;
-        if (attacker != null) attacker.data.collectedCloths += taken;
+        if (attacker != null)
+        {
+            attacker.data.collectedCloths += taken;
+            attacker.data.takenCloths += taken;
+        }
         GameEvents.Current.RivalEliminated.Raise(new RivalEliminated(user, attacker, data.team, user.transform.position, taken, RivalsLeft(level)));
     }
 

@@ -38,6 +38,24 @@ public sealed class BenchDirector : Component, IUpdate
         }
     }
 
+    // Every neutral taken puts on a visual of its new team while its old one goes back to the neutral pool: made
+    // here, the fight's captures find their visuals waiting instead of building them in the measured frames.
+    private void WarmCaptureVisuals(List<UserViewController> users)
+    {
+        var pools = PoolManager.instance?.TeamVisualsPools;
+        if (Neutrals <= 0 || pools == null || pools.Length < UnitVisuals.Groups) return;
+        // The opponents share one group at level 0; the player's crowd wears its outfit level.
+        Warm(pools[2].Pools[0]);
+        for (int i = 0; i < users.Count; i++)
+            if (users[i].data.isPlayer) Warm(pools[1].Pools[Math.Clamp(users[i].data.currentVisualLevel, 0, OutfitMeshes.Levels - 1)]);
+    }
+
+    private void Warm(ObjectPool pool)
+    {
+        int missing = Neutrals - pool.FreeCount;
+        if (missing > 0) pool.WarmUp(missing);
+    }
+
     void IUpdate.Update()
     {
         var game = GameManager.instance;
@@ -87,6 +105,7 @@ public sealed class BenchDirector : Component, IUpdate
                 var all = LevelManager.instance!.Users;
                 for (int i = 0; i < all.Count; i++) units += all[i].data.units.Count;
                 Debug.Log($"Bench: {all.Count} crowds, {units} units");
+                WarmCaptureVisuals(all);
                 _step = 4;
                 break;
         }

@@ -33,7 +33,7 @@ public sealed class GUILevelLosePanel : SingletonBehaviour<GUILevelLosePanel>
         var level = LevelManager.instance;
         if (level == null) return;
         RankingUtils.Rank(level.Users, _ranking);
-        Reason = LoseReason.Of(_ranking, level.ClothesNeededInLvl);
+        Reason = LoseReason.Of(_ranking, level.ClothesNeededInLvl, level.WonByClothes);
         var winnerColor = Reason.winner != null ? ReadableColors.On(UserUtils.GetUserUIColor(Reason.winner.data.team), Backing) : InkColor;
         if (ReasonText != null)
         {

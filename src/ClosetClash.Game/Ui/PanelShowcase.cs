@@ -64,10 +64,17 @@ public sealed class PanelShowcase : Component, IUpdate
                 break;
             case PanelNameID.GameoverWin: level?.SetWinByClothes(true); break;
             case PanelNameID.GameoverLose when level != null:
-                // Lost as in play: a rival reaches the goal first.
-                var rival = level.Users.FirstOrDefault(u => !u.data.isPlayer && !u.data.isDead);
-                if (rival != null) rival.data.collectedCloths = level.ClothesNeededInLvl;
-                level.SetWinByClothes(false);
+                // Lost as in play: a rival reaches the goal first, the last of it taken over from a crowd it eliminated.
+                var rivals = level.Users.Where(u => !u.data.isPlayer && !u.data.isDead).ToList();
+                if (rivals.Count == 0) break;
+                rivals[0].data.collectedCloths = level.ClothesNeededInLvl - (rivals.Count > 1 ? 4 : 0);
+                if (rivals.Count > 1)
+                {
+                    rivals[1].data.collectedCloths = 9;
+                    rivals[1].data.groupUnitCount = 0;
+                    rivals[1].data.attackingUser = rivals[0];
+                }
+                RankingManager.instance?.RankingPass(level);
                 break;
             case PanelNameID.Gameplay when level != null: StageMoments(game, level); break;
         }

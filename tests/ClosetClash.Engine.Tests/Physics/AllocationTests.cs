@@ -131,4 +131,42 @@ public sealed class AllocationTests
         Assert.True(allocated == 0 && byWorkers == 0, $"{allocated} bytes allocated by the stepping thread and {byWorkers} by the workers over 100 frames");
         Assert.Equal(threads, world.LastStepLanes);
     }
+
+    [Fact]
+    public void The_default_setting_allocates_nothing_when_it_probes_several_cores_after_the_contacts_grew()
+    {
+        using var host = PhysicsScene.Host();
+        var bodies = new List<Rigidbody>();
+        var workers = new StepWorkers();
+        PhysicsWorld world = null!;
+        host.Build(() =>
+        {
+            world = PhysicsWorld.Current;
+            world.Workers = workers;
+            // Apart at first: no contacts, so the contact lists stay small through the first probes.
+            for (int i = 0; i < 1200; i++)
+                bodies.Add(PhysicsScene.Ball("u" + i, new Vector3(i % 30 * 0.8f, 0f, i / 30 * 0.8f), 0.35f, layer: 8 + i % 3).GetComponent<Rigidbody>()!);
+        });
+        void Walk(int frames, bool move)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                foreach (var body in bodies)
+                {
+                    var d = new Vector3(12f, 0f, 16f) - body.position;
+                    body.velocity = move && d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) * 6f : Vector3.Zero;
+                }
+                host.Step();
+            }
+        }
+        // Probes at steps 8 and 77 (one core chosen) find small lists; the crowd then packs and the lists grow on one
+        // core; the probe at step 210 falls in the measured stretch. Several cores chosen instead grow their lanes on
+        // every step, and the stretch allocates nothing either.
+        Walk(70, move: false);
+        Walk(130, move: true);
+        long before = GC.GetAllocatedBytesForCurrentThread(), workersBefore = workers.WorkerAllocatedBytes;
+        Walk(100, move: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before, byWorkers = workers.WorkerAllocatedBytes - workersBefore;
+        Assert.True(allocated == 0 && byWorkers == 0, $"{allocated} bytes allocated by the stepping thread and {byWorkers} by the workers over 100 frames");
+    }
 }

@@ -156,13 +156,17 @@ public sealed class DeterminismTests
     [Theory]
     [InlineData(2, false)]
     [InlineData(4, false)]
+    // The default: one core or the machine's, switching as it measures (its probes run the machine's).
     [InlineData(0, false)]
+    // -1: the machine's cores, forced.
+    [InlineData(-1, false)]
     [InlineData(4, true)]
     public void A_crowd_stepped_on_several_cores_ends_bit_for_bit_where_one_core_puts_it(int threads, bool vector)
     {
+        if (threads < 0) threads = PhysicsWorld.MachineStepThreads;
         var (hash, lanes) = Crowd(threads, vector);
         Assert.Equal(1, OneCore.Value.Lanes);
-        // The setting took: the step really ran on that many cores (0: the machine's, capped).
+        // The setting took: the step really ran on that many cores (0: the machine's, capped, at least in a probe).
         Assert.Equal(threads > 0 ? threads : PhysicsWorld.MachineStepThreads, lanes);
         Assert.Equal(OneCore.Value.Hash, hash);
     }

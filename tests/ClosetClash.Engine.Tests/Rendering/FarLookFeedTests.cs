@@ -209,18 +209,45 @@ public sealed class FarLookFeedTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, true)]
-    [InlineData(0f, -10f, false)]
-    [InlineData(0f, -60f, true)]
-    public void A_shadow_is_skipped_where_it_is_beyond_its_distance_or_out_of_view(float x, float z, bool skipped)
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, -10f, 0.5f)]
+    [InlineData(0f, -60f, 0.25f)]
+    public void A_shadow_takes_the_place_worked_out_for_its_person(float x, float z, float alpha)
     {
         using var host = new GameHost();
         host.Build(() =>
         {
             var scene = new Scene();
             var p = scene.Person(new Vector3(x, 0f, z), 0f);
+            scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
+            scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
+            p.Body.position = new Vector3(x + 1f, 0f, z);
+            scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 2, alpha);
+
+            Assert.True(scene.Feed.TryGetDrawnPosition(p.Shadow, out var at));
+            // Between the last two game frames, as the general path would place it from the shadow's transform.
+            var pose = default(DrawnPose);
+            DrawInterpolation.Position(ref pose, new Vector3(x, 0f, z), 1, alpha);
+            var expected = DrawInterpolation.Position(ref pose, p.Shadow.transform.position, 2, alpha);
+            Assert.True(Vector3.Distance(expected, at) < 1e-5f, $"{at}, the general path {expected}");
+
+            p.Renderer.fade = 0.5f;
             scene.Write();
-            Assert.Equal(skipped, p.Shadow.packedStamp == scene.Feed.Stamp);
+            Assert.False(scene.Feed.TryGetDrawnPosition(p.Shadow, out _));
+        });
+    }
+
+    [Fact]
+    public void A_shadow_off_the_renderers_chain_is_refused()
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var scene = new Scene();
+            var p = scene.Person(Vector3.Zero, 0f);
+            var elsewhere = new GameObject("Elsewhere").AddComponent<BlobShadow>();
+            Assert.False(scene.Feed.Add(p.Renderer, p.Body, elsewhere));
+            Assert.False(scene.Feed.TryGetDrawnPosition(p.Shadow, out _));
         });
     }
 }

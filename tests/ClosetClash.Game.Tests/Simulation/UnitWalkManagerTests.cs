@@ -190,4 +190,40 @@ public sealed class UnitWalkManagerTests : IDisposable
         }
         Assert.Contains(Pose(unit), OutfitMeshes.Poses(0, UnitAnimation.Walk));
     }
+
+    private sealed class LateMove : Component, IUpdate
+    {
+        public Transform? Target;
+        public Vector3 To;
+
+        void IUpdate.Update()
+        {
+            if (Target == null) return;
+            Target.position = To;
+            Target = null;
+        }
+    }
+
+    // A unit made or moved after the movement pass (the queues, a capture) is judged where it stands now, not where
+    // its body stood at the last step.
+    [Theory]
+    [InlineData(200f, 10f, true)]
+    [InlineData(10f, 200f, false)]
+    public void A_unit_moved_after_the_movement_pass_is_near_or_far_where_it_now_stands(float from, float to, bool stepped)
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.transform.position = Vector3.Zero;
+        QualitySettings.farDistance = null;
+        var unit = _world.AddUnit(null, new Vector3(0f, 0f, from));
+        var mover = new GameObject("Mover").AddComponent<LateMove>();
+        _world.Step();
+        var cycles = UnitWalkCycles.For(_world.Host.Context);
+        Assert.Equal(stepped ? 0 : 1, cycles.SteppedCount);
+
+        mover.Target = unit.transform;
+        mover.To = new Vector3(0f, 0f, to);
+        unit.SetVelocity(new Vector3(3f, 0f, 0f));
+        _world.Step();
+        Assert.Equal(stepped ? 1 : 0, cycles.SteppedCount);
+    }
 }

@@ -5,28 +5,61 @@ namespace ClosetClash.Game.Tests.Ui;
 
 public sealed class GUILevelLosePanelTests
 {
-    public enum Loss { WipedOut, RivalAtGoal, RivalAtGoalAsPlayerFalls }
+    public enum Loss { WipedOut, RivalAtGoal, RivalAtGoalAsPlayerFalls, RivalPastGoalByAnElimination, KillerPastGoalWithThePlayersClothes, TwoRivalsPastGoal }
 
     [Theory]
-    // how the level is lost, the reason the panel gives ({0}: the rival's label, {1}: the goal), the winner line
+    // how the level is lost, the reason the panel gives and its second line ({0}: the named rival's label, {1}: the
+    // goal, {2}: the rival's clothes, {3}: the part of them taken over on eliminations)
     [InlineData(Loss.WipedOut, "Your crowd was wiped out", "by {0}")]
-    [InlineData(Loss.RivalAtGoal, "{0} collected {1} clothes first", "")]
-    [InlineData(Loss.RivalAtGoalAsPlayerFalls, "{0} collected {1} clothes first", "")]
+    [InlineData(Loss.RivalAtGoal, "{0} reached {1} clothes first", "")]
+    [InlineData(Loss.RivalAtGoalAsPlayerFalls, "{0} reached {1} clothes first", "{2} clothes, {3} taken on kills")]
+    // As in a horde match: a kill carries the rival from short of the goal to well past it.
+    [InlineData(Loss.RivalPastGoalByAnElimination, "{0} reached {1} clothes first", "{2} clothes, {3} taken on kills")]
+    // The player's own clothes bring its killer to the goal: the wipe-out lost the level.
+    [InlineData(Loss.KillerPastGoalWithThePlayersClothes, "Your crowd was wiped out", "by {0}")]
+    // The first at the goal in the ranking wins, not the one a kill in the same frame carries past it.
+    [InlineData(Loss.TwoRivalsPastGoal, "{0} reached {1} clothes first", "")]
     public void The_lose_panel_states_the_reason_and_names_the_winner_in_its_colour(Loss loss, string reason, string winnerLine)
     {
         using var f = new GameFixture();
-        StartPlay(f);
+        f.Game.Progress.Level = 11;
+        f.Game.StartLevel();
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 30));
         var level = f.Level;
         var player = level.Player!;
-        var rival = level.Users.First(u => !u.data.isPlayer && u.data.team != TeamType.RED);
+        var rivals = level.Users.Where(u => !u.data.isPlayer).ToList();
+        var (rival, other, victim) = (rivals[1], rivals[2], rivals[3]);
         int goal = level.ClothesNeededInLvl;
         player.data.collectedCloths = 5;
-        if (loss != Loss.RivalAtGoal)
+        void FallTo(UserViewController fallen, UserViewController by)
         {
-            player.data.groupUnitCount = 0;
-            player.data.attackingUser = rival;
+            fallen.data.groupUnitCount = 0;
+            fallen.data.attackingUser = by;
         }
-        if (loss != Loss.WipedOut) rival.data.collectedCloths = goal;
+        switch (loss)
+        {
+            case Loss.WipedOut: FallTo(player, rival); break;
+            case Loss.RivalAtGoal: rival.data.collectedCloths = goal; break;
+            case Loss.RivalAtGoalAsPlayerFalls:
+                rival.data.collectedCloths = goal;
+                FallTo(player, rival);
+                break;
+            case Loss.RivalPastGoalByAnElimination:
+                rival.data.collectedCloths = goal - 10;
+                victim.data.collectedCloths = 30;
+                FallTo(victim, rival);
+                break;
+            case Loss.KillerPastGoalWithThePlayersClothes:
+                rival.data.collectedCloths = goal - 3;
+                FallTo(player, rival);
+                break;
+            case Loss.TwoRivalsPastGoal:
+                rival.data.collectedCloths = goal;
+                other.data.collectedCloths = goal - 1;
+                victim.data.collectedCloths = 50;
+                FallTo(victim, other);
+                break;
+        }
         // The ranking pass decides the outcome: elimination first, then the goal.
         RankingManager.instance!.RankingPass(level);
         Assert.Equal(GameState.GameOverLose, f.Game.GameState);
@@ -36,10 +69,14 @@ public sealed class GUILevelLosePanelTests
         Assert.True(Panel(PanelNameID.GameoverLose).isPanelVisible);
         string label = GuiRankingItem.Label(rival.data.team);
         Assert.Equal(string.Format(reason, label, goal), panel.ReasonText!.text);
-        Assert.Equal(string.Format(winnerLine, label), panel.WinnerText!.text);
-        var named = loss == Loss.WipedOut ? panel.WinnerText : panel.ReasonText;
+        Assert.Equal(string.Format(winnerLine, label, goal, rival.data.collectedCloths, rival.data.takenCloths), panel.WinnerText!.text);
+        var named = loss is Loss.WipedOut or Loss.KillerPastGoalWithThePlayersClothes ? panel.WinnerText : panel.ReasonText;
         Assert.Equal(ReadableColors.On(UserUtils.GetUserUIColor(rival.data.team), Color.white), named.color);
         Assert.True(ReadableColors.Contrast(named.color, Color.white) >= 4.5f);
+        // The words and the standings beside them give the same count.
+        int row = Array.FindIndex(panel.StandingNames, t => t.gameObject.activeSelf && t.text.EndsWith(".  " + label, StringComparison.Ordinal));
+        Assert.True(row >= 0, $"{label} is not in the standings");
+        Assert.Equal(rival.data.collectedCloths.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.StandingCounts[row].text);
     }
 
     [Fact]
