@@ -5,10 +5,10 @@ namespace ClosetClash.Desktop;
 /// <summary>The instances of one (mesh part, material) pair gathered this frame, in a buffer reused frame after frame.</summary>
 internal sealed class InstanceBatch
 {
-    public InstanceBatch(GpuMesh mesh, int part, Material? material, bool faded = false)
+    public InstanceBatch(GpuMesh mesh, int part, Material? material, bool faded = false, bool ground = false)
     {
         Mesh = mesh;
-        Set(mesh, part, material, faded);
+        Set(mesh, part, material, faded, ground);
     }
 
     /// <summary>Made ahead, for the (mesh part, material) pair it is later set to.</summary>
@@ -17,14 +17,18 @@ internal sealed class InstanceBatch
     /// <summary>Its instances carry an opacity of their own: drawn with the see-through things.</summary>
     public bool Faded { get; private set; }
 
+    /// <summary>Its mesh is ground: drawn after the other opaque batches.</summary>
+    public bool Ground { get; private set; }
+
     public GpuMesh Mesh { get; set; }
     public int Part { get; private set; }
     public Material? Material { get; private set; }
 
     /// <summary>Gives a batch made ahead its pair.</summary>
-    public void Set(GpuMesh mesh, int part, Material? material, bool faded)
+    public void Set(GpuMesh mesh, int part, Material? material, bool faded, bool ground = false)
     {
         Mesh = mesh;
+        Ground = ground;
         Part = part;
         Material = material;
         Faded = faded;

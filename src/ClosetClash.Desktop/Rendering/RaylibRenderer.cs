@@ -10,7 +10,7 @@ namespace ClosetClash.Desktop;
 /// Every active mesh renderer inside the view adds its world matrix to the batch of each (mesh part, material) it
 /// shows; each batch is one <c>DrawMeshInstanced</c>, so draw calls follow the number of distinct meshes and
 /// materials, not the number of objects. A renderer faded below full opacity (<see cref="MeshRenderer.fade"/>) goes
-/// to a batch of its own kind, drawn with the see-through ones. Order: opaque batches, blob shadows, ground sprites, see-through batches,
+/// to a batch of its own kind, drawn with the see-through ones. Order: opaque batches (the ground after the rest, so depth rejects what stands on it before it is shaded), blob shadows, ground sprites, see-through batches,
 /// particles (camera-facing), then world-space canvases far to near and screen-space canvases on top. Buffers grow
 /// once and are reused, so a steady scene draws without allocating.
 /// </remarks>
@@ -113,8 +113,11 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         WriteFarLooks(context, camera, worldToCamera, context.Quality.farDistance);
         GatherMeshes(registry, camera, worldToCamera, context.Quality.farDistance);
         Stats.GatherSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(gatherStart).TotalSeconds;
-        DrawBatches(transparent: false);
+        // Opaque things before the ground they stand on: depth then rejects the covered ground before it is shaded,
+        // and shading the pixels is most of a software renderer's frame.
+        DrawBatches(transparent: false, ground: false);
         DrawFarSprites(camera, settings);
+        DrawBatches(transparent: false, ground: true);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -135,7 +138,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var light = Light.main;
         var dir = light != null ? Vector3.Normalize(light.direction) : DefaultLight;
         var lc = light != null ? light.color * light.intensity : new Engine.Color(0.55f, 0.53f, 0.5f);
-        var fog = settings.fog ? new Vector2(settings.fogStartDistance, settings.fogEndDistance) : new Vector2(1e7f, 1e7f + 1f);
+        var fog = settings.fog ? new Vector2(settings.fogStartDistance, 1f / MathF.Max(settings.fogEndDistance - settings.fogStartDistance, 0.001f)) : new Vector2(1e7f, 1f);
         SetVec3(_locLightDirection, dir);
         SetVec3(_locLightColor, new Vector3(lc.r, lc.g, lc.b));
         SetVec3(_locAmbientSky, Rgb(settings.ambientSkyColor));
@@ -201,8 +204,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var key = new BatchKey(mesh, part, material, faded);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            if (_spareBatches.TryPop(out var spare)) spare.Set(_meshes.Get(mesh), part, material, faded);
-            else spare = new InstanceBatch(_meshes.Get(mesh), part, material, faded);
+            if (_spareBatches.TryPop(out var spare)) spare.Set(_meshes.Get(mesh), part, material, faded, mesh.isGround);
+            else spare = new InstanceBatch(_meshes.Get(mesh), part, material, faded, mesh.isGround);
             batch = spare;
             _batches[key] = batch;
         }
@@ -218,13 +221,14 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         return batch;
     }
 
-    private void DrawBatches(bool transparent)
+    private void DrawBatches(bool transparent, bool ground = false)
     {
         for (int i = 0; i < _used.Count; i++)
         {
             var batch = _used[i];
             var material = batch.Material!;
-            if ((material.isTransparent || batch.Faded) != transparent || batch.Count == 0) continue;
+            bool seeThrough = material.isTransparent || batch.Faded;
+            if (seeThrough != transparent || (!seeThrough && batch.Ground != ground) || batch.Count == 0) continue;
             SetLit(!material.unlit);
             DrawInstanced(batch, material.color);
         }

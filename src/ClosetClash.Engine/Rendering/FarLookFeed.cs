@@ -25,6 +25,8 @@ public sealed class FarLookFeed
     // Where the last Write drew each record, and that Write's stamp (older: not worked out).
     private Vector3[] _drawnAt = new Vector3[64];
     private int[] _drawnStamp = new int[64];
+    // By body place: the Write whose start found the body moved by game code since the step.
+    private int[] _moved = new int[64];
     private PhysicsWorld? _world;
     private int _count;
 
@@ -153,6 +155,8 @@ public sealed class FarLookFeed
         int count = _count;
         if (world == null || count == 0) { Culled = 0; return; }
         quads.Reserve(count);
+        world.MarkMovedBodies(ref _moved, stamp);
+        var moved = _moved;
         var renderers = _renderers;
         var handles = _handles;
         var drawnAt = _drawnAt;
@@ -164,12 +168,17 @@ public sealed class FarLookFeed
             var mesh = r.mesh;
             if (mesh == null || mesh.subMeshCount == 0) { r.packedStamp = stamp; continue; }
             if (r.fade < 0.999f) continue;
-            if (!world.TryGetPose(handles[i], out var p, out var q))
+            int place = world.PlaceOf(handles[i]);
+            if (place < 0)
             {
                 // The body joined the world again since it was added: take its new handle.
                 handles[i] = _bodies[i].handle;
-                if (!world.TryGetPose(handles[i], out p, out q)) continue;
+                place = world.PlaceOf(handles[i]);
+                if (place < 0) continue;
             }
+            // Moved by game code since the step: its transform has the pose, which the general path reads.
+            if (moved[place] == stamp) continue;
+            world.ReadPose(place, out var p, out var q);
             if (MathF.Abs(q.X) > TiltLimit || MathF.Abs(q.Z) > TiltLimit) continue;
             var at = DrawInterpolation.Position(ref r.drawnPose, p, frame, alpha);
             drawnAt[i] = at;

@@ -25,6 +25,10 @@ public sealed class Mesh
     /// <summary>On a far mesh: the one textured quad a backend that draws pictures shows in its place.</summary>
     public FarSprite? farSprite;
 
+    /// <summary>Lies under everything else (the ground): a backend may draw it after the other opaque things, so
+    /// that the pixels they cover are rejected by depth before they are shaded.</summary>
+    public bool isGround;
+
     public Vector3[] vertices => _vertices;
     public Vector3[] normals => _normals;
     public Color[] colors => _colors;

@@ -38,6 +38,7 @@ public static class GameMeshes
                     b.Quad(new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + d), new Vector3(x0 + w, 0f, z0 + d), new Vector3(x0 + w, 0f, z0), Vector3.UnitY);
                 }
             mesh = b.ToMesh($"CheckerField {columns}x{rows}");
+            mesh.isGround = true;
             _fields[(columns, rows)] = mesh;
             return mesh;
         }

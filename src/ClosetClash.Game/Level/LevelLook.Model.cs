@@ -17,14 +17,17 @@ public static partial class LevelLook
 
     static partial void GroundModel(GameObject obj, Vector2 size, Color color)
     {
-        // A border of darker tiles frames the walkable ground.
+        // A border of darker tiles frames the walkable ground. Each layer leaves out the top the one above covers
+        // (the border under the field, the field under the checker), so every pixel of ground is drawn once.
         var border = GameTemplates.Child("Border", obj.transform);
         border.localPosition = new Vector3(0f, -0.05f, 0f);
         border.localScale = new Vector3(size.X + OuterGround, 1f, size.Y + OuterGround);
-        Renderer(border.gameObject, Meshes.GroundTile, color * 0.86f);
+        // The hole is the field: the field tile's sides close the seam below the checker's edge.
+        var hole = size / new Vector2(size.X + OuterGround, size.Y + OuterGround);
+        Renderer(border.gameObject, Meshes.GroundFrame(hole.X, hole.Y), color * 0.86f);
         var field = GameTemplates.Child("Field", obj.transform);
         field.localScale = new Vector3(size.X, 1f, size.Y);
-        Renderer(field.gameObject, Meshes.GroundTile, color);
+        Renderer(field.gameObject, Meshes.GroundFrame(1f, 1f), color);
         // The checker lies a hair above the tile, whose bevelled sides still frame the field.
         var tiles = GameTemplates.Child("Tiles", obj.transform);
         tiles.localPosition = new Vector3(0f, 0.005f, 0f);

@@ -64,7 +64,12 @@ public sealed class FarLookFeedTests
             return (renderer, body, shadow);
         }
 
-        public void Write() => Feed.Write(Quads, Eye, View, null, 1, 1f);
+        // The step carries the moves made by setting the bodies' places; the feed reads what the step left.
+        public void Write()
+        {
+            PhysicsWorld.Current.SyncTransforms();
+            Feed.Write(Quads, Eye, View, null, 1, 1f);
+        }
 
         public bool Handled(MeshRenderer r) => r.packedStamp == Feed.Stamp;
 
@@ -208,6 +213,26 @@ public sealed class FarLookFeedTests
         });
     }
 
+    [Fact]
+    public void A_person_moved_by_game_code_since_the_step_is_left_to_its_transform()
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var scene = new Scene();
+            var moved = scene.Person(Vector3.Zero, 0f);
+            var still = scene.Person(new Vector3(0f, 0f, 4f), 0f);
+            PhysicsWorld.Current.SyncTransforms();
+            // The transform is the truth until the next step takes it: the packed pose would draw it a frame behind.
+            moved.Body.transform.position = new Vector3(1f, 0f, 2f);
+            scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, 1f);
+
+            Assert.False(scene.Handled(moved.Renderer));
+            Assert.True(scene.Handled(still.Renderer));
+            Assert.Equal(1, scene.Quads.Count);
+        });
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(0f, -10f, 0.5f)]
@@ -219,9 +244,11 @@ public sealed class FarLookFeedTests
         {
             var scene = new Scene();
             var p = scene.Person(new Vector3(x, 0f, z), 0f);
+            PhysicsWorld.Current.SyncTransforms();
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
             p.Body.position = new Vector3(x + 1f, 0f, z);
+            PhysicsWorld.Current.SyncTransforms();
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 2, alpha);
 
             Assert.True(scene.Feed.TryGetDrawnPosition(p.Shadow, out var at));

@@ -6,7 +6,7 @@ public sealed class MeshTests
 {
     public static TheoryData<string> AllMeshes => new()
     {
-        "Cube", "Quad", "Disc", "GroundSquare", "ParticleDisc", "BlobShadow", "GroundTile", "Ring",
+        "Cube", "Quad", "Disc", "GroundSquare", "ParticleDisc", "BlobShadow", "GroundTile", "GroundFrame", "Ring",
     };
 
     private static Mesh Get(string name) => name switch
@@ -18,6 +18,7 @@ public sealed class MeshTests
         "ParticleDisc" => Meshes.ParticleDisc,
         "BlobShadow" => Meshes.BlobShadow,
         "GroundTile" => Meshes.GroundTile,
+        "GroundFrame" => Meshes.GroundFrame(0.6f, 0.3f),
         "Ring" => Meshes.Ring(0.1f),
         _ => throw new ArgumentException(name),
     };
