@@ -37,6 +37,15 @@ public sealed class ObjectPool
         for (int i = 0; i < count; i++) _free.Push(Build());
     }
 
+    /// <summary>Room for <paramref name="copies"/> copies out and back without the pool's lists growing (a crowd's
+    /// units die and are parked in the middle of a fight).</summary>
+    public void Reserve(int copies)
+    {
+        _free.EnsureCapacity(copies);
+        _spawned.EnsureCapacity(copies);
+        Root.transform.ChildList.Reserve(copies);
+    }
+
     public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         GameObject obj;
