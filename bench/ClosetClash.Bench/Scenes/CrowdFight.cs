@@ -36,16 +36,18 @@ internal sealed class CrowdFight : IDisposable
         Game = game!;
         var config = Game.GameData.configData!;
         config.maxUnitCount = Cap * scale;
-        // The shelves of a scene this size: a second of deaths and captures at the fronts.
+        // The shelves of a scene this size: a second of deaths, captures and pick-ups at the fronts.
         var pools = PoolManager.instance!;
         pools.UnitsPool.WarmUp((Users * Cap + Neutrals) * scale);
         WarmVisuals(pools, scale);
         pools.DissapearParticlePool.WarmUp(200 * scale);
         pools.ChangeParticlePool.WarmUp(20 * scale);
+        pools.CollectParticlePool.WarmUp(20 * scale);
         if (options.WarmEffects)
         {
             for (int i = 0; i < 200 * scale; i++) pools.SpawnDissapearParticle(Vector3.Zero, null);
             for (int i = 0; i < 20 * scale; i++) pools.SpawnChangeParticle(Vector3.Zero, null);
+            for (int i = 0; i < 20 * scale; i++) pools.SpawnCollectParticle(Vector3.Zero, null);
             Host.Step((int)(PoolManager.PARTICLE_LIFETIME * 60f) + 2);
         }
 

@@ -38,7 +38,7 @@ internal sealed unsafe partial class RaylibRenderer
         _spriteMaterial = Raylib.LoadMaterialDefault();
         _spriteMaterial.Shader = _spriteShader;
 
-        _quadShader = Raylib.LoadShaderFromMemory(FarSpriteShaderSource.PackedVertex, FarSpriteShaderSource.Fragment);
+        _quadShader = Raylib.LoadShaderFromMemory(FarSpriteShaderSource.PackedVertex, FarSpriteShaderSource.PackedFragment);
         if (!Raylib.IsShaderValid(_quadShader)) throw new StartupException("The far people's packed shader did not compile (OpenGL 3.3 is needed); see the raylib warnings above.");
         _locQuadMvp = Raylib.GetShaderLocation(_quadShader, "mvp");
         _locQuadCells = Raylib.GetShaderLocation(_quadShader, "atlasCells");
@@ -203,14 +203,14 @@ internal sealed unsafe partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(batch.Texture.Id);
         Rlgl.EnableVertexArray(_quadVao);
-        Rlgl.DrawVertexArrayInstanced(0, 6, count);
+        Rlgl.DrawVertexArrayInstanced(0, 3, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Stats.WorldDrawCalls++;
         Stats.Instances += count;
         Stats.FarSprites += count;
-        Stats.Triangles += 2L * count;
+        Stats.Triangles += count;
     }
 
     private void UnloadFarSprites()

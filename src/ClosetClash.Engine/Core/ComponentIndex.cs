@@ -3,7 +3,9 @@ namespace ClosetClash.Engine;
 /// <summary>
 /// The live components of each sealed type someone has looked up, so a singleton lookup reads a short list instead
 /// of walking the scene. A type joins on its first lookup (one scene walk); after that every added component of that
-/// exact type joins and every destroyed one leaves.
+/// exact type joins and every destroyed one leaves. An <see cref="IIndexedComponent"/> type is listed from its first
+/// component on, so its first lookup walks nothing: the first frame of a level asks for a score of singletons once
+/// the pools fill the scene with thousands of objects.
 /// </summary>
 internal sealed class ComponentIndex
 {
@@ -11,6 +13,13 @@ internal sealed class ComponentIndex
 
     public void OnAdded(Component c)
     {
+        if (c is IIndexedComponent)
+        {
+            var type = c.GetType();
+            if (!_byType.TryGetValue(type, out var own)) _byType[type] = own = new List<Component>(2);
+            own.Add(c);
+            return;
+        }
         if (_byType.Count == 0) return;
         if (_byType.TryGetValue(c.GetType(), out var list)) list.Add(c);
     }
@@ -32,8 +41,12 @@ internal sealed class ComponentIndex
     {
         if (_byType.TryGetValue(type, out var list)) return list;
         list = new List<Component>(2);
-        var roots = scene.RootList;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i].gameObject, type, list);
+        // Every component of an indexed type was listed as it was added: there are none yet.
+        if (!typeof(IIndexedComponent).IsAssignableFrom(type))
+        {
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i].gameObject, type, list);
+        }
         _byType[type] = list;
         return list;
     }

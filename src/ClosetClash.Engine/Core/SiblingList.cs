@@ -40,6 +40,12 @@ internal sealed class SiblingList
         return (uint)slot < (uint)_end && _items[slot] == t;
     }
 
+    /// <summary>Room for <paramref name="capacity"/> slots, so a list that fills up to it during play never grows.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > _items.Length) Array.Resize(ref _items, capacity);
+    }
+
     public void Add(Transform t)
     {
         if (_end == _items.Length) MakeRoom();

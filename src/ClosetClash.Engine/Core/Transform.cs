@@ -40,6 +40,10 @@ public sealed class Transform : Component
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children ahead: while at most seven eighths of that many are
+    /// children at once, parenting and unparenting allocate nothing (the gaps removals leave are closed instead).</summary>
+    public void ReserveChildren(int count) => _children.Reserve(count);
+
     public Vector3 localPosition { get { SyncPose(); return _localPosition; } set { SyncPose(); _localPosition = value; MarkChanged(); } }
     public Quaternion localRotation { get { SyncPose(); return _localRotation; } set { SyncPose(); _localRotation = Quaternion.Normalize(value); MarkChanged(); } }
     public Vector3 localScale { get => _localScale; set { _localScale = value; MarkChanged(); } }

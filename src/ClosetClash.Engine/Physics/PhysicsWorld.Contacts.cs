@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace ClosetClash.Engine;
 
@@ -82,21 +85,56 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Tells a heard contact of this step whether it also touched last step (Stay) or begins now (Enter),
     /// and notes whether any contact of this step has a listener.</summary>
+    /// <remarks>A listened contact is always heard too (<see cref="HearingFlags"/>).</remarks>
     private void MatchHeardContacts()
     {
         var flags = _contacts.CurFlags;
         var finders = _contacts.CurFinder; var others = _contacts.CurOther;
-        int count = _contacts.CurCount, any = 0;
+        var blocks = _contacts.BlocksPrev;
+        int count = _contacts.CurCount;
+        int any = UnionOf(flags, count);
+        _listenedContacts = (any & PairFlags.Listened) != 0;
+        // A world whose colliders neither listen nor track (a plain crowd read through the contact list) stops here.
+        if ((any & PairFlags.Heard) == 0) return;
+        bool fetch = Sse.IsSupported;
         for (int n = 0; n < count; n++)
         {
+            // Last step's blocks are kept by slot, and the contacts come in grid order: each block read is a cache
+            // miss of its own, so both sides' blocks are asked for a few contacts early and the misses overlap.
+            if (fetch && n + MatchAhead < count && (flags[n + MatchAhead] & PairFlags.Heard) != 0)
+                FetchBlocks(blocks, finders[n + MatchAhead], others[n + MatchAhead]);
             int f = flags[n];
-            any |= f;
             if ((f & PairFlags.Heard) == 0) continue;
             int finder = finders[n], other = others[n];
             // Last step either of the two may have found the pair.
             if (MatchPrevious(finder, other, f) || MatchPrevious(other, finder, f)) flags[n] = f | PairFlags.Stay;
         }
-        _listenedContacts = (any & PairFlags.Listened) != 0;
+    }
+
+    /// <summary>The union of the first <paramref name="count"/> contact flags, eight at a time.</summary>
+    internal static int UnionOf(int[] flags, int count)
+    {
+        int n = 0, any = 0;
+        ref int first = ref MemoryMarshal.GetArrayDataReference(flags);
+        if (count >= 8)
+        {
+            var union = Vector256<int>.Zero;
+            for (; n <= count - 8; n += 8) union |= Vector256.LoadUnsafe(ref first, (nuint)n);
+            for (int lane = 0; lane < 8; lane++) any |= union.GetElement(lane);
+        }
+        for (; n < count; n++) any |= Unsafe.Add(ref first, n);
+        return any;
+    }
+
+    // How many contacts ahead of the one being matched last step's blocks are fetched into cache.
+    private const int MatchAhead = 12;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void FetchBlocks(ContactBlock[] blocks, int finder, int other)
+    {
+        // Only a hint: a slot past the table (never the case for a listed contact) is simply not fetched.
+        if ((uint)finder < (uint)blocks.Length) Sse.Prefetch0(Unsafe.AsPointer(ref blocks[finder]));
+        if ((uint)other < (uint)blocks.Length) Sse.Prefetch0(Unsafe.AsPointer(ref blocks[other]));
     }
 
     /// <summary>Marks the contacts found since <paramref name="start"/> as the block of finder slot <paramref name="finder"/>.</summary>
@@ -108,6 +146,7 @@ public sealed partial class PhysicsWorld
         block.Count = end - start;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MatchPrevious(int finder, int other, int flags)
     {
         ref var block = ref _contacts.BlocksPrev[finder];

@@ -27,4 +27,16 @@ public sealed partial class PhysicsWorld
             into.Add(new ColliderFootprint(_colliders.Ref[i], x - ex, z - ez, x + ex, z + ez));
         }
     }
+
+    /// <summary>Whether the sphere overlaps <paramref name="collider"/> where the world holds it now: the exact test a
+    /// sphere query makes of it (false for a collider of another world).</summary>
+    /// <remarks>With the footprints, a caller tests each cell against the few colliders that can reach it instead of
+    /// querying the world (which tests every box and wide shape of it) for each.</remarks>
+    public bool Overlaps(Collider collider, Vector3 position, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (collider.World != this || !(radius > 0f)) return false;
+        SyncTransforms();
+        return OverlapsShape(collider.Index, position.X, position.Y, position.Z, radius);
+    }
 }

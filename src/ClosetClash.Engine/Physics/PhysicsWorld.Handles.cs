@@ -22,16 +22,36 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>The body's position and rotation, as <see cref="Rigidbody.position"/> and <see cref="Rigidbody.rotation"/>
-    /// give them; false for a stale or empty handle.</summary>
+    /// <summary>The place of the body <paramref name="handle"/> names in the packed arrays, -1 for a stale or empty
+    /// handle.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool TryGetPose(BodyHandle handle, out Vector3 position, out Quaternion rotation)
+    internal int PlaceOf(BodyHandle handle) => Resolve(handle);
+
+    /// <summary>The pose the last step left the body at <paramref name="place"/> in, without looking at its transform:
+    /// for a body <see cref="MarkMovedBodies"/> did not mark, what <see cref="Rigidbody.position"/> and
+    /// <see cref="Rigidbody.rotation"/> give.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void ReadPose(int place, out Vector3 position, out Quaternion rotation)
     {
-        int place = Resolve(handle);
-        if (place < 0) { position = default; rotation = Quaternion.Identity; return false; }
-        position = GetPosition(place);
-        rotation = GetRotation(place);
-        return true;
+        position = new Vector3(_bodies.X[place], _bodies.Y[place], _bodies.Z[place]);
+        rotation = _bodies.Rot[place];
+    }
+
+    /// <summary>Writes <paramref name="stamp"/> at the place of every body whose transform game code moved since the
+    /// last step (its pose is the transform's until the next step): a pass over many bodies then checks one packed
+    /// entry instead of each body's transform.</summary>
+    internal void MarkMovedBodies(ref int[] stampByPlace, int stamp)
+    {
+        if (stampByPlace.Length < _bodies.Count) Array.Resize(ref stampByPlace, _bodies.Capacity);
+        var list = _dirtyTransforms;
+        for (int n = 0; n < list.Count; n++)
+        {
+            var t = list[n];
+            if (!t.PhysicsDirty) continue;
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.World == this && rb.Index >= 0) stampByPlace[rb.Index] = stamp;
+        }
     }
 
     /// <summary>The body's velocity, as <see cref="Rigidbody.velocity"/> gives it; false (and zero) for a stale or

@@ -35,6 +35,11 @@ public sealed class ObjectPool
     public void WarmUp(int count)
     {
         for (int i = 0; i < count; i++) _free.Push(Build());
+        // Every copy may be out at once, each on a delayed return (effects that return themselves after their life):
+        // a pool warmed for its load allocates nothing while the copies last.
+        int copies = _free.Count + _spawned.Count;
+        if (_spawned.Capacity < copies) _spawned.Capacity = copies;
+        if (_delayed.Capacity < copies) _delayed.Capacity = copies;
     }
 
     /// <summary>Room for <paramref name="copies"/> copies out and back without the pool's lists growing (a crowd's

@@ -202,11 +202,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>, IUpdate
             _horde.Enter(GameData.configData!);
             currentLevel = spawner.SpawnTemplate(HordeMode.LevelName);
             _economy.SetParTime(0f);
-            _economy.FollowersPerPaidFollower = HordeMode.Scale;
             return;
         }
         _horde.Leave(GameData.configData!);
-        _economy.FollowersPerPaidFollower = 1;
         int index = GetReapitingLevelIndex(Progress.Level);
         int repeat = GetRepeatCount(Progress.Level);
         currentLevel = spawner.SpawnLevel(index, repeat);

@@ -68,12 +68,10 @@ public sealed class PlayerEconomy
         return _lastWinSeconds = now - _playStart;
     }
 
-    /// <summary>Followers that pay as one: a horde's crowds are ten times a level's, so its win pays like a level's.</summary>
-    public int FollowersPerPaidFollower { get; set; } = 1;
-
-    /// <summary>The coins the last win pays, by <see cref="CoinModel.WinPayout"/> for its level.</summary>
+    /// <summary>The coins the last win pays, by <see cref="CoinModel.WinPayout"/> for its level (a horde win: the level
+    /// the player has reached; the crowd's size does not enter, so a horde's ten-times crowds pay like a level's).</summary>
     public int WinPayout(int followers, int outfitLevel, int eliminations) =>
-        CoinModel.WinPayout(_wonLevel, followers / Math.Max(1, FollowersPerPaidFollower), outfitLevel, eliminations);
+        CoinModel.WinPayout(_wonLevel, followers, outfitLevel, eliminations);
 
     public void AddCoins(int coins)
     {

@@ -8,7 +8,7 @@ namespace ClosetClash.Game;
 /// filled in, so games on two test threads never see each other's singletons. The lookup reads the scene's per-type
 /// index of live components, so asking again while none exists costs a short list read, not a scene walk.
 /// </remarks>
-public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
+public abstract class SingletonBehaviour<T> : Component, IIndexedComponent where T : SingletonBehaviour<T>
 {
     [ThreadStatic] private static T? _instance;
     [ThreadStatic] private static EngineContext? _owner;

@@ -54,23 +54,20 @@ public sealed class WalkGrid
     /// <summary>The layers whose colliders can block a cell.</summary>
     internal static int BlockingLayers => LayerMask.GetMask(Layers.DEFAULT, Layers.TOWER);
 
-    /// <summary>Takes the grid of a level root whose houses are in place: a cell that something solid could reach
-    /// asks the physics what is there.</summary>
-    /// <remarks>Most of a large map is open ground: asking every cell (160,000 on the horde map, each query testing
-    /// every wall, house and prop) took 0.2 s. Only the cells inside the ground rectangle of a solid collider, widened
-    /// by a person's radius, can be blocked, so only those ask, with the same query as before: the grid is the same
-    /// cell for cell.</remarks>
+    /// <summary>Takes the grid of a level root whose houses are in place: a cell is blocked where a person's sphere
+    /// overlaps something solid.</summary>
+    /// <remarks>Most of a large map is open ground: querying the physics at every cell (160,000 on the horde map,
+    /// each query testing every wall, house and prop) took 0.2 s. Only the cells inside the ground rectangle of a
+    /// solid collider, widened by a person's radius, can be blocked, so only those are tested, each against that
+    /// collider alone with the test the query makes: the grid is the same cell for cell.</remarks>
     public static WalkGrid Build(LevelManager level)
     {
         var grid = new WalkGrid(level.transform.position, level.MapSize);
-        int mask = BlockingLayers;
+        var world = Physics.world;
         var footprints = new List<ColliderFootprint>();
-        Physics.world.Footprints(mask, footprints);
-        var buffer = new Collider[16];
+        world.Footprints(BlockingLayers, footprints);
         Array.Fill(grid._open, true);
-        // Asked once each, where footprints overlap.
-        var asked = new bool[grid._open.Length];
-        // A little beyond the radius, so a rounding in the rectangle never leaves out a cell the query would block.
+        // A little beyond the radius, so a rounding in the rectangle never leaves out a cell the test would block.
         const float reach = UnitRadius + 0.05f;
         foreach (var f in footprints)
         {
@@ -84,9 +81,7 @@ public sealed class WalkGrid
                 for (int i = i0; i <= i1; i++)
                 {
                     int c = i + j * grid._nx;
-                    if (asked[c]) continue;
-                    asked[c] = true;
-                    grid._open[c] = Free(grid.Centre(i, j), buffer, mask);
+                    if (grid._open[c] && world.Overlaps(f.Collider, grid.Centre(i, j), UnitRadius)) grid._open[c] = false;
                 }
             }
         }
@@ -105,7 +100,8 @@ public sealed class WalkGrid
         return grid;
     }
 
-    /// <summary>Whether a person fits at <paramref name="centre"/>: the physics finds nothing there that <see cref="Blocks"/>.</summary>
+    /// <summary>Whether a person fits at <paramref name="centre"/>, asking the world: its sphere query finds nothing
+    /// there that <see cref="Blocks"/>. What <see cref="Build"/> gives every cell, asked the long way (the tests).</summary>
     internal static bool Free(Vector3 centre, Collider[] buffer, int mask)
     {
         int n = Physics.OverlapSphereNonAlloc(centre, UnitRadius, buffer, mask);

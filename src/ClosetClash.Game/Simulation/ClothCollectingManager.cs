@@ -17,6 +17,8 @@ public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>,
     private int _clothMask;
     private float _perSecond;
     private float _perUnitPerSecond;
+    // The level's pieces the root's room was made for.
+    private ClothViewController[]? _roomFor;
 
     protected override void OnAwake()
     {
@@ -37,7 +39,9 @@ public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>,
 
     public void PickUpPass(LevelManager level)
     {
-        _cloths.Scope(level);
+        // Room for every piece: the table grew by doubling as the pieces were first met, during play.
+        _cloths.Scope(level, level.Cloths.Length);
+        if (!ReferenceEquals(_roomFor, level.Cloths)) MakeRoom(level);
         var users = level.Users;
         for (int u = 0; u < users.Count; u++)
         {
@@ -53,6 +57,14 @@ public sealed class ClothCollectingManager : GameSystem<ClothCollectingManager>,
             }
             Array.Clear(_clothsBuffer, 0, count);
         }
+    }
+
+    /// <summary>A piece picked up flies under the level's root, and its burst with it: room for all of them at once
+    /// (and what the root holds already), twice over, so the root's list of children never grows during play.</summary>
+    private void MakeRoom(LevelManager level)
+    {
+        _roomFor = level.Cloths;
+        level.transform.ReserveChildren(2 * (level.transform.childCount + 2 * level.Cloths.Length));
     }
 
     private static void Collect(LevelManager level, UserViewController user, ClothViewController cloth)

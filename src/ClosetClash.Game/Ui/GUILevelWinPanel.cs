@@ -12,6 +12,8 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
     public const string MultiplierFormat = "X{0}";
     /// <summary>The line that says where the coins come from: the level's pay, then the bonuses below it.</summary>
     public const string LevelPayFormat = "Level {0} pays {1}, times the bonuses below";
+    /// <summary>A horde win pays as the level the player has reached, which is not the match just won.</summary>
+    public const string HordePayFormat = "The horde pays {1}, times the bonuses below";
 
     public GameObject? StatsPanel;
     public Text? FollowersText;
@@ -202,7 +204,8 @@ public sealed class GUILevelWinPanel : SingletonBehaviour<GUILevelWinPanel>
         elimnations = level?.PlayerKills ?? 0;
         _level = Math.Max(1, GameManager.instance?.Economy.WonLevel ?? 1);
         if (LevelPayText != null)
-            LevelPayText.text = string.Format(CultureInfo.InvariantCulture, LevelPayFormat, _level, CoinModel.LevelPay(_level));
+            LevelPayText.text = string.Format(CultureInfo.InvariantCulture, GameManager.instance is { IsHorde: true } ? HordePayFormat : LevelPayFormat,
+                _level, CoinModel.LevelPay(_level));
     }
 
     private void Pay()

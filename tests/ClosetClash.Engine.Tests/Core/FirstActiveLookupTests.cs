@@ -7,30 +7,47 @@ public sealed class FirstActiveLookupTests
 {
     private sealed class Single : Component { }
 
-    [Fact]
-    public void The_indexed_lookup_agrees_with_the_scene_search_as_components_come_and_go()
+    // Listed from its first component on, not from its first lookup.
+    private sealed class IndexedSingle : Component, IIndexedComponent { }
+
+    [Theory]
+    // A type indexed at its first lookup, asked before any exists and first asked once three exist; a type listed
+    // from its first component, the same two ways.
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void The_indexed_lookup_agrees_with_the_scene_search_as_components_come_and_go(bool listedFromTheStart, bool askedBeforeAny)
+    {
+        if (listedFromTheStart) Run<IndexedSingle>(askedBeforeAny);
+        else Run<Single>(askedBeforeAny);
+    }
+
+    private static void Run<T>(bool askedBeforeAny) where T : Component, new()
     {
         using var host = new GameHost();
         var scene = host.Context.Scene;
         var seen = new List<string>();
+        bool asking = askedBeforeAny;
         void Check(string step)
         {
-            var expected = scene.FindFirstObjectByType<Single>();
-            Assert.True(ReferenceEquals(expected, scene.FindFirstActive<Single>()), $"after {step}");
+            var expected = scene.FindFirstObjectByType<T>();
+            if (asking) Assert.True(ReferenceEquals(expected, scene.FindFirstActive<T>()), $"after {step}");
             seen.Add(expected?.name ?? "none");
         }
 
         Check("nothing made");
         var hidden = new GameObject("hidden");
         hidden.SetActive(false);
-        hidden.AddComponent<Single>();
+        hidden.AddComponent<T>();
         Check("one on an inactive object");
-        var first = new GameObject("first").AddComponent<Single>();
+        var first = new GameObject("first").AddComponent<T>();
         Check("one active");
+        asking = true;
         var parent = new GameObject("parent");
         var child = new GameObject("child");
         child.transform.SetParent(parent.transform, false);
-        child.AddComponent<Single>();
+        child.AddComponent<T>();
         Check("two active");
         // Moved to the front, the later one comes first in hierarchy order.
         first.transform.SetParent(child.transform, false);
@@ -38,7 +55,7 @@ public sealed class FirstActiveLookupTests
         hidden.SetActive(true);
         Check("the hidden one shown, first among the roots");
         Component.DestroyImmediate(hidden);
-        Component.DestroyImmediate(child.GetComponent<Single>());
+        Component.DestroyImmediate(child.GetComponent<T>());
         Check("two destroyed");
         Component.DestroyImmediate(parent);
         Check("the last destroyed with its tree");

@@ -84,4 +84,30 @@ public sealed class SiblingOrderTests
             Assert.Null(parent.Find("a"));
         });
     }
+
+    // Pieces of clothing leave their hangers for the level's root as they are picked up and go back later: a parent
+    // with room made ahead must not grow its list while its members come and go within the room.
+    [Theory]
+    [InlineData(64, 40)]
+    [InlineData(16, 14)]
+    public void Children_coming_and_going_within_the_reserved_room_allocate_nothing(int room, int members)
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var parent = new GameObject("parent").transform;
+            var away = new GameObject("away").transform;
+            var children = Enumerable.Range(0, members).Select(i => Child("c" + i, away).transform).ToArray();
+            parent.ReserveChildren(room);
+            var random = new System.Random(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int round = 0; round < 2000; round++)
+            {
+                var t = children[random.Next(members)];
+                t.SetParent(t.parent == parent ? away : parent, false);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+        });
+    }
 }

@@ -40,6 +40,47 @@ public sealed class ContactCallbackTests
         }, perStep);
     }
 
+    // The step tells whether any contact has a listener from all of its flags at once, eight at a time: the one
+    // listened pair among unheard ones, first, at the ends of a block of eight, and last in the list.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(18)]
+    public void A_listened_pair_among_unheard_contacts_hears_enter_then_stay_wherever_the_step_lists_it(int listened)
+    {
+        const int pairs = 19;
+        using var host = PhysicsScene.Host();
+        var log = new List<string>();
+        var balls = new GameObject[2 * pairs];
+        host.Build(() =>
+        {
+            for (int p = 0; p < pairs; p++)
+            {
+                balls[2 * p] = PhysicsScene.Ball($"a{p}", Vector3.Zero);
+                balls[2 * p + 1] = PhysicsScene.Ball($"b{p}", Vector3.Zero);
+            }
+            ContactLog.On(balls[2 * listened], log);
+        });
+
+        var perStep = new List<string>();
+        for (int step = 0; step < 2; step++)
+        {
+            // Each pair overlapping on a row of its own, so the step lists them in pair order.
+            for (int p = 0; p < pairs; p++)
+            {
+                balls[2 * p].transform.position = new Vector3(0f, 0f, 3f * p);
+                balls[2 * p + 1].transform.position = new Vector3(0.8f, 0f, 3f * p);
+            }
+            log.Clear();
+            host.Step();
+            Assert.Equal(pairs, PhysicsWorld.For(host.Context).ContactCount);
+            perStep.Add(string.Join(" ", log));
+        }
+
+        Assert.Equal(new[] { $"a{listened}:CollisionEnter:b{listened}", $"a{listened}:CollisionStay:b{listened}" }, perStep);
+    }
+
     [Fact]
     public void Collision_names_the_other_side_its_body_and_the_relative_velocity()
     {

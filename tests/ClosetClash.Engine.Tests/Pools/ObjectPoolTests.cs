@@ -84,6 +84,31 @@ public sealed class ObjectPoolTests
         Assert.False(c.activeSelf);
     }
 
+    // Effects return themselves after their life: a pool warmed for a fight's worth of them must carry them all out
+    // at once without growing its lists of spawned copies and waiting returns.
+    [Fact]
+    public void A_pool_warmed_for_its_load_spawns_and_returns_all_of_it_without_allocating()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        host.Build(() =>
+        {
+            var pool = new ObjectPool(Template(() => 0), warmUp: 48);
+            var parent = new GameObject("parent").transform;
+            parent.ReserveChildren(128);
+            // One round returned at once first: the scene's own lists of live objects take their size.
+            var round = new GameObject[48];
+            for (int i = 0; i < 48; i++) round[i] = pool.Spawn(Vector3.Zero, Quaternion.Identity, parent);
+            foreach (var obj in round) pool.Despawn(obj);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 48; i++) pool.Despawn(pool.Spawn(Vector3.Zero, Quaternion.Identity, parent), 0.25f);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(48, pool.SpawnedCount);
+            Assert.Equal(0, allocated);
+        });
+    }
+
     [Fact]
     public void A_delayed_return_is_void_once_the_object_came_back_early_and_went_out_again()
     {

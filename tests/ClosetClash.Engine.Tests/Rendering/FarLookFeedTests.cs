@@ -64,7 +64,12 @@ public sealed class FarLookFeedTests
             return (renderer, body, shadow);
         }
 
-        public void Write() => Feed.Write(Quads, Eye, View, null, 1, 1f);
+        // The step carries the moves made by setting the bodies' places; the feed reads what the step left.
+        public void Write()
+        {
+            PhysicsWorld.Current.SyncTransforms();
+            Feed.Write(Quads, Eye, View, null, 1, 1f);
+        }
 
         public bool Handled(MeshRenderer r) => r.packedStamp == Feed.Stamp;
 
@@ -208,6 +213,62 @@ public sealed class FarLookFeedTests
         });
     }
 
+    // Enough people for several chunks of the pass, in and out of view and on both sides of the far-look distance:
+    // on any number of threads, the far ones' quads in the order they were added, each where its body stands.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void On_any_number_of_threads_the_far_people_are_written_in_order(int threads)
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var scene = new Scene();
+            var people = new List<(MeshRenderer Renderer, Rigidbody Body)>();
+            for (int i = 0; i < 3000; i++)
+            {
+                var p = scene.Person(new Vector3(i % 60 - 30f, 0f, i / 60 - 20f), i * 7f % 360f);
+                people.Add((p.Renderer, p.Body));
+            }
+            PhysicsWorld.Current.StepThreads = threads;
+            scene.Write();
+
+            var far = people.FindAll(p => scene.GeneralPath(p.Renderer) == "far");
+            Assert.True(far.Count > 500 && people.Exists(p => scene.GeneralPath(p.Renderer) == "near"), $"{far.Count} far");
+            Assert.Equal(far.Count, scene.Quads.Count);
+            for (int k = 0; k < far.Count; k++)
+            {
+                var q = scene.Quads.Items[k];
+                var at = far[k].Body.position;
+                Assert.True(q.X == at.X && q.Z == at.Z, $"quad {k} at ({q.X}, {q.Z}), person at ({at.X}, {at.Z})");
+            }
+            Assert.Equal(people.Count(p => scene.GeneralPath(p.Renderer) == "culled"), scene.Feed.Culled);
+            Assert.All(people, p => Assert.Equal(scene.GeneralPath(p.Renderer) != "near", scene.Handled(p.Renderer)));
+        });
+    }
+
+    [Fact]
+    public void A_person_moved_by_game_code_since_the_step_is_left_to_its_transform()
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var scene = new Scene();
+            var moved = scene.Person(Vector3.Zero, 0f);
+            var still = scene.Person(new Vector3(0f, 0f, 4f), 0f);
+            PhysicsWorld.Current.SyncTransforms();
+            // The transform is the truth until the next step takes it: the packed pose would draw it a frame behind.
+            moved.Body.transform.position = new Vector3(1f, 0f, 2f);
+            scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, 1f);
+
+            Assert.False(scene.Handled(moved.Renderer));
+            Assert.True(scene.Handled(still.Renderer));
+            Assert.Equal(1, scene.Quads.Count);
+        });
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(0f, -10f, 0.5f)]
@@ -219,9 +280,11 @@ public sealed class FarLookFeedTests
         {
             var scene = new Scene();
             var p = scene.Person(new Vector3(x, 0f, z), 0f);
+            PhysicsWorld.Current.SyncTransforms();
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
             p.Body.position = new Vector3(x + 1f, 0f, z);
+            PhysicsWorld.Current.SyncTransforms();
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 2, alpha);
 
             Assert.True(scene.Feed.TryGetDrawnPosition(p.Shadow, out var at));

@@ -102,6 +102,36 @@ public sealed class ClothesTests
         Assert.InRange(w.Player.data.collectedCloths, 5, 6);
     }
 
+    // Each piece picked up goes under the level's root: its list of children grew by doubling as a match went on,
+    // a few hundred bytes now and then in every level.
+    [Fact]
+    public void Picking_up_every_piece_of_the_level_allocates_nothing()
+    {
+        using var w = new Wardrobe(perSecond: 1000f);
+        // A level that has run a while: the bursts' pool and the engine's lists of live effects have their size.
+        var pools = w.World.Pools;
+        pools.CollectParticlePool.WarmUp(64);
+        for (int i = 0; i < 64; i++) pools.SpawnCollectParticle(new Vector3(0f, -50f, 0f), null);
+        w.World.Step((int)(PoolManager.PARTICLE_LIFETIME * 60f) + 2);
+        Assert.Equal(0, w.Player.data.collectedCloths);
+        for (int i = 0; i < 40; i++) w.Loose(new Vector3(-1f + 0.05f * i, 0f, 0.5f));
+        w.World.Step();
+        Assert.Equal(1, w.Player.data.collectedCloths);
+
+        w.Collecting.enabled = false;
+        long allocated = 0;
+        for (int frame = 0; frame < 39; frame++)
+        {
+            w.World.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Collecting.PickUpPass(w.World.Level);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(40, w.Player.data.collectedCloths);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Of_two_crowds_reaching_a_piece_in_one_frame_the_earlier_in_the_list_gets_it()
     {

@@ -102,6 +102,25 @@ public sealed class GUILevelWinPanelTests
     }
 
     [Fact]
+    public void A_horde_win_says_the_horde_pays_and_pays_what_it_says_however_small_the_crowd()
+    {
+        using var f = new GameFixture();
+        f.Game.Progress.Level = 2;
+        f.Game.StartHorde();
+        Assert.True(f.Host.StepUntil(() => f.Game.GameState == GameState.Gameplay, 10));
+        // Fewer than ten: a horde win once paid a follower for every ten, so this crowd earned nothing.
+        SetUpStats(f, followers: 6, outfitLevel: 0, kills: 0);
+        var win = Find<GUILevelWinPanel>();
+
+        f.Level.SetWinByClothes(true);
+        f.Host.StepSeconds(WinCelebration.Seconds + 2.5f);
+
+        Assert.Equal("The horde pays 50, times the bonuses below", win.LevelPayText!.text);
+        Assert.Equal(("6", "50"), (win.FollowersText!.text, win.TotalValueText!.text));
+        Assert.Equal(50, f.Game.Progress.coins);
+    }
+
+    [Fact]
     public void Ok_pressed_while_the_count_runs_still_pays_the_full_amount_once()
     {
         using var f = new GameFixture();
