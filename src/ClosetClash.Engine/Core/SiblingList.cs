@@ -53,14 +53,6 @@ internal sealed class SiblingList
         _items[_end++] = t;
     }
 
-    /// <summary>Room for <paramref name="members"/> coming and going without the list growing: the gaps they leave
-    /// are closed before a full list grows (at an eighth), so an eighth more is kept.</summary>
-    public void Reserve(int members)
-    {
-        int room = members + members / 7 + 4;
-        if (_items.Length < room) Array.Resize(ref _items, room);
-    }
-
     /// <summary>Takes <paramref name="t"/> out without moving the others; false when it is not a member.</summary>
     public bool Remove(Transform t)
     {

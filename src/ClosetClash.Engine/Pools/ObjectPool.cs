@@ -48,7 +48,8 @@ public sealed class ObjectPool
     {
         _free.EnsureCapacity(copies);
         _spawned.EnsureCapacity(copies);
-        Root.transform.ChildList.Reserve(copies);
+        // Gaps in the parking list are closed before a full one grows, once they are an eighth: an eighth more.
+        Root.transform.ReserveChildren(copies + copies / 7 + 4);
     }
 
     public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
