@@ -66,7 +66,35 @@ public static class LevelBuildBenchmark
                 name, grid.Width, grid.Depth, level.Towers.Count, firstBuild, Median(builds), firstGrid, Median(grids)));
             Console.WriteLine("  " + settle);
         }
+        HordeStarts(host, game!, runs);
         return 0;
+    }
+
+    /// <summary>The horde pressed from the menu, as a player starts it: the longest frame of the start (the level
+    /// torn down, the horde map built, the crowds placed) and of the first two seconds of play, then back to the menu.</summary>
+    private static void HordeStarts(GameHost host, GameManager game, int runs)
+    {
+        var longest = new List<double>();
+        var clock = new Stopwatch();
+        for (int r = 0; r < runs; r++)
+        {
+            game.GoToMenu();
+            host.StepUntil(() => game.GameState == GameState.Menu && !game.IsLevelLoading, 600);
+            game.StartHorde();
+            double worst = 0;
+            for (int frame = 0; frame < 120 || game.GameState != GameState.Gameplay; frame++)
+            {
+                clock.Restart();
+                host.Step();
+                worst = Math.Max(worst, clock.Elapsed.TotalMilliseconds);
+                if (frame > 600) break;
+            }
+            longest.Add(worst);
+        }
+        double first = longest[0];
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Horde started from the menu: longest frame of the start and its first two seconds, first {0:0.0} ms, median of {1} starts {2:0.0} ms",
+            first, runs, Median(longest)));
     }
 
     /// <summary>Replaces the level in play with <paramref name="name"/>; the build's time in milliseconds.</summary>

@@ -204,6 +204,9 @@ public static class SimulationBenchmark
             quiet = GC.GetAllocatedBytesForCurrentThread() - start < WarmupChunk ? quiet + 1 : 0;
         }
         scenario.ResetCounters();
+        var world = PhysicsWorld.For(scenario.Host.Context);
+        int stepsBefore = world.StepCount;
+        long sharedBefore = world.SharedStepCount;
 
         var samples = new double[frames];
         long units = 0;
@@ -237,6 +240,8 @@ public static class SimulationBenchmark
             MeanMs = mean,
             Split = scenario.Split(frames),
             Allocations = scenario.Allocations(frames),
+            PhysicsSteps = world.StepCount - stepsBefore,
+            SharedSteps = world.SharedStepCount - sharedBefore,
         };
         double timed = 0;
         foreach (var (name, ms) in result.Split) if (!name.StartsWith(' ')) timed += ms;
@@ -257,7 +262,7 @@ public static class SimulationBenchmark
         public double FirstTenSecondsMedianMs;
         public bool ColdProcess;
         public double MedianMs, P99Ms, MeanMs, BytesPerFrame, AverageUnits;
-        public long Deaths;
+        public long Deaths, PhysicsSteps, SharedSteps;
         public List<(string name, double ms)> Split = new();
         public List<(string name, double bytes)> Allocations = new();
 
@@ -273,6 +278,8 @@ public static class SimulationBenchmark
             Console.WriteLine(string.Format(c, "  first ten seconds of the level{0}: median frame {1:0.000} ms, {2:0.00}x the steady median",
                 ColdProcess ? " (cold process)" : " (code already warm from an earlier scale)", FirstTenSecondsMedianMs, FirstTenSecondsMedianMs / MedianMs));
             Console.WriteLine("  warm-up: " + Settle);
+            Console.WriteLine(string.Format(c, "  physics steps on several cores: {0} of {1} (setting {2})", SharedSteps, PhysicsSteps,
+                _physicsThreads is int t ? t.ToString(c) : "default"));
             Console.WriteLine("  mean time per frame:");
             foreach (var (name, ms) in Split) Console.WriteLine(string.Format(c, "  {0,-32} {1,8:0.000} ms", name, ms));
             foreach (var (name, bytes) in Allocations) Console.WriteLine(string.Format(c, "  {0} allocated {1:0.0} bytes per frame", name, bytes));

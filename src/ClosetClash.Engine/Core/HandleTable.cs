@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace ClosetClash.Engine;
 
@@ -70,6 +71,14 @@ public sealed class HandleTable
 
     /// <summary>The place of the item the handle (<paramref name="entry"/>, <paramref name="generation"/>) names, or -1
     /// for a stale, empty or unknown handle.</summary>
+    /// <summary>Asks the processor for entry <paramref name="entry"/> without waiting for it (nothing for one out of range).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public unsafe void Prefetch(int entry)
+    {
+        var entries = _entries;
+        if ((uint)entry < (uint)entries.Length && Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref entries[entry]));
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Resolve(int entry, int generation)
     {

@@ -52,6 +52,10 @@ public sealed partial class PhysicsWorld : ILaneWork
     /// <summary>Cores the last step's first push-apart pass ran on.</summary>
     public int LastStepLanes => _lastStepLanes;
 
+    /// <summary>Steps so far whose first push-apart pass ran on more than one core.</summary>
+    public long SharedStepCount => _sharedSteps;
+    private long _sharedSteps;
+
     /// <summary>The threads the step runs beside the stepping one (tests give a world a set of its own).</summary>
     internal StepWorkers Workers { get; set; } = StepWorkers.Shared;
 
@@ -105,6 +109,7 @@ public sealed partial class PhysicsWorld : ILaneWork
         _rowLag = Math.Max(3, _sorted.Width / (2 * lanes));
         _laneFailed = false;
         _lastStepLanes = Workers.Run(this, rows, lanes);
+        if (_lastStepLanes > 1) _sharedSteps++;
         MergeLanes(lanes, rows);
     }
 

@@ -13,7 +13,7 @@ namespace ClosetClash.Engine;
 /// whether it is here or not. A renderer must sit at its body's pose (identity local poses up to the body, unit
 /// scale): <see cref="Add"/> refuses one that does not. A renderer leaves when it is disabled.
 /// </remarks>
-public sealed class FarLookFeed
+public sealed class FarLookFeed : ILaneWork
 {
     /// <summary>A body turned this far out of the level (quaternion x or z) is drawn by the general path.</summary>
     private const float TiltLimit = 1e-3f;
@@ -29,6 +29,19 @@ public sealed class FarLookFeed
     private int[] _moved = new int[64];
     private PhysicsWorld? _world;
     private int _count;
+
+    /// <summary>Records a thread takes at a time: fewer than two of them and the pass stays on the calling thread.</summary>
+    private const int ChunkRecords = 1024;
+    /// <summary>The most threads a pass uses: it waits on memory, not on arithmetic, and four hide most of it.</summary>
+    private const int MaxThreads = 4;
+    private int[] _chunkQuads = new int[16], _chunkCulled = new int[16];
+    // The pass under way, for the chunks (ILaneWork).
+    private FarQuadBuffer _passQuads = null!;
+    private Vector3 _passEye;
+    private ViewCone _passView;
+    private float? _passFar;
+    private int _passFrame, _passStamp;
+    private float _passAlpha;
 
     /// <summary>The feed of <paramref name="context"/>, created on first use.</summary>
     public static FarLookFeed For(EngineContext context) => context.FindService<FarLookFeed>() ?? context.GetService(static () => new FarLookFeed());
@@ -156,12 +169,76 @@ public sealed class FarLookFeed
         if (world == null || count == 0) { Culled = 0; return; }
         quads.Reserve(count);
         world.MarkMovedBodies(ref _moved, stamp);
+        if (!quads.HasAtlas) ChooseAtlas(quads);
+        int chunks = (count + ChunkRecords - 1) / ChunkRecords;
+        if (_chunkQuads.Length < chunks)
+        {
+            _chunkQuads = new int[chunks * 2];
+            _chunkCulled = new int[chunks * 2];
+        }
+        _passQuads = quads;
+        _passEye = eye;
+        _passView = view;
+        _passFar = farDistance;
+        _passFrame = frame;
+        _passAlpha = alpha;
+        _passStamp = stamp;
+        // One thread when the step is held to one (the setting that forces it); the records are independent, and the
+        // chunks' quads are joined in record order, so any number of threads writes the same buffer.
+        int threads = world.StepThreads == 1 ? 1 : Math.Min(MaxThreads, world.StepThreads > 0 ? world.StepThreads : PhysicsWorld.MachineStepThreads);
+        StepWorkers.Shared.Run(this, chunks, threads);
+        var items = quads.Items;
+        int written = 0;
+        for (int c = 0; c < chunks; c++)
+        {
+            int n = _chunkQuads[c];
+            if (n > 0 && written != c * ChunkRecords) Array.Copy(items, c * ChunkRecords, items, written, n);
+            written += n;
+            culled += _chunkCulled[c];
+        }
+        quads.SetCount(written);
+        _passQuads = null!;
+        Culled = culled;
+    }
+
+    // The first record's far look decides the buffer's atlas, as the first quad added would.
+    private void ChooseAtlas(FarQuadBuffer quads)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_renderers[i].mesh?.farMesh?.farSprite is { } sprite)
+            {
+                quads.Accept(sprite);
+                return;
+            }
+        }
+    }
+
+    void ILaneWork.RunItem(int worker, int item)
+    {
+        int from = item * ChunkRecords, to = Math.Min(_count, from + ChunkRecords);
+        _chunkQuads[item] = WriteRecords(from, to, out _chunkCulled[item]);
+    }
+
+    // Records from .. to − 1; their quads go to the buffer from `from` on (a record writes at most one).
+    private int WriteRecords(int from, int to, out int culled)
+    {
+        var world = _world!;
+        var quads = _passQuads;
+        var items = quads.Items;
+        var view = _passView;
+        var eye = _passEye;
+        float? farDistance = _passFar;
+        int frame = _passFrame, stamp = _passStamp;
+        float alpha = _passAlpha;
         var moved = _moved;
         var renderers = _renderers;
         var handles = _handles;
         var drawnAt = _drawnAt;
         var drawnStamp = _drawnStamp;
-        for (int i = 0; i < count; i++)
+        int written = from;
+        culled = 0;
+        for (int i = from; i < to; i++)
         {
             var r = renderers[i];
             if (((IComponentSetItem)r).SetIndex < 0) continue;
@@ -190,12 +267,12 @@ public sealed class FarLookFeed
                 culled++;
                 continue;
             }
-            if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance).farSprite is not { } sprite) continue;
+            if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance).farSprite is not { } sprite || !quads.Takes(sprite)) continue;
             var materials = r.sharedMaterials;
             var tint = materials.Length > 0 && materials[0] is { } m ? m.color : Color.white;
-            if (!quads.TryAdd(sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint)) continue;
+            FarQuadBuffer.Write(ref items[written++], sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint);
             r.packedStamp = stamp;
         }
-        Culled = culled;
+        return written - from;
     }
 }

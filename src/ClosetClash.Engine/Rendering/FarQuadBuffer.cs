@@ -14,6 +14,7 @@ public sealed class FarQuadBuffer
     public SpriteAtlas? Atlas { get; private set; }
     public float Size { get; private set; }
     public float Height { get; private set; }
+    public bool HasAtlas => Atlas != null;
 
     /// <summary>Empties the buffer; the next sprite added decides the atlas, size and height again.</summary>
     public void Clear()
@@ -26,22 +27,41 @@ public sealed class FarQuadBuffer
     /// <paramref name="yaw"/>; false (nothing added) for a sprite of another atlas, size or height.</summary>
     public bool TryAdd(FarSprite sprite, Vector3 position, float yaw, Color tint)
     {
+        if (!Accept(sprite)) return false;
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        Write(ref _items[Count++], sprite, position, yaw, tint);
+        return true;
+    }
+
+    /// <summary>Makes <paramref name="sprite"/>'s atlas, size and height the buffer's if it has none yet; whether the
+    /// buffer takes quads of <paramref name="sprite"/>.</summary>
+    public bool Accept(FarSprite sprite)
+    {
         if (Atlas == null)
         {
             Atlas = sprite.Atlas;
             Size = sprite.Size;
             Height = sprite.Height;
+            return true;
         }
-        else if (!ReferenceEquals(Atlas, sprite.Atlas) || Size != sprite.Size || Height != sprite.Height) return false;
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        ref var q = ref _items[Count++];
+        return Takes(sprite);
+    }
+
+    /// <summary>Whether quads of <paramref name="sprite"/> fit this buffer (changes nothing: safe from several threads).</summary>
+    internal bool Takes(FarSprite sprite) => ReferenceEquals(Atlas, sprite.Atlas) && Size == sprite.Size && Height == sprite.Height;
+
+    /// <summary>Writes the quad of <paramref name="sprite"/> into <paramref name="q"/>, as <see cref="TryAdd"/> adds it.</summary>
+    internal static void Write(ref FarQuad q, FarSprite sprite, Vector3 position, float yaw, Color tint)
+    {
         q.X = position.X;
         q.Y = position.Y + sprite.Height;
         q.Z = position.Z;
         q.Yaw = yaw;
         q.TintCell = FarQuad.Pack(tint, sprite.Cell);
-        return true;
     }
+
+    /// <summary>Takes the first <paramref name="count"/> items as written (by <see cref="Write"/> into <see cref="Items"/>).</summary>
+    internal void SetCount(int count) => Count = count;
 
     /// <summary>Room for <paramref name="count"/> quads without growing.</summary>
     public void Reserve(int count)

@@ -213,6 +213,42 @@ public sealed class FarLookFeedTests
         });
     }
 
+    // Enough people for several chunks of the pass, in and out of view and on both sides of the far-look distance:
+    // on any number of threads, the far ones' quads in the order they were added, each where its body stands.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void On_any_number_of_threads_the_far_people_are_written_in_order(int threads)
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var scene = new Scene();
+            var people = new List<(MeshRenderer Renderer, Rigidbody Body)>();
+            for (int i = 0; i < 3000; i++)
+            {
+                var p = scene.Person(new Vector3(i % 60 - 30f, 0f, i / 60 - 20f), i * 7f % 360f);
+                people.Add((p.Renderer, p.Body));
+            }
+            PhysicsWorld.Current.StepThreads = threads;
+            scene.Write();
+
+            var far = people.FindAll(p => scene.GeneralPath(p.Renderer) == "far");
+            Assert.True(far.Count > 500 && people.Exists(p => scene.GeneralPath(p.Renderer) == "near"), $"{far.Count} far");
+            Assert.Equal(far.Count, scene.Quads.Count);
+            for (int k = 0; k < far.Count; k++)
+            {
+                var q = scene.Quads.Items[k];
+                var at = far[k].Body.position;
+                Assert.True(q.X == at.X && q.Z == at.Z, $"quad {k} at ({q.X}, {q.Z}), person at ({at.X}, {at.Z})");
+            }
+            Assert.Equal(people.Count(p => scene.GeneralPath(p.Renderer) == "culled"), scene.Feed.Culled);
+            Assert.All(people, p => Assert.Equal(scene.GeneralPath(p.Renderer) != "near", scene.Handled(p.Renderer)));
+        });
+    }
+
     [Fact]
     public void A_person_moved_by_game_code_since_the_step_is_left_to_its_transform()
     {
