@@ -42,6 +42,16 @@ public sealed class ObjectPool
         if (_delayed.Capacity < copies) _delayed.Capacity = copies;
     }
 
+    /// <summary>Room for <paramref name="copies"/> copies out and back without the pool's lists growing (a crowd's
+    /// units die and are parked in the middle of a fight).</summary>
+    public void Reserve(int copies)
+    {
+        _free.EnsureCapacity(copies);
+        _spawned.EnsureCapacity(copies);
+        // Gaps in the parking list are closed before a full one grows, once they are an eighth: an eighth more.
+        Root.transform.ReserveChildren(copies + copies / 7 + 4);
+    }
+
     public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         GameObject obj;

@@ -120,6 +120,7 @@ public sealed partial class LevelSpawnerManager : SingletonBehaviour<LevelSpawne
         var pool = PoolManager.instance?.UnitsPool;
         int pooled = pool == null ? 0 : pool.SpawnedCount + pool.FreeCount;
         UnitStates.For(EngineContext.Current).Reserve(Math.Max(users.Count * cap, pooled));
+        pool?.Reserve(Math.Max(users.Count * cap, pooled));
     }
 
     /// <summary>A leader with its record and decision record, and its starting units queued.</summary>

@@ -152,4 +152,29 @@ public sealed class ObjectPoolTests
             Assert.All(out1, o => Assert.False(o.activeSelf));
         });
     }
+
+    // Copies made on demand in a fight are spawned at once; the first time a crowd's worth of them die together they
+    // are all parked, which grew the pool's lists (8,192 references in one frame of a bench fight).
+    [Theory]
+    [InlineData(3000, false)]
+    [InlineData(3000, true)]
+    [InlineData(17, true)]
+    public void Reserved_room_takes_a_crowd_back_without_allocating(int copies, bool backwards)
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var pool = new ObjectPool(new ObjectTemplate("unit", () => new GameObject("unit")));
+            pool.Reserve(copies);
+            var parent = new GameObject("crowd").transform;
+            var spawned = new GameObject[copies];
+            for (int i = 0; i < copies; i++) spawned[i] = pool.Spawn(Vector3.Zero, Quaternion.Identity, parent);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < copies; i++) pool.Despawn(spawned[backwards ? copies - 1 - i : i]);
+            for (int i = 0; i < copies / 2; i++) spawned[i] = pool.Spawn(Vector3.Zero, Quaternion.Identity, parent);
+            for (int i = 0; i < copies / 2; i++) pool.Despawn(spawned[i]);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(copies, pool.FreeCount);
+        });
+    }
 }
