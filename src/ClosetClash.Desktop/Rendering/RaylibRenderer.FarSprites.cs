@@ -21,8 +21,6 @@ internal sealed unsafe partial class RaylibRenderer
     private int _locQuadMvp, _locQuadCells, _locQuadSize, _locQuadLight, _locQuadFogColor, _locQuadFogRange, _locQuadView, _locQuadTexture;
     private uint _quadVao, _quadVbo, _locQuadPlace, _locQuadTint;
     private int _quadCapacity;
-    /// <summary>The feed's stamp of this drawing: renderers and shadows carrying it were handled by the feed.</summary>
-    private int _packedStamp = -1;
     private FarLookFeed? _farLooks;
 
     private void LoadFarSprites()
@@ -79,12 +77,10 @@ internal sealed unsafe partial class RaylibRenderer
         if (feed == null)
         {
             _farQuads.Clear();
-            _packedStamp = -1;
             return;
         }
         var eye = camera.drawPosition ?? camera.transform.position;
         feed.Write(_farQuads, eye, camera.View(worldToCamera), farDistance, _clock.frameCount, _clock.frameInterpolation);
-        _packedStamp = feed.Stamp;
         Stats.Culled += feed.Culled;
     }
 

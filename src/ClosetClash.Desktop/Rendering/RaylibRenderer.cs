@@ -158,41 +158,48 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     {
         _used.Clear();
         _spritesUsed.Clear();
-        var white = Engine.Color.white;
         var eye = camera.drawPosition ?? camera.transform.position;
         var view = camera.View(worldToCamera);
         var renderers = registry.MeshRenderers;
-        int feedStamp = _packedStamp;
+        var tags = renderers.Tags;
         for (int r = 0; r < renderers.Count; r++)
         {
-            var renderer = renderers[r];
-            // Drawn or culled by the far-look feed this frame.
-            if (renderer.packedStamp == feedStamp) continue;
-            var mesh = renderer.mesh;
-            if (mesh == null || mesh.subMeshCount == 0) continue;
-            var world = Interpolated(ref renderer.drawnPose, renderer.transform.localToWorldMatrix);
-            var center = Vector3.Transform(mesh.boundsCenter, world);
-            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-                          MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!view.Contains(center, mesh.boundsRadius * scale)) { Stats.Culled++; continue; }
-            bool faded = renderer.fade < 0.999f;
-            // Far people draw a cheap look: the vertex stage is most of a software renderer's frame.
-            mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance);
-            var materials = renderer.sharedMaterials;
-            // A far look with a picture is one quad; a faded one keeps its mesh, since the quads are drawn opaque.
-            if (mesh.farSprite is { } sprite && !faded)
-            {
-                AddFarSprite(sprite, world, materials.Length > 0 ? materials[0] : null);
-                continue;
-            }
-            var packed = GlMatrices.PackInstance(world, faded ? white.WithAlpha(MathF.Max(0f, renderer.fade)) : white);
-            int parts = Math.Min(mesh.subMeshCount, materials.Length);
-            for (int p = 0; p < parts; p++)
-            {
-                var material = materials[p];
-                if (material == null) continue;
-                GetBatch(mesh, p, material, faded).Add(packed);
-            }
+            // The far-look feed's: it drew or culled them, and lists the ones it leaves here.
+            if (tags[r] == FarLookFeed.Tag && _farLooks != null) continue;
+            Gather(renderers[r], eye, view, farDistance);
+        }
+        if (_farLooks == null) return;
+        var left = _farLooks.LeftOver;
+        for (int r = 0; r < left.Length; r++) Gather(left[r], eye, view, farDistance);
+    }
+
+    private void Gather(MeshRenderer renderer, Vector3 eye, in ViewCone view, float? farDistance)
+    {
+        var mesh = renderer.mesh;
+        if (mesh == null || mesh.subMeshCount == 0) return;
+        var world = Interpolated(ref renderer.drawnPose, renderer.transform.localToWorldMatrix);
+        var center = Vector3.Transform(mesh.boundsCenter, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                      MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        if (!view.Contains(center, mesh.boundsRadius * scale)) { Stats.Culled++; return; }
+        bool faded = renderer.fade < 0.999f;
+        // Far people draw a cheap look: the vertex stage is most of a software renderer's frame.
+        mesh = LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance);
+        var materials = renderer.sharedMaterials;
+        // A far look with a picture is one quad; a faded one keeps its mesh, since the quads are drawn opaque.
+        if (mesh.farSprite is { } sprite && !faded)
+        {
+            AddFarSprite(sprite, world, materials.Length > 0 ? materials[0] : null);
+            return;
+        }
+        var white = Engine.Color.white;
+        var packed = GlMatrices.PackInstance(world, faded ? white.WithAlpha(MathF.Max(0f, renderer.fade)) : white);
+        int parts = Math.Min(mesh.subMeshCount, materials.Length);
+        for (int p = 0; p < parts; p++)
+        {
+            var material = materials[p];
+            if (material == null) continue;
+            GetBatch(mesh, p, material, faded).Add(packed);
         }
     }
 

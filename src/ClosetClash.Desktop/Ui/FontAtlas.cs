@@ -13,6 +13,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     public const string RelativePath = "Assets/Fonts/DejaVuSans-Bold.ttf";
     // Pixels around each glyph in the atlas (raylib's own default), so mipmaps do not bleed between glyphs.
     private const int Padding = 4;
+    // The interface's shapes are drawn from a white square in the atlas's last corner (raylib's packer leaves that
+    // corner for it), so shapes and text share one texture: under a software renderer, binding another texture at
+    // every change between a panel and its label made the menu's frame half as long again.
+    internal const int WhiteSide = 3;
 
     private readonly Font _font;
     private readonly float _size;
@@ -96,8 +100,33 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (glyphs == null) throw new InvalidDataException($"The game's font could not be read: {path}");
         Rectangle* recs = null;
         // The mipmaps are made here too, off the window's thread (see GrayAlphaMipmaps).
-        var atlas = GrayAlphaMipmaps.Make(Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0));
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        PaintWhiteCorner(atlas);
+        atlas = GrayAlphaMipmaps.Make(atlas);
         return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length, Size = size, Path = path };
+    }
+
+    /// <summary>Makes the last <see cref="WhiteSide"/> × <see cref="WhiteSide"/> texels of a grey-and-alpha atlas opaque white.</summary>
+    internal static void PaintWhiteCorner(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < WhiteSide || atlas.Height < WhiteSide) return;
+        var texels = (byte*)atlas.Data;
+        for (int y = atlas.Height - WhiteSide; y < atlas.Height; y++)
+            for (int x = atlas.Width - WhiteSide; x < atlas.Width; x++)
+                texels[2 * (x + y * atlas.Width)] = texels[2 * (x + y * atlas.Width) + 1] = 255;
+    }
+
+    /// <summary>Where shapes sample the atlas: the centre of the white square's middle texel, so even a filtered sample
+    /// reads white alone.</summary>
+    internal static Vector2 ShapeTexCoord(int width, int height) =>
+        new((width - WhiteSide * 0.5f) / width, (height - WhiteSide * 0.5f) / height);
+
+    /// <summary>Shapes drawn from now on (until text or another texture) take their white from the atlas.</summary>
+    public void UseForShapes()
+    {
+        Rlgl.SetTexture(_font.Texture.Id);
+        var uv = ShapeTexCoord(_font.Texture.Width, _font.Texture.Height);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
     }
 
     private static bool IsTrueType(byte[] data) =>

@@ -60,9 +60,9 @@ internal sealed class UiRenderer : IDisposable
         return drawn;
     }
 
-    private static void DrawImage(Engine.Image image, Rect r, Raylib_cs.Color color)
+    private void DrawImage(Engine.Image image, Rect r, Raylib_cs.Color color)
     {
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        _font.UseForShapes();
         if (image.icon != UiIcon.None)
         {
             IconPainter.Draw(image.icon, r, color);

@@ -19,6 +19,10 @@ public sealed class EngineLoop
         var clock = _context.Clock;
         var scene = _context.Scene;
 
+        // A playback pauses and resumes the app between the same two frames as the recording did (the window does it
+        // between frames when its focus changes).
+        if (InputSource?.PausedBeforeFrame is bool paused && paused != _context.Application.isPaused) Pause(paused);
+
         // 1. clocks
         clock.Advance(realDelta);
 

@@ -4,4 +4,8 @@ namespace ClosetClash.Engine;
 public interface IInputSource
 {
     void Sample(ref InputSample sample);
+
+    /// <summary>For a playback: whether the app is paused (focus lost) when the next frame runs, as it was when
+    /// recorded; null leaves the app as its host has it.</summary>
+    bool? PausedBeforeFrame => null;
 }

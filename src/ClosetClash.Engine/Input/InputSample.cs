@@ -16,6 +16,9 @@ public struct InputSample
     public uint keysHeld;
     /// <summary>The device the player used this frame, if any spoke (the last one when several did).</summary>
     public InputDevice device;
+    /// <summary>The app was paused (its window had lost the focus) when this frame ran: a recording keeps it, so a
+    /// playback pauses where the match did.</summary>
+    public bool applicationPaused;
 
     /// <summary>The bit of <paramref name="key"/> in <see cref="keysPressed"/>; 0 for keys the game does not read.</summary>
     public static uint KeyBit(KeyCode key) => key switch

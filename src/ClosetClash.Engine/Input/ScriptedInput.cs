@@ -38,6 +38,8 @@ public sealed class ScriptedInput : IInputSource
             or KeyCode.PadUp or KeyCode.PadDown or KeyCode.PadLeft or KeyCode.PadRight ? InputDevice.Gamepad : InputDevice.Keyboard;
     }
 
+    public bool? PausedBeforeFrame => Script?.PausedBeforeFrame;
+
     public void Sample(ref InputSample sample)
     {
         if (Script != null) { Script.Sample(ref sample); return; }

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         var contacts = _contacts;
         contacts.EndedCount = 0;
         var prevFlags = contacts.PrevFlags; var prevFinder = contacts.PrevFinder; var prevOther = contacts.PrevOther;
-        int prevCount = contacts.PrevCount;
+        int prevCount = _heardLastStep ? contacts.PrevCount : 0;
         for (int q = 0; q < prevCount; q++)
         {
             int f = prevFlags[q];

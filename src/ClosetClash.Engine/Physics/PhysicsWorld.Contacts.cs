@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
     private readonly ContactLists _contacts = new(InitialCapacity, InitialCapacity);
     // Whether a contact of this step has a listener: without one, delivery walks only the ended contacts.
     private bool _listenedContacts;
+    // Whether a contact of this step, and of the last, is heard: a list without one has no contact to end.
+    private bool _heardContacts, _heardLastStep;
 
     internal const int ContactTriggerBit = PairFlags.Trigger;
     internal const int ContactStayBit = PairFlags.Stay;
@@ -79,9 +81,17 @@ public sealed partial class PhysicsWorld
     /// pair's (1, 8, 16). Heard pairs are matched against last step's contacts once the first pass is done
     /// (<see cref="MatchHeardContacts"/>), Listened ones delivered.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int ContactFlags(int f, int fk, int fj) =>
-        ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Hearing) >> 1)
-        | ((fk >> 8) << PairFlags.LayerShiftA) | ((fj >> 8) << PairFlags.LayerShiftB);
+    private static int ContactFlags(int f, int fk, int fj) => ContactFlagsOf(f, LayerBitsOf(fk), fj);
+
+    /// <summary>As <see cref="ContactFlags"/>, the finder's layer already in place (<see cref="LayerBitsOf"/>): the
+    /// first pass takes it once per collider.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ContactFlagsOf(int f, int finderLayer, int fj) =>
+        ((f & ColliderFlags.Trigger) >> 2) | ((f & ColliderFlags.Hearing) >> 1) | finderLayer | ((fj >> 8) << PairFlags.LayerShiftB);
+
+    /// <summary>The finder's layer, from its flags <paramref name="fk"/>, where a contact's flags keep it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int LayerBitsOf(int fk) => (fk >> 8) << PairFlags.LayerShiftA;
 
     /// <summary>Tells a heard contact of this step whether it also touched last step (Stay) or begins now (Enter),
     /// and notes whether any contact of this step has a listener.</summary>
@@ -94,6 +104,7 @@ public sealed partial class PhysicsWorld
         int count = _contacts.CurCount;
         int any = UnionOf(flags, count);
         _listenedContacts = (any & PairFlags.Listened) != 0;
+        _heardContacts = (any & PairFlags.Heard) != 0;
         // A world whose colliders neither listen nor track (a plain crowd read through the contact list) stops here.
         if ((any & PairFlags.Heard) == 0) return;
         bool fetch = Sse.IsSupported;
@@ -165,5 +176,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>This step's contacts become last step's.</summary>
-    private void SwapContacts() => _contacts.Swap();
+    private void SwapContacts()
+    {
+        _contacts.Swap();
+        _heardLastStep = _heardContacts;
+    }
 }

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     {
         _pairCount = 0;
         _contacts.CurCount = 0;
-        _listenedContacts = false;
+        _listenedContacts = _heardContacts = false;
         int small = _sorted.SmallCount, total = _sorted.Count;
         if (total == 0) return;
         // By the collider arrays' room, as the grid is (see BuildGrid).
@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
 
             float xk = ck.X, zk = ck.Z, rk = ck.R, lok = ck.YMin, hik = ck.YMax, wk = ck.W;
             uint rowMask = _matrix.Row(fk >> 8);
-            int slotK = ck.Slot;
+            int slotK = ck.Slot, layerK = LayerBitsOf(fk);
             int found = curCount, heard = 0;
             int from = k + 1, to = rowEnd;
             var rkv = Vector256.Create(rk);
@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
                     heard |= f;
                     At(curFinder, curCount) = slotK;
                     At(curOther, curCount) = cj.Slot;
-                    At(curFlags, curCount) = ContactFlags(f, fk, fj);
+                    At(curFlags, curCount) = ContactFlagsOf(f, layerK, fj);
                     curCount++;
                     if ((f & ColliderFlags.Trigger) != 0) continue;
                     // One division: the push along (dx, dz) is depth / (distance × total inverse mass), shared by mass.

@@ -6,9 +6,9 @@ namespace ClosetClash.Engine;
 /// A crowd of thousands seen from afar is mostly far looks and people outside the view; through the transforms each
 /// one costs a pose pulled from physics and a matrix chain. Here each is a record (renderer, body handle, shadow) in
 /// packed arrays, and <see cref="Write"/> decides near, far or out of view from the body's pose as the general path
-/// would. What it drew or found out of view carries the drawing's <see cref="Stamp"/> (<see
-/// cref="MeshRenderer.packedStamp"/>) and the general path skips it; a record's shadow is placed from the position
-/// worked out here (<see cref="TryGetDrawnPosition"/>) instead of its transform. The rest
+/// would. The general path passes every renderer here over by its tag in the registry (<see cref="Tag"/>, no read of
+/// the renderer) and draws only those this pass leaves to it (<see cref="LeftOver"/>); a record's shadow is placed
+/// from the position worked out here (<see cref="TryGetDrawnPosition"/>) instead of its transform. What is left over
 /// (near, faded, tilted, without a body in the world) is left to the general path, so a renderer is drawn right
 /// whether it is here or not. A renderer must sit at its body's pose (identity local poses up to the body, unit
 /// scale): <see cref="Add"/> refuses one that does not. A renderer leaves when it is disabled.
@@ -17,6 +17,9 @@ public sealed class FarLookFeed : ILaneWork
 {
     /// <summary>A body turned this far out of the level (quaternion x or z) is drawn by the general path.</summary>
     private const float TiltLimit = 1e-3f;
+
+    /// <summary>The tag of a renderer in the feed among <see cref="RenderRegistry.MeshRenderers"/>.</summary>
+    public const byte Tag = 1;
 
     private MeshRenderer[] _renderers = new MeshRenderer[64];
     private Rigidbody[] _bodies = new Rigidbody[64];
@@ -29,6 +32,11 @@ public sealed class FarLookFeed : ILaneWork
     private int[] _moved = new int[64];
     private PhysicsWorld? _world;
     private int _count;
+    private readonly RenderRegistry _registry;
+    // The renderers the last Write left to the general path, first by chunk, then joined.
+    private MeshRenderer[] _left = new MeshRenderer[64];
+    private int _leftCount;
+    private int[] _chunkLeft = new int[16];
 
     /// <summary>Records a thread takes at a time: fewer than two of them and the pass stays on the calling thread.</summary>
     private const int ChunkRecords = 1024;
@@ -44,11 +52,19 @@ public sealed class FarLookFeed : ILaneWork
     private float _passAlpha;
 
     /// <summary>The feed of <paramref name="context"/>, created on first use.</summary>
-    public static FarLookFeed For(EngineContext context) => context.FindService<FarLookFeed>() ?? context.GetService(static () => new FarLookFeed());
+    public static FarLookFeed For(EngineContext context) => context.FindService<FarLookFeed>() ?? Make(context);
+
+    private static FarLookFeed Make(EngineContext context) => context.GetService(() => new FarLookFeed(RenderRegistry.For(context)));
+
+    private FarLookFeed(RenderRegistry registry) => _registry = registry;
+
+    /// <summary>The records' renderers the last <see cref="Write"/> left to the drawing's general path: near, faded,
+    /// tilted, moved by game code since the step or without a body in the world (enabled ones only).</summary>
+    public ReadOnlySpan<MeshRenderer> LeftOver => _left.AsSpan(0, _leftCount);
 
     public int Count => _count;
 
-    /// <summary>Number of the last <see cref="Write"/> (from 1): what it handled carries it.</summary>
+    /// <summary>Number of the last <see cref="Write"/> (from 1).</summary>
     public int Stamp { get; private set; }
 
     /// <summary>Records the last <see cref="Write"/> found outside the view.</summary>
@@ -75,6 +91,7 @@ public sealed class FarLookFeed : ILaneWork
             renderer.FarLookSlot = slot;
             renderer.FarLooks = this;
             _renderers[slot] = renderer;
+            _registry.MeshRenderers.SetTag(renderer, Tag);
         }
         _bodies[slot] = body;
         _handles[slot] = body.handle;
@@ -93,6 +110,7 @@ public sealed class FarLookFeed : ILaneWork
         if (!Holds(slot, renderer)) return;
         renderer.FarLookSlot = -1;
         renderer.FarLooks = null;
+        _registry.MeshRenderers.SetTag(renderer, 0);
         if (_shadows[slot] is { } shadow) shadow.FarLookSlot = -1;
         int last = --_count;
         if (slot != last)
@@ -121,6 +139,7 @@ public sealed class FarLookFeed : ILaneWork
         Array.Resize(ref _shadows, size);
         Array.Resize(ref _drawnAt, size);
         Array.Resize(ref _drawnStamp, size);
+        Array.Resize(ref _left, size);
     }
 
     /// <summary>Where the last <see cref="Write"/> placed the body under <paramref name="shadow"/> (between the last two
@@ -152,8 +171,9 @@ public sealed class FarLookFeed : ILaneWork
         return shadowSeen && MathF.Abs(scale.X - 1f) < 1e-5f && MathF.Abs(scale.Y - 1f) < 1e-5f && MathF.Abs(scale.Z - 1f) < 1e-5f;
     }
 
-    /// <summary>Writes the far quads of every record in view into <paramref name="quads"/> (emptied first) and stamps
-    /// what it drew or culled with a new <see cref="Stamp"/>, as the general path would decide from the same camera.</summary>
+    /// <summary>Writes the far quads of every record in view into <paramref name="quads"/> (emptied first) and lists the
+    /// records it leaves to the general path (<see cref="LeftOver"/>), as the general path would decide from the same
+    /// camera.</summary>
     /// <param name="eye">Where the camera is drawn from.</param>
     /// <param name="view">The camera's view.</param>
     /// <param name="farDistance">The game's far-look distance setting; none: each mesh's own.</param>
@@ -166,7 +186,15 @@ public sealed class FarLookFeed : ILaneWork
         int culled = 0;
         var world = _world;
         int count = _count;
-        if (world == null || count == 0) { Culled = 0; return; }
+        _leftCount = 0;
+        if (world == null || count == 0)
+        {
+            // Nothing to read poses from: the general path draws every record.
+            for (int i = 0; i < count; i++)
+                if (((IComponentSetItem)_renderers[i]).SetIndex >= 0) _left[_leftCount++] = _renderers[i];
+            Culled = 0;
+            return;
+        }
         quads.Reserve(count);
         world.MarkMovedBodies(ref _moved, stamp);
         if (!quads.HasAtlas) ChooseAtlas(quads);
@@ -175,6 +203,7 @@ public sealed class FarLookFeed : ILaneWork
         {
             _chunkQuads = new int[chunks * 2];
             _chunkCulled = new int[chunks * 2];
+            _chunkLeft = new int[chunks * 2];
         }
         _passQuads = quads;
         _passEye = eye;
@@ -194,6 +223,9 @@ public sealed class FarLookFeed : ILaneWork
             int n = _chunkQuads[c];
             if (n > 0 && written != c * ChunkRecords) Array.Copy(items, c * ChunkRecords, items, written, n);
             written += n;
+            int left = _chunkLeft[c];
+            if (left > 0 && _leftCount != c * ChunkRecords) Array.Copy(_left, c * ChunkRecords, _left, _leftCount, left);
+            _leftCount += left;
             culled += _chunkCulled[c];
         }
         quads.SetCount(written);
@@ -217,12 +249,15 @@ public sealed class FarLookFeed : ILaneWork
     void ILaneWork.RunItem(int worker, int item)
     {
         int from = item * ChunkRecords, to = Math.Min(_count, from + ChunkRecords);
-        _chunkQuads[item] = WriteRecords(from, to, out _chunkCulled[item]);
+        _chunkQuads[item] = WriteRecords(from, to, out _chunkCulled[item], out _chunkLeft[item]);
     }
 
-    // Records from .. to − 1; their quads go to the buffer from `from` on (a record writes at most one).
-    private int WriteRecords(int from, int to, out int culled)
+    // Records from .. to − 1; their quads go to the buffer from `from` on (a record writes at most one), and so do
+    // the renderers they leave to the general path.
+    private int WriteRecords(int from, int to, out int culled, out int leftCount)
     {
+        var left = _left;
+        int leftAt = from;
         var world = _world!;
         var quads = _passQuads;
         var items = quads.Items;
@@ -243,36 +278,48 @@ public sealed class FarLookFeed : ILaneWork
             var r = renderers[i];
             if (((IComponentSetItem)r).SetIndex < 0) continue;
             var mesh = r.mesh;
-            if (mesh == null || mesh.subMeshCount == 0) { r.packedStamp = stamp; continue; }
-            if (r.fade < 0.999f) continue;
-            int place = world.PlaceOf(handles[i]);
-            if (place < 0)
+            if (mesh == null || mesh.subMeshCount == 0) continue;
+            if (r.fade >= 0.999f && Place(i, world, handles, moved, stamp, out int place))
             {
-                // The body joined the world again since it was added: take its new handle.
-                handles[i] = _bodies[i].handle;
-                place = world.PlaceOf(handles[i]);
-                if (place < 0) continue;
+                world.ReadPose(place, out var p, out var q);
+                if (MathF.Abs(q.X) <= TiltLimit && MathF.Abs(q.Z) <= TiltLimit)
+                {
+                    var at = DrawInterpolation.Position(ref r.drawnPose, p, frame, alpha);
+                    drawnAt[i] = at;
+                    drawnStamp[i] = stamp;
+                    var center = at + Vector3.Transform(mesh.boundsCenter, q);
+                    if (!view.Contains(center, mesh.boundsRadius))
+                    {
+                        culled++;
+                        continue;
+                    }
+                    if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance).farSprite is { } sprite && quads.Takes(sprite))
+                    {
+                        var materials = r.sharedMaterials;
+                        var tint = materials.Length > 0 && materials[0] is { } m ? m.color : Color.white;
+                        FarQuadBuffer.Write(ref items[written++], sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint);
+                        continue;
+                    }
+                }
             }
-            // Moved by game code since the step: its transform has the pose, which the general path reads.
-            if (moved[place] == stamp) continue;
-            world.ReadPose(place, out var p, out var q);
-            if (MathF.Abs(q.X) > TiltLimit || MathF.Abs(q.Z) > TiltLimit) continue;
-            var at = DrawInterpolation.Position(ref r.drawnPose, p, frame, alpha);
-            drawnAt[i] = at;
-            drawnStamp[i] = stamp;
-            var center = at + Vector3.Transform(mesh.boundsCenter, q);
-            if (!view.Contains(center, mesh.boundsRadius))
-            {
-                r.packedStamp = stamp;
-                culled++;
-                continue;
-            }
-            if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance).farSprite is not { } sprite || !quads.Takes(sprite)) continue;
-            var materials = r.sharedMaterials;
-            var tint = materials.Length > 0 && materials[0] is { } m ? m.color : Color.white;
-            FarQuadBuffer.Write(ref items[written++], sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint);
-            r.packedStamp = stamp;
+            left[leftAt++] = r;
         }
+        leftCount = leftAt - from;
         return written - from;
+    }
+
+    // The record's body's place, false when it is not in the world or game code moved it since the step (its
+    // transform has the pose then, which the general path reads).
+    private bool Place(int i, PhysicsWorld world, BodyHandle[] handles, int[] moved, int stamp, out int place)
+    {
+        place = world.PlaceOf(handles[i]);
+        if (place < 0)
+        {
+            // The body joined the world again since it was added: take its new handle.
+            handles[i] = _bodies[i].handle;
+            place = world.PlaceOf(handles[i]);
+            if (place < 0) return false;
+        }
+        return moved[place] != stamp;
     }
 }

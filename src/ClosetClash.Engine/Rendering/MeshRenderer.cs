@@ -20,10 +20,6 @@ public sealed class MeshRenderer : Component, IComponentSetItem
     /// see-through things, whatever its materials say.</summary>
     public float fade = 1f;
 
-    /// <summary>The <see cref="FarLookFeed.Stamp"/> of the last drawing whose far-look feed drew this renderer or found
-    /// it outside the view: the drawing's general path skips it in that drawing.</summary>
-    public int packedStamp { get; internal set; }
-
     internal int FarLookSlot = -1;
     internal FarLookFeed? FarLooks;
 
@@ -53,7 +49,7 @@ public sealed class MeshRenderer : Component, IComponentSetItem
         _materials[slot] = material;
     }
 
-    protected override void OnEnable() => RenderRegistry.Current.MeshRenderers.Add(this);
+    protected override void OnEnable() => RenderRegistry.Current.MeshRenderers.Add(this, FarLooks != null ? FarLookFeed.Tag : (byte)0);
     protected override void OnDisable()
     {
         RenderRegistry.Current.MeshRenderers.Remove(this);

@@ -17,6 +17,8 @@ public sealed class InputPlayback : IInputSource
 
     public bool Finished => Position >= _frames.Length;
 
+    public bool? PausedBeforeFrame => Position < _frames.Length ? _frames[Position].applicationPaused : null;
+
     public void Sample(ref InputSample sample)
     {
         if (Position < _frames.Length)

@@ -38,5 +38,6 @@ public sealed class InputRecorder : IInputSource
         ref var kept = ref _frames[Count++];
         kept = sample;
         kept.pointerPosition = canvas;
+        kept.applicationPaused = EngineContext.Current.Application.isPaused;
     }
 }

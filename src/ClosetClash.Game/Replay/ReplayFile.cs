@@ -29,7 +29,7 @@ public static class ReplayFile
     private const int MaxRecordBytes = 1 + 4 + 4 + 4 + 4 + 1;
     private static readonly byte[] Magic = "CCRP"u8.ToArray();
 
-    private const byte Held = 1, Back = 2, KeysPressed = 4, KeysHeldChanged = 8, XChanged = 16, YChanged = 32, TouchChanged = 64;
+    private const byte Held = 1, Back = 2, KeysPressed = 4, KeysHeldChanged = 8, XChanged = 16, YChanged = 32, TouchChanged = 64, Paused = 128;
 
     public static byte[] Write(Replay replay)
     {
@@ -179,6 +179,7 @@ public static class ReplayFile
             byte flags = 0;
             if (f.pointerHeld) flags |= Held;
             if (f.backPressed) flags |= Back;
+            if (f.applicationPaused) flags |= Paused;
             if (f.keysPressed != 0) { flags |= KeysPressed; BinaryPrimitives.WriteUInt32LittleEndian(buffer[n..], f.keysPressed); n += 4; }
             if (f.keysHeld != last.keysHeld) { flags |= KeysHeldChanged; BinaryPrimitives.WriteUInt32LittleEndian(buffer[n..], f.keysHeld); n += 4; }
             uint x = Bits(f.pointerPosition.X) ^ Bits(last.pointerPosition.X), y = Bits(f.pointerPosition.Y) ^ Bits(last.pointerPosition.Y);
@@ -217,10 +218,10 @@ public static class ReplayFile
         {
             if (at >= length) throw r.Fail("the input records", $"they end at frame {i} of {frames}");
             byte flags = raw[at++];
-            if ((flags & 0x80) != 0) throw r.Fail("the input records", $"frame {i} has an unknown flag");
             var f = last;
             f.pointerHeld = (flags & Held) != 0;
             f.backPressed = (flags & Back) != 0;
+            f.applicationPaused = (flags & Paused) != 0;
             f.keysPressed = (flags & KeysPressed) != 0 ? Word(raw, ref at, length, i, r) : 0u;
             if ((flags & KeysHeldChanged) != 0) f.keysHeld = Word(raw, ref at, length, i, r);
             if ((flags & XChanged) != 0) f.pointerPosition.X = BitConverter.UInt32BitsToSingle(Bits(last.pointerPosition.X) ^ Word(raw, ref at, length, i, r));

@@ -88,8 +88,8 @@ public sealed class DeterminismTests
 
     /// <summary>Nine crowds of 280 pressing through each other toward targets that circle the middle, with neutrals
     /// standing among them, crates, a trigger and some units whose contacts are heard; returns the hash of every
-    /// position and callback after 60 steps, and the most cores a step ran on.</summary>
-    private static (ulong Hash, int Lanes) Crowd(int threads, bool vector = false)
+    /// position and callback after 60 steps, the most cores a step ran on, and how many steps ran on several.</summary>
+    private static (ulong Hash, int Lanes, long Shared) Crowd(int threads, bool vector = false)
     {
         using var host = PhysicsScene.Host(5);
         var log = new List<string>();
@@ -148,10 +148,10 @@ public sealed class DeterminismTests
         }
         foreach (var line in log) Mix(line.GetHashCode(StringComparison.Ordinal));
         Mix(log.Count);
-        return (hash, lanes);
+        return (hash, lanes, world.SharedStepCount);
     }
 
-    private static readonly Lazy<(ulong Hash, int Lanes)> OneCore = new(() => Crowd(threads: 1));
+    private static readonly Lazy<(ulong Hash, int Lanes, long Shared)> OneCore = new(() => Crowd(threads: 1));
 
     [Theory]
     [InlineData(2, false)]
@@ -164,10 +164,13 @@ public sealed class DeterminismTests
     public void A_crowd_stepped_on_several_cores_ends_bit_for_bit_where_one_core_puts_it(int threads, bool vector)
     {
         if (threads < 0) threads = PhysicsWorld.MachineStepThreads;
-        var (hash, lanes) = Crowd(threads, vector);
+        var (hash, lanes, shared) = Crowd(threads, vector);
         Assert.Equal(1, OneCore.Value.Lanes);
-        // The setting took: the step really ran on that many cores (0: the machine's, capped, at least in a probe).
+        // The setting took: the step really ran on that many cores (0: the machine's, capped, at least in a probe),
+        // and a forced setting on every step, never measured against one core.
         Assert.Equal(threads > 0 ? threads : PhysicsWorld.MachineStepThreads, lanes);
+        if (threads > 1) Assert.Equal(60, shared);
+        if (threads == 0 && PhysicsWorld.MachineStepThreads > 1) Assert.InRange(shared, StepLaneChooser.ProbeSteps, 60);
         Assert.Equal(OneCore.Value.Hash, hash);
     }
 }

@@ -71,7 +71,13 @@ public sealed class FarLookFeedTests
             Feed.Write(Quads, Eye, View, null, 1, 1f);
         }
 
-        public bool Handled(MeshRenderer r) => r.packedStamp == Feed.Stamp;
+        // Drawn or culled by the feed: not among what it leaves to the general path.
+        public bool Handled(MeshRenderer r)
+        {
+            foreach (var left in Feed.LeftOver)
+                if (left == r) return false;
+            return true;
+        }
 
         // What the drawing's general path decides for this renderer from its transforms.
         public string GeneralPath(MeshRenderer r)
@@ -191,6 +197,33 @@ public sealed class FarLookFeedTests
             Assert.False(scene.Feed.Add(b.Renderer, b.Body, b.Shadow));
             Assert.False(scene.Feed.Contains(b.Renderer));
             Assert.Equal(1, scene.Feed.Count);
+        });
+    }
+
+    [Fact]
+    public void The_registry_tags_the_feeds_renderers_so_the_general_path_passes_them_over()
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var scene = new Scene();
+            var set = RenderRegistry.Current.MeshRenderers;
+            var a = scene.Person(Vector3.Zero, 0f);
+            var b = scene.Person(new Vector3(1f, 0f, 0f), 0f);
+            var other = new GameObject("House").AddComponent<MeshRenderer>();
+            byte TagOf(MeshRenderer r) => set.Tags[((IComponentSetItem)r).SetIndex];
+            Assert.Equal(FarLookFeed.Tag, TagOf(a.Renderer));
+            Assert.Equal(FarLookFeed.Tag, TagOf(b.Renderer));
+            Assert.Equal(0, TagOf(other));
+
+            // Removing a moves the last renderer into its slot: the tags move with the renderers.
+            a.Renderer.enabled = false;
+            Assert.Equal(FarLookFeed.Tag, TagOf(b.Renderer));
+            Assert.Equal(0, TagOf(other));
+            a.Renderer.enabled = true;
+            Assert.Equal(0, TagOf(a.Renderer));
+            Assert.True(scene.Feed.Add(a.Renderer, a.Body, a.Shadow));
+            Assert.Equal(FarLookFeed.Tag, TagOf(a.Renderer));
         });
     }
 

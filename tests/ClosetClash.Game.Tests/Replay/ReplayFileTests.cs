@@ -23,6 +23,7 @@ public sealed class ReplayFileTests
                 backPressed = i == 50,
                 keysPressed = i == 60 ? 4u : 0u,
                 keysHeld = i is > 70 and < 80 ? 64u : 0u,
+                applicationPaused = i is > 90 and < 100,
             };
         }
         return new Replay

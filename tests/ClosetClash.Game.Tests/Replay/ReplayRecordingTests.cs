@@ -62,6 +62,42 @@ public sealed class ReplayRecordingTests
         }
     }
 
+    /// <summary>The bot's input, with the pause key pressed on one frame: the player resumes as a person would.</summary>
+    private sealed class PauseKeyAt(IInputSource bot, int frame) : IInputSource
+    {
+        public void Sample(ref InputSample sample)
+        {
+            bot.Sample(ref sample);
+            if (Time.frameCount == frame) sample.keysPressed |= InputSample.KeyBit(KeyCode.P);
+        }
+    }
+
+    [Fact]
+    public void A_match_paused_by_a_lost_focus_plays_back_paused_where_it_was()
+    {
+        using var host = new GameHost(new GameHostOptions { Seed = 3 });
+        GameManager? game = null;
+        host.Build(() => game = MainScene.Build());
+        const int resumeAt = 600;
+        var session = ReplaySession.Record(host.Context, new PauseKeyAt(new AutoplayInput(), resumeAt), game!);
+        host.Input.Script = session.Input;
+        Assert.True(host.StepUntil(() => game!.GameState == GameState.Gameplay, 300));
+        host.Step(120);
+        // The window loses the focus for a second and a half: play pauses, and stays paused when it comes back.
+        host.Pause(true);
+        host.Step(90);
+        host.Pause(false);
+        Assert.Equal(GameState.Pause, game!.GameState);
+        while (host.Clock.frameCount < resumeAt + 2 * Replay.CheckpointFrames) host.Step();
+        Assert.Equal(GameState.Gameplay, game.GameState);
+        int end = host.Clock.frameCount / Replay.CheckpointFrames * Replay.CheckpointFrames;
+        var replay = ReplayFile.Read(ReplayFile.Write(session.Snapshot(game, end)), "paused" + ReplayFile.Extension);
+
+        var played = ReplayRunner.Play(replay, "paused" + ReplayFile.Extension, null);
+        Assert.True(played.Matches, played.ToJson());
+        Assert.Equal(90, replay.Frames.Count(f => f.applicationPaused));
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_loses_the_replay_with_one_warning_and_the_game_goes_on()
     {
