@@ -44,8 +44,9 @@ public static class Program
         var host = new DesktopHost(options, timeline) { ReplayToPlay = replay, ReplayToPlayFile = options.Replay };
         if (options.Autoplay) host.InputOverride = new AutoplayInput { Horde = options.Horde };
         // An idle player's horde is started by the host, which a replay could not repeat; the bot presses the button.
+        // Nor do the screenshot aids' clothes and wins, which are no input.
         host.RecordReplays = replay == null && options.Edit == null && options.BenchScene == null && !options.Demo && options.ShowPanel == null
-                             && (options.Autoplay || !options.Horde);
+                             && (options.Autoplay || !options.Horde) && options.OutfitLevel == null && options.WinAfter == null;
         return host.Run(() =>
         {
             // A setting of this game, read as its people are made and drawn.

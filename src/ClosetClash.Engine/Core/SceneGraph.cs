@@ -189,6 +189,16 @@ public sealed class SceneGraph
         return (T?)found;
     }
 
+    /// <summary>Adds to <paramref name="into"/> every live component of the indexed type <typeparamref name="T"/>, on
+    /// active objects or not, in the order they were added: the scene's list of them, with no walk.</summary>
+    public void CollectAll<T>(List<T> into) where T : Component, IIndexedComponent
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var list = _index.For(typeof(T), this);
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) into.Add((T)list[i]);
+    }
+
     public T[] FindObjectsByType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
@@ -97,9 +98,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Turns the first <paramref name="count"/> cell counts into running sums, in place.</summary>
-    /// <remarks>The grid has about four cells per collider, most of them empty, so this pass over every cell costs
-    /// about as much as a pass over the colliders; four cells at a time halve it. Integer sums, the same on every
-    /// path.</remarks>
+    /// <remarks>The grid has about four cells per collider in a crowd and up to 32 on a sparse level, most of them
+    /// empty, so this pass over every cell costs as much as a pass over the colliders or more. Sixteen cells at a time:
+    /// each group of four sums its own cells and adds the totals of the groups before it within the sixteen, so only
+    /// one add and one shuffle a sixteen wait on the running total. Integer sums, the same on every path.</remarks>
     internal static void RunningSums(int[] cells, int count)
     {
         int c = 0, sum = 0;
@@ -107,12 +109,25 @@ public sealed partial class PhysicsWorld
         {
             ref int first = ref MemoryMarshal.GetArrayDataReference(cells);
             var carry = Vector128<int>.Zero;
+            for (; c <= count - 16; c += 16)
+            {
+                var a = WithinFour(Vector128.LoadUnsafe(ref first, (nuint)c));
+                var b = WithinFour(Vector128.LoadUnsafe(ref first, (nuint)(c + 4)));
+                var d = WithinFour(Vector128.LoadUnsafe(ref first, (nuint)(c + 8)));
+                var e = WithinFour(Vector128.LoadUnsafe(ref first, (nuint)(c + 12)));
+                b += Sse2.Shuffle(a, 0xFF);
+                d += Sse2.Shuffle(b, 0xFF);
+                e += Sse2.Shuffle(d, 0xFF);
+                (a + carry).StoreUnsafe(ref first, (nuint)c);
+                (b + carry).StoreUnsafe(ref first, (nuint)(c + 4));
+                (d + carry).StoreUnsafe(ref first, (nuint)(c + 8));
+                e += carry;
+                e.StoreUnsafe(ref first, (nuint)(c + 12));
+                carry = Sse2.Shuffle(e, 0xFF);
+            }
             for (; c <= count - 4; c += 4)
             {
-                var v = Vector128.LoadUnsafe(ref first, (nuint)c);
-                v += Sse2.ShiftLeftLogical128BitLane(v, 4);
-                v += Sse2.ShiftLeftLogical128BitLane(v, 8);
-                v += carry;
+                var v = WithinFour(Vector128.LoadUnsafe(ref first, (nuint)c)) + carry;
                 v.StoreUnsafe(ref first, (nuint)c);
                 carry = Sse2.Shuffle(v, 0xFF);
             }
@@ -123,6 +138,14 @@ public sealed partial class PhysicsWorld
             sum += cells[c];
             cells[c] = sum;
         }
+    }
+
+    /// <summary>The running sums of four cells on their own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<int> WithinFour(Vector128<int> v)
+    {
+        v += Sse2.ShiftLeftLogical128BitLane(v, 4);
+        return v + Sse2.ShiftLeftLogical128BitLane(v, 8);
     }
 
     private static long CellBudget(int count) => Math.Max((long)count * CellsPerCollider, MinCellBudget);

@@ -101,7 +101,7 @@ public static class GameTemplates
         p.startLifetime = 0.8f;
         p.renderShape = ParticleShape.Square;
         p.gravityModifier = 0.6f;
-        obj.AddComponent<DestroyGO>();
+        // Played from a pool, which takes it back after its lifetime.
         return obj;
     }
 

@@ -39,6 +39,7 @@ public static class MainScene
         pools.ChangeParticlePool = new ObjectPool(EffectTemplates.Change, obj.transform, ChangeParticleWarmUp);
         pools.DissapearParticlePool = new ObjectPool(EffectTemplates.Dissapear, obj.transform, DissapearParticleWarmUp);
         pools.CollectParticlePool = new ObjectPool(EffectTemplates.Collect, obj.transform, CollectParticleWarmUp);
+        pools.WarmLevelUpBurst(GameTemplates.LevelUpParticle);
         UnitVisuals.FillPools(pools, obj.transform);
         obj.AddComponent<VisualsWarmUp>();
         obj.AddComponent<WardrobeDresser>();

@@ -70,8 +70,10 @@ public sealed partial class LevelManager : SingletonBehaviour<LevelManager>
             pools.TowersPool?.DespawnAll();
             pools.UnitsPool?.DespawnAll();
         }
-        foreach (var user in Scene.FindObjectsByType<UserViewController>(includeInactive: true))
-            Destroy(user.gameObject);
+        // From the scene's list of leaders: a walk of the scene would visit every pooled unit (25,000 after a horde match).
+        var users = new List<UserViewController>();
+        Scene.Active.CollectAll(users);
+        foreach (var user in users) Destroy(user.gameObject);
         Destroy(gameObject);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ClosetClash.Engine;
 
 namespace ClosetClash.Game;
@@ -146,6 +147,15 @@ public sealed class WalkGrid
         if (i < 0 || j < 0 || i >= _nx || j >= _nz) return Vector2.Zero;
         int c = 2 * (i + j * _nx);
         return new Vector2(_away[c], _away[c + 1]) * (1f / 127f);
+    }
+
+    /// <summary>Whether <see cref="Steer"/> may turn a walk from <paramref name="position"/>: false in the open, where it
+    /// gives the walk back as it is (the crowd's walk checks inline, for thousands of units a frame).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool MaySteer(Vector3 position)
+    {
+        int i = CellX(position.X), j = CellZ(position.Z);
+        return i >= 0 && j >= 0 && i < _nx && j < _nz && _blockNearWall[(i >> BlockShift) + (j >> BlockShift) * _bx];
     }
 
     /// <summary>

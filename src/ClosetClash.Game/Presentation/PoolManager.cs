@@ -4,7 +4,7 @@ namespace ClosetClash.Game;
 
 /// <summary>
 /// The object pools of units, houses, unit visuals and the three one-shot effects; the effects play on the events of
-/// the game's hub (a unit joining or destroyed, a house taken, a piece collected).
+/// the game's hub (a unit joining or destroyed, a house taken, a piece collected, the player's outfit going up).
 /// </summary>
 public sealed class PoolManager : SingletonBehaviour<PoolManager>
 {
@@ -25,6 +25,7 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     private readonly GameEventHandler<UnitDestroyed> _onDestroyed;
     private readonly GameEventHandler<HouseCaptured> _onCaptured;
     private readonly GameEventHandler<PieceCollected> _onCollected;
+    private readonly GameEventHandler<OutfitLevelUp> _onLevelUp;
     private GameEvents? _events;
 
     public PoolManager()
@@ -33,6 +34,7 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         _onDestroyed = OnUnitDestroyed;
         _onCaptured = OnHouseCaptured;
         _onCollected = OnPieceCollected;
+        _onLevelUp = OnLevelUp;
     }
 
     protected override void OnEnable()
@@ -42,6 +44,7 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         _events.UnitDestroyed.Subscribe(_onDestroyed);
         _events.HouseCaptured.Subscribe(_onCaptured);
         _events.PieceCollected.Subscribe(_onCollected);
+        _events.OutfitLevelUp.Subscribe(_onLevelUp);
     }
 
     protected override void OnDisable()
@@ -51,6 +54,7 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         _events.UnitDestroyed.Unsubscribe(_onDestroyed);
         _events.HouseCaptured.Unsubscribe(_onCaptured);
         _events.PieceCollected.Unsubscribe(_onCollected);
+        _events.OutfitLevelUp.Unsubscribe(_onLevelUp);
         _events = null;
     }
 
@@ -72,6 +76,13 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         if (e.Piece != null) SpawnCollectParticle(e.Position, e.Piece.Parent);
     }
 
+    // Bigger crowds get a wider and denser burst.
+    private void OnLevelUp(in OutfitLevelUp e)
+    {
+        var template = TemplateRegistry.Get(AssetsConfiguration.Require().LevelUpParticleTemplate, "AssetsConfiguration.LevelUpParticleTemplate");
+        SpawnLevelUpBurst(template, e.Position, ClothUtils.PickupRadius(e.User.data.orbit));
+    }
+
     public void SpawnChangeParticle(Vector3 position, Transform? parent) => SpawnParticle(ChangeParticlePool, position, parent);
 
     public void SpawnDissapearParticle(Vector3 position, Transform? parent) => SpawnParticle(DissapearParticlePool, position, parent);
@@ -90,6 +101,36 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     {
         var particles = effect.GetComponent<ParticleSystem>();
         if (particles != null) particles.startColor = UserUtils.GetUserUIColor(team).WithAlpha(1f);
+    }
+
+    private ObjectPool? _levelUpPool;
+    private int _levelUpBurst;
+
+    /// <summary>
+    /// The player's outfit level-up burst from <paramref name="template"/> (the one the assets configuration names),
+    /// its burst scaled by <paramref name="radius"/>. Pooled like the other one-shot effects, so a level-up in play
+    /// builds nothing; a template other than the one warmed gets its own pool on first use.
+    /// </summary>
+    public ParticleSystem SpawnLevelUpBurst(ObjectTemplate template, Vector3 position, float radius)
+    {
+        if (_levelUpPool?.Template != template) WarmLevelUpBurst(template);
+        var particles = SpawnParticle(_levelUpPool!, position, null).GetComponentInChildren<ParticleSystem>()!;
+        particles.shapeRadius = radius;
+        particles.burstCount = (int)MathF.Round(_levelUpBurst * radius);
+        return particles;
+    }
+
+    /// <summary>Makes the level-up burst's pool ahead, with one parked copy.</summary>
+    public void WarmLevelUpBurst(ObjectTemplate template)
+    {
+        var pool = new ObjectPool(template, transform);
+        // A copy's count is scaled each time it plays: keep the template's own.
+        var copy = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        var particles = copy.GetComponentInChildren<ParticleSystem>()
+                        ?? throw new InvalidOperationException($"The object template '{template.Name}' has no {nameof(ParticleSystem)}.");
+        _levelUpBurst = particles.burstCount;
+        pool.Despawn(copy);
+        _levelUpPool = pool;
     }
 
     /// <summary>A unit visual of a team number and visual level; the caller parents and places it.</summary>

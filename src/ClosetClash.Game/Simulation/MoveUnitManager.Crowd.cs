@@ -63,6 +63,10 @@ public sealed partial class MoveUnitManager
         int h = 0;
         // Last pass's handles, a few dozen units ahead, for the prefetches (a handle moved by a death is still near).
         int ahead = Math.Min(keptCount, bodies.Length);
+        // Kept entries that move are copied in runs (a death moves every entry behind it up by one): the run from
+        // runFrom of runSource to runTo, runLength long, waits until the next entry does not extend it.
+        MovementColumns? runSource = null;
+        int runFrom = 0, runTo = 0, runLength = 0;
         for (int i = 0; i < units.Length; i++)
         {
             // The bodies sit at scattered places in the physics arrays: their handle entries and then their positions
@@ -84,14 +88,35 @@ public sealed partial class MoveUnitManager
             int flags;
             if (found >= 0 && world.TryGetPosition(source.Body[found + sourceBase], out position))
             {
-                // In place, an entry only moves up (found >= i), onto one passed.
+                // In place, an entry only moves up (found >= i), onto one passed; its values are read at their
+                // source, as the run copying them waits.
                 int from = found + sourceBase;
-                if (from != i || source != crowd) crowd.CopyKept(source, from, i);
-                flags = flagsNow[i] & KeptFlags;
-                if ((flags & InGroup) == 0 && IsPartOfGroup(states, crowd.State[i], unit)) flags |= InGroup;
+                if (from != i || source != crowd)
+                {
+                    if (runLength > 0 && (runSource != source || from != runFrom + runLength || i != runTo + runLength))
+                    {
+                        crowd.CopyKept(runSource!, runFrom, runTo, runLength);
+                        runLength = 0;
+                    }
+                    if (runLength == 0)
+                    {
+                        runSource = source;
+                        runFrom = from;
+                        runTo = i;
+                    }
+                    runLength++;
+                }
+                flags = source.Flags[from] & KeptFlags;
+                if ((flags & InGroup) == 0 && IsPartOfGroup(states, source.State[from], unit)) flags |= InGroup;
             }
             else
             {
+                // A fresh read writes entry i, which a waiting run may still read from.
+                if (runLength > 0)
+                {
+                    crowd.CopyKept(runSource!, runFrom, runTo, runLength);
+                    runLength = 0;
+                }
                 if (source == crowd && i >= h)
                 {
                     // Entry i is still to be passed: last pass's entries from h on go aside first.
@@ -110,6 +135,7 @@ public sealed partial class MoveUnitManager
             sum += position;
             count++;
         }
+        if (runLength > 0) crowd.CopyKept(runSource!, runFrom, runTo, runLength);
         if (source != crowd) _aside.Trim(0);
         centre = count > 0 ? sum / count : Vector3.Zero;
         return count;
@@ -234,7 +260,8 @@ public sealed partial class MoveUnitManager
                 flags &= ~InGroup;
                 flagsNow[i] = (byte)flags;
             }
-            if (grid != null && (dirX != 0f || dirZ != 0f))
+            // The check Steer opens with, made here: away from walls (most of a map) the call is skipped.
+            if (grid != null && (dirX != 0f || dirZ != 0f) && grid.MaySteer(position))
             {
                 var steered = grid.Steer(position, new Vector3(dirX, 0f, dirZ), inGroup ? indicator : leader);
                 dirX = steered.X;

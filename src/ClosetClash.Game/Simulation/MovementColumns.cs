@@ -72,6 +72,21 @@ internal sealed class MovementColumns
         Flags[to] = source.Flags[from];
     }
 
+    /// <summary>Copies the kept values of <paramref name="length"/> entries from <paramref name="from"/> of
+    /// <paramref name="source"/> to <paramref name="to"/> on, as <see cref="CopyKept(MovementColumns, int, int)"/> does
+    /// for each (all but the position, which each pass reads afresh, and the flags, which the pass sets), one block per
+    /// column; the ranges may overlap within one set of columns.</summary>
+    public void CopyKept(MovementColumns source, int from, int to, int length)
+    {
+        Array.Copy(source.Unit, from, Unit, to, length);
+        Array.Copy(source.Body, from, Body, to, length);
+        Array.Copy(source.State, from, State, to, length);
+        Array.Copy(source.Velocity, from, Velocity, to, length);
+        Array.Copy(source.FacingY, from, FacingY, to, length);
+        Array.Copy(source.FacingW, from, FacingW, to, length);
+        Array.Copy(source.WalkSlot, from, WalkSlot, to, length);
+    }
+
     /// <summary>Lets go of the units past <paramref name="count"/>, so nothing of a torn-down level stays reachable.</summary>
     public void Trim(int count)
     {

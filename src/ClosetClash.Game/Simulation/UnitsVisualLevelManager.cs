@@ -22,7 +22,7 @@ public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager
 
     public static int GetVisualLevelClothes(int clothesCount, int clothesNeeded) => RankingUtils.GetVisualLevelClothes(clothesCount, clothesNeeded);
 
-    /// <summary>Changes the player's outfit when its level changed; true when it went up, which plays one burst however far.</summary>
+    /// <summary>Changes the player's outfit when its level changed; true when it went up, which raises one level-up (its burst plays from the pools) however far.</summary>
     public static bool UpdateVisualLevel(UserViewController player, int clothesNeeded)
     {
         var data = player.data;
@@ -34,20 +34,7 @@ public sealed class UnitsVisualLevelManager : GameSystem<UnitsVisualLevelManager
         var units = data.units;
         for (int i = 0; i < units.Count; i++) units[i].VisualController?.SetVisual(data.team, level);
         if (level < old) return false;
-        PlayLevelUpBurst(player.transform.position, data.orbit);
         GameEvents.Current.OutfitLevelUp.Raise(new OutfitLevelUp(player, data.team, player.transform.position, level, old));
         return true;
-    }
-
-    private static void PlayLevelUpBurst(Vector3 position, float orbit)
-    {
-        var name = AssetsConfiguration.Require().LevelUpParticleTemplate;
-        var template = TemplateRegistry.Get(name, "AssetsConfiguration.LevelUpParticleTemplate");
-        var particles = template.Instantiate(position, Quaternion.Identity).GetComponentInChildren<ParticleSystem>()
-                        ?? throw new InvalidOperationException($"The object template '{name}' has no {nameof(ParticleSystem)}.");
-        // Bigger crowds get a wider and denser burst.
-        float radius = ClothUtils.PickupRadius(orbit);
-        particles.shapeRadius = radius;
-        particles.burstCount = (int)MathF.Round(particles.burstCount * radius);
     }
 }

@@ -3,7 +3,7 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>The component on a crowd leader: its shared record, count label, crown and collider that grows with its rings.</summary>
-public sealed partial class UserViewController : Component
+public sealed partial class UserViewController : Component, IIndexedComponent
 {
     public const string MaxLabel = "MAX";
 

@@ -3,7 +3,8 @@ using ClosetClash.Engine;
 namespace ClosetClash.Game;
 
 /// <summary>A debug aid for screenshots: during play the player holds at least the clothes that reach an outfit
-/// level, and with <see cref="WinAfterSeconds"/> the level is won after that much play.</summary>
+/// level, and with <see cref="WinAfterSeconds"/> the level is won after that much play. Such play is not the player's:
+/// the profile counts none of it (and the window records no replay of it, which could not repeat it).</summary>
 public sealed class OutfitOverride : Component, IUpdate
 {
     /// <summary>The outfit level to show, 0 to 4.</summary>
@@ -18,6 +19,11 @@ public sealed class OutfitOverride : Component, IUpdate
         for (int clothes = 0; clothes < needed; clothes++)
             if (RankingUtils.GetVisualLevelClothes(clothes, needed) >= level) return clothes;
         return needed - 1;
+    }
+
+    protected override void Start()
+    {
+        if (GameManager.instance?.GetComponent<ProfileTracker>() is { } tracker) tracker.enabled = false;
     }
 
     void IUpdate.Update()

@@ -19,11 +19,20 @@ public sealed class FirstActiveLookupTests
     [InlineData(true, false)]
     public void The_indexed_lookup_agrees_with_the_scene_search_as_components_come_and_go(bool listedFromTheStart, bool askedBeforeAny)
     {
-        if (listedFromTheStart) Run<IndexedSingle>(askedBeforeAny);
-        else Run<Single>(askedBeforeAny);
+        if (listedFromTheStart) Run<IndexedSingle>(askedBeforeAny, CollectAll<IndexedSingle>);
+        else Run<Single>(askedBeforeAny, null);
     }
 
-    private static void Run<T>(bool askedBeforeAny) where T : Component, new()
+    private static List<Component> CollectAll<T>(SceneGraph scene) where T : Component, IIndexedComponent
+    {
+        var all = new List<T>();
+        scene.CollectAll(all);
+        return all.Cast<Component>().ToList();
+    }
+
+    /// <param name="collectAll">The indexed type's list of every live component, checked against the scene search
+    /// of active and inactive objects alike.</param>
+    private static void Run<T>(bool askedBeforeAny, Func<SceneGraph, List<Component>>? collectAll) where T : Component, new()
     {
         using var host = new GameHost();
         var scene = host.Context.Scene;
@@ -33,6 +42,11 @@ public sealed class FirstActiveLookupTests
         {
             var expected = scene.FindFirstObjectByType<T>();
             if (asking) Assert.True(ReferenceEquals(expected, scene.FindFirstActive<T>()), $"after {step}");
+            if (collectAll != null)
+            {
+                var every = scene.FindObjectsByType<T>(includeInactive: true).Cast<Component>().OrderBy(c => c.name).ToList();
+                Assert.True(every.SequenceEqual(collectAll(scene).OrderBy(c => c.name)), $"every {typeof(T).Name} after {step}");
+            }
             seen.Add(expected?.name ?? "none");
         }
 

@@ -4,8 +4,8 @@ namespace ClosetClash.Engine.Tests.Physics;
 
 public sealed class GridSortTests
 {
-    // The running sums take four cells at a time and finish the rest one by one; lengths around those steps, with
-    // a tail past the counted cells that must stay as it was.
+    // The running sums take sixteen cells at a time, then four, and finish the rest one by one; lengths around those
+    // steps, with a tail past the counted cells that must stay as it was.
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -14,6 +14,11 @@ public sealed class GridSortTests
     [InlineData(5)]
     [InlineData(8)]
     [InlineData(11)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(20)]
+    [InlineData(35)]
     [InlineData(4097)]
     public void Running_sums_of_cell_counts_match_a_plain_sum(int count)
     {

@@ -64,4 +64,31 @@ public sealed class UnitsVisualLevelManagerTests
         world.Step();
         Assert.Equal(4, player.data.currentVisualLevel);
     }
+
+    // The burst used to be built from its template at every level-up; pooled, a copy is played again, and its count
+    // must come from the template each time, not from the copy's last (scaled) play.
+    [Fact]
+    public void A_later_level_up_plays_a_pooled_burst_without_allocating_and_scales_it_afresh()
+    {
+        using var world = new SimWorld(typeof(UnitsVisualLevelManager));
+        world.Level.ClothesNeededInLvl = 20;
+        var player = world.AddUser(TeamType.BLUE, Vector3.Zero, isPlayer: true);
+        player.data.orbit = 2f;
+        player.data.collectedCloths = 2;
+        world.Step();
+        var first = Scene.FindObjectsByType<ParticleSystem>().Single(p => p.name == GameTemplates.LevelUpParticleName);
+        int count = first.burstCount;
+        // Past the burst's lifetime, so its copy is back on the shelf.
+        for (int i = 0; i < 90; i++) world.Step();
+        Assert.Equal(0, Bursts());
+
+        player.data.collectedCloths = 6;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(UnitsVisualLevelManager.UpdateVisualLevel(player, world.Level.ClothesNeededInLvl));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var again = Scene.FindObjectsByType<ParticleSystem>().Single(p => p.name == GameTemplates.LevelUpParticleName);
+        Assert.Same(first, again);
+        Assert.Equal(count, again.burstCount);
+    }
 }

@@ -87,4 +87,37 @@ public sealed class WallRoutingTests
         var corner = boxed.Centre(4, 4);
         Assert.Equal(corner with { Y = 0f }, boxed.Step(corner with { Y = 0f }, corner with { Y = 0f, Z = corner.Z + 0.5f }));
     }
+
+    // The crowd's walk skips the steering where the grid says it cannot turn a walk: there it must give every walk
+    // back exactly as it came, or skipping it would change where the crowds go.
+    [Fact]
+    public void Where_the_grid_cannot_steer_every_walk_comes_back_unchanged()
+    {
+        var grid = WalkGrid.FromCells(Vector3.Zero, new Vector2(20f, 20f), (i, j) =>
+        {
+            float x = -10f + WalkGrid.Cell * (i + 0.5f), z = -10f + WalkGrid.Cell * (j + 0.5f);
+            return !(x > -4f && x < 2f && MathF.Abs(z) < 0.5f) && !(MathF.Abs(x - 6f) < 0.5f && z > 3f);
+        });
+        int open = 0, near = 0;
+        for (float x = -11f; x <= 11f; x += 0.37f)
+        {
+            for (float z = -11f; z <= 11f; z += 0.37f)
+            {
+                var p = new Vector3(x, 0f, z);
+                if (grid.MaySteer(p))
+                {
+                    near++;
+                    continue;
+                }
+                open++;
+                for (int a = 0; a < 16; a++)
+                {
+                    float angle = a * MathF.PI / 8f;
+                    var walk = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+                    Assert.Equal(walk, grid.Steer(p, walk, p + walk * 5f));
+                }
+            }
+        }
+        Assert.True(open > 100 && near > 20, $"{open} open and {near} near the walls: the sweep missed one side");
+    }
 }
