@@ -14,30 +14,42 @@ internal sealed partial class RaylibRenderer
         var batch = Scratch(Meshes.BlobShadow);
         var eye = camera.drawPosition ?? camera.transform.position;
         var view = camera.View(worldToCamera);
+        var tags = shadows.Tags;
         for (int i = 0; i < shadows.Count; i++)
         {
+            // The far-look feed's: it lists the ones to draw, with their places.
+            if (tags[i] == FarLookFeed.Tag && _farLooks != null) continue;
             var s = shadows[i];
-            // A person's shadow takes the place the far-look feed worked out: its transform would pull the pose.
-            Vector3 p;
-            float scale = 1f;
-            if (_farLooks == null || !_farLooks.TryGetDrawnPosition(s, out p))
+            var t = s.transform;
+            AddShadow(batch, s, Interpolated(ref s.drawnPose, t.position), t.lossyScale.X, eye, view);
+        }
+        if (_farLooks != null)
+        {
+            var fed = _farLooks.Shadows;
+            var at = _farLooks.ShadowPositions;
+            var placed = _farLooks.ShadowPlaced;
+            for (int i = 0; i < fed.Length; i++)
             {
-                var t = s.transform;
-                p = Interpolated(ref s.drawnPose, t.position);
-                scale = t.lossyScale.X;
+                var s = fed[i];
+                if (placed[i]) AddShadow(batch, s, at[i], 1f, eye, view);
+                else AddShadow(batch, s, Interpolated(ref s.drawnPose, s.transform.position), s.transform.lossyScale.X, eye, view);
             }
-            if (Vector3.DistanceSquared(p, eye) > s.farDistance * s.farDistance) continue;
-            float height = MathF.Max(0f, p.Y - s.groundHeight);
-            // Higher objects cast smaller, fainter shadows; three units up they are half size and gone.
-            float lift = MathF.Min(1f, height / 3f);
-            float d = 2f * s.radius * scale * (1f - 0.5f * lift);
-            var ground = new Vector3(p.X, s.groundHeight + GroundLift, p.Z);
-            if (!view.Contains(ground, d)) continue;
-            var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground);
-            batch.Add(GlMatrices.PackInstance(m, new Color(0f, 0f, 0f, s.opacity * (1f - lift))));
         }
         SetLit(false);
         if (batch.Count > 0) DrawInstanced(batch, Color.white);
+    }
+
+    private static void AddShadow(InstanceBatch batch, BlobShadow s, Vector3 p, float scale, Vector3 eye, in ViewCone view)
+    {
+        if (Vector3.DistanceSquared(p, eye) > s.farDistance * s.farDistance) return;
+        float height = MathF.Max(0f, p.Y - s.groundHeight);
+        // Higher objects cast smaller, fainter shadows; three units up they are half size and gone.
+        float lift = MathF.Min(1f, height / 3f);
+        float d = 2f * s.radius * scale * (1f - 0.5f * lift);
+        var ground = new Vector3(p.X, s.groundHeight + GroundLift, p.Z);
+        if (!view.Contains(ground, d)) return;
+        var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(ground);
+        batch.Add(GlMatrices.PackInstance(m, new Color(0f, 0f, 0f, s.opacity * (1f - lift))));
     }
 
     private void DrawSprites(RenderRegistry registry, Camera camera, in Matrix4x4 worldToCamera)

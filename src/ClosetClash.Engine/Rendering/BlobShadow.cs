@@ -21,6 +21,6 @@ public sealed class BlobShadow : Component, IComponentSetItem
     /// <summary>Its record in a <see cref="FarLookFeed"/>, -1 for none.</summary>
     internal int FarLookSlot = -1;
 
-    protected override void OnEnable() => RenderRegistry.Current.Shadows.Add(this);
+    protected override void OnEnable() => RenderRegistry.Current.Shadows.Add(this, FarLookSlot >= 0 ? FarLookFeed.Tag : (byte)0);
     protected override void OnDisable() => RenderRegistry.Current.Shadows.Remove(this);
 }

@@ -7,10 +7,10 @@ namespace ClosetClash.Engine;
 /// one costs a pose pulled from physics and a matrix chain. Here each is a record (renderer, body handle, shadow) in
 /// packed arrays, and <see cref="Write"/> decides near, far or out of view from the body's pose as the general path
 /// would. The general path passes every renderer here over by its tag in the registry (<see cref="Tag"/>, no read of
-/// the renderer) and draws only those this pass leaves to it (<see cref="LeftOver"/>); a record's shadow is placed
-/// from the position worked out here (<see cref="TryGetDrawnPosition"/>) instead of its transform. What is left over
-/// (near, faded, tilted, without a body in the world) is left to the general path, so a renderer is drawn right
-/// whether it is here or not. A renderer must sit at its body's pose (identity local poses up to the body, unit
+/// the renderer) and draws only those this pass leaves to it (<see cref="LeftOver"/>: near, faded, tilted, moved by
+/// game code since the step, without a body in the world), so a renderer is drawn right whether it is here or not.
+/// The records' shadows are tagged too, and the pass lists those to draw with the place it worked out (<see
+/// cref="Shadows"/>), so no person's shadow is placed from its transform either. A renderer must sit at its body's pose (identity local poses up to the body, unit
 /// scale): <see cref="Add"/> refuses one that does not. A renderer leaves when it is disabled.
 /// </remarks>
 public sealed class FarLookFeed : ILaneWork
@@ -25,9 +25,13 @@ public sealed class FarLookFeed : ILaneWork
     private Rigidbody[] _bodies = new Rigidbody[64];
     private BodyHandle[] _handles = new BodyHandle[64];
     private BlobShadow?[] _shadows = new BlobShadow?[64];
-    // Where the last Write drew each record, and that Write's stamp (older: not worked out).
-    private Vector3[] _drawnAt = new Vector3[64];
-    private int[] _drawnStamp = new int[64];
+    // The records' shadows the last Write leaves to be drawn, first by chunk, then joined: the position it worked out,
+    // or none (placed: false) where it did not work one out.
+    private BlobShadow[] _shadowsOut = new BlobShadow[64];
+    private Vector3[] _shadowsAt = new Vector3[64];
+    private bool[] _shadowsPlaced = new bool[64];
+    private int _shadowCount;
+    private int[] _chunkShadows = new int[16];
     // By body place: the Write whose start found the body moved by game code since the step.
     private int[] _moved = new int[64];
     private PhysicsWorld? _world;
@@ -95,10 +99,13 @@ public sealed class FarLookFeed : ILaneWork
         }
         _bodies[slot] = body;
         _handles[slot] = body.handle;
-        if (_shadows[slot] is { } old && old != shadow) old.FarLookSlot = -1;
+        if (_shadows[slot] is { } old && old != shadow) Unlink(old);
         _shadows[slot] = shadow;
-        if (shadow != null) shadow.FarLookSlot = slot;
-        _drawnStamp[slot] = 0;
+        if (shadow != null)
+        {
+            shadow.FarLookSlot = slot;
+            _registry.Shadows.SetTag(shadow, Tag);
+        }
         return true;
     }
 
@@ -111,7 +118,7 @@ public sealed class FarLookFeed : ILaneWork
         renderer.FarLookSlot = -1;
         renderer.FarLooks = null;
         _registry.MeshRenderers.SetTag(renderer, 0);
-        if (_shadows[slot] is { } shadow) shadow.FarLookSlot = -1;
+        if (_shadows[slot] is { } shadow) Unlink(shadow);
         int last = --_count;
         if (slot != last)
         {
@@ -119,8 +126,6 @@ public sealed class FarLookFeed : ILaneWork
             _bodies[slot] = _bodies[last];
             _handles[slot] = _handles[last];
             _shadows[slot] = _shadows[last];
-            _drawnAt[slot] = _drawnAt[last];
-            _drawnStamp[slot] = _drawnStamp[last];
             _renderers[slot].FarLookSlot = slot;
             if (_shadows[slot] is { } moved) moved.FarLookSlot = slot;
         }
@@ -137,24 +142,26 @@ public sealed class FarLookFeed : ILaneWork
         Array.Resize(ref _bodies, size);
         Array.Resize(ref _handles, size);
         Array.Resize(ref _shadows, size);
-        Array.Resize(ref _drawnAt, size);
-        Array.Resize(ref _drawnStamp, size);
         Array.Resize(ref _left, size);
+        Array.Resize(ref _shadowsOut, size);
+        Array.Resize(ref _shadowsAt, size);
+        Array.Resize(ref _shadowsPlaced, size);
     }
 
-    /// <summary>Where the last <see cref="Write"/> placed the body under <paramref name="shadow"/> (between the last two
-    /// game frames); false when the shadow is in no record or the record's pose was not worked out.</summary>
-    public bool TryGetDrawnPosition(BlobShadow shadow, out Vector3 position)
+    private void Unlink(BlobShadow shadow)
     {
-        int slot = shadow.FarLookSlot;
-        if ((uint)slot < (uint)_count && ReferenceEquals(_shadows[slot], shadow) && _drawnStamp[slot] == Stamp)
-        {
-            position = _drawnAt[slot];
-            return true;
-        }
-        position = default;
-        return false;
+        shadow.FarLookSlot = -1;
+        _registry.Shadows.SetTag(shadow, 0);
     }
+
+    /// <summary>The records' shadows the last <see cref="Write"/> leaves to be drawn (enabled ones only): those within
+    /// their distance, with where it placed their bodies (<see cref="ShadowPositions"/>), and those of records it
+    /// worked no position out for, to be placed from their transforms (<see cref="ShadowPlaced"/> false).</summary>
+    public ReadOnlySpan<BlobShadow> Shadows => _shadowsOut.AsSpan(0, _shadowCount);
+
+    public ReadOnlySpan<Vector3> ShadowPositions => _shadowsAt.AsSpan(0, _shadowCount);
+
+    public ReadOnlySpan<bool> ShadowPlaced => _shadowsPlaced.AsSpan(0, _shadowCount);
 
     // Unit scale and identity local poses from the renderer up to the body, the body's own scale one, and the
     // shadow (if any) on one of those objects.
@@ -187,11 +194,15 @@ public sealed class FarLookFeed : ILaneWork
         var world = _world;
         int count = _count;
         _leftCount = 0;
+        _shadowCount = 0;
         if (world == null || count == 0)
         {
             // Nothing to read poses from: the general path draws every record.
             for (int i = 0; i < count; i++)
+            {
                 if (((IComponentSetItem)_renderers[i]).SetIndex >= 0) _left[_leftCount++] = _renderers[i];
+                if (_shadows[i] is { } s && ((IComponentSetItem)s).SetIndex >= 0) AddShadow(_shadowCount++, s, default, false);
+            }
             Culled = 0;
             return;
         }
@@ -204,6 +215,7 @@ public sealed class FarLookFeed : ILaneWork
             _chunkQuads = new int[chunks * 2];
             _chunkCulled = new int[chunks * 2];
             _chunkLeft = new int[chunks * 2];
+            _chunkShadows = new int[chunks * 2];
         }
         _passQuads = quads;
         _passEye = eye;
@@ -226,6 +238,14 @@ public sealed class FarLookFeed : ILaneWork
             int left = _chunkLeft[c];
             if (left > 0 && _leftCount != c * ChunkRecords) Array.Copy(_left, c * ChunkRecords, _left, _leftCount, left);
             _leftCount += left;
+            int shadows = _chunkShadows[c];
+            if (shadows > 0 && _shadowCount != c * ChunkRecords)
+            {
+                Array.Copy(_shadowsOut, c * ChunkRecords, _shadowsOut, _shadowCount, shadows);
+                Array.Copy(_shadowsAt, c * ChunkRecords, _shadowsAt, _shadowCount, shadows);
+                Array.Copy(_shadowsPlaced, c * ChunkRecords, _shadowsPlaced, _shadowCount, shadows);
+            }
+            _shadowCount += shadows;
             culled += _chunkCulled[c];
         }
         quads.SetCount(written);
@@ -249,63 +269,72 @@ public sealed class FarLookFeed : ILaneWork
     void ILaneWork.RunItem(int worker, int item)
     {
         int from = item * ChunkRecords, to = Math.Min(_count, from + ChunkRecords);
-        _chunkQuads[item] = WriteRecords(from, to, out _chunkCulled[item], out _chunkLeft[item]);
+        _chunkQuads[item] = WriteRecords(from, to, out _chunkCulled[item], out _chunkLeft[item], out _chunkShadows[item]);
     }
 
     // Records from .. to − 1; their quads go to the buffer from `from` on (a record writes at most one), and so do
-    // the renderers they leave to the general path.
-    private int WriteRecords(int from, int to, out int culled, out int leftCount)
+    // the renderers and the shadows they leave to be drawn.
+    private int WriteRecords(int from, int to, out int culled, out int leftCount, out int shadowCount)
     {
         var left = _left;
-        int leftAt = from;
-        var world = _world!;
-        var quads = _passQuads;
-        var items = quads.Items;
-        var view = _passView;
+        int leftAt = from, shadowAt = from, written = from;
+        var shadows = _shadows;
         var eye = _passEye;
-        float? farDistance = _passFar;
-        int frame = _passFrame, stamp = _passStamp;
-        float alpha = _passAlpha;
-        var moved = _moved;
-        var renderers = _renderers;
-        var handles = _handles;
-        var drawnAt = _drawnAt;
-        var drawnStamp = _drawnStamp;
-        int written = from;
         culled = 0;
         for (int i = from; i < to; i++)
         {
-            var r = renderers[i];
-            if (((IComponentSetItem)r).SetIndex < 0) continue;
-            var mesh = r.mesh;
-            if (mesh == null || mesh.subMeshCount == 0) continue;
-            if (r.fade >= 0.999f && Place(i, world, handles, moved, stamp, out int place))
+            var r = _renderers[i];
+            bool placed = false;
+            var at = default(Vector3);
+            if (((IComponentSetItem)r).SetIndex >= 0)
             {
-                world.ReadPose(place, out var p, out var q);
-                if (MathF.Abs(q.X) <= TiltLimit && MathF.Abs(q.Z) <= TiltLimit)
+                switch (Look(i, r, ref written, out placed, out at))
                 {
-                    var at = DrawInterpolation.Position(ref r.drawnPose, p, frame, alpha);
-                    drawnAt[i] = at;
-                    drawnStamp[i] = stamp;
-                    var center = at + Vector3.Transform(mesh.boundsCenter, q);
-                    if (!view.Contains(center, mesh.boundsRadius))
-                    {
-                        culled++;
-                        continue;
-                    }
-                    if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, eye), farDistance).farSprite is { } sprite && quads.Takes(sprite))
-                    {
-                        var materials = r.sharedMaterials;
-                        var tint = materials.Length > 0 && materials[0] is { } m ? m.color : Color.white;
-                        FarQuadBuffer.Write(ref items[written++], sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint);
-                        continue;
-                    }
+                    case Outcome.Culled: culled++; break;
+                    case Outcome.Left: left[leftAt++] = r; break;
                 }
             }
-            left[leftAt++] = r;
+            // Drawn unless beyond its distance, from the worked-out place when there is one.
+            if (shadows[i] is { } s && ((IComponentSetItem)s).SetIndex >= 0
+                && (!placed || Vector3.DistanceSquared(at, eye) <= s.farDistance * s.farDistance))
+                AddShadow(shadowAt++, s, at, placed);
         }
         leftCount = leftAt - from;
+        shadowCount = shadowAt - from;
         return written - from;
+    }
+
+    private void AddShadow(int k, BlobShadow shadow, Vector3 at, bool placed)
+    {
+        _shadowsOut[k] = shadow;
+        _shadowsAt[k] = at;
+        _shadowsPlaced[k] = placed;
+    }
+
+    private enum Outcome { Nothing, Culled, Quad, Left }
+
+    // What the general path would do with record i's renderer, done here where it can be: its quad written at
+    // `written`, or left to the general path. `at` is where its body is drawn when `placed`.
+    private Outcome Look(int i, MeshRenderer r, ref int written, out bool placed, out Vector3 at)
+    {
+        placed = false;
+        at = default;
+        var mesh = r.mesh;
+        if (mesh == null || mesh.subMeshCount == 0) return Outcome.Nothing;
+        var world = _world!;
+        if (r.fade < 0.999f || !Place(i, world, _handles, _moved, _passStamp, out int place)) return Outcome.Left;
+        world.ReadPose(place, out var p, out var q);
+        if (MathF.Abs(q.X) > TiltLimit || MathF.Abs(q.Z) > TiltLimit) return Outcome.Left;
+        at = DrawInterpolation.Position(ref r.drawnPose, p, _passFrame, _passAlpha);
+        placed = true;
+        var center = at + Vector3.Transform(mesh.boundsCenter, q);
+        if (!_passView.Contains(center, mesh.boundsRadius)) return Outcome.Culled;
+        if (LevelOfDetail.Choose(mesh, Vector3.DistanceSquared(center, _passEye), _passFar).farSprite is not { } sprite || !_passQuads.Takes(sprite))
+            return Outcome.Left;
+        var materials = r.sharedMaterials;
+        var tint = materials.Length > 0 && materials[0] is { } m ? m.color : Color.white;
+        FarQuadBuffer.Write(ref _passQuads.Items[written++], sprite, at, 2f * MathF.Atan2(q.Y, q.W), tint);
+        return Outcome.Quad;
     }
 
     // The record's body's place, false when it is not in the world or game code moved it since the step (its

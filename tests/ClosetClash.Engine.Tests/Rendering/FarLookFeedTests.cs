@@ -302,11 +302,13 @@ public sealed class FarLookFeedTests
         });
     }
 
+    // Beyond its distance (40 from its feet) a shadow is left out; within it, it is listed with the place worked out
+    // for its person, in view or not (the shadow pass tests its own disc against the view).
     [Theory]
-    [InlineData(0f, 0f, 1f)]
-    [InlineData(0f, -10f, 0.5f)]
-    [InlineData(0f, -60f, 0.25f)]
-    public void A_shadow_takes_the_place_worked_out_for_its_person(float x, float z, float alpha)
+    [InlineData(0f, 0f, 1f, false)]
+    [InlineData(0f, -10f, 0.5f, true)]
+    [InlineData(0f, -60f, 0.25f, true)]
+    public void A_shadow_is_listed_with_the_place_worked_out_for_its_person(float x, float z, float alpha, bool listed)
     {
         using var host = new GameHost();
         host.Build(() =>
@@ -315,21 +317,45 @@ public sealed class FarLookFeedTests
             var p = scene.Person(new Vector3(x, 0f, z), 0f);
             PhysicsWorld.Current.SyncTransforms();
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
-            scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 1, alpha);
             p.Body.position = new Vector3(x + 1f, 0f, z);
             PhysicsWorld.Current.SyncTransforms();
             scene.Feed.Write(scene.Quads, scene.Eye, scene.View, null, 2, alpha);
 
-            Assert.True(scene.Feed.TryGetDrawnPosition(p.Shadow, out var at));
+            int k = scene.Feed.Shadows.IndexOf(p.Shadow);
+            Assert.Equal(listed, k >= 0);
+            if (!listed) return;
+            Assert.True(scene.Feed.ShadowPlaced[k]);
             // Between the last two game frames, as the general path would place it from the shadow's transform.
             var pose = default(DrawnPose);
             DrawInterpolation.Position(ref pose, new Vector3(x, 0f, z), 1, alpha);
             var expected = DrawInterpolation.Position(ref pose, p.Shadow.transform.position, 2, alpha);
-            Assert.True(Vector3.Distance(expected, at) < 1e-5f, $"{at}, the general path {expected}");
+            Assert.True(Vector3.Distance(expected, scene.Feed.ShadowPositions[k]) < 1e-5f, $"{scene.Feed.ShadowPositions[k]}, the general path {expected}");
+        });
+    }
 
-            p.Renderer.fade = 0.5f;
+    [Fact]
+    public void The_shadows_of_people_left_to_the_general_path_are_placed_from_their_transforms()
+    {
+        using var host = new GameHost();
+        host.Build(() =>
+        {
+            var scene = new Scene();
+            var faded = scene.Person(Vector3.Zero, 0f);
+            faded.Renderer.fade = 0.5f;
+            var hidden = scene.Person(new Vector3(1f, 0f, 0f), 0f);
+            hidden.Renderer.gameObject.SetActive(false);
             scene.Write();
-            Assert.False(scene.Feed.TryGetDrawnPosition(p.Shadow, out _));
+
+            // Far (43 units) and so beyond a shadow's distance, but with no place worked out the shadow pass decides.
+            int a = scene.Feed.Shadows.IndexOf(faded.Shadow);
+            Assert.True(a >= 0);
+            Assert.False(scene.Feed.ShadowPlaced[a]);
+            // The registry tags it, so the shadow pass meets it once: from this list. The hidden renderer left the
+            // feed, and its shadow is the general path's again.
+            var set = RenderRegistry.Current.Shadows;
+            Assert.Equal(FarLookFeed.Tag, set.Tags[((IComponentSetItem)faded.Shadow).SetIndex]);
+            Assert.True(scene.Feed.Shadows.IndexOf(hidden.Shadow) < 0);
+            Assert.Equal(0, set.Tags[((IComponentSetItem)hidden.Shadow).SetIndex]);
         });
     }
 
@@ -343,7 +369,9 @@ public sealed class FarLookFeedTests
             var p = scene.Person(Vector3.Zero, 0f);
             var elsewhere = new GameObject("Elsewhere").AddComponent<BlobShadow>();
             Assert.False(scene.Feed.Add(p.Renderer, p.Body, elsewhere));
-            Assert.False(scene.Feed.TryGetDrawnPosition(p.Shadow, out _));
+            Assert.False(scene.Feed.Contains(p.Renderer));
+            // Out of the feed, its shadow is the general path's again.
+            Assert.Equal(0, RenderRegistry.Current.Shadows.Tags[((IComponentSetItem)p.Shadow).SetIndex]);
         });
     }
 }
