@@ -65,7 +65,9 @@ public sealed class TowerHealthManager : GameSystem<TowerHealthManager>, IUpdate
         UserViewController? attacker = null;
         for (int i = 0; i < count; i++)
         {
-            var unit = _units.Get(_hits[i]);
+            var hit = _hits[i];
+            // A unit ties itself to its collider, which spares most hits the table's probe (one more scattered read).
+            var unit = hit.userData is UnitViewController tied && !tied.IsDestroyed ? tied : _units.Get(hit);
             if (unit != null && CaptureUtils.IsAttacker(unit.data, owner))
             {
                 attacker = unit.data.user;

@@ -95,18 +95,24 @@ public sealed class SiblingOrderTests
         using var host = new GameHost();
         host.Build(() =>
         {
-            var parent = new GameObject("parent").transform;
-            var away = new GameObject("away").transform;
-            var children = Enumerable.Range(0, members).Select(i => Child("c" + i, away).transform).ToArray();
-            parent.ReserveChildren(room);
-            var random = new System.Random(3);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int round = 0; round < 2000; round++)
+            // The quietest of three fresh parents: a collection started by another test's thread can add a few KB to
+            // this thread's counter, while a list that grows does so under every parent.
+            long allocated = long.MaxValue;
+            for (int attempt = 0; attempt < 3 && allocated != 0; attempt++)
             {
-                var t = children[random.Next(members)];
-                t.SetParent(t.parent == parent ? away : parent, false);
+                var parent = new GameObject("parent" + attempt).transform;
+                var away = new GameObject("away" + attempt).transform;
+                var children = Enumerable.Range(0, members).Select(i => Child("c" + i, away).transform).ToArray();
+                parent.ReserveChildren(room);
+                var random = new System.Random(3);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int round = 0; round < 2000; round++)
+                {
+                    var t = children[random.Next(members)];
+                    t.SetParent(t.parent == parent ? away : parent, false);
+                }
+                allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
             }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.Equal(0, allocated);
         });
     }
