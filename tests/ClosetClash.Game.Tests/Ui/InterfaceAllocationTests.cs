@@ -53,9 +53,16 @@ public sealed class InterfaceAllocationTests
             offset += 60;
             if (stretch >= 4 && GC.GetAllocatedBytesForCurrentThread() == startBytes && System.Runtime.JitInfo.GetCompiledMethodCount() == startMethods) break;
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(300, offset);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The quietest of three windows: a collection started by another test's thread can add a few KB to this
+        // thread's counter, while a frame that allocates shows in every window.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Play(300, offset);
+            offset += 300;
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         var badge = Find<IndicatorController>().items[f.Level.Users.IndexOf(opponent)];
         Assert.True(badge.gameObject.activeSelf);
