@@ -25,8 +25,7 @@ internal sealed unsafe partial class RaylibRenderer
 
     private void LoadFarSprites()
     {
-        _spriteShader = Raylib.LoadShaderFromMemory(FarSpriteShaderSource.Vertex, FarSpriteShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(_spriteShader)) throw new StartupException("The far people's shader did not compile (OpenGL 3.3 is needed); see the raylib warnings above.");
+        _spriteShader = LoadShader(FarSpriteShaderSource.Vertex, FarSpriteShaderSource.Fragment, "The far people's shader");
         _spriteShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_spriteShader, "instanceTransform");
         _locSpriteCells = Raylib.GetShaderLocation(_spriteShader, "atlasCells");
         _locSpriteLight = Raylib.GetShaderLocation(_spriteShader, "light");
@@ -36,8 +35,7 @@ internal sealed unsafe partial class RaylibRenderer
         _spriteMaterial = Raylib.LoadMaterialDefault();
         _spriteMaterial.Shader = _spriteShader;
 
-        _quadShader = Raylib.LoadShaderFromMemory(FarSpriteShaderSource.PackedVertex, FarSpriteShaderSource.PackedFragment);
-        if (!Raylib.IsShaderValid(_quadShader)) throw new StartupException("The far people's packed shader did not compile (OpenGL 3.3 is needed); see the raylib warnings above.");
+        _quadShader = LoadShader(FarSpriteShaderSource.PackedVertex, FarSpriteShaderSource.PackedFragment, "The far people's packed shader");
         _locQuadMvp = Raylib.GetShaderLocation(_quadShader, "mvp");
         _locQuadCells = Raylib.GetShaderLocation(_quadShader, "atlasCells");
         _locQuadSize = Raylib.GetShaderLocation(_quadShader, "quadSize");

@@ -39,8 +39,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
 
     public RaylibRenderer(FontAtlas font)
     {
-        _shader = Raylib.LoadShaderFromMemory(WorldShaderSource.Vertex, WorldShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new StartupException("The world shader did not compile (OpenGL 3.3 is needed); see the raylib warnings above.");
+        _shader = LoadShader(WorldShaderSource.Vertex, WorldShaderSource.Fragment, "The world shader");
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _locLightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
         _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
@@ -56,6 +55,13 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         LoadFarSprites();
         for (int i = 0; i < BatchesAhead; i++) _spareBatches.Push(new InstanceBatch(_scratch.Mesh));
         _ui = new UiRenderer(font);
+    }
+
+    private static Shader LoadShader(string vertex, string fragment, string what)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new StartupException($"{what} did not compile (OpenGL 3.3 is needed); see the raylib warnings above.");
+        return shader;
     }
 
     public DrawStats Stats;
